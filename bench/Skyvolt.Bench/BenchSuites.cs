@@ -1,0 +1,10 @@
+namespace Skyvolt.Bench;
+
+/// <summary>The benchmark suites by name. Each suite prints one figure a line as "name: value unit".</summary>
+public static class BenchSuites
+{
+    public static readonly IReadOnlyDictionary<string, Action<BenchReport>> All = new Dictionary<string, Action<BenchReport>>
+    {
+        ["engine"] = EngineSuite.Run,
+    };
+}

@@ -1,0 +1,96 @@
+namespace Skyvolt.Engine;
+
+public sealed partial class Runtime
+{
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (obj is Transform)
+        {
+            log.Error($"The transform of '{obj.name}' cannot be destroyed; destroy its object instead");
+            return;
+        }
+        if (delay > 0f && float.IsFinite(delay))
+        {
+            _delayedDestroy.Add((obj, time.timeAsDouble + delay));
+            return;
+        }
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroy.Count == 0) return;
+        double now = time.timeAsDouble;
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _delayedDestroy[i];
+            if (due > now + 1e-9) continue;
+            _delayedDestroy.RemoveAt(i);
+            ScheduleDestroy(obj, 0f);
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        // OnDestroy hooks may destroy more; keep going until nothing is left.
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var obj in batch)
+            {
+                if (obj.destroyed) continue;
+                if (obj is GameObject go) DestroyNow(go);
+                else if (obj is Component c) DestroyComponentNow(c);
+            }
+        }
+    }
+
+    /// <summary>Destroys a whole subtree now: OnDisable for live behaviours, then OnDestroy for woken ones.</summary>
+    internal void DestroyNow(GameObject root)
+    {
+        if (root.destroyed) return;
+        var all = new List<GameObject>();
+        Collect(root, all);
+        foreach (var go in all)
+            foreach (var c in go.components.ToArray())
+                if (c is Behaviour b)
+                {
+                    routines.StopAll(b);
+                    if (b.live) Lifecycle.Disable(b);
+                }
+        foreach (var go in all)
+        {
+            go.activeInHierarchyFlag = false;
+            foreach (var c in go.components.ToArray())
+            {
+                if (c is Behaviour b && b.awoken) b.CallOnDestroy();
+                if (c is Behaviour cb) delayedCalls.Cancel(cb, null);
+                c.destroyed = true;
+            }
+            go.destroyed = true;
+        }
+        root.transform.DetachForDestroy();
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.transform.children) Collect(child.owner, into);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            routines.StopAll(b);
+            if (b.live) Lifecycle.Disable(b);
+            if (b.awoken) b.CallOnDestroy();
+            delayedCalls.Cancel(b, null);
+        }
+        c.destroyed = true;
+        c.owner.components.Remove(c);
+    }
+}

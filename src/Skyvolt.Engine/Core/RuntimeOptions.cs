@@ -1,0 +1,25 @@
+namespace Skyvolt.Engine;
+
+/// <summary>How a host sets up a runtime.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Seed of the one random source; null picks one from the clock.</summary>
+    public int? seed { get; init; }
+
+    /// <summary>Where the preferences live; null keeps them in memory only.</summary>
+    public string? prefsFile { get; init; }
+
+    /// <summary>Log file to append to; null writes none.</summary>
+    public string? logFile { get; init; }
+
+    public bool echoToConsole { get; init; }
+
+    /// <summary>Settings files read in order (later ones win), before environment overrides.</summary>
+    public IReadOnlyList<string> settingsFiles { get; init; } = Array.Empty<string>();
+
+    /// <summary>Tests set this so a failing hook fails the test instead of only being logged.</summary>
+    public bool rethrowExceptions { get; init; }
+
+    /// <summary>Opens an outbound address; null records it without launching anything (tests, headless).</summary>
+    public Action<string>? urlLauncher { get; init; }
+}

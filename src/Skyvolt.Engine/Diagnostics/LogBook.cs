@@ -1,0 +1,66 @@
+namespace Skyvolt.Engine;
+
+/// <summary>
+/// The debug log: plain lines kept in memory (the newest <see cref="MemoryLimit"/>), echoed to the console
+/// and appended to a log file when the host asks for them.
+/// </summary>
+public sealed class LogBook : IDisposable
+{
+    public const int MemoryLimit = 20_000;
+
+    private readonly List<string> _lines = new();
+    private readonly StreamWriter? _file;
+    private readonly bool _echo;
+
+    public LogBook(string? filePath = null, bool echoToConsole = false)
+    {
+        _echo = echoToConsole;
+        if (filePath is null) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write($"Log file {filePath} cannot be written ({e.Message}); logging to memory and console only");
+        }
+    }
+
+    public IReadOnlyList<string> lines => _lines;
+
+    public int errorCount { get; private set; }
+
+    public int warningCount { get; private set; }
+
+    public event Action<string>? lineWritten;
+
+    public void Write(string line)
+    {
+        if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
+        _lines.Add(line);
+        if (_echo) Console.WriteLine(line);
+        try { _file?.WriteLine(line); }
+        catch (IOException) { }
+        lineWritten?.Invoke(line);
+    }
+
+    public void Warning(string line)
+    {
+        warningCount++;
+        Write("Warning: " + line);
+    }
+
+    public void Error(string line)
+    {
+        errorCount++;
+        Write("Error: " + line);
+    }
+
+    public bool Contains(string line) => _lines.Contains(line);
+
+    public void Clear() => _lines.Clear();
+
+    public void Dispose() => _file?.Dispose();
+}
