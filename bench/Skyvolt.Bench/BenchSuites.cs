@@ -6,5 +6,11 @@ public static class BenchSuites
     public static readonly IReadOnlyDictionary<string, Action<BenchReport>> All = new Dictionary<string, Action<BenchReport>>
     {
         ["engine"] = EngineSuite.Run,
+        ["physics"] = static r =>
+        {
+            PhysicsSuite.Run(r);
+            NavigationSuite.Run(r);
+        },
+        ["render"] = RenderSuite.Run,
     };
 }

@@ -5,7 +5,7 @@ namespace Skyvolt.Engine;
 /// and steps by frames, by seconds or until a condition holds. Tests and the command line use it; the
 /// desktop host drives the same runtime from its window loop.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 

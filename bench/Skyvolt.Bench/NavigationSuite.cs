@@ -1,0 +1,6 @@
+namespace Skyvolt.Bench;
+
+public static class NavigationSuite
+{
+    public static void Run(BenchReport report) { }
+}

@@ -1,0 +1,6 @@
+namespace Skyvolt.Bench;
+
+public static class PhysicsSuite
+{
+    public static void Run(BenchReport report) { }
+}
