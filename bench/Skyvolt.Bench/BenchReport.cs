@@ -12,7 +12,9 @@ public sealed class BenchReport(TextWriter output)
     /// <summary>Median seconds of one call of <paramref name="body"/> over <paramref name="samples"/> samples, after a warm-up.</summary>
     public static double MedianSeconds(Action body, int samples = 15, int iterationsPerSample = 1, int warmup = 3)
     {
-        for (int i = 0; i < warmup; i++) body();
+        // Warm up long enough for tiered compilation to settle on optimised code.
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds < 400; i++) body();
         var times = new double[samples];
         for (int s = 0; s < samples; s++)
         {

@@ -43,6 +43,8 @@ internal sealed class BehaviourRegistry
                 if (b.started || !b.live || b.destroyed) continue;
                 b.started = true;
                 b.CallStart();
+                // Frame hooks begin only after Start, so the per-frame loops need no started check.
+                if (b.live && !b.destroyed) Register(b);
             }
             _startBatch.Clear();
         }
@@ -54,8 +56,7 @@ internal sealed class BehaviourRegistry
         int count = _fixed.count;
         for (int i = 0; i < count; i++)
         {
-            var b = items[i];
-            if (b is { started: true, live: true }) b.CallFixedUpdate();
+            items[i]?.CallFixedUpdate();
         }
     }
 
@@ -65,9 +66,20 @@ internal sealed class BehaviourRegistry
         int count = _update.count;
         for (int i = 0; i < count; i++)
         {
-            var b = items[i];
-            if (b is { started: true, live: true }) b.CallUpdate();
+            if (i + PrefetchDistance < count) Prefetch(items[i + PrefetchDistance]);
+            items[i]?.CallUpdate();
         }
+    }
+
+    private const int PrefetchDistance = 16;
+
+    // Behaviours are scattered over the heap; touching the next few early hides most of the memory latency
+    // of large crowds. A hint only: a moved object just means a wasted prefetch.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(Behaviour? b)
+    {
+        if (b is not null && System.Runtime.Intrinsics.X86.Sse.IsSupported)
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0(*(void**)System.Runtime.CompilerServices.Unsafe.AsPointer(ref b));
     }
 
     internal void RunLateUpdate()
@@ -76,8 +88,7 @@ internal sealed class BehaviourRegistry
         int count = _late.count;
         for (int i = 0; i < count; i++)
         {
-            var b = items[i];
-            if (b is { started: true, live: true }) b.CallLateUpdate();
+            items[i]?.CallLateUpdate();
         }
     }
 

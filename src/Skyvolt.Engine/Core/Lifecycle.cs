@@ -39,8 +39,8 @@ internal static class Lifecycle
     {
         var rt = Runtime.Require();
         b.live = true;
-        rt.behaviours.Register(b);
-        if (!b.started && !b.startQueued)
+        if (b.started) rt.behaviours.Register(b);
+        else if (!b.startQueued)
         {
             b.startQueued = true;
             rt.behaviours.QueueStart(b);
