@@ -215,14 +215,22 @@ public sealed class SceneManager
         foreach (var scene in loadedScenes)
             foreach (var root in scene.roots)
             {
-                var found = root.GetComponentInChildren<T>();
-                if (found is not null && (found is not Behaviour b || b.isActiveAndEnabled)) return found;
-                if (found is Behaviour)
-                {
-                    foreach (var candidate in root.GetComponentsInChildren<T>())
-                        if (candidate is Behaviour { isActiveAndEnabled: true }) return candidate;
-                }
+                var found = FindFirstIn<T>(root);
+                if (found is not null) return found;
             }
+        return null;
+    }
+
+    private static T? FindFirstIn<T>(GameObject go) where T : class
+    {
+        if (!go.activeInHierarchy) return null;
+        foreach (var c in go.components)
+            if (c is T t && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled)) return t;
+        foreach (var child in go.transform.children)
+        {
+            var found = FindFirstIn<T>(child.owner);
+            if (found is not null) return found;
+        }
         return null;
     }
 
