@@ -213,6 +213,15 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(store.inMemoryOnly);
         var line = Assert.Single(_log.lines);
         Assert.Contains("in memory", line);
+
+        // Once the folder can be made, the next change writes everything held in memory.
+        System.IO.File.Delete(blocker);
+        store.SetInt("later", 1);
+        store.EndOfFrame();
+        var reopened = Open(Path.Combine(blocker, "prefs.json"));
+        Assert.Equal(4, reopened.GetInt("n"));
+        Assert.False(store.inMemoryOnly);
+        Assert.Equal(2, _log.lines.Count);
     }
 
     [Fact]
