@@ -48,14 +48,14 @@ public sealed partial class PrefsStore
     private void Flush()
     {
         _flushDue = false;
-        if (filePath is null || !_persist)
+        if (_file is null || !_persist)
         {
-            if (filePath is null) isDirty = false;
+            if (_file is null) isDirty = false;
             return;
         }
         try
         {
-            DurableFile.Replace(filePath, Serialize());
+            _file.Replace(Serialize());
             isDirty = false;
             if (_saveFailing) _log.Write($"Prefs saved to {filePath} again");
             _saveFailing = false;

@@ -9,13 +9,16 @@ public sealed partial class PrefsStore
 {
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly LogBook _log;
+    private readonly DurableFile? _file;
 
     /// <param name="filePath">The JSON file, read now; null keeps the store in memory only.</param>
     public PrefsStore(string? filePath, LogBook log)
     {
-        this.filePath = filePath is null ? null : Path.GetFullPath(filePath);
         _log = log;
-        if (this.filePath is not null) Load(this.filePath);
+        if (filePath is null) return;
+        _file = new DurableFile(filePath);
+        this.filePath = _file.path;
+        Load(this.filePath);
     }
 
     public string? filePath { get; }
