@@ -3,8 +3,11 @@ namespace Skyvolt.Engine;
 /// <summary>Application-level state of a runtime: identity, outbound links, quitting, screen sleep.</summary>
 public sealed class ApplicationState
 {
+    public const string DefaultStoreScheme = "market";
+
     private readonly Runtime _runtime;
     private readonly List<string> _openedUrls = new();
+    private string? _refusedSchemeSetting;
 
     internal ApplicationState(Runtime runtime) => _runtime = runtime;
 
@@ -16,50 +19,56 @@ public sealed class ApplicationState
 
     public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
+    /// <summary>Every address that passed the checks, in order, whether or not a launcher was set.</summary>
     public IReadOnlyList<string> openedUrls => _openedUrls;
 
-    public void OpenURL(string url)
+    /// <summary>
+    /// Opens an absolute http(s) address, or one of the app store's scheme (setting "store.scheme", default
+    /// "market"), through the host's launcher. Anything else is refused with a log line.
+    /// </summary>
+    public void OpenURL(string url) => TryOpenURL(url);
+
+    /// <summary>As <see cref="OpenURL"/>; false when the address was refused.</summary>
+    public bool TryOpenURL(string? url)
     {
-        _openedUrls.Add(url);
-        _runtime.options.urlLauncher?.Invoke(url);
+        string? refusal = OutboundUrl.Check(url, storeScheme);
+        if (refusal is not null)
+        {
+            _runtime.log.Warning($"OpenURL refused {LogText.Quote(url)}: {refusal}");
+            return false;
+        }
+        _openedUrls.Add(url!);
+        var launcher = _runtime.options.urlLauncher;
+        if (launcher is null) return true;
+        try { launcher(url!); }
+        catch (Exception e)
+        {
+            // A launcher is host code; its failure must not take the game down.
+            _runtime.log.Error($"OpenURL could not open {LogText.Quote(url)}: {e.GetType().Name}: {e.Message}");
+        }
+        return true;
     }
 
+    /// <summary>The store scheme from the settings; null (store links refused) when the setting names a bad one.</summary>
+    private string? storeScheme
+    {
+        get
+        {
+            string scheme = _runtime.settings.Get("store.scheme", DefaultStoreScheme);
+            if (OutboundUrl.IsAcceptableStoreScheme(scheme)) return scheme;
+            if (!string.Equals(_refusedSchemeSetting, scheme, StringComparison.Ordinal))
+            {
+                _refusedSchemeSetting = scheme;
+                _runtime.log.Warning($"Setting store.scheme = {LogText.Quote(scheme)} is not a scheme store links may use; store links are refused");
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Writes the prefs to disk and asks the host to end the game after this frame.</summary>
     public void Quit()
     {
         _runtime.prefs.Save();
         quitRequested = true;
-    }
-}
-
-public static class SleepTimeout
-{
-    public const int NeverSleep = -1;
-    public const int SystemSetting = -2;
-}
-
-/// <summary>Application services of the running runtime, for behaviours.</summary>
-public static class Application
-{
-    private static ApplicationState State => Runtime.Require().application;
-
-    public static string version => State.version;
-
-    public static string identifier => State.identifier;
-
-    /// <summary>The game never runs inside an editor; design-time aids keyed on this stay off.</summary>
-    public static bool isEditor => false;
-
-    public static void OpenURL(string url) => State.OpenURL(url);
-
-    public static void Quit() => State.Quit();
-}
-
-/// <summary>Screen settings of the running runtime.</summary>
-public static class Screen
-{
-    public static int sleepTimeout
-    {
-        get => Runtime.Require().application.sleepTimeout;
-        set => Runtime.Require().application.sleepTimeout = value;
     }
 }

@@ -1,13 +1,66 @@
 namespace Skyvolt.Engine;
 
-/// <summary>Deployment settings: flat keys read from settings files, overridden by the environment.</summary>
-public sealed class Settings
+/// <summary>
+/// Deployment settings: flat dotted keys ("store.detailsUrl") read from JSON files in order, later files
+/// winning, then overridden by environment variables named <c>SKYVOLT_</c> + the key upper-cased with dots as
+/// underscores (<c>SKYVOLT_STORE_DETAILSURL</c>). Values are text; typed getters parse them invariantly.
+/// </summary>
+public sealed partial class Settings
 {
+    public const string EnvironmentPrefix = "SKYVOLT_";
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _environment;
+    private readonly HashSet<string> _absent = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly LogBook? _log;
 
-    public static Settings Load(IReadOnlyList<string> files, LogBook log) => new();
+    /// <summary>Empty settings that read no environment (defaults everywhere).</summary>
+    public Settings() : this(null, new Dictionary<string, string>(StringComparer.Ordinal)) { }
 
-    public string Get(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    private Settings(LogBook? log, Dictionary<string, string> environment)
+    {
+        _log = log;
+        _environment = environment;
+    }
 
-    public void Set(string key, string value) => _values[key] = value;
+    public int count => _values.Count;
+
+    public string Get(string key, string defaultValue = "") => TryGet(key, out var v) ? v : defaultValue;
+
+    public bool TryGet(string key, out string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out value!)) return true;
+        if (_environment.Count == 0 || _absent.Contains(key)) return false;
+        // A key that no file names can still come from the environment; remember either answer.
+        if (_environment.TryGetValue(EnvironmentName(key), out value!))
+        {
+            _values[key] = value;
+            return true;
+        }
+        _absent.Add(key);
+        return false;
+    }
+
+    public bool Contains(string key) => TryGet(key, out _);
+
+    /// <summary>Sets a value for this run, over files and environment (hosts and tests).</summary>
+    public void Set(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value ?? "";
+        _absent.Remove(key);
+        _warned.Remove(key);
+    }
+
+    /// <summary>"store.detailsUrl" → "SKYVOLT_STORE_DETAILSURL".</summary>
+    public static string EnvironmentName(string key) => EnvironmentPrefix + key.ToUpperInvariant().Replace('.', '_');
+
+    /// <summary>Keys whose values never go into a log line.</summary>
+    public static bool LooksSecret(string key) =>
+        key.Contains("key", StringComparison.OrdinalIgnoreCase)
+        || key.Contains("secret", StringComparison.OrdinalIgnoreCase)
+        || key.Contains("password", StringComparison.OrdinalIgnoreCase)
+        || key.Contains("token", StringComparison.OrdinalIgnoreCase);
 }

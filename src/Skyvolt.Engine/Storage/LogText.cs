@@ -1,0 +1,25 @@
+using System.Text;
+
+namespace Skyvolt.Engine;
+
+/// <summary>Makes untrusted text safe to put in one log line: quoted, control characters escaped, length capped.</summary>
+internal static class LogText
+{
+    private const int MaxLength = 160;
+
+    public static string Quote(string? text)
+    {
+        if (text is null) return "(null)";
+        var sb = new StringBuilder(Math.Min(text.Length, MaxLength) + 8);
+        sb.Append('\'');
+        int n = Math.Min(text.Length, MaxLength);
+        for (int i = 0; i < n; i++)
+        {
+            char c = text[i];
+            if (char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4"));
+            else sb.Append(c);
+        }
+        if (text.Length > MaxLength) sb.Append('…');
+        return sb.Append('\'').ToString();
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Text.Json;
+
+namespace Skyvolt.Engine;
+
+// Reading: each file is parsed whole before any of its values is taken, so a broken file adds nothing.
+public sealed partial class Settings
+{
+    private static readonly string s_unset = new('\0', 1);
+
+    private static readonly JsonDocumentOptions s_fileOptions = new()
+    {
+        // People edit these by hand.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Reads the files in order (later wins), then applies the process environment's SKYVOLT_ variables.</summary>
+    public static Settings Load(IReadOnlyList<string> files, LogBook log) => Load(files, log, ReadProcessEnvironment());
+
+    /// <summary>As <see cref="Load(IReadOnlyList{string}, LogBook)"/>, with the environment given (name → value).</summary>
+    public static Settings Load(IReadOnlyList<string> files, LogBook log, IReadOnlyDictionary<string, string> environment)
+    {
+        var env = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, value) in environment)
+            if (name.StartsWith(EnvironmentPrefix, StringComparison.Ordinal)) env[name] = value;
+
+        var settings = new Settings(log, env);
+        var fileValues = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            fileValues.Clear();
+            if (settings.ReadFile(file, fileValues))
+                foreach (var (key, value) in fileValues) settings._values[key] = value;
+        }
+        // A null in a file unsets what earlier files said; drop those markers before the environment has its say.
+        settings.RemoveUnset();
+
+        foreach (var key in new List<string>(settings._values.Keys))
+            if (env.TryGetValue(EnvironmentName(key), out var value)) settings._values[key] = value;
+        return settings;
+    }
+
+    private bool ReadFile(string file, Dictionary<string, string> into)
+    {
+        string problem;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), s_fileOptions);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                Flatten(doc.RootElement, "", into);
+                return true;
+            }
+            problem = "its top level is not a JSON object";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            _log?.Write($"Settings file {file} not found; going on without it");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            problem = e.Message;
+        }
+        _log?.Warning($"Settings file {file} is broken ({problem}); skipped it, the other settings still apply");
+        return false;
+    }
+
+    /// <summary>Nested objects become dotted keys, arrays indexed ones ("list.0"); numbers and bools their JSON text.</summary>
+    private static void Flatten(JsonElement element, string prefix, Dictionary<string, string> into)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in element.EnumerateObject()) Flatten(p.Value, prefix.Length == 0 ? p.Name : prefix + "." + p.Name, into);
+                break;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in element.EnumerateArray()) Flatten(item, prefix + "." + (i++).ToString(System.Globalization.CultureInfo.InvariantCulture), into);
+                break;
+            case JsonValueKind.String:
+                into[prefix] = element.GetString()!;
+                break;
+            case JsonValueKind.Null:
+                into[prefix] = s_unset;
+                break;
+            default:
+                // JSON number and bool text is already culture-free ("0.5", "1e3", "true").
+                into[prefix] = element.GetRawText();
+                break;
+        }
+    }
+
+    private void RemoveUnset()
+    {
+        List<string>? unset = null;
+        foreach (var (key, value) in _values)
+            if (ReferenceEquals(value, s_unset)) (unset ??= new()).Add(key);
+        if (unset is null) return;
+        foreach (var key in unset) _values.Remove(key);
+    }
+
+    private static Dictionary<string, string> ReadProcessEnvironment()
+    {
+        var env = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (DictionaryEntry e in Environment.GetEnvironmentVariables())
+            if (e.Key is string name && e.Value is string value) env[name] = value;
+        return env;
+    }
+}
