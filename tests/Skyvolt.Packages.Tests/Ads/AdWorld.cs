@@ -32,11 +32,13 @@ public sealed class AdWorld : IDisposable
 
     public Runtime runtime => host.runtime;
 
-    /// <summary>Initialises the service and runs the frame step that answers.</summary>
+    /// <summary>Initialises the service and runs the frame step that answers; the answer is not kept in <see cref="events"/>.</summary>
     public AdWorld Initialised()
     {
         Call(() => ads.Initialize((ok, _) => Record("init", ok ? 1 : 0)));
         host.RunFrames(1);
+        Assert.Single(events, e => e.StartsWith("init ", StringComparison.Ordinal));
+        events.Clear();
         return this;
     }
 
