@@ -9,8 +9,8 @@ namespace Skyvolt.Engine;
 /// </summary>
 public sealed partial class NavigationSystem
 {
-    private const float AvoidCell = 2f;
-    private const float Horizon = 1f;
+    private const float AvoidCell = 4f;
+    private const float Horizon = 1.5f;
     private const float Clearance = 0.2f;
     private const int Buckets = 4096;
 
@@ -95,6 +95,16 @@ public sealed partial class NavigationSystem
                     float vx = steer.X - _vel[j].X, vz = steer.Z - _vel[j].Z;
                     float v2 = vx * vx + vz * vz;
                     if (v2 < 1e-4f) continue;
+                    if (dist < rs + Clearance && dist > 1e-4f)
+                    {
+                        // In contact: take away this agent's half of the closing speed, so the two slide past.
+                        float closing = (vx * ox + vz * oz) / dist;
+                        if (closing < 0f)
+                        {
+                            avoid.X -= ox / dist * closing * 0.5f;
+                            avoid.Z -= oz / dist * closing * 0.5f;
+                        }
+                    }
                     float t = -(ox * vx + oz * vz) / v2;
                     if (t <= 0f || t >= Horizon) continue;
                     float qx = ox + vx * t, qz = oz + vz * t;

@@ -40,6 +40,11 @@ public sealed partial class NavigationSystem
             v = a.currentVelocity;
             a.velocityWritten = false;
         }
+        else if (a.arrived && a.autoBraking)
+        {
+            // Braking already brought the speed near zero: stand, rather than drift past the goal.
+            v = target;
+        }
         else
         {
             v = a.currentVelocity;
