@@ -38,6 +38,13 @@ internal sealed partial class NavPathFinder
         _heap = new int[n];
     }
 
+    /// <summary>
+    /// Weight on the straight-line estimate. Above 1 the search goes straight for the goal instead of fanning out
+    /// over every equally good street of a grid city; the corridor can then be a little longer than the best one,
+    /// and the funnel pass pulls it tight.
+    /// </summary>
+    internal float heuristicWeight = 1.25f;
+
     /// <summary>Polygons expanded by the last search (for tests and tuning).</summary>
     internal int lastExpanded { get; private set; }
 
@@ -76,7 +83,7 @@ internal sealed partial class NavPathFinder
         _g[startPoly] = 0f;
         _entry[startPoly] = start;
         _parent[startPoly] = -1;
-        float bestH = Vector3.Distance(start, goal);
+        float bestH = Vector3.Distance(start, goal) * heuristicWeight;
         int best = startPoly;
         Push(startPoly, bestH);
         int expanded = 0;
@@ -106,7 +113,7 @@ internal sealed partial class NavPathFinder
                 if (_state[nb] == Closed) continue;
                 var mid = (linkLeft[l] + linkRight[l]) * 0.5f;
                 float ng = g + Vector3.Distance(from, mid);
-                float h = Vector3.Distance(mid, goal);
+                float h = Vector3.Distance(mid, goal) * heuristicWeight;
                 if (nb == goalPoly)
                 {
                     ng += h;

@@ -14,6 +14,9 @@ public sealed partial class NavigationSystem : IFrameSystem
     /// <summary>At most this many queued paths are computed per step; the rest stay pending for the next.</summary>
     public int maxPathsPerStep { get; set; } = 64;
 
+    /// <summary>Once paths have taken this long in a step (at least one is always computed), the rest wait for the next.</summary>
+    public double pathBudgetMilliseconds { get; set; } = 2.0;
+
     public NavMeshData? activeMesh { get; private set; }
 
     public int agentCount => _agents.Count;
@@ -81,8 +84,10 @@ public sealed partial class NavigationSystem : IFrameSystem
     {
         int done = 0;
         int budget = Math.Max(1, maxPathsPerStep);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (done < _pathQueue.Count && done < budget)
         {
+            if (done > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds > pathBudgetMilliseconds) break;
             var a = _pathQueue[done++];
             a.queued = false;
             if (!a.pending || a.slot < 0) continue;
