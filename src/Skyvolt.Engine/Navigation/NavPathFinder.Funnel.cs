@@ -28,6 +28,8 @@ internal sealed partial class NavPathFinder
         {
             var l = _lefts[i];
             var r = _rights[i];
+            // A portal with the apex inside it (a start on a shared edge) cannot narrow the funnel.
+            if (i < portals - 1 && OnSegmentXZ(apex, l, r)) continue;
             if (Geometry.Tri2(apex, right, r) >= 0f)
             {
                 if (Geometry.SameXZ(apex, right) || Geometry.Tri2(apex, left, r) < 0f)
@@ -62,6 +64,14 @@ internal sealed partial class NavPathFinder
             }
         }
         path.Add(goal);
+    }
+
+    private static bool OnSegmentXZ(Vector3 p, Vector3 a, Vector3 b)
+    {
+        if (MathF.Abs(Geometry.Tri2(a, b, p)) > 1e-5f) return false;
+        float dot = (p.X - a.X) * (b.X - a.X) + (p.Z - a.Z) * (b.Z - a.Z);
+        float len = (b.X - a.X) * (b.X - a.X) + (b.Z - a.Z) * (b.Z - a.Z);
+        return dot > 1e-6f && dot < len - 1e-6f;
     }
 
     private void Portal(int from, int to, out Vector3 left, out Vector3 right)

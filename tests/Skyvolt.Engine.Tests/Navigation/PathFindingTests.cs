@@ -38,6 +38,43 @@ public class PathFindingTests
         Assert.InRange(corners.Length, 3, 4);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Paths_between_random_points_never_leave_the_mesh(int seed, bool snapToCellEdges)
+    {
+        // Blocks with holes, plus starts and goals on shared edges and corners, where the funnel is fragile.
+        var b = new NavMeshBuilder();
+        for (int z = 0; z < 16; z++)
+            for (int x = 0; x < 16; x++)
+                if (x % 5 == 0 || z % 5 == 0 || (x + z) % 7 == 0) b.AddRectangle(x, z, x + 1, z + 1);
+        var mesh = b.Build();
+        var random = new Random(seed);
+        var path = new NavMeshPath();
+        int checkedPaths = 0;
+        for (int n = 0; n < 300; n++)
+        {
+            var from = new Vector3(random.NextSingle() * 16, 0, random.NextSingle() * 16);
+            var to = new Vector3(random.NextSingle() * 16, 0, random.NextSingle() * 16);
+            if (snapToCellEdges)
+            {
+                from = new Vector3(MathF.Round(from.X), 0, MathF.Round(from.Z * 2) / 2);
+                to = new Vector3(MathF.Round(to.X * 2) / 2, 0, MathF.Round(to.Z));
+            }
+            if (!mesh.SamplePosition(from, out var a, 0.01f, NavMesh.AllAreas) || !mesh.SamplePosition(to, out var c, 0.01f, NavMesh.AllAreas)) continue;
+            Assert.True(mesh.CalculatePath(a.position, c.position, NavMesh.AllAreas, path));
+            checkedPaths++;
+            var corners = path.corners;
+            for (int i = 1; i < corners.Length; i++)
+                for (int k = 0; k <= 50; k++)
+                {
+                    var p = Vector3.Lerp(corners[i - 1], corners[i], k / 50f);
+                    Assert.True(mesh.SamplePosition(p, out _, 0.01f, NavMesh.AllAreas), $"{a.position} -> {c.position}: {p} is off the mesh");
+                }
+        }
+        Assert.True(checkedPaths > 50);
+    }
+
     [Fact]
     public void A_straight_path_in_the_open_has_only_its_ends()
     {
