@@ -33,7 +33,11 @@ public sealed partial class NavMeshData
     /// (and an invalid path) when either end is farther than <see cref="EndpointSearchDistance"/> from the mesh.
     /// A goal that cannot be reached gives a partial path that still answers true.
     /// </summary>
-    public bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path)
+    public bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path) =>
+        CalculatePath(source, target, areaMask, path, 0f);
+
+    /// <summary>As above, with inner corners moved off the obstacles by <paramref name="clearance"/> (an agent's radius).</summary>
+    internal bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path, float clearance)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.ClearCorners();
@@ -41,7 +45,7 @@ public sealed partial class NavMeshData
         if (from < 0) return false;
         int to = Locate(target, EndpointSearchDistance, areaMask, out var goal);
         if (to < 0) return false;
-        finder.FindPath(from, start, to, goal, areaMask, path);
+        finder.FindPath(from, start, to, goal, areaMask, path, clearance);
         return true;
     }
 

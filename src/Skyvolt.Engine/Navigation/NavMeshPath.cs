@@ -45,6 +45,8 @@ public sealed class NavMeshPath
     /// <summary>Path length from corner <paramref name="index"/> to the end.</summary>
     internal float RemainingFrom(int index) => index < _count ? _remaining[index] : 0f;
 
+    internal void SetCorner(int index, Vector3 corner) => _corners[index] = corner;
+
     internal void Add(Vector3 corner)
     {
         if (_count > 0 && Vector3.DistanceSquared(_corners[_count - 1], corner) < 1e-8f) return;

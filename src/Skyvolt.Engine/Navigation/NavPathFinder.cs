@@ -53,7 +53,7 @@ internal sealed partial class NavPathFinder
     /// <paramref name="goalPoly"/> through polygons of <paramref name="areaMask"/>. When the goal cannot be reached
     /// the path ends at the point nearest to it of the explored polygon closest to it, and is partial.
     /// </summary>
-    internal void FindPath(int startPoly, Vector3 start, int goalPoly, Vector3 goal, int areaMask, NavMeshPath path)
+    internal void FindPath(int startPoly, Vector3 start, int goalPoly, Vector3 goal, int areaMask, NavMeshPath path, float clearance = 0f)
     {
         int reached = Search(startPoly, start, goalPoly, goal, areaMask);
         var status = NavMeshPathStatus.PathComplete;
@@ -68,7 +68,35 @@ internal sealed partial class NavPathFinder
         int k = count;
         for (int p = reached; p >= 0; p = _parent[p]) _corridor[--k] = p;
         Funnel(start, goal, count, path);
+        if (clearance > 0f) KeepClear(path, clearance, areaMask);
         path.Finish(status);
+    }
+
+    /// <summary>
+    /// Moves each inner corner out of the angle of its turn (the obstacle the path bends around lies inside it) by
+    /// <paramref name="clearance"/>, where the moved corner is still on the mesh, so a body of that radius clears it.
+    /// </summary>
+    private void KeepClear(NavMeshPath path, float clearance, int areaMask)
+    {
+        int n = path.cornerCount;
+        if (n < 3) return;
+        var prev = path.GetCorner(0);
+        for (int i = 1; i < n - 1; i++)
+        {
+            var c = path.GetCorner(i);
+            var next = path.GetCorner(i + 1);
+            var a = new Vector3(prev.X - c.X, 0f, prev.Z - c.Z);
+            var b = new Vector3(next.X - c.X, 0f, next.Z - c.Z);
+            prev = c;
+            float la = a.Length(), lb = b.Length();
+            if (la < 1e-4f || lb < 1e-4f) continue;
+            var bisector = -(a / la + b / lb);
+            float bl = bisector.Length();
+            if (bl < 1e-4f) continue;
+            var moved = c + bisector * (MathF.Min(clearance, 0.5f * MathF.Min(la, lb)) / bl);
+            int poly = _mesh.FindContaining(moved, 1f, areaMask);
+            if (poly >= 0) path.SetCorner(i, new Vector3(moved.X, _mesh.HeightAt(poly, moved.X, moved.Z), moved.Z));
+        }
     }
 
     private int Search(int startPoly, Vector3 start, int goalPoly, Vector3 goal, int areaMask)

@@ -94,7 +94,7 @@ public sealed partial class NavigationSystem : IFrameSystem
             a.pending = false;
             a.arrived = false;
             var from = a.updatePosition ? a.transform.position : a.simPosition;
-            a.routed = mesh.CalculatePath(from, a.destination, a.areaMask, a.route) && a.route.cornerCount > 0;
+            a.routed = mesh.CalculatePath(from, a.destination, a.areaMask, a.route, a.radius) && a.route.cornerCount > 0;
             a.corner = Math.Min(1, Math.Max(a.route.cornerCount - 1, 0));
             a.remaining = a.routed ? a.route.length : 0f;
             if (!a.routed) a.route.ClearCorners();

@@ -34,17 +34,18 @@ public class NavMeshAgentTests
         agent.stoppingDistance = stoppingDistance;
         var goal = new Vector3(9.5f, 0, 5);
         agent.SetDestination(goal);
-        bool enteredHole = false;
+        float closestToHole = float.MaxValue;
 
         bool stopped = world.host.RunUntil(() =>
         {
             var p = agent.transform.position;
-            enteredHole |= p.X > 3.05f && p.X < 6.95f && p.Z > 3.05f && p.Z < 6.95f;
+            float dx = MathF.Max(0f, MathF.Max(3f - p.X, p.X - 7f)), dz = MathF.Max(0f, MathF.Max(3f - p.Z, p.Z - 7f));
+            closestToHole = MathF.Min(closestToHole, MathF.Sqrt(dx * dx + dz * dz));
             return !agent.pathPending && agent.velocity.Length() < 0.01f && agent.remainingDistance <= stoppingDistance + 0.02f;
         }, maxSeconds: 15f);
 
         Assert.True(stopped, $"agent at {agent.transform.position}, remaining {agent.remainingDistance}");
-        Assert.False(enteredHole);
+        Assert.True(closestToHole >= agent.radius * 0.9f, $"came within {closestToHole} of the hole");
         Assert.True(agent.desiredVelocity.Length() < 0.1f);
         float left = Vector3.Distance(agent.transform.position, goal);
         Assert.InRange(left, stoppingDistance - 0.3f, stoppingDistance + 0.02f);
