@@ -19,6 +19,37 @@ public static class NavigationSuite
         report.Figure("nav mesh polygons", mesh.polygonCount, "count");
         PathQueries(report, mesh);
         Crowd(report, mesh);
+        DenseCrowd(report);
+    }
+
+    /// <summary>500 agents crossing a 60 m plaza both ways, so that avoidance has many neighbours to weigh.</summary>
+    private static void DenseCrowd(BenchReport report)
+    {
+        var b = new NavMeshBuilder();
+        for (int z = 0; z < 30; z++)
+            for (int x = 0; x < 30; x++) b.AddRectangle(x * 2f, z * 2f, x * 2f + 2f, z * 2f + 2f);
+        var plaza = b.Build();
+        using var host = new GameHost([], new RuntimeOptions { seed = 1 });
+        host.runtime.MakeCurrent();
+        NavMesh.SetActive(plaza);
+        var system = NavigationSystem.For(host.runtime);
+        system.maxPathsPerStep = 1000;
+        system.pathBudgetMilliseconds = double.PositiveInfinity;
+        var random = new Random(5);
+        for (int i = 0; i < 500; i++)
+        {
+            bool east = (i & 1) == 0;
+            var go = new GameObject("crosser " + i);
+            go.transform.position = new Vector3(east ? 1f + random.NextSingle() * 18f : 41f + random.NextSingle() * 18f, 0f, 1f + random.NextSingle() * 58f);
+            var agent = go.AddComponent<NavMeshAgent>();
+            agent.speed = 1.2f;
+            agent.radius = 0.35f;
+            agent.SetDestination(new Vector3(east ? 59f : 1f, 0f, 1f + random.NextSingle() * 58f));
+        }
+        const float dt = 1f / 60f;
+        for (int i = 0; i < 300; i++) system.Step(dt);
+        report.Figure("nav dense crowd step 500 agents", BenchReport.MedianSeconds(() => system.Step(dt), samples: 120) * 1000.0, "ms");
+        report.Figure("nav dense crowd step allocated", BenchReport.BytesPerCall(() => system.Step(dt)), "bytes/step");
     }
 
     /// <summary>City blocks: a grid of 2 m cells where each 12 × 12 block has an 8 × 8 building in its middle.</summary>
