@@ -45,8 +45,7 @@ public static class LevelContentLoader
         }
         catch (JsonException e)
         {
-            string where = string.IsNullOrEmpty(e.Path) ? "" : $" {e.Path.TrimStart('$', '.')}:";
-            return Failed($"{fileName}: line {(e.LineNumber ?? 0) + 1}:{where} {ShortMessage(e)}");
+            return Failed($"{fileName}: line {(e.LineNumber ?? 0) + 1}: {Where(e.Path)}{Problem(e)}");
         }
         if (file is null) return Failed($"{fileName}: the file holds no level data");
 
@@ -57,11 +56,28 @@ public static class LevelContentLoader
 
     private static LevelContentResult Failed(string message) => new(null, [message]);
 
-    // The serializer appends its own "Path: … | LineNumber: …" tail; the message already says where.
-    private static string ShortMessage(JsonException e)
+    /// <summary>"$.campaign[0].waves[1].killsAmount" as "campaign[0].waves[1]: killsAmount: ".</summary>
+    private static string Where(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path == "$") return "";
+        string p = path.TrimStart('$', '.');
+        int dot = p.LastIndexOf('.');
+        return dot < 0 ? p + ": " : $"{p[..dot]}: {p[(dot + 1)..]}: ";
+    }
+
+    // The serializer speaks of .NET types; a designer needs to know what to write instead.
+    private static string Problem(JsonException e)
     {
         string m = e.Message;
+        if (m.Contains("could not be mapped", StringComparison.Ordinal)) return "unknown field";
+        if (m.Contains("could not be converted", StringComparison.Ordinal))
+        {
+            if (m.Contains("Int32", StringComparison.Ordinal)) return "needs a whole number";
+            if (m.Contains("Single", StringComparison.Ordinal)) return "needs a number or a list of numbers";
+            if (m.Contains("String", StringComparison.Ordinal)) return "needs a text in quotes";
+            return "has the wrong kind of value";
+        }
         int cut = m.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? m[..cut] : m;
+        return "not readable as JSON: " + (cut > 0 ? m[..cut] : m);
     }
 }
