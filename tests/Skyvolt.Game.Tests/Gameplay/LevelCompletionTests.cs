@@ -125,7 +125,7 @@ public class LevelCompletionTests
         w.manager.KillCount("Enemy");
         w.manager.KillCount("Enemy");          // level done: zone 0 finished, zone 1 not started
         w.manager.KillCount("Enemy");
-        Assert.Equal(1, w.LinesEqual("ShowGGame Complete popup"));
+        Assert.Equal(1, w.CountLines("ShowGGame Complete popup"));
         Assert.Equal(2, w.Campaign(0).currentWaveNumber);
     }
 

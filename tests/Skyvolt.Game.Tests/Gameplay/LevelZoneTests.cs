@@ -126,7 +126,7 @@ public class LevelZoneTests
         last.GrabObject(); // a late signal from a finished wave
         zone.WaveComplete();
 
-        Assert.Equal(1, w.LinesEqual("ShowGGame Complete popup"));
+        Assert.Equal(1, w.CountLines("ShowGGame Complete popup"));
         Assert.Equal(2, zone.currentWaveNumber);
     }
 

@@ -82,7 +82,7 @@ public sealed class GameplayWorld : IDisposable
         currentZone.InitilizeLevel();
     }
 
-    public int LinesEqual(string line) => log.Count(l => l == line);
+    public int CountLines(string line) => log.Count(l => l == line);
 
     public void Dispose()
     {

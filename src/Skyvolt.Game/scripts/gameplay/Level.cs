@@ -6,7 +6,6 @@ namespace Skyvolt.Game;
 public class Level : Behaviour
 {
     /// <summary>One wave of the description: its parent object and how many enemies and friendlies it holds.</summary>
-    [Serializable]
     public sealed class Wave
     {
         public GameObject? waveParent;

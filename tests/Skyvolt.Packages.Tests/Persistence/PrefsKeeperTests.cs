@@ -1,6 +1,6 @@
-using Skyvolt.Packages.Prefs;
+using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Packages.Tests.Prefs;
+namespace Skyvolt.Packages.Tests.Persistence;
 
 public sealed class PrefsKeeperTests : IDisposable
 {
