@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Skyvolt.Game.Content;
+
+/// <summary>Turns the parsed file into checked level data, collecting one message per problem.</summary>
+internal sealed class LevelContentValidator(string fileName)
+{
+    private const int DefaultKillsAmount = 3;
+    private const float DefaultRadius = 3f;
+    private static readonly string[] s_missionNames = Enum.GetNames<Wave.MissionType>();
+
+    public readonly List<string> errors = new();
+
+    public LevelContent Check(LevelFileDto file)
+    {
+        if (file.campaign is null || file.campaign.Count == 0) Error("campaign", "levels", "at least one campaign level is needed");
+        return new LevelContent(Zones("campaign", file.campaign), Zones("freeMode", file.freeMode));
+    }
+
+    private List<ZoneContent> Zones(string listName, List<ZoneDto?>? zones)
+    {
+        var result = new List<ZoneContent>();
+        if (zones is null) return result;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            string entry = $"{listName}[{i}]";
+            var zone = zones[i];
+            if (zone is null)
+            {
+                Error(entry, "zone", "the entry is empty");
+                continue;
+            }
+            if (zone.levelNumber is { } n && n != i)
+                Error(entry, "levelNumber", $"is {n} but the zone is at position {i} of {listName}");
+            var waves = new List<WaveContent>();
+            if (zone.waves is null || zone.waves.Count == 0) Error(entry, "waves", "a zone needs at least one wave");
+            else
+                for (int w = 0; w < zone.waves.Count; w++)
+                    if (CheckWave($"{entry}.waves[{w}]", zone.waves[w]) is { } wave) waves.Add(wave);
+            result.Add(new ZoneContent(
+                i,
+                zone.name ?? $"{listName} level {i.ToString(CultureInfo.InvariantCulture)}",
+                Position(entry, "position", zone.position),
+                Radius(entry, zone.radius),
+                zone.levelStartDescription ?? "",
+                zone.levelCompleteDescription ?? "",
+                zone.levelFailDescription ?? "",
+                waves));
+        }
+        return result;
+    }
+
+    private WaveContent? CheckWave(string entry, WaveDto? wave)
+    {
+        if (wave is null)
+        {
+            Error(entry, "wave", "the entry is empty");
+            return null;
+        }
+        var type = MissionType(entry, wave.missionType);
+        var enemies = new List<EnemyPlacement>();
+        for (int i = 0; i < (wave.enemies?.Count ?? 0); i++)
+            if (Enemy($"{entry}.enemies[{i}]", wave.enemies![i]) is { } e) enemies.Add(e);
+        var vehicles = new List<VehiclePlacement>();
+        for (int i = 0; i < (wave.vehicles?.Count ?? 0); i++)
+            if (Vehicle($"{entry}.vehicles[{i}]", wave.vehicles![i]) is { } v) vehicles.Add(v);
+
+        ReachPointContent? reach = null;
+        if (wave.reachPoint is { } rp)
+            reach = new ReachPointContent(Position(entry + ".reachPoint", "position", rp.position), Radius(entry + ".reachPoint", rp.radius));
+        else if (type == Wave.MissionType.ReachPoint)
+            Error(entry, "reachPoint", "a ReachPoint wave needs a reach point");
+
+        GrabObjectContent? grab = null;
+        if (wave.grabObject is { } g)
+            grab = new GrabObjectContent(Template(entry + ".grabObject", g.template), Position(entry + ".grabObject", "position", g.position));
+        else if (type == Wave.MissionType.GetObject)
+            Error(entry, "grabObject", "a GetObject wave needs an object to grab");
+
+        return new WaveContent(type, wave.killsAmount ?? DefaultKillsAmount, wave.levelStartDescription ?? "", enemies, vehicles, reach, grab);
+    }
+
+    private EnemyPlacement? Enemy(string entry, EnemyDto? enemy)
+    {
+        if (enemy is null)
+        {
+            Error(entry, "enemy", "the entry is empty");
+            return null;
+        }
+        var patrol = new List<Vector3>();
+        for (int i = 0; i < (enemy.patrolPoints?.Count ?? 0); i++)
+            patrol.Add(Position(entry, $"patrolPoints[{i}]", enemy.patrolPoints![i]));
+        return new EnemyPlacement(Template(entry, enemy.template), Position(entry, "position", enemy.position), enemy.rotationY ?? 0f, patrol);
+    }
+
+    private VehiclePlacement? Vehicle(string entry, VehicleDto? vehicle)
+    {
+        if (vehicle is null)
+        {
+            Error(entry, "vehicle", "the entry is empty");
+            return null;
+        }
+        return new VehiclePlacement(Template(entry, vehicle.template), Position(entry, "position", vehicle.position), vehicle.rotationY ?? 0f);
+    }
+
+    private Wave.MissionType MissionType(string entry, string? name)
+    {
+        if (name is null)
+        {
+            Error(entry, "missionType", "missing");
+            return default;
+        }
+        // Names only: a number or a differently cased name is a typo, not a choice.
+        if (Array.IndexOf(s_missionNames, name) >= 0) return Enum.Parse<Wave.MissionType>(name);
+        Error(entry, "missionType", $"unknown mission type '{name}' (known: {string.Join(", ", s_missionNames)})");
+        return default;
+    }
+
+    private string Template(string entry, string? template)
+    {
+        if (string.IsNullOrWhiteSpace(template)) Error(entry, "template", "missing");
+        return template ?? "";
+    }
+
+    private Vector3 Position(string entry, string field, float[]? xyz)
+    {
+        if (xyz is null)
+        {
+            Error(entry, field, "missing");
+            return Vector3.Zero;
+        }
+        if (xyz.Length != 3 || !float.IsFinite(xyz[0]) || !float.IsFinite(xyz[1]) || !float.IsFinite(xyz[2]))
+        {
+            Error(entry, field, "needs three numbers [x, y, z]");
+            return Vector3.Zero;
+        }
+        return new Vector3(xyz[0], xyz[1], xyz[2]);
+    }
+
+    private float Radius(string entry, float? radius)
+    {
+        if (radius is null) return DefaultRadius;
+        if (radius > 0f) return radius.Value;
+        Error(entry, "radius", $"must be above 0 (is {radius.Value.ToString(CultureInfo.InvariantCulture)})");
+        return DefaultRadius;
+    }
+
+    private void Error(string entry, string field, string problem) => errors.Add($"{fileName}: {entry}: {field}: {problem}");
+}

@@ -1,0 +1,60 @@
+namespace Skyvolt.Game.Content;
+
+// The shape of content/levels.json as written by the designers; every field is optional here so the
+// validator can name what is missing instead of the parser failing on it.
+
+internal sealed class LevelFileDto
+{
+    public List<ZoneDto?>? campaign;
+    public List<ZoneDto?>? freeMode;
+}
+
+internal sealed class ZoneDto
+{
+    public int? levelNumber;
+    public string? name;
+    public float[]? position;
+    public float? radius;
+    public string? levelStartDescription;
+    public string? levelCompleteDescription;
+    public string? levelFailDescription;
+    public List<WaveDto?>? waves;
+}
+
+internal sealed class WaveDto
+{
+    public string? missionType;
+    public int? killsAmount;
+    public string? levelStartDescription;
+    public List<EnemyDto?>? enemies;
+    public List<VehicleDto?>? vehicles;
+    public ReachPointDto? reachPoint;
+    public GrabObjectDto? grabObject;
+}
+
+internal sealed class EnemyDto
+{
+    public string? template;
+    public float[]? position;
+    public float? rotationY;
+    public List<float[]?>? patrolPoints;
+}
+
+internal sealed class VehicleDto
+{
+    public string? template;
+    public float[]? position;
+    public float? rotationY;
+}
+
+internal sealed class ReachPointDto
+{
+    public float[]? position;
+    public float? radius;
+}
+
+internal sealed class GrabObjectDto
+{
+    public string? template;
+    public float[]? position;
+}

@@ -1,0 +1,37 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game;
+
+public static partial class Constants
+{
+    private const string XpKey = "playerXP";
+    private const int FreshProfileXp = 10;
+
+    /// <summary>Experience needed for each player level, ascending; level 11 is deliberately far away.</summary>
+    public static readonly int[] playerLevelExperience =
+        [0, 10, 110, 310, 500, 1000, 2000, 5000, 10000, 15000, 20000, 5000000];
+
+    /// <summary>Reads the experience; a write adds to it (granting 50 writes 50).</summary>
+    public static int playerXP
+    {
+        get => Prefs.GetInt(XpKey, FreshProfileXp);
+        set
+        {
+            long sum = (long)Prefs.GetInt(XpKey, 0) + value;
+            Prefs.SetInt(XpKey, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+        }
+    }
+
+    public static int playerLevel
+    {
+        get
+        {
+            int xp = playerXP;
+            for (int j = 0; j < playerLevelExperience.Length; j++)
+                if (playerLevelExperience[j] > xp) return j - 1;
+            return playerLevelExperience.Length - 1;
+        }
+    }
+
+    public static bool isXpReached(int xplevel) => playerLevel >= xplevel;
+}

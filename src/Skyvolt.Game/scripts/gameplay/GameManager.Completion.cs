@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Globalization;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game;
+
+public partial class GameManager
+{
+    private static readonly WaitSeconds s_twoSeconds = new(2f);
+
+    /// <summary>Records the level the current zone just finished and moves the game on.</summary>
+    public void LevelComplete()
+    {
+        if (Constants.gameMode == Constants.GameMode.freeMode)
+        {
+            CompleteFreeLevel();
+            return;
+        }
+
+        Log.Write("ShowGGame Complete popup");
+        var finished = CampaignZone(currentLevelNumber);
+        if (finished is not null) finished.gameObject.SetActive(false);
+        Constants.UnlockNextLevel(currentLevelNumber, Constants.GameMode.campaign);
+        currentLevelNumber++;
+
+        var ads = AdsManager.Instance;
+        if (currentLevelNumber >= levelsCampaign.Length)
+        {
+            currentLevelNumber = GameRandom.Range(0, levelsCampaign.Length);
+            if (ads)
+            {
+                StartRoutine(WaitForAds());
+                ads!.LogEvent("All_Levels_Done");
+            }
+            Log.Write("All LevelsDone");
+        }
+        else if (ads)
+        {
+            StartRoutine(WaitForAds());
+            ads!.LogEvent("LevelComplete_" + currentLevelNumber.ToString(CultureInfo.InvariantCulture));
+        }
+
+        CheckRatePrompt();
+    }
+
+    private void CompleteFreeLevel()
+    {
+        Log.Write("code for free mode");
+        var ads = AdsManager.Instance;
+        if (ads)
+        {
+            StartRoutine(WaitForAds());
+            ads!.LogEvent("FreeLevelComplete_" + currentLevelNumber.ToString(CultureInfo.InvariantCulture));
+        }
+        CheckRatePrompt();
+    }
+
+    private static void CheckRatePrompt()
+    {
+        var rate = RateUS_Popup.instance;
+        if (rate) rate!.CheckRateUS();
+    }
+
+    /// <summary>Level-complete panel 2 s after the completion, the next zone and an interstitial 2 s later.</summary>
+    private IEnumerator WaitForAds()
+    {
+        yield return s_twoSeconds;
+        var hud = UIController.instance;
+        if (hud && hud!.popupGameComplete) hud.popupGameComplete!.SetActive(true);
+        yield return s_twoSeconds;
+        var ads = AdsManager.Instance;
+        if (!ads) yield break;
+        var next = CampaignZone(currentLevelNumber);
+        if (next is not null) next.gameObject.SetActive(true);
+        ads!.ShowAdds();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Skyvolt.Game;
+
+public enum LevelMode
+{
+    TimeTrial = 0,
+    FreeTime = 1,
+}

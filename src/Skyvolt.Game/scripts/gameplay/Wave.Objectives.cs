@@ -1,0 +1,48 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game;
+
+public partial class Wave
+{
+    private const string PlayerTag = "Player";
+    private const string EnemyTag = "Enemy";
+
+    /// <summary>Counts a kill for kill missions: any tag for civilian missions, "Enemy" for enemy missions.</summary>
+    public void CountKill(string killedObject)
+    {
+        bool counts = missionType == MissionType.KillCivilian
+                      || (missionType == MissionType.KillEnemy && killedObject == EnemyTag);
+        if (!counts) return;
+        killCount++;
+        if (killCount >= killsAmount) Complete();
+    }
+
+    /// <summary>Completes a get-in mission when the type text matches exactly (case matters).</summary>
+    public void GetInVehical(string vehicalType)
+    {
+        var wanted = vehicalType switch
+        {
+            "bus" => MissionType.GetInBus,
+            "bike" => MissionType.GetInBike,
+            "car" => MissionType.GetInCar,
+            "policeCar" => MissionType.GetInPoliceCar,
+            "van" => MissionType.GetInVan,
+            "taxi" => MissionType.GetInTaxi,
+            _ => (MissionType?)null,
+        };
+        if (wanted == missionType) Complete();
+    }
+
+    /// <summary>The grab-object signal: completes the wave whatever its mission.</summary>
+    public void GrabObject() => Complete();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (missionType == MissionType.ReachPoint && other.gameObject.CompareTag(PlayerTag)) Complete();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (missionType == MissionType.ReachPoint && collision.gameObject.CompareTag(PlayerTag)) Complete();
+    }
+}

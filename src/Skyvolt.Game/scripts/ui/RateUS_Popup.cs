@@ -1,0 +1,30 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game;
+
+/// <summary>
+/// The rate prompt. One survives for the whole run; it counts completed levels so the prompt can show
+/// every few levels (the prompt panel itself comes with the other prompts).
+/// </summary>
+public partial class RateUS_Popup : Behaviour
+{
+    public static RateUS_Popup? instance;
+
+    [NonSerialized] public int rateUScount;
+
+    protected override void Awake()
+    {
+        if (!instance)
+        {
+            instance = this;
+            DontDestroyOnLoad(gameObject);
+        }
+        else if (instance != this)
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    /// <summary>Counts one completed level.</summary>
+    public void CheckRateUS() => rateUScount++;
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Indicators;
+
+/// <summary>
+/// Tracks targets for edge-of-screen arrows and on-screen signs, each with a numbered style. It decides
+/// where a target stands relative to the camera; drawing is left to the renderer.
+/// </summary>
+public sealed class IndicatorService : Behaviour
+{
+    public List<IndicatorStyle> styles = new();
+
+    [NonSerialized] private readonly List<Transform> _targets = new();
+    [NonSerialized] private readonly List<int> _targetStyles = new();
+
+    public int trackedCount => _targets.Count;
+
+    /// <summary>Starts tracking <paramref name="target"/>; refuses (with a log line) a tracked target or an unknown style.</summary>
+    public bool AddIndicator(Transform target, int styleId)
+    {
+        DropDestroyedTargets();
+        if (_targets.Contains(target))
+        {
+            Log.Write($"Indicator: '{target.name}' is already tracked");
+            return false;
+        }
+        if (styleId < 0 || styleId >= styles.Count)
+        {
+            Log.Write($"Indicator: style {styleId} for '{target.name}' is not one of the {styles.Count} styles");
+            return false;
+        }
+        _targets.Add(target);
+        _targetStyles.Add(styleId);
+        return true;
+    }
+
+    public void RemoveIndicator(Transform target)
+    {
+        int i = _targets.IndexOf(target);
+        if (i < 0) return;
+        _targets.RemoveAt(i);
+        _targetStyles.RemoveAt(i);
+    }
+
+    public bool IsTracking(Transform target) => _targets.Contains(target);
+
+    /// <summary>Style number of a tracked target, or -1.</summary>
+    public int StyleOf(Transform target)
+    {
+        int i = _targets.IndexOf(target);
+        return i < 0 ? -1 : _targetStyles[i];
+    }
+
+    /// <summary>Whether a tracked target is inside the camera's view, as the given projection sees it.</summary>
+    public TargetVisibility GetVisibility(Transform target, ViewportProjection projection)
+    {
+        if (!_targets.Contains(target) || !target) return TargetVisibility.NotTracked;
+        Vector3 v = projection(target.position);
+        bool inside = v.Z > 0f && v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f;
+        return inside ? TargetVisibility.OnScreen : TargetVisibility.OffScreen;
+    }
+
+    private void DropDestroyedTargets()
+    {
+        for (int i = _targets.Count - 1; i >= 0; i--)
+        {
+            if (_targets[i]) continue;
+            _targets.RemoveAt(i);
+            _targetStyles.RemoveAt(i);
+        }
+    }
+}

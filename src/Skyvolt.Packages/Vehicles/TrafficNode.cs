@@ -1,0 +1,10 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Vehicles;
+
+/// <summary>A point on a traffic lane; vehicles placed here drive along <see cref="laneDirection"/> (world space).</summary>
+public sealed class TrafficNode : Behaviour
+{
+    public Vector3 laneDirection = -Vector3.UnitZ;
+}

@@ -1,0 +1,20 @@
+using Skyvolt.Packages.Characters;
+using Skyvolt.Packages.Vehicles;
+
+namespace Skyvolt.Game.Tests.Support;
+
+/// <summary>Clears what a previous test's scene left in static fields (its runtime is gone, its objects are not marked destroyed).</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        GameManager.instance = null;
+        UIController.instance = null;
+        AdsManager.instance = null;
+        RateUS_Popup.instance = null;
+        Wave.killCount = 0;
+        Constants.gameMode = Constants.GameMode.campaign;
+        EnemyAIController.killReported = null;
+        DrivableVehicle.playerGotIn = null;
+    }
+}
