@@ -1,0 +1,7 @@
+namespace Skyvolt.Engine;
+
+/// <summary>A dragging pointer moved this frame. Called before Update, by the event system.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}
