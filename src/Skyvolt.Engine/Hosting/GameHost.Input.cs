@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyvolt.Engine.UI;
 
 namespace Skyvolt.Engine;
 

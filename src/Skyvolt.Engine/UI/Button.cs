@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// A pressable control: a click (pointer down and up on it) runs <see cref="onClick"/> while the button is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree drawn over the 3D view. Its children are laid out in a 1280×720 reference screen

@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// Fades and locks a UI subtree: the alpha multiplies down the tree, and <see cref="interactable"/> and

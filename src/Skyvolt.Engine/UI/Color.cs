@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>A colour with straight (not premultiplied) alpha, each channel 0…1.</summary>
 public readonly record struct Color(float r, float g, float b, float a = 1f)

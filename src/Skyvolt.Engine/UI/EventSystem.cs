@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// Delivers the pointer to the UI once per frame, before Update: the mouse (pointer id -1, left button) and

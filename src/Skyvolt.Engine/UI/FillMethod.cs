@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// How <see cref="Image.fillAmount"/> cuts an image. Origins: Horizontal 0 left, 1 right; Vertical 0 bottom,

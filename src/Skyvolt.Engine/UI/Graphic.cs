@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>Something a UI object draws. With <see cref="raycastTarget"/> it also catches the pointer for its object and the handlers above it.</summary>
 public abstract class Graphic : Behaviour

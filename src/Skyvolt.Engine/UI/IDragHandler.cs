@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>A dragging pointer moved this frame. Called before Update, by the event system.</summary>
 public interface IDragHandler

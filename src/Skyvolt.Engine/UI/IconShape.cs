@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>Small symbols the renderer draws from lines and triangles, so screens need no image files.</summary>
 public enum IconShape

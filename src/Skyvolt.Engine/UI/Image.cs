@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// A filled shape: rectangle, rounded rectangle, circle or icon, in <see cref="Graphic.color"/>. Only the part

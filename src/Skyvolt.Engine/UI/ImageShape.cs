@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 public enum ImageShape
 {

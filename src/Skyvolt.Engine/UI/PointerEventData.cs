@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// What a pointer handler learns: which pointer (-1 the mouse, 0 and up a finger id), where it is and how far

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: the corner with the smallest coordinates and a size.</summary>
 public readonly record struct Rect(float x, float y, float width, float height)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// The 2D layout of a UI object inside its parent's rectangle, in canvas units (pixels of the 1280×720

@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// A line or block of text inside its rectangle. <see cref="fontSize"/> is in canvas units, so text scales

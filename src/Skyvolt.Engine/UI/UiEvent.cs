@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>A list of calls run when a UI control fires (a button's <c>onClick</c>). Listeners may add or remove listeners while it runs.</summary>
 public sealed class UiEvent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>
 /// Lays out every active canvas for a screen size into a flat list in drawing order: canvases by sorting

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>One active UI object as laid out for a screen: where it is, and what its canvas groups allow.</summary>
 internal struct UiNode

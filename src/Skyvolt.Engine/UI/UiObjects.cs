@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.UI;
 
 /// <summary>Short ways to build UI objects in scene code: each gets a RectTransform and the widgets it needs.</summary>
 public static class UiObjects
