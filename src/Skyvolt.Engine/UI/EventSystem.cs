@@ -69,7 +69,7 @@ public sealed partial class EventSystem : IFrameSystem
         a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.registration < b.registration;
 
     /// <summary>Lays out every canvas for a screen of this size into <paramref name="into"/>, back to front.</summary>
-    internal void Layout(int width, int height, List<UiNode> into) => UiLayout.Build(_canvases, width, height, into);
+    public void Layout(int width, int height, List<UiNode> into) => UiLayout.Build(_canvases, width, height, into);
 
     /// <summary>The frontmost object under a screen point that takes the pointer, or null.</summary>
     public GameObject? Raycast(Vector2 screenPosition)

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Skyvolt.Engine.UI;
 
-/// <summary>One active UI object as laid out for a screen: where it is, and what its canvas groups allow.</summary>
-internal struct UiNode
+/// <summary>One active UI object as laid out for a screen (a snapshot for renderers and tests): where it is, and what its canvas groups allow.</summary>
+public struct UiNode
 {
     public GameObject gameObject;
     public Canvas canvas;
