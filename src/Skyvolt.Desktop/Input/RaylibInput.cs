@@ -35,12 +35,9 @@ public sealed class RaylibInput
         for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i].key, Raylib.IsKeyDown(keys[i].raylib));
 
         var mouse = Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetMouseButton(0, left);
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.AddMouseWheel(Raylib.GetMouseWheelMove());
+        input.SetMouse(new Vector2(mouse.X, height - mouse.Y), left,
+            Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.GetMouseWheelMove());
 
         PumpTouches(input, mouse, left, height);
         PumpGamepad(input);

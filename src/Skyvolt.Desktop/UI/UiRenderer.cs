@@ -11,7 +11,8 @@ namespace Skyvolt.Desktop.UI;
 /// <summary>
 /// Draws the UI canvases of a runtime over the 3D view, back to front, with canvas-group alpha and button
 /// tints. Reads the UI; never changes it. Steady frames allocate nothing: the node list and text layouts
-/// are reused and rebuilt only when a text, its size or its width changes.
+/// are reused and rebuilt only when a text, its size or its width changes. Rotation turns plain rectangles
+/// and icons; rounded rectangles, circles and text are drawn upright.
 /// </summary>
 public static partial class UiRenderer
 {

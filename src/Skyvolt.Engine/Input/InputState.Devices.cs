@@ -31,6 +31,16 @@ public sealed partial class InputState
         _mouseKnownPending = true;
     }
 
+    /// <summary>The whole mouse at once: position, the three buttons, and wheel steps since the last call.</summary>
+    public void SetMouse(Vector2 position, bool left, bool right, bool middle, float wheel)
+    {
+        SetMousePosition(position);
+        SetMouseButton(0, left);
+        SetMouseButton(1, right);
+        SetMouseButton(2, middle);
+        AddMouseWheel(wheel);
+    }
+
     /// <summary>Button 0 is left, 1 right, 2 middle.</summary>
     public void SetMouseButton(int button, bool down)
     {

@@ -39,6 +39,23 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
+    /// <summary>Window pixels per canvas unit on the current screen.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var input = Runtime.Require().input;
+            return ScaleFor(input.screenWidth, input.screenHeight);
+        }
+    }
+
+    /// <summary>
+    /// A screen point (pixels, origin bottom-left) in canvas units from the bottom-left corner: the
+    /// <see cref="RectTransform.anchoredPosition"/> that puts a child anchored at (0, 0) on that point
+    /// (markers that follow something in the 3D view).
+    /// </summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screenPoint) => screenPoint / scaleFactor;
+
     internal bool isRoot
     {
         get

@@ -8,7 +8,8 @@ namespace Skyvolt.Engine.UI;
 /// the size is <see cref="sizeDelta"/>, with them apart the rectangle stretches and <see cref="sizeDelta"/>
 /// is added to the anchored span. <see cref="anchoredPosition"/> places the pivot relative to the anchors'
 /// reference point. Y grows upwards. Scale and rotation (about the screen's normal) are the object's
-/// transform's, so tweens of the transform move UI too.
+/// transform's, so tweens of the transform move UI too. Scale applies to the subtree about the pivot;
+/// rotation turns the object and each child about its own pivot (children are not swung around the parent).
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -168,6 +168,26 @@ public class PointerEventTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_failing_listener_is_logged_and_the_others_still_run()
+    {
+        using var world = new UiWorld(rethrow: false);
+        var button = world.Button("Play", Vector2.Zero, new(200, 80));
+        var calls = new List<string>();
+        button.onClick.AddListener(() => calls.Add("first"));
+        button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
+        button.onClick.AddListener(() =>
+        {
+            calls.Add("third");
+            button.onClick.AddListener(() => calls.Add("added while running"));
+        });
+        world.host.Click("Play");
+        Assert.Equal(["first", "third"], calls);
+        Assert.Single(world.host.log, l => l.Contains("Button.onClick on 'Play'") && l.Contains("boom"));
+        world.host.Click("Play");
+        Assert.Equal(["first", "third", "first", "third", "added while running"], calls);
+    }
+
     public sealed class Counter : Behaviour
     {
         public int count;

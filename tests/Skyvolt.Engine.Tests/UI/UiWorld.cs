@@ -9,13 +9,13 @@ public sealed class UiWorld : IDisposable
     public readonly GameHost host;
     public Canvas canvas = null!;
 
-    public UiWorld(Action<UiWorld>? build = null)
+    public UiWorld(Action<UiWorld>? build = null, bool rethrow = true)
     {
         host = new GameHost([new SceneDefinition("Ui", _ =>
         {
             canvas = UiObjects.CreateCanvas("Canvas");
             build?.Invoke(this);
-        })]);
+        })], new RuntimeOptions { seed = 1, rethrowExceptions = rethrow });
         Assert.True(host.LoadScene("Ui"));
     }
 
