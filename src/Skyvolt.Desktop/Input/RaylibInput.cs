@@ -1,9 +1,75 @@
+using System.Numerics;
+using Raylib_cs;
 using Skyvolt.Engine;
+using EngineAxis = Skyvolt.Engine.GamepadAxis;
+using RaylibAxis = Raylib_cs.GamepadAxis;
 
 namespace Skyvolt.Desktop.Input;
 
-/// <summary>Feeds Raylib's keyboard, mouse, touch and gamepad state into the engine's input model, once per frame before the frame step.</summary>
+/// <summary>
+/// Feeds Raylib's keyboard, mouse, touch and gamepad state into the engine's input model, once per frame
+/// before the frame step. Window pixels become the engine's screen pixels (origin bottom-left, y up).
+/// </summary>
 public sealed class RaylibInput
 {
-    public void Pump(Runtime runtime) { }
+    private readonly TouchPoint[] _touches = new TouchPoint[InputState.MaxTouches];
+    private bool _hadFocus = true;
+
+    public void Pump(Runtime runtime)
+    {
+        var input = runtime.input;
+        int height = Raylib.GetScreenHeight();
+        input.SetScreenSize(Raylib.GetScreenWidth(), height);
+
+        // Keys held when the window lost focus would otherwise stay down forever.
+        bool focused = Raylib.IsWindowFocused();
+        if (!focused)
+        {
+            if (_hadFocus) input.ReleaseAll();
+            _hadFocus = false;
+            return;
+        }
+        _hadFocus = true;
+
+        var keys = RaylibKeyMap.Keys;
+        for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i].key, Raylib.IsKeyDown(keys[i].raylib));
+
+        var mouse = Raylib.GetMousePosition();
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetMouse(new Vector2(mouse.X, height - mouse.Y), left,
+            Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.GetMouseWheelMove());
+
+        PumpTouches(input, mouse, left, height);
+        PumpGamepad(input);
+    }
+
+    private void PumpTouches(InputState input, Vector2 mouse, bool mouseDown, int height)
+    {
+        int count = 0;
+        int points = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
+        for (int i = 0; i < points; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            // On the desktop Raylib reports the pressed mouse as touch 0; it already is the mouse pointer.
+            if (mouseDown && Vector2.DistanceSquared(p, mouse) < 1f) continue;
+            _touches[count++] = new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y));
+        }
+        input.SetTouches(_touches.AsSpan(0, count));
+    }
+
+    private static void PumpGamepad(InputState input)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        input.SetGamepadConnected(connected);
+        if (!connected) return;
+        var buttons = RaylibKeyMap.PadButtons;
+        for (int i = 0; i < buttons.Length; i++) input.SetGamepadButton(buttons[i].button, Raylib.IsGamepadButtonDown(0, buttons[i].raylib));
+        input.SetGamepadAxis(EngineAxis.LeftX, Raylib.GetGamepadAxisMovement(0, RaylibAxis.LeftX));
+        input.SetGamepadAxis(EngineAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, RaylibAxis.LeftY));
+        input.SetGamepadAxis(EngineAxis.RightX, Raylib.GetGamepadAxisMovement(0, RaylibAxis.RightX));
+        input.SetGamepadAxis(EngineAxis.RightY, -Raylib.GetGamepadAxisMovement(0, RaylibAxis.RightY));
+        // Raylib's triggers rest at -1.
+        input.SetGamepadAxis(EngineAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, RaylibAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetGamepadAxis(EngineAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, RaylibAxis.RightTrigger) + 1f) * 0.5f);
+    }
 }

@@ -1,9 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+using Color = Skyvolt.Engine.UI.Color;
+using Image = Skyvolt.Engine.UI.Image;
+using RColor = Raylib_cs.Color;
 
 namespace Skyvolt.Desktop.UI;
 
-/// <summary>Draws the UI canvases of a runtime over the 3D view.</summary>
-public static class UiRenderer
+/// <summary>
+/// Draws the UI canvases of a runtime over the 3D view, back to front, with canvas-group alpha and button
+/// tints. Reads the UI; never changes it. Steady frames allocate nothing: the node list and text layouts
+/// are reused and rebuilt only when a text, its size or its width changes. Rotation turns plain rectangles
+/// and icons; rounded rectangles, circles and text are drawn upright.
+/// </summary>
+public static partial class UiRenderer
 {
-    public static void Draw(Runtime runtime, int width, int height) { }
+    private static readonly List<UiNode> s_nodes = new(256);
+    private static int s_frame;
+
+    public static void Draw(Runtime runtime, int width, int height)
+    {
+        var events = runtime.GetSystem<EventSystem>();
+        if (events is null || events.canvases.Count == 0) return;
+        EnsureFonts();
+        s_frame++;
+        events.Layout(width, height, s_nodes);
+        for (int i = 0; i < s_nodes.Count; i++)
+        {
+            var node = s_nodes[i];
+            if (node.alpha <= 0.002f) continue;
+            var go = node.gameObject;
+            if (go.GetComponent<Image>() is { isActiveAndEnabled: true } image) DrawImage(image, in node, height);
+            if (go.GetComponent<Text>() is { isActiveAndEnabled: true } text && text.text.Length > 0) DrawText(text, in node, height);
+        }
+        if (s_frame % 600 == 0) PruneTextLayouts();
+    }
+
+    /// <summary>Frees the fonts; call before the window closes. The next draw loads them again.</summary>
+    public static void Unload()
+    {
+        s_regular?.Dispose();
+        if (!ReferenceEquals(s_bold, s_regular)) s_bold?.Dispose();
+        s_regular = s_bold = null;
+        s_layouts.Clear();
+    }
+
+    private static RColor ToRaylib(Color c, float alpha)
+    {
+        static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+        return new RColor(B(c.r), B(c.g), B(c.b), B(c.a * alpha));
+    }
+
+    /// <summary>The node's rectangle in Raylib's window coordinates (origin top-left, y down).</summary>
+    private static Rectangle ToWindow(in Rect r, int height) => new(r.x, height - r.yMax, r.width, r.height);
+
+    private static Vector2 ToWindow(Vector2 p, int height) => new(p.X, height - p.Y);
 }

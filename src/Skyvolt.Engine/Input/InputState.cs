@@ -1,7 +1,47 @@
 namespace Skyvolt.Engine;
 
-/// <summary>The input of the current frame: keys, pointer, touches, gamepad and named virtual buttons and axes.</summary>
-public sealed class InputState
+/// <summary>
+/// The input of the current frame: keys, mouse, touches, gamepad and named virtual buttons and axes.
+/// The host writes raw device state at any time (<c>SetKey</c>, <c>SetMousePosition</c>, <c>SetTouches</c>,
+/// <c>SetGamepadButton</c>, …); the runtime latches it at the start of each frame, and edges (down, up) are
+/// the difference from the previous frame. Screen positions are pixels with the origin at the bottom left, y up.
+/// </summary>
+public sealed partial class InputState
 {
-    internal void BeginFrame(int frame) { }
+    private int _frame;
+
+    public InputState() => ApplyBindings(InputBindings.Defaults());
+
+    public int screenWidth { get; private set; } = 1280;
+
+    public int screenHeight { get; private set; } = 720;
+
+    /// <summary>The frame whose input is being read.</summary>
+    public int frame => _frame;
+
+    /// <summary>The size of the window (or of the headless screen) in pixels; the UI lays itself out in it.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Releases every key, button and finger, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (int i = 0; i < _keys.Length; i++) _keys[i].pending = false;
+        for (int i = 0; i < _mouseButtons.Length; i++) _mouseButtons[i].pending = false;
+        for (int i = 0; i < _padButtons.Length; i++) _padButtons[i].pending = false;
+        Array.Clear(_padAxesPending);
+        _pendingTouchCount = 0;
+    }
+
+    internal void BeginFrame(int frame)
+    {
+        _frame = frame;
+        float dt = Runtime.Current?.time.unscaledDeltaTime ?? 1f / 60f;
+        LatchDevices();
+        LatchTouches();
+        LatchNamed(dt);
+    }
 }

@@ -1,0 +1,6 @@
+namespace Skyvolt.Engine;
+
+public enum TouchPhase
+{
+    Began, Moved, Stationary, Ended, Canceled,
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Skyvolt.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree drawn over the 3D view. Its children are laid out in a 1280×720 reference screen
+/// that is scaled to the window, matching width and height by <see cref="matchWidthOrHeight"/> (0 width, 1
+/// height). Canvases draw in order of <see cref="sortingOrder"/>; a higher one is in front and gets the
+/// pointer first. A canvas inside another canvas is part of the outer one's tree.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
+
+    private int _sortingOrder;
+    public Vector2 referenceResolution = DefaultReferenceResolution;
+    public float matchWidthOrHeight = 0.5f;
+
+    [NonSerialized] internal int registration;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (isActiveAndEnabled) EventSystem.For(Runtime.Require()).Resort();
+        }
+    }
+
+    /// <summary>Window pixels per canvas unit for a window of this size.</summary>
+    public float ScaleFor(int width, int height)
+    {
+        if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
+        float logW = MathF.Log2(width / referenceResolution.X);
+        float logH = MathF.Log2(height / referenceResolution.Y);
+        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * match);
+    }
+
+    /// <summary>Window pixels per canvas unit on the current screen.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var input = Runtime.Require().input;
+            return ScaleFor(input.screenWidth, input.screenHeight);
+        }
+    }
+
+    /// <summary>
+    /// A screen point (pixels, origin bottom-left) in canvas units from the bottom-left corner: the
+    /// <see cref="RectTransform.anchoredPosition"/> that puts a child anchored at (0, 0) on that point
+    /// (markers that follow something in the 3D view).
+    /// </summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screenPoint) => screenPoint / scaleFactor;
+
+    internal bool isRoot
+    {
+        get
+        {
+            for (var t = transform.parent; t is not null; t = t.parent)
+                if (t.owner.GetComponent<Canvas>() is not null) return false;
+            return true;
+        }
+    }
+
+    protected override void OnEnable() => EventSystem.For(Runtime.Require()).Register(this);
+
+    protected override void OnDisable() => EventSystem.For(Runtime.Require()).Unregister(this);
+}
