@@ -16,7 +16,8 @@ internal static class CommandLine
         });
         var parsed = set.root.Parse(args);
         if (parsed.Errors.Count > 0) return Refuse(parsed.Errors[0].Message);
-        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        // The game handles Ctrl+C and SIGTERM itself (see StopSignal), so prefs are saved before it ends.
+        return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
     }
 
     /// <summary>The options these arguments give, or the first problem with them.</summary>

@@ -24,6 +24,8 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
+        // Paths are fixed now: the window host changes the working directory.
+        if (options.screenshot is { } shot) options = options with { screenshot = Path.GetFullPath(shot) };
         string dataDir = DataFolder.Resolve(options.dataDir, env);
         string logFile = Path.GetFullPath(options.logFile ?? Path.Combine(dataDir, "skyvolt.log"));
         try

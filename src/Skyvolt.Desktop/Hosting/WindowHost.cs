@@ -43,6 +43,7 @@ internal sealed partial class WindowHost
     private int Loop()
     {
         var o = _run.options;
+        EnterFolder(screenshotFolder);
         OpenWindow(o);
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
@@ -72,10 +73,11 @@ internal sealed partial class WindowHost
                 frame++;
                 bool last = frame >= frames || _runtime.time.unscaledTimeAsDouble >= seconds;
                 // Read back before EndDrawing swaps the buffers away.
-                if (_screenshotRequested) SaveScreenshot(NextScreenshotPath());
+                if (_screenshotRequested) SaveScreenshot();
                 if (last && o.screenshot is { } shot && !ScreenCapture.Save(shot, _runtime.log))
                     throw new HostException($"the screenshot could not be saved to {shot}");
                 Raylib.EndDrawing();
+                RemoveRaylibShots();
                 if (last) break;
             }
             _runtime.log.Write($"Window closed after {frame} frames, {_runtime.time.unscaledTimeAsDouble:0.###} s");
