@@ -8,7 +8,11 @@ internal sealed class StopSignal : IDisposable
     private readonly List<PosixSignalRegistration> _registrations = new();
     private volatile bool _requested;
 
+    internal StopSignal() { }
+
     public bool requested => _requested;
+
+    internal void Request() => _requested = true;
 
     public static StopSignal Listen()
     {
@@ -22,7 +26,7 @@ internal sealed class StopSignal : IDisposable
                     // A second request while the first is pending falls through to the default: end now.
                     if (stop._requested) return;
                     ctx.Cancel = true;
-                    stop._requested = true;
+                    stop.Request();
                 }));
             }
             catch (PlatformNotSupportedException) { }
