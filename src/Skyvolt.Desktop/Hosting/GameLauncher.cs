@@ -9,9 +9,9 @@ internal static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         Func<string, string?> env = Environment.GetEnvironmentVariable;
-        if (!options.headless && !DisplayCheck.HasDisplay(env))
+        if (!options.headless && DisplayCheck.Problem(env) is { } noWindow)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(noWindow);
             return ExitCodes.Usage;
         }
 
@@ -34,7 +34,7 @@ internal static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Skyvolt: the data folder {dataDir} cannot be created ({e.Message}).");
+            Console.Error.WriteLine($"Skyvolt: the data folder {dataDir} cannot be created ({e.Message.TrimEnd('.')}).");
             return ExitCodes.Failed;
         }
 

@@ -16,14 +16,16 @@ public class ExecutableTests
             Assert.Contains(option, r.stdout);
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":1234", "':1234' cannot be opened")] // set, but no X server there
+    public void Without_a_display_it_says_so_in_one_line_and_exits_2(string? display, string says)
     {
         using var data = new TempFolder();
-        var r = GameProcess.Run(["--data-dir", data.path], s_noDisplay);
+        var r = GameProcess.Run(["--data-dir", data.path], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.True(r.exitCode == 2, r.ToString());
         var line = Assert.Single(r.stderrLines);
-        Assert.Contains("no display", line);
+        Assert.Contains(says, line);
         Assert.Contains("--headless", line);
         Assert.Empty(r.stdout.Trim());
     }
