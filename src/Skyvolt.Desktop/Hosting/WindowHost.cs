@@ -60,6 +60,7 @@ internal sealed partial class WindowHost
             double seconds = o.secondsLimit ?? double.PositiveInfinity;
             int frames = o.framesLimit ?? int.MaxValue;
             int frame = 0;
+            bool shotSaved = false;
 
             while (!Raylib.WindowShouldClose() && !_stop.requested)
             {
@@ -74,13 +75,18 @@ internal sealed partial class WindowHost
                 bool last = frame >= frames || _runtime.time.unscaledTimeAsDouble >= seconds;
                 // Read back before EndDrawing swaps the buffers away.
                 if (_screenshotRequested) SaveScreenshot();
-                if (last && o.screenshot is { } shot && !ScreenCapture.Save(shot, _runtime.log))
-                    throw new HostException($"the screenshot could not be saved to {shot}");
+                if (last && o.screenshot is { } shot)
+                {
+                    shotSaved = ScreenCapture.Save(shot, _runtime.log);
+                    if (!shotSaved) throw new HostException($"the screenshot could not be saved to {shot}");
+                }
                 Raylib.EndDrawing();
                 RemoveRaylibShots();
                 if (last) break;
             }
             _runtime.log.Write($"Window closed after {frame} frames, {_runtime.time.unscaledTimeAsDouble:0.###} s");
+            if (o.screenshot is not null && !shotSaved)
+                throw new HostException($"the game ended after {frame} frames, before the screenshot was taken");
             return ExitCodes.Ok;
         }
         finally
