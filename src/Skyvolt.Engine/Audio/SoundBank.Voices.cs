@@ -18,6 +18,7 @@ public sealed partial class SoundBank
     {
         var noise = new Synth.Noise(23);
         var lp = new Synth.LowPass();
+        var lp2 = new Synth.LowPass();
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -26,8 +27,8 @@ public sealed partial class SoundBank
             float freq = 45f + 105f * MathF.Exp(-t / 0.03f);
             phase += 2f * MathF.PI * freq / rate;
             float body = MathF.Sin(phase) * Synth.Percussive(t, 0.002f, 0.06f);
-            float slap = lp.Step(noise.Next(), 1800f, rate) * Synth.Percussive(t, 0.001f, 0.015f);
-            s[i] = body + 1.6f * slap;
+            float slap = lp2.Step(lp.Step(noise.Next(), 1400f, rate), 1400f, rate) * Synth.Percussive(t, 0.001f, 0.015f);
+            s[i] = body + 2.5f * slap;
         }
     }
 

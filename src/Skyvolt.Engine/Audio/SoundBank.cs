@@ -21,7 +21,7 @@ public sealed partial class SoundBank
         lightning = Make("lightning", 1.1f, 0.95f, Lightning);
         powerWhoosh = Make("power", 0.8f, 0.8f, Whoosh);
         death = Make("death", 0.9f, 0.7f, Death);
-        engineHum = Make("engine", 1f, 0.5f, EngineHum, fade: 0f);
+        engineHum = Make("engine", 1f, 0.5f, EngineHum, fades: false);
         _all = [click, punch, hit, lightning, powerWhoosh, death, engineHum];
     }
 
@@ -60,11 +60,12 @@ public sealed partial class SoundBank
 
     private delegate void Generator(Span<float> samples, int rate);
 
-    private AudioClip Make(string name, float seconds, float peak, Generator generate, float fade = 0.004f)
+    private AudioClip Make(string name, float seconds, float peak, Generator generate, bool fades = true)
     {
         var buffer = new float[(int)(seconds * rate)];
         generate(buffer, rate);
-        Synth.Finish(buffer, rate, peak, fade);
+        if (fades) Synth.Finish(buffer, rate, peak);
+        else Synth.Finish(buffer, rate, peak, 0f, 0f);
         return new AudioClip(name, rate, buffer);
     }
 }

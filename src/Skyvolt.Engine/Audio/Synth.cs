@@ -49,19 +49,23 @@ internal static class Synth
     internal static float Percussive(float t, float attack, float decay) =>
         t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
 
-    /// <summary>Scales to the wanted peak and fades both ends over a few milliseconds so no clip starts or ends with a click.</summary>
-    internal static void Finish(Span<float> samples, int rate, float peak, float fadeSeconds = 0.004f)
+    /// <summary>
+    /// Scales to the wanted peak and fades the ends so no clip starts or ends with a click: a millisecond in
+    /// (short enough to keep a hit's attack), a few out.
+    /// </summary>
+    internal static void Finish(Span<float> samples, int rate, float peak, float fadeIn = 0.001f, float fadeOut = 0.004f)
     {
         float max = 0f;
         foreach (float s in samples) max = Math.Max(max, MathF.Abs(s));
         float gain = max > 0f ? peak / max : 0f;
-        int fade = Math.Min(samples.Length / 2, (int)(fadeSeconds * rate));
+        int fin = Math.Min(samples.Length / 2, (int)(fadeIn * rate));
+        int fout = Math.Min(samples.Length / 2, (int)(fadeOut * rate));
         for (int i = 0; i < samples.Length; i++)
         {
             float g = gain;
-            if (i < fade) g *= i / (float)fade;
+            if (i < fin) g *= i / (float)fin;
             int fromEnd = samples.Length - 1 - i;
-            if (fromEnd < fade) g *= fromEnd / (float)fade;
+            if (fromEnd < fout) g *= fromEnd / (float)fout;
             samples[i] *= g;
         }
     }
