@@ -1,10 +1,8 @@
+using Skyvolt.Desktop.Hosting;
+
 namespace Skyvolt.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Skyvolt");
-        return 0;
-    }
+    public static int Main(string[] args) => CommandLine.Run(args, GameLauncher.Run);
 }

@@ -30,6 +30,8 @@ public sealed partial class Runtime : IDisposable
         application = new ApplicationState(this);
         physics = new PhysicsWorld(this);
         input = new InputState();
+        // Registered up front: a system that plays a sound from its own frame hook must not add one mid-iteration.
+        AddSystem(new AudioSystem());
     }
 
     /// <summary>The runtime that behaviours on this thread see, or null.</summary>

@@ -1,0 +1,80 @@
+using Skyvolt.Engine;
+using Skyvolt.Game.Scenes;
+
+namespace Skyvolt.Desktop.Hosting;
+
+/// <summary>Turns checked options into a running game, headless or in a window, and is the last line against a crash.</summary>
+internal static class GameLauncher
+{
+    public static int Run(LaunchOptions options)
+    {
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        if (!options.headless && DisplayCheck.Problem(env) is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return ExitCodes.Usage;
+        }
+
+        var buildList = GameScenes.BuildList();
+        string? scene = PickScene(buildList, options.scene);
+        if (scene is null)
+        {
+            var names = string.Join(", ", buildList.Select(d => d.name));
+            Console.Error.WriteLine($"Skyvolt: there is no scene '{options.scene}'; the scenes are: {names}.");
+            return ExitCodes.Usage;
+        }
+
+        // Paths are fixed now: the window host changes the working directory.
+        if (options.screenshot is { } shot) options = options with { screenshot = Path.GetFullPath(shot) };
+        string dataDir = DataFolder.Resolve(options.dataDir, env);
+        string logFile = Path.GetFullPath(options.logFile ?? Path.Combine(dataDir, "skyvolt.log"));
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Skyvolt: the data folder {dataDir} cannot be created ({e.Message.TrimEnd('.')}).");
+            return ExitCodes.Failed;
+        }
+
+        var runtimeOptions = new RuntimeOptions
+        {
+            prefsFile = Path.Combine(dataDir, "prefs.json"),
+            logFile = logFile,
+            seed = options.seed,
+            echoToConsole = options.headless,
+            urlLauncher = options.headless ? null : UrlLauncher.Open,
+            settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), Path.Combine(dataDir, "settings.json")],
+        };
+        var run = new GameRun(options, runtimeOptions, buildList, scene, dataDir);
+
+        using var stop = StopSignal.Listen();
+        try
+        {
+            return options.headless ? HeadlessRunner.Run(run, stop) : WindowHost.Run(run, stop);
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(logFile, e);
+            Console.Error.WriteLine($"Skyvolt stopped after an error: {CrashReport.OneLine(e)} (details in {logFile})");
+            return ExitCodes.Failed;
+        }
+    }
+
+    private static string? PickScene(IReadOnlyList<SceneDefinition> buildList, string? wanted)
+    {
+        if (wanted is null) return buildList.Count > 0 ? buildList[0].name : null;
+        foreach (var d in buildList)
+            if (string.Equals(d.name, wanted, StringComparison.OrdinalIgnoreCase)) return d.name;
+        return null;
+    }
+}
+
+/// <summary>Everything a host needs to start one run.</summary>
+internal sealed record GameRun(
+    LaunchOptions options,
+    RuntimeOptions runtimeOptions,
+    IReadOnlyList<SceneDefinition> buildList,
+    string scene,
+    string dataDir);

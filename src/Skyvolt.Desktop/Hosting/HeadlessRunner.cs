@@ -1,0 +1,28 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Desktop.Hosting;
+
+/// <summary>The same game without a window: fixed 1/60 s frames until the time or frame limit, or the game quits.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(GameRun run, StopSignal stop)
+    {
+        using var host = new GameHost(run.buildList, run.runtimeOptions, GameHost.DefaultFrameTime);
+        var runtime = host.runtime;
+        double seconds = run.options.secondsLimit ?? double.PositiveInfinity;
+        int frames = run.options.framesLimit ?? int.MaxValue;
+        runtime.log.Write($"Skyvolt {runtime.application.version} headless: scene '{run.scene}', data in {run.dataDir}");
+        if (!host.LoadScene(run.scene)) throw new HostException($"scene '{run.scene}' could not be built");
+
+        int frame = 0;
+        // A hair under the limit, so 60 frames of float 1/60 s make one second.
+        while (frame < frames && runtime.time.unscaledTimeAsDouble < seconds - 1e-6
+               && !runtime.application.quitRequested && !stop.requested)
+        {
+            host.RunFrames(1);
+            frame++;
+        }
+        runtime.log.Write($"Headless run ended after {frame} frames, {runtime.time.unscaledTimeAsDouble:0.###} s");
+        return ExitCodes.Ok;
+    }
+}

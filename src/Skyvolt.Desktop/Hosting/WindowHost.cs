@@ -1,0 +1,118 @@
+using Raylib_cs;
+using Skyvolt.Desktop.Audio;
+using Skyvolt.Desktop.Input;
+using Skyvolt.Desktop.Rendering;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: one loop of input pump, frame step with the real frame time, and drawing. F11
+/// toggles fullscreen and F12 saves a screenshot. Ends when the window closes, the game quits, a limit of the
+/// command line is reached or a stop signal comes; the runtime is disposed on the way out, which saves prefs.
+/// </summary>
+internal sealed partial class WindowHost
+{
+    public const string Title = "Skyvolt";
+
+    private readonly GameRun _run;
+    private readonly StopSignal _stop;
+    private readonly Runtime _runtime;
+
+    private WindowHost(GameRun run, StopSignal stop, Runtime runtime)
+    {
+        _run = run;
+        _stop = stop;
+        _runtime = runtime;
+    }
+
+    public static int Run(GameRun run, StopSignal stop)
+    {
+        var runtime = new Runtime(run.runtimeOptions);
+        try
+        {
+            runtime.scenes.SetBuildList(run.buildList);
+            return new WindowHost(run, stop, runtime).Loop();
+        }
+        finally
+        {
+            runtime.Dispose();
+        }
+    }
+
+    private int Loop()
+    {
+        var o = _run.options;
+        EnterFolder(screenshotFolder);
+        OpenWindow(o);
+        RaylibAudio? audio = null;
+        SceneRenderer? renderer = null;
+        try
+        {
+            audio = RaylibAudio.TryOpen(_runtime.log, SoundBank.shared.all);
+            if (audio is not null) AudioSystem.Of(_runtime).backend = audio;
+
+            _runtime.log.Write($"Skyvolt {_runtime.application.version}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{_run.scene}', data in {_run.dataDir}");
+            if (!_runtime.scenes.LoadImmediately(_run.scene)) throw new HostException($"scene '{_run.scene}' could not be built (see the log)");
+
+            renderer = new SceneRenderer();
+            var input = new RaylibInput();
+            double seconds = o.secondsLimit ?? double.PositiveInfinity;
+            int frames = o.framesLimit ?? int.MaxValue;
+            int frame = 0;
+            bool shotSaved = false;
+
+            while (!Raylib.WindowShouldClose() && !_stop.requested)
+            {
+                HandleHotkeys();
+                input.Pump(_runtime);
+                _runtime.Frame(Raylib.GetFrameTime());
+                if (_runtime.application.quitRequested) break;
+
+                Raylib.BeginDrawing();
+                renderer.Render(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                frame++;
+                bool last = frame >= frames || _runtime.time.unscaledTimeAsDouble >= seconds;
+                // Read back before EndDrawing swaps the buffers away.
+                if (_screenshotRequested) SaveScreenshot();
+                if (last && o.screenshot is { } shot)
+                {
+                    shotSaved = ScreenCapture.Save(shot, _runtime.log);
+                    if (!shotSaved) throw new HostException($"the screenshot could not be saved to {shot}");
+                }
+                Raylib.EndDrawing();
+                RemoveRaylibShots();
+                if (last) break;
+            }
+            _runtime.log.Write($"Window closed after {frame} frames, {_runtime.time.unscaledTimeAsDouble:0.###} s");
+            if (o.screenshot is not null && !shotSaved)
+                throw new HostException($"the game ended after {frame} frames, before the screenshot was taken");
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            if (audio is not null) AudioSystem.Of(_runtime).backend = null;
+            renderer?.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void OpenWindow(LaunchOptions o)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (o.vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.width, o.height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new HostException("the window could not be opened (the display may lack OpenGL 3.3)");
+        // Escape pauses the game; only closing the window (or the game) quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(LaunchOptions.MinSize, LaunchOptions.MinSize);
+        // Without a target Raylib runs uncapped, and a virtual screen may not honour vsync.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(o.vsync ? (refresh is >= 30 and <= 500 ? refresh : 60) : 0);
+        if (o.fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+}

@@ -1,0 +1,66 @@
+using System.Runtime.InteropServices;
+
+namespace Skyvolt.Engine;
+
+/// <summary>
+/// The audio state of one runtime: the global volume and the play requests of the frame. Sources queue
+/// requests while the frame runs; at the end of the frame (after destructions, so a destroyed source's stop
+/// is included) they go to the backend, or are counted and dropped when there is none (tests, headless, no device).
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    private readonly List<AudioCommand> _pending = new(32);
+    private float _volume = 1f;
+    private int _nextVoice;
+
+    public IAudioBackend? backend { get; set; }
+
+    /// <summary>Global volume 0…1, applied on top of every source's own volume.</summary>
+    public float volume
+    {
+        get => _volume;
+        set { if (float.IsFinite(value)) _volume = Math.Clamp(value, 0f, 1f); }
+    }
+
+    /// <summary>Requests queued in this frame and not yet handed over.</summary>
+    public IReadOnlyList<AudioCommand> pending => _pending;
+
+    public long submittedCount { get; private set; }
+
+    public long droppedCount { get; private set; }
+
+    /// <summary>The audio system of a runtime; one is made and registered on first use if the host added none.</summary>
+    public static AudioSystem Of(Runtime runtime)
+    {
+        var system = runtime.GetSystem<AudioSystem>();
+        if (system is null)
+        {
+            system = new AudioSystem();
+            runtime.AddSystem(system);
+        }
+        return system;
+    }
+
+    internal int NewVoice() => ++_nextVoice;
+
+    internal void Enqueue(in AudioCommand command) => _pending.Add(command);
+
+    void IFrameSystem.EndFrame(Runtime runtime) => Flush();
+
+    /// <summary>Hands the queued requests to the backend now.</summary>
+    public void Flush()
+    {
+        int count = _pending.Count;
+        if (backend is { } b)
+        {
+            try { b.Submit(CollectionsMarshal.AsSpan(_pending), _volume); }
+            finally { _pending.Clear(); }
+            submittedCount += count;
+        }
+        else
+        {
+            droppedCount += count;
+            _pending.Clear();
+        }
+    }
+}
