@@ -26,8 +26,9 @@ internal static class GameLauncher
 
         // Paths are fixed now: the window host changes the working directory.
         if (options.screenshot is { } shot) options = options with { screenshot = Path.GetFullPath(shot) };
-        string dataDir = DataFolder.Resolve(options.dataDir, env);
-        string logFile = Path.GetFullPath(options.logFile ?? Path.Combine(dataDir, "skyvolt.log"));
+        var paths = DataPaths.Resolve(options.dataDir, env);
+        string dataDir = paths.root;
+        string logFile = Path.GetFullPath(options.logFile ?? paths.logFile);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -40,14 +41,14 @@ internal static class GameLauncher
 
         var runtimeOptions = new RuntimeOptions
         {
-            prefsFile = Path.Combine(dataDir, "prefs.json"),
+            prefsFile = paths.prefsFile,
             logFile = logFile,
             seed = options.seed,
             echoToConsole = options.headless,
-            urlLauncher = options.headless ? null : UrlLauncher.Open,
-            settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), Path.Combine(dataDir, "settings.json")],
+            urlLauncher = options.headless ? null : UrlLauncher.System,
+            settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), paths.settingsFile],
         };
-        var run = new GameRun(options, runtimeOptions, buildList, scene, dataDir);
+        var run = new GameRun(options, runtimeOptions, buildList, scene, paths);
 
         using var stop = StopSignal.Listen();
         try
@@ -77,4 +78,7 @@ internal sealed record GameRun(
     RuntimeOptions runtimeOptions,
     IReadOnlyList<SceneDefinition> buildList,
     string scene,
-    string dataDir);
+    DataPaths paths)
+{
+    public string dataDir => paths.root;
+}

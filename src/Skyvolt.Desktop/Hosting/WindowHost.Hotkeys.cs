@@ -8,7 +8,7 @@ internal sealed partial class WindowHost
     private bool _screenshotRequested;
     private bool _removeRaylibShots;
 
-    private string screenshotFolder => Path.Combine(_run.dataDir, "screenshots");
+    private string screenshotFolder => _run.paths.screenshotsFolder;
 
     private void HandleHotkeys()
     {

@@ -32,6 +32,7 @@ internal sealed partial class WindowHost
         try
         {
             runtime.scenes.SetBuildList(run.buildList);
+            runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
             return new WindowHost(run, stop, runtime).Loop();
         }
         finally
@@ -94,6 +95,7 @@ internal sealed partial class WindowHost
             if (audio is not null) AudioSystem.Of(_runtime).backend = null;
             renderer?.Dispose();
             audio?.Dispose();
+            UI.UiRenderer.Unload();
             Raylib.CloseWindow();
         }
     }

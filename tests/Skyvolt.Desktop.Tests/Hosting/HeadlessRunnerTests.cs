@@ -31,7 +31,7 @@ public class HeadlessRunnerTests
             populate(go);
             seen = Runtime.Current;
         });
-        var run = new GameRun(options!, new RuntimeOptions { seed = 1, rethrowExceptions = true }, [scene], "Fixture", Path.GetTempPath());
+        var run = new GameRun(options!, new RuntimeOptions { seed = 1, rethrowExceptions = true }, [scene], "Fixture", new DataPaths(Path.GetTempPath()));
         int code = HeadlessRunner.Run(run, stop ?? new StopSignal());
         return (code, seen!);
     }
