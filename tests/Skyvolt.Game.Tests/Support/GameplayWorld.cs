@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Indicators;
 using Skyvolt.Packages.Vehicles;
 
@@ -44,7 +45,7 @@ public sealed class GameplayWorld : IDisposable
     public Collider playerBody = null!;
     public Transform[] spawns = [];
     public GameObject levelStartPanel = null!, missionPanel = null!, completePanel = null!;
-    public TestLabel levelStartText = null!, missionText = null!;
+    public Text levelStartText = null!, missionText = null!;
     public GameObject markerTemplate = null!;
 
     public GameplayWorld(GameplayOptions? options = null)
@@ -149,10 +150,10 @@ public sealed class GameplayWorld : IDisposable
         hud.popupGameComplete = completePanel;
     }
 
-    private static GameObject Panel(GameObject hud, string name, string labelName, out TestLabel label)
+    private static GameObject Panel(GameObject hud, string name, string labelName, out Text label)
     {
         var panel = new GameObject(name, hud.transform);
-        label = new GameObject(labelName, panel.transform).AddComponent<TestLabel>();
+        label = new GameObject(labelName, panel.transform).AddComponent<Text>();
         panel.SetActive(false);
         return panel;
     }

@@ -1,17 +1,35 @@
 using Skyvolt.Engine;
+using Skyvolt.Packages.Ads;
 
 namespace Skyvolt.Game;
 
 /// <summary>
-/// The ad bridge, reached through <see cref="Instance"/>. Until the ad service is connected it answers
-/// every request as "nothing cached" and keeps the analytics events it was given.
+/// The ad bridge and the first scene's consent gate. It wakes in the first scene, survives every load
+/// after it, and is reached through <see cref="Instance"/>. Requests and callbacks live in their own files.
 /// </summary>
 public partial class AdsManager : Behaviour
 {
+    public const string ConsentKey = "isConsentYes";
+    public const string PrivacyUrlSetting = "privacy.url";
+
+    private const float BannerDelay = 10f;
+    private const float ConsentAnswerDelay = 1f;
+
     public static AdsManager? instance;
 
-    [NonSerialized] internal readonly List<string> sentEvents = new();
-    [NonSerialized] internal int interstitialRequests;
+    /// <summary>Reward type and amount of the latest rewarded-video request; never cleared.</summary>
+    public static string rewardType = "";
+    public static int reward;
+
+    /// <summary>The consent panel; its controls call AcceptConsent, RejectConsent and privacyPolicy.</summary>
+    public GameObject? adsConcentPopup;
+
+    public string nextSceneName = "LoadNextScene";
+
+    /// <summary>Wait before the next scene when consent was answered in an earlier run.</summary>
+    public float timeToLoadNextScene = 3f;
+
+    [NonSerialized] private AdService? _service;
 
     /// <summary>The live bridge: the registered one, else the first active one in the loaded scenes, else none.</summary>
     public static AdsManager? Instance
@@ -23,17 +41,57 @@ public partial class AdsManager : Behaviour
         }
     }
 
-    /// <summary>Shows an interstitial if one is loaded.</summary>
-    public void ShowAdds()
+    internal AdService service => _service ??= AdService.instance;
+
+    protected override void Awake()
     {
-        interstitialRequests++;
-        Log.Write("Interstitial not cached");
+        Time.timeScale = 1f;
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        DontDestroyOnLoad(gameObject);
+
+        bool answered = Prefs.HasKey(ConsentKey);
+        if (adsConcentPopup) adsConcentPopup!.SetActive(!answered);
+        // Without an answer the scene waits for one.
+        if (answered) Invoke(nameof(LoadNextScene), timeToLoadNextScene);
     }
 
-    /// <summary>The analytics hook.</summary>
-    public void LogEvent(string Information)
+    protected override void Start()
     {
-        sentEvents.Add(Information);
-        Log.Write("LogSentByovrin");
+        // Fixed flags: the stored answer is not passed on, and on a first run they go out before it exists.
+        var ads = service;
+        ads.SetConsent(true);
+        ads.SetIsAgeRestrictedUser(false);
+        ads.SetDoNotSell(false);
+        ads.Initialize(OnInitialised);
+        ads.SetBannerCallback(OnBannerEvent);
+        ads.SetInterstitialCallback(OnInterstitialEvent);
+        ads.SetRewardedCallback(OnRewardedEvent);
+        Invoke(nameof(ShowBannerDelay), BannerDelay);
+    }
+
+    public void LoadNextScene() => SceneLoader.Load(nextSceneName);
+
+    public void AcceptConsent() => AnswerConsent(1);
+
+    public void RejectConsent() => AnswerConsent(0);
+
+    private void AnswerConsent(int answer)
+    {
+        if (adsConcentPopup) adsConcentPopup!.SetActive(false);
+        Prefs.SetInt(ConsentKey, answer);
+        gameObject.SetActive(true);
+        Invoke(nameof(LoadNextScene), ConsentAnswerDelay);
+    }
+
+    /// <summary>Opens the privacy-policy page; its address is a deployment setting.</summary>
+    public void privacyPolicy()
+    {
+        string url = Runtime.Current?.settings.Get(PrivacyUrlSetting) ?? "";
+        if (url.Length == 0)
+        {
+            Log.Warning($"AdsManager: no privacy-policy address (setting {PrivacyUrlSetting}); nothing opened");
+            return;
+        }
+        Application.OpenURL(url);
     }
 }

@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Game;
@@ -72,7 +73,7 @@ public partial class Wave : Behaviour
         var hud = UIController.instance;
         if (!hud || !hud!.missionDetailDisplayer) return;
         var panel = hud.missionDetailDisplayer!;
-        var label = panel.transform.childCount > 0 ? panel.transform.GetChild(0).GetComponent<ITextTarget>() : null;
+        var label = panel.transform.childCount > 0 ? panel.transform.GetChild(0).GetComponent<Text>() : null;
         panel.SetActive(false);
         if (levelStartDescription.Length == 0) return;
         panel.SetActive(true);

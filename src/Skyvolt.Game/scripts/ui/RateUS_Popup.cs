@@ -12,6 +12,9 @@ public partial class RateUS_Popup : Behaviour
 
     [NonSerialized] public int rateUScount;
 
+    /// <summary>The prompt's panel; the main menu's rate button opens it.</summary>
+    public GameObject? popUp;
+
     protected override void Awake()
     {
         if (!instance)

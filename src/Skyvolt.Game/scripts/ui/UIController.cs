@@ -1,10 +1,13 @@
+using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 
 namespace Skyvolt.Game;
 
 /// <summary>
-/// The gameplay HUD. This file holds the panels the level flow opens and closes; the pause, game-over
-/// and power parts of the HUD live in their own files.
+/// The gameplay HUD: the game-start, level-start, mission, pause, game-over and level-complete panels and
+/// the handlers of their buttons. This file holds the level panels; pause and scene changes, the special
+/// power's charge and the health bar live in their own files.
 /// </summary>
 public partial class UIController : Behaviour
 {
@@ -15,23 +18,115 @@ public partial class UIController : Behaviour
     /// <summary>Level-complete panel; its child "Description" shows the level's complete text.</summary>
     public GameObject? popupGameComplete;
 
+    /// <summary>Game-over panel; its child "Description" shows the level's fail text.</summary>
+    public GameObject? popupGameOver;
+
+    public GameObject? popupGamePause;
+    public GameObject? popupGameStart;
+
     /// <summary>Level-start panel; its child "Description" shows the level's start text.</summary>
     public GameObject? popupLevelStartDescription;
 
     /// <summary>Mission detail panel; its first child shows the running wave's text.</summary>
     public GameObject? missionDetailDisplayer;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The gameplay scene's loading screen, carrying <see cref="Loading"/>.</summary>
+    public GameObject? popupLoading;
 
-    /// <summary>Shows the level-start panel with the current level's start text.</summary>
+    protected override void Awake()
+    {
+        GameStartPopup(true);
+        instance = this;
+        Initialize();
+        StartFillPower();
+    }
+
+    protected override void Update()
+    {
+        UpdateHealthBar();
+        if (Input.backPressed) OnBackKey();
+    }
+
+    /// <summary>Hides the registered HUD's mission panel.</summary>
+    public void Initialize()
+    {
+        var hud = instance;
+        if (hud && hud!.missionDetailDisplayer) hud.missionDetailDisplayer!.SetActive(false);
+    }
+
+    public void GameStartPopup(bool status)
+    {
+        if (popupGameStart) popupGameStart!.SetActive(status);
+        var manager = GameManager.instance;
+        if (manager) manager!.OnHintEnable();
+    }
+
+    public void ClosePopup(GameObject popup)
+    {
+        if (popup) popup.SetActive(false);
+        var manager = GameManager.instance;
+        if (manager) manager!.OnHintEnable();
+    }
+
     public void ShowLevelStartPopup()
     {
         if (!popupLevelStartDescription) return;
-        var description = popupLevelStartDescription!.transform.Find(DescriptionChild);
         var level = CurrentLevel();
-        if (description is not null && level is not null && description.GetComponent<ITextTarget>() is { } label)
-            label.text = level.levelStartDescription;
-        popupLevelStartDescription.SetActive(true);
+        if (level is not null) SetDescription(popupLevelStartDescription!, level.levelStartDescription);
+        popupLevelStartDescription!.SetActive(true);
+    }
+
+    public void OnClickStartLevel()
+    {
+        if (popupLevelStartDescription) popupLevelStartDescription!.SetActive(false);
+        var level = CurrentLevel();
+        if (level is not null) level.InitilizeLevel();
+        else Log.Warning("UIController: no current level zone to start");
+    }
+
+    /// <summary>Closes the offer; the zone keeps offering its level.</summary>
+    public void OnClickPlayLevelLater()
+    {
+        if (popupLevelStartDescription) popupLevelStartDescription!.SetActive(false);
+    }
+
+    public void SetLevelStartPopup(bool status, string description)
+    {
+        if (popupLevelStartDescription) popupLevelStartDescription!.SetActive(status);
+    }
+
+    /// <summary>The player's death: the fail text, an interstitial and the levelFail event. The game keeps running behind it.</summary>
+    public void ShowGameOver()
+    {
+        var level = CurrentLevel();
+        if (popupGameOver)
+        {
+            if (level is not null) SetDescription(popupGameOver!, level.levelFailDescription);
+            popupGameOver!.SetActive(true);
+        }
+        var ads = AdsManager.Instance;
+        var manager = GameManager.instance;
+        if (ads)
+        {
+            ads!.ShowAdds();
+            int n = manager ? manager!.currentLevelNumber : 0;
+            ads.LogEvent("levelFail" + n.ToString(CultureInfo.InvariantCulture));
+        }
+        SetIndicatorsActive(false);
+    }
+
+    public void ShowGameComplete()
+    {
+        if (!popupGameComplete) return;
+        var level = CurrentLevel();
+        if (level is not null) SetDescription(popupGameComplete!, level.levelCompleteDescription);
+        popupGameComplete!.SetActive(true);
+    }
+
+    private static void SetDescription(GameObject panel, string description)
+    {
+        var label = panel.transform.Find(DescriptionChild)?.GetComponent<Text>();
+        if (label is not null) label.text = description;
     }
 
     private static GamePlayLevel? CurrentLevel()
@@ -40,6 +135,14 @@ public partial class UIController : Behaviour
         if (!manager) return null;
         var levels = Constants.gameMode == Constants.GameMode.freeMode ? manager!.levelsFreePlay : manager!.levelsCampaign;
         int n = manager.currentLevelNumber;
-        return n >= 0 && n < levels.Length ? levels[n] : null;
+        return n >= 0 && n < levels.Length && levels[n] ? levels[n] : null;
+    }
+
+    private static void SetIndicatorsActive(bool on)
+    {
+        var manager = GameManager.instance;
+        if (!manager) return;
+        if (manager!.OffScreenIndicator) manager.OffScreenIndicator!.SetActive(on);
+        if (manager.Indicator) manager.Indicator!.SetActive(on);
     }
 }

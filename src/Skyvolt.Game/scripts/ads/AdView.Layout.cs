@@ -1,0 +1,140 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+
+namespace Skyvolt.Game;
+
+// The ad view's widgets: a banner strip, a full-window interstitial and a full-window video.
+public partial class AdView
+{
+    private static readonly Color Shade = new(0.02f, 0.03f, 0.06f, 0.94f);
+    private static readonly Color Card = Color.FromBytes(18, 26, 44, 250);
+    private static readonly Color Blue = Color.FromBytes(40, 170, 255);
+    private static readonly Color Amber = Color.FromBytes(255, 180, 40);
+    private static readonly Color Ink = Color.FromBytes(10, 14, 24);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f), Top = new(0.5f, 1f), TopRight = new(1f, 1f), Bottom = new(0.5f, 0f);
+
+    /// <summary>Makes the ad canvas (in front of every other) with its view under <paramref name="parent"/>.</summary>
+    public static AdView Create(Transform parent)
+    {
+        var go = new GameObject("AdCanvas", parent);
+        go.AddComponent<RectTransform>().Stretch();
+        go.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var view = go.AddComponent<AdView>();
+        view.BuildBanner(go.transform);
+        view.BuildInterstitial(go.transform);
+        view.BuildRewarded(go.transform);
+        return view;
+    }
+
+    private void BuildBanner(Transform root)
+    {
+        var strip = UiObjects.CreateImage("AdBanner", root, Bottom, Vector2.Zero, new Vector2(640, 76), Card);
+        strip.shape = ImageShape.RoundedRectangle;
+        strip.cornerRadius = 10;
+        strip.gameObject.AddComponent<Button>().onClick.AddListener(OnClickBanner);
+        Tag(strip.transform, new Vector2(0, 0.5f), new Vector2(14, 0));
+        bannerTitle = Label("BannerTitle", strip.transform, new Vector2(0, 0.5f), new Vector2(64, 12), new Vector2(560, 30), 22, Amber);
+        bannerTitle.bold = true;
+        bannerBody = Label("BannerBody", strip.transform, new Vector2(0, 0.5f), new Vector2(64, -16), new Vector2(560, 26), 18, Color.white);
+        banner = strip.rectTransform();
+        strip.gameObject.SetActive(false);
+    }
+
+    private void BuildInterstitial(Transform root)
+    {
+        var overlay = Overlay("AdInterstitial", root);
+        var card = UiObjects.CreateImage("Card", overlay, Middle, Vector2.Zero, new Vector2(760, 420), Card);
+        card.shape = ImageShape.RoundedRectangle;
+        card.cornerRadius = 24;
+        card.gameObject.AddComponent<Button>().onClick.AddListener(OnClickAd);
+        Tag(card.transform, new Vector2(0, 1), new Vector2(24, -24));
+        interstitialTitle = Label("Title", card.transform, Top, new Vector2(0, -90), new Vector2(680, 60), 40, Amber);
+        interstitialTitle.bold = true;
+        interstitialBody = Label("Body", card.transform, Middle, new Vector2(0, 10), new Vector2(640, 110), 26, Color.white);
+        var action = UiObjects.CreateButton("InterstitialAction", card.transform, Bottom, new Vector2(0, 56), new Vector2(300, 72), "", Blue);
+        action.onClick.AddListener(OnClickAd);
+        interstitialAction = Label("Text", action.transform, Middle, Vector2.Zero, new Vector2(290, 60), 28, Ink);
+        interstitialAction.bold = true;
+        countdown = Label("Countdown", overlay, TopRight, new Vector2(-40, -40), new Vector2(220, 48), 24, Color.white);
+        countdown.alignment = TextAnchor.MiddleRight;
+        interstitialClose = CloseButton("InterstitialClose", overlay).gameObject;
+        interstitial = overlay.gameObject;
+        interstitial.SetActive(false);
+    }
+
+    private void BuildRewarded(Transform root)
+    {
+        var overlay = Overlay("AdRewarded", root);
+        var screen = UiObjects.CreateImage("Video", overlay, Middle, new Vector2(0, 40), new Vector2(900, 460), Color.FromBytes(8, 40, 80));
+        screen.shape = ImageShape.RoundedRectangle;
+        screen.gameObject.AddComponent<Button>().onClick.AddListener(OnClickAd);
+        var bolt = UiObjects.CreateImage("Bolt", screen.transform, Middle, new Vector2(0, 70), new Vector2(120, 120), Amber);
+        bolt.shape = ImageShape.Icon;
+        bolt.icon = IconShape.Bolt;
+        bolt.raycastTarget = false;
+        Tag(screen.transform, new Vector2(0, 1), new Vector2(24, -24));
+        rewardedTitle = Label("Title", screen.transform, Middle, new Vector2(0, -40), new Vector2(820, 60), 40, Color.white);
+        rewardedTitle.bold = true;
+        rewardedBody = Label("Body", screen.transform, Middle, new Vector2(0, -100), new Vector2(780, 70), 24, Color.white);
+
+        var track = UiObjects.CreateImage("ProgressBack", overlay, Bottom, new Vector2(0, 90), new Vector2(900, 18), Color.FromBytes(255, 255, 255, 50));
+        track.shape = ImageShape.RoundedRectangle;
+        track.cornerRadius = 9;
+        progressBar = UiObjects.CreateImage("Progress", overlay, Bottom, new Vector2(0, 90), new Vector2(900, 18), Amber);
+        progressBar.shape = ImageShape.RoundedRectangle;
+        progressBar.cornerRadius = 9;
+        progressBar.fillAmount = 0f;
+        rewardedTimeLeft = Label("TimeLeft", overlay, Bottom, new Vector2(0, 40), new Vector2(500, 40), 24, Color.white);
+        CloseButton("RewardedClose", overlay);
+        var skip = Label("SkipNote", overlay, TopRight, new Vector2(-110, -48), new Vector2(300, 32), 18, Color.FromBytes(255, 255, 255, 170));
+        skip.text = "Close now: no reward";
+        skip.alignment = TextAnchor.MiddleRight;
+        rewarded = overlay.gameObject;
+        rewarded.SetActive(false);
+    }
+
+    // Full-window and raycast-catching, so nothing behind the ad takes a press.
+    private static Transform Overlay(string name, Transform root)
+    {
+        var shade = UiObjects.CreateImage(name, root, Middle, Vector2.Zero, Vector2.Zero, Shade);
+        shade.rectTransform().Stretch();
+        return shade.transform;
+    }
+
+    private Button CloseButton(string name, Transform overlay)
+    {
+        var close = UiObjects.CreateButton(name, overlay, TopRight, new Vector2(-32, -32), new Vector2(64, 64), "", Color.FromBytes(255, 255, 255, 230));
+        close.GetComponent<Image>()!.shape = ImageShape.Circle;
+        var icon = UiObjects.CreateImage("Icon", close.transform, Middle, Vector2.Zero, new Vector2(30, 30), Ink);
+        icon.shape = ImageShape.Icon;
+        icon.icon = IconShape.Close;
+        close.onClick.AddListener(OnClickClose);
+        return close;
+    }
+
+    private static void Tag(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var tag = UiObjects.CreateImage("AdTag", parent, anchor, position, new Vector2(40, 26), Amber);
+        tag.shape = ImageShape.RoundedRectangle;
+        tag.cornerRadius = 6;
+        tag.raycastTarget = false;
+        var rt = tag.rectTransform();
+        rt.pivot = new Vector2(0, anchor.Y == 1 ? 1 : 0.5f);
+        var label = Label("Text", tag.transform, Middle, Vector2.Zero, new Vector2(40, 26), 16, Ink);
+        label.text = "AD";
+        label.bold = true;
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var text = UiObjects.CreateText(name, parent, anchor, position, size, "", fontSize);
+        text.color = color;
+        if (anchor.X == 0f)
+        {
+            text.rectTransform().pivot = new Vector2(0, 0.5f);
+            text.alignment = TextAnchor.MiddleLeft;
+        }
+        return text;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Collections;
+using Skyvolt.Engine;
+using Skyvolt.Packages.Ads;
+
+namespace Skyvolt.Game;
+
+// Pause, resume, restart and home.
+public partial class UIController
+{
+    private const float LoadDelay = 0.8f;
+    private static readonly WaitSeconds s_pauseDelay = new(0.5f);
+
+    /// <summary>
+    /// True from a resume until 0.5 s of game time later: the enemies' movement step then skips its
+    /// animation-driven velocity, so enemies do not lurch out of the pause.
+    /// </summary>
+    [NonSerialized] public bool pauseDelay;
+
+    public void OnClickPause(bool pause)
+    {
+        if (pause)
+        {
+            StartRoutine(PauseDelayForEnemies());
+            Time.timeScale = 0f;
+        }
+        else
+        {
+            pauseDelay = true;
+            Time.timeScale = 1f;
+        }
+        if (popupGamePause) popupGamePause!.SetActive(pause);
+        SetIndicatorsActive(!pause);
+    }
+
+    // Game time stands still during the pause, so this runs out 0.5 s after the next resume.
+    private IEnumerator PauseDelayForEnemies()
+    {
+        yield return s_pauseDelay;
+        pauseDelay = false;
+    }
+
+    /// <summary>Restart from the pause panel: the scene again at once, without the loading screen.</summary>
+    public void OnClickRestartPause()
+    {
+        Time.timeScale = 1f;
+        var ads = AdsManager.Instance;
+        if (ads) ads!.ShowAdds();
+        SceneLoader.Load(SceneLoader.activeScene.name);
+    }
+
+    public void OnClickRestart()
+    {
+        Time.timeScale = 1f;
+        var screen = LoadingScreen();
+        if (screen is not null) screen.LoadLevel(SceneLoader.activeScene.name, LoadDelay);
+    }
+
+    public void OnClickHome()
+    {
+        Time.timeScale = 1f;
+        var screen = LoadingScreen();
+        if (screen is not null) screen.LoadLevel((int)Constants.Scene.MainMenu, LoadDelay);
+    }
+
+    private Loading? LoadingScreen()
+    {
+        var screen = popupLoading ? popupLoading!.GetComponent<Loading>() : null;
+        if (screen is null) Log.Error("UIController: popupLoading has no Loading screen; the scene does not change");
+        return screen;
+    }
+
+    // Escape pauses and resumes, except while a scene is loading, an ad is up or the game is over.
+    private void OnBackKey()
+    {
+        if (popupLoading && popupLoading!.activeInHierarchy) return;
+        if (AdService.instance.showingKind != AdKind.None) return;
+        if (popupGamePause && popupGamePause!.activeSelf)
+        {
+            OnClickPause(false);
+            return;
+        }
+        if (popupGameOver && popupGameOver!.activeSelf) return;
+        if (Time.timeScale > 0f) OnClickPause(true);
+    }
+}
