@@ -2,13 +2,21 @@ using Skyvolt.Engine;
 
 namespace Skyvolt.Game.Scenes;
 
-/// <summary>The build list of the game, in build order.</summary>
+/// <summary>The build list of the game, in build order: first scene, menu, gameplay, then the waiting scene.</summary>
 public static class GameScenes
 {
     public const string Empty = "Empty";
+    public const string Splash = SplashScene.Name;
+    public const string MainMenu = MainMenuScene.Name;
+    public const string GamePlay = GamePlayScene.Name;
+    public const string Waiting = WaitingScene.Name;
 
     public static IReadOnlyList<SceneDefinition> BuildList() =>
     [
+        SplashScene.Definition,
+        MainMenuScene.Definition,
+        GamePlayScene.Definition,
+        WaitingScene.Definition,
         new SceneDefinition(Empty, static ctx =>
         {
             var camera = new GameObject("Main Camera");

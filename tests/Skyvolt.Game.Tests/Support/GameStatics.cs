@@ -11,6 +11,10 @@ public static class GameStatics
         GameManager.instance = null;
         UIController.instance = null;
         AdsManager.instance = null;
+        AdsManager.rewardType = "";
+        AdsManager.reward = 0;
+        MainUIController.instance = null;
+        LoadingGame_Manager.isDisplayed = false;
         RateUS_Popup.instance = null;
         Wave.killCount = 0;
         Constants.gameMode = Constants.GameMode.campaign;

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+
+namespace Skyvolt.Game.Scenes;
+
+// The HUD's popups. Each panel's texts and buttons are its direct children, so "Description" is found by name.
+public static partial class HudBuilder
+{
+    private static GameObject BuildGameStart(Transform root, UIController hud)
+    {
+        var panel = Popup("GameStart", root, new Vector2(760, 400), out _);
+        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 130), "The city needs you", 42);
+        UiStyle.Body("Body", panel, UiStyle.Middle, new Vector2(0, 30), new Vector2(660, 120),
+            "Find a glowing zone and walk or drive into it to start a level. Follow the arrow at the edge of the screen.", 26);
+        UiStyle.Action("StartGame", panel, UiStyle.Middle, new Vector2(0, -120), UiStyle.BigButton, "Let's go", UiStyle.Blue, () => hud.GameStartPopup(false));
+        return panel.gameObject;
+    }
+
+    private static GameObject BuildLevelStart(Transform root, UIController hud)
+    {
+        var panel = Popup("LevelStart", root, new Vector2(760, 400), out _);
+        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 130), "New mission", 42);
+        UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 30), new Vector2(660, 120), "", 26);
+        UiStyle.Action("StartLevel", panel, UiStyle.Middle, new Vector2(140, -120), UiStyle.Button, "Start", UiStyle.Blue, hud.OnClickStartLevel);
+        UiStyle.Action("Later", panel, UiStyle.Middle, new Vector2(-140, -120), UiStyle.Button, "Later", UiStyle.Quiet, hud.OnClickPlayLevelLater);
+        return panel.gameObject;
+    }
+
+    private static GameObject BuildPause(Transform root, UIController hud)
+    {
+        var panel = Popup("PausePanel", root, new Vector2(520, 460), out _);
+        UiStyle.Icon("PauseIcon", panel, UiStyle.Middle, new Vector2(0, 170), 44, IconShape.Pause, UiStyle.Blue);
+        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 112), "Paused", 44);
+        UiStyle.Action("Resume", panel, UiStyle.Middle, new Vector2(0, 20), UiStyle.BigButton, "Resume", UiStyle.Blue, () => hud.OnClickPause(false));
+        UiStyle.Action("PauseRestart", panel, UiStyle.Middle, new Vector2(0, -80), UiStyle.BigButton, "Restart", UiStyle.Amber, hud.OnClickRestartPause);
+        UiStyle.Action("PauseHome", panel, UiStyle.Middle, new Vector2(0, -172), new Vector2(340, 64), "Main menu", UiStyle.Quiet, hud.OnClickHome);
+        return panel.gameObject;
+    }
+
+    private static GameObject BuildGameOver(Transform root, UIController hud)
+    {
+        var panel = Popup("GameOver", root, new Vector2(760, 440), out _);
+        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 150), "Mission failed", 44, UiStyle.Red);
+        UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 70), new Vector2(660, 90), "", 26);
+        UiStyle.Action("Revive", panel, UiStyle.Middle, new Vector2(0, -30), UiStyle.BigButton, "Watch video to revive", UiStyle.Amber,
+            static () => AdsManager.Instance?.ShowRewardedAdd("Save", 0));
+        UiStyle.Action("GameOverRestart", panel, UiStyle.Middle, new Vector2(-130, -140), UiStyle.Button, "Restart", UiStyle.Blue, hud.OnClickRestart);
+        UiStyle.Action("GameOverHome", panel, UiStyle.Middle, new Vector2(130, -140), UiStyle.Button, "Main menu", UiStyle.Quiet, hud.OnClickHome);
+        return panel.gameObject;
+    }
+
+    private static GameObject BuildLevelComplete(Transform root, UIController hud)
+    {
+        var panel = Popup("LevelComplete", root, new Vector2(760, 420), out _);
+        for (int i = 0; i < Constants.totalStars; i++)
+            UiStyle.Icon("Star", panel, UiStyle.Middle, new Vector2(-70 + 70 * i, 160), 56, IconShape.Star, UiStyle.Amber);
+        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 95), "Level complete!", 44);
+        UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 15), new Vector2(660, 90), "", 26);
+        var complete = panel.gameObject;
+        UiStyle.Action("CompleteContinue", panel, UiStyle.Middle, new Vector2(130, -120), UiStyle.Button, "Continue", UiStyle.Blue, () => hud.ClosePopup(complete));
+        UiStyle.Action("CompleteHome", panel, UiStyle.Middle, new Vector2(-130, -120), UiStyle.Button, "Main menu", UiStyle.Quiet, hud.OnClickHome);
+        return complete;
+    }
+
+    private const string DescriptionName = "Description";
+
+    /// <summary>A dimmed window with a card in the middle; the caller adds the content as direct children, over the card.</summary>
+    private static Transform Popup(string name, Transform root, Vector2 size, out Image card)
+    {
+        var panel = UiStyle.Overlay(name, root);
+        card = UiStyle.Card("Card", panel, Vector2.Zero, size);
+        panel.gameObject.SetActive(false);
+        return panel;
+    }
+}

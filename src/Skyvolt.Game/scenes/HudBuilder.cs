@@ -1,0 +1,94 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+
+namespace Skyvolt.Game.Scenes;
+
+/// <summary>
+/// Builds the gameplay HUD and its loading screen into the scene being built. The city's builder sets
+/// <see cref="UIController.player"/> so the health bar follows the player.
+/// </summary>
+public static partial class HudBuilder
+{
+    public const float PowerUpFillTime = 10f;
+
+    public static UIController Build()
+    {
+        var canvas = UiObjects.CreateCanvas("HUD", sortingOrder: 10);
+        var root = canvas.transform;
+        var hud = canvas.gameObject.AddComponent<UIController>();
+        hud.powerUpFillTime = PowerUpFillTime;
+
+        BuildHealthBar(root, hud);
+        BuildPauseButton(root, hud);
+        BuildSpecialPower(root, hud);
+        hud.missionDetailDisplayer = BuildMissionPanel(root);
+        hud.popupGameStart = BuildGameStart(root, hud);
+        hud.popupLevelStartDescription = BuildLevelStart(root, hud);
+        hud.popupGamePause = BuildPause(root, hud);
+        hud.popupGameOver = BuildGameOver(root, hud);
+        hud.popupGameComplete = BuildLevelComplete(root, hud);
+        hud.popupLoading = LoadingScreenBuilder.Build().gameObject;
+        return hud;
+    }
+
+    private static void BuildHealthBar(Transform root, UIController hud)
+    {
+        var back = UiObjects.CreateImage("HealthBack", root, UiStyle.TopLeft, new Vector2(76, -30), new Vector2(320, 26), Color.FromBytes(0, 0, 0, 150));
+        back.shape = ImageShape.RoundedRectangle;
+        back.cornerRadius = 13;
+        back.raycastTarget = false;
+        var bar = UiObjects.CreateImage("Health", root, UiStyle.TopLeft, new Vector2(76, -30), new Vector2(320, 26), UiStyle.Red);
+        bar.shape = ImageShape.RoundedRectangle;
+        bar.cornerRadius = 13;
+        bar.raycastTarget = false;
+        UiStyle.Icon("Heart", root, UiStyle.TopLeft, new Vector2(28, -26), 36, IconShape.Heart, UiStyle.Red);
+        hud.healthBar = bar;
+    }
+
+    private static void BuildPauseButton(Transform root, UIController hud)
+    {
+        var pause = UiStyle.Round("Pause", root, UiStyle.TopRight, new Vector2(-28, -28), 68, IconShape.Pause, "", Color.FromBytes(255, 255, 255, 215), () => hud.OnClickPause(true));
+        pause.name = "Pause";
+    }
+
+    private static void BuildSpecialPower(Transform root, UIController hud)
+    {
+        var ring = UiObjects.CreateImage("PowerBack", root, UiStyle.BottomRight, new Vector2(-36, 36), new Vector2(130, 130), Color.FromBytes(0, 0, 0, 150));
+        ring.shape = ImageShape.Circle;
+        ring.raycastTarget = false;
+        var charge = UiObjects.CreateImage("special power", root, UiStyle.BottomRight, new Vector2(-36, 36), new Vector2(130, 130), UiStyle.Blue);
+        charge.shape = ImageShape.Circle;
+        charge.fillMethod = FillMethod.Radial360;
+        charge.fillOrigin = 2;
+        var button = charge.gameObject.AddComponent<Button>();
+        button.disabledColor = Color.FromBytes(150, 170, 200, 200);
+        UiStyle.Icon("Bolt", charge.transform, UiStyle.Middle, Vector2.Zero, 64, IconShape.Bolt, Color.white);
+        hud.specialPowerButton = charge.gameObject;
+
+        var flash = UiObjects.CreateImage("SpecialPowerEffect", root, UiStyle.Middle, Vector2.Zero, Vector2.Zero, UiStyle.Blue.WithAlpha(0.28f));
+        flash.rectTransform().Stretch();
+        flash.raycastTarget = false;
+        flash.gameObject.SetActive(false);
+        var standIn = charge.gameObject.AddComponent<SpecialPowerStandIn>();
+        standIn.effect = flash.gameObject;
+
+        var watch = UiStyle.Action("WatchVideo", root, UiStyle.BottomRight, new Vector2(-180, 60), new Vector2(200, 56), "Watch video", UiStyle.Amber,
+            static () => AdsManager.Instance?.ShowRewardedAdd("SpecialPower", 0));
+        watch.gameObject.SetActive(false);
+        hud.watchVideo = watch.gameObject;
+    }
+
+    private static GameObject BuildMissionPanel(Transform root)
+    {
+        var panel = UiObjects.CreateImage("MissionDetail", root, UiStyle.Top, new Vector2(0, -24), new Vector2(620, 64), UiStyle.Panel);
+        panel.shape = ImageShape.RoundedRectangle;
+        panel.raycastTarget = false;
+        var text = UiObjects.CreateText("Text", panel.transform, UiStyle.Middle, Vector2.Zero, new Vector2(580, 56), "", 24);
+        text.color = Color.white;
+        text.bold = true;
+        UiStyle.Icon("Flag", panel.transform, new Vector2(0, 0.5f), new Vector2(14, 0), 30, IconShape.Arrow, UiStyle.Amber);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+}

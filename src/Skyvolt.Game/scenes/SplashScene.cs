@@ -1,0 +1,47 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+
+namespace Skyvolt.Game.Scenes;
+
+/// <summary>The first scene: the ad bridge with its ad view, and the consent panel on a first run.</summary>
+internal static class SplashScene
+{
+    public const string Name = "Splash";
+
+    public static SceneDefinition Definition => new(Name, _ => Build());
+
+    private static void Build()
+    {
+        new GameObject("Main Camera").tag = "MainCamera";
+
+        var canvas = UiObjects.CreateCanvas("SplashCanvas");
+        UiStyle.CityBackdrop(canvas.transform);
+        UiStyle.Logo(canvas.transform, new Vector2(0, 90));
+        UiStyle.Body("Tagline", canvas.transform, UiStyle.Middle, new Vector2(0, -10), new Vector2(800, 40), "One city. One hero. All the lightning.", 28);
+
+        var bridge = new GameObject("AdsManager");
+        var ads = bridge.AddComponent<AdsManager>();
+        AdView.Create(bridge.transform);
+        ads.nextSceneName = WaitingScene.Name;
+        ads.adsConcentPopup = BuildConsentPanel(ads);
+    }
+
+    private static GameObject BuildConsentPanel(AdsManager ads)
+    {
+        var canvas = UiObjects.CreateCanvas("ConsentCanvas", sortingOrder: 50);
+        var panel = UiStyle.Overlay("ConsentPanel", canvas.transform);
+        var card = UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(820, 440)).transform;
+        UiStyle.Icon("Lock", card, UiStyle.Top, new Vector2(0, -58), 56, IconShape.Lock, UiStyle.Blue);
+        UiStyle.Title("Title", card, UiStyle.Top, new Vector2(0, -112), "Your privacy", 40);
+        UiStyle.Body("Body", card, UiStyle.Middle, new Vector2(0, -8), new Vector2(700, 120),
+            "Skyvolt shows ads to stay free. May we use data from your device to make those ads more relevant to you? You can read how we use it in our privacy policy.", 24);
+        UiStyle.Action("Accept", card, UiStyle.Bottom, new Vector2(150, 110), UiStyle.Button, "Accept", UiStyle.Blue, ads.AcceptConsent);
+        UiStyle.Action("Reject", card, UiStyle.Bottom, new Vector2(-150, 110), UiStyle.Button, "No, thanks", UiStyle.Quiet, ads.RejectConsent);
+        var link = UiStyle.Action("PrivacyPolicy", card, UiStyle.Bottom, new Vector2(0, 36), new Vector2(260, 44), "Privacy policy", UiStyle.Panel, ads.privacyPolicy);
+        var linkText = link.transform.Find("Text")!.GetComponent<Text>()!;
+        linkText.color = UiStyle.Blue;
+        linkText.fontSize = 22;
+        return panel.gameObject;
+    }
+}
