@@ -1,0 +1,45 @@
+using Skyvolt.Engine;
+using Skyvolt.Game.Tests.Support;
+
+namespace Skyvolt.Game.Tests.UI;
+
+public class HudSceneChangeTests
+{
+    [Fact]
+    public void Restart_from_the_pause_panel_reloads_the_scene_at_once()
+    {
+        using var w = new HudWorld();
+        var before = w.hud;
+        w.host.Click("StartGame");
+        w.host.Click("Pause");
+
+        w.host.Click("PauseRestart");
+
+        Assert.Equal("GamePlay", w.host.activeScene.name);
+        Assert.NotSame(before, UIController.instance);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false, "GamePlay")]
+    [InlineData(true, "MainMenu")]
+    public void Restart_and_home_go_through_the_loading_screen_after_its_delay(bool home, string target)
+    {
+        using var w = new HudWorld();
+        var before = w.hud;
+        var screen = w.hud.popupLoading!.GetComponent<Loading>()!;
+        w.hud.OnClickPause(true);
+
+        if (home) w.hud.OnClickHome();
+        else w.hud.OnClickRestart();
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(screen.gameObject.activeSelf);
+        w.host.RunSeconds(0.75f);
+        Assert.Null(screen.a);
+        w.host.RunSeconds(0.1f);
+        Assert.NotNull(screen.a);
+        Assert.True(w.host.RunUntil(() => UIController.instance != before || w.host.activeScene.name != "GamePlay", 5));
+        Assert.Equal(target, w.host.activeScene.name);
+    }
+}

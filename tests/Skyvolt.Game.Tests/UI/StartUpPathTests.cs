@@ -1,0 +1,61 @@
+using Skyvolt.Engine;
+using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Tests.Support;
+
+namespace Skyvolt.Game.Tests.UI;
+
+public class StartUpPathTests
+{
+    [Fact]
+    public void The_waiting_scene_forwards_to_build_index_1_after_its_delay()
+    {
+        using var host = FrontEnd.Start(GameScenes.Waiting);
+        float delay = EngineObject.FindFirstObjectByType<LoadLevel>()!.Delay;
+
+        host.RunSeconds(delay - 0.1f);
+        Assert.Equal(GameScenes.Waiting, host.activeScene.name);
+        host.RunSeconds(0.2f);
+        Assert.Equal(host.runtime.scenes.GetSceneName(1), host.activeScene.name);
+    }
+
+    [Fact]
+    public void The_welcome_panel_shows_the_first_time_the_menu_opens_in_a_run_only()
+    {
+        using var host = FrontEnd.Start(GameScenes.MainMenu);
+        Assert.True(host.Find("WelcomePanel").activeSelf);
+
+        host.LoadScene(GameScenes.MainMenu);
+        host.RunFrames(1);
+        Assert.False(host.Find("WelcomePanel").activeSelf);
+
+        LoadingGame_Manager.isDisplayed = false; // the app starts again
+        host.LoadScene(GameScenes.MainMenu);
+        host.RunFrames(1);
+        Assert.True(host.Find("WelcomePanel").activeSelf);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_welcome_panel_like_its_play_button()
+    {
+        using var host = FrontEnd.Start(GameScenes.MainMenu);
+
+        host.PressKey(Key.Escape);
+
+        Assert.False(host.Find("WelcomePanel").activeSelf);
+    }
+
+    [Fact]
+    public void The_welcome_link_opens_the_store_page_and_closes_the_panel()
+    {
+        using var host = FrontEnd.Start(GameScenes.MainMenu, s =>
+        {
+            s.Set("store.detailsUrl", "https://store.example/details?id=");
+            s.Set("app.identifier", "com.skyvolt.game");
+        });
+
+        host.Click("WelcomeLink");
+
+        Assert.Equal(["https://store.example/details?id=com.skyvolt.game"], host.runtime.application.openedUrls);
+        Assert.False(host.Find("WelcomePanel").activeSelf);
+    }
+}
