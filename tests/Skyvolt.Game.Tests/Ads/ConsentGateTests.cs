@@ -83,7 +83,7 @@ public class ConsentGateTests
 
         host.Click("PrivacyPolicy");
 
-        Assert.Equal(opened ? [url] : [], host.runtime.application.openedUrls);
+        Assert.Equal(opened ? new[] { url } : [], host.runtime.application.openedUrls);
         Assert.True(host.Find("ConsentPanel").activeSelf);
     }
 }
