@@ -10,7 +10,7 @@ internal static class UiStyle
     public static readonly Color Blue = Color.FromBytes(40, 170, 255);
     public static readonly Color Amber = Color.FromBytes(255, 180, 40);
     public static readonly Color Red = Color.FromBytes(225, 60, 70);
-    public static readonly Color Panel = Color.FromBytes(12, 18, 32, 246);
+    public static readonly Color Panel = Color.FromBytes(12, 18, 32, 252);
     public static readonly Color Shade = Color.FromBytes(4, 6, 12, 170);
     public static readonly Color Night = Color.FromBytes(10, 16, 34);
     public static readonly Color Ink = Color.FromBytes(10, 14, 24);
