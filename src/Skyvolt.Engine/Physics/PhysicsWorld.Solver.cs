@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Skyvolt.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Overlap left in place so resting contacts stay found from step to step.</summary>
+    private const float Slop = 0.005f;
+    private const float BounceThreshold = 1f;
+
+    /// <summary>Sequential impulses: non-penetration with restitution, then box friction, several passes over all points.</summary>
+    private void Solve(float dt)
+    {
+        var bodiesArr = _solverBodies;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var c = ref _contacts[i];
+            ref var a = ref bodiesArr[c.a];
+            ref var b = ref bodiesArr[c.b];
+            c.rA = c.point - a.center;
+            c.rB = c.point - b.center;
+            var n = c.normal;
+            c.tangent1 = Geometry.AnyPerpendicular(n);
+            c.tangent2 = Vector3.Cross(n, c.tangent1);
+            c.normalMass = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, n);
+            c.tangentMass1 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent1);
+            c.tangentMass2 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent2);
+            float vn = Vector3.Dot(b.PointVelocity(c.rB) - a.PointVelocity(c.rA), n);
+            if (c.depth < 0f) c.target = c.depth / dt;                     // speculative: may close the gap, no more
+            else c.target = vn < -BounceThreshold ? -c.bounce * vn : 0f;
+        }
+
+        int iterations = Math.Max(1, solverIterations);
+        for (int it = 0; it < iterations; it++)
+            for (int i = 0; i < _contactCount; i++)
+            {
+                ref var c = ref _contacts[i];
+                ref var a = ref bodiesArr[c.a];
+                ref var b = ref bodiesArr[c.b];
+                var dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
+                float lambda = c.normalMass * (c.target - Vector3.Dot(dv, c.normal));
+                float total = MathF.Max(c.normalImpulse + lambda, 0f);
+                lambda = total - c.normalImpulse;
+                c.normalImpulse = total;
+                if (lambda != 0f)
+                {
+                    var p = c.normal * lambda;
+                    a.ApplyImpulse(-p, c.rA);
+                    b.ApplyImpulse(p, c.rB);
+                }
+
+                float limit = c.friction * c.normalImpulse;
+                if (limit <= 0f) continue;
+                dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
+                float l1 = -c.tangentMass1 * Vector3.Dot(dv, c.tangent1);
+                float t1 = Math.Clamp(c.tangentImpulse1 + l1, -limit, limit);
+                l1 = t1 - c.tangentImpulse1;
+                c.tangentImpulse1 = t1;
+                float l2 = -c.tangentMass2 * Vector3.Dot(dv, c.tangent2);
+                float t2 = Math.Clamp(c.tangentImpulse2 + l2, -limit, limit);
+                l2 = t2 - c.tangentImpulse2;
+                c.tangentImpulse2 = t2;
+                var pt = c.tangent1 * l1 + c.tangent2 * l2;
+                a.ApplyImpulse(-pt, c.rA);
+                b.ApplyImpulse(pt, c.rB);
+            }
+    }
+
+    private static float InverseEffectiveMass(ref SolverBody a, ref SolverBody b, Vector3 rA, Vector3 rB, Vector3 dir)
+    {
+        float k = a.invMass * Vector3.Dot(dir * a.linearFactor, dir) + b.invMass * Vector3.Dot(dir * b.linearFactor, dir);
+        if (a.rotates) k += Vector3.Dot(Vector3.Cross(a.InvInertia(Vector3.Cross(rA, dir)), rA), dir);
+        if (b.rotates) k += Vector3.Dot(Vector3.Cross(b.InvInertia(Vector3.Cross(rB, dir)), rB), dir);
+        return k > 1e-9f ? 1f / k : 0f;
+    }
+
+    /// <summary>
+    /// Pushes overlapping bodies apart by moving them (no velocity added), so resting contacts settle without bouncing.
+    /// The overlap left after this step's motion is estimated from each point's closing speed.
+    /// </summary>
+    private void CorrectPositions(float dt)
+    {
+        var bodiesArr = _solverBodies;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var c = ref _contacts[i];
+            var dv = bodiesArr[c.b].PointVelocity(c.rB) - bodiesArr[c.a].PointVelocity(c.rA);
+            c.depth -= Vector3.Dot(dv, c.normal) * dt;
+        }
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < _contactCount; i++)
+            {
+                ref var c = ref _contacts[i];
+                ref var a = ref bodiesArr[c.a];
+                ref var b = ref bodiesArr[c.b];
+                float depth = c.depth - Vector3.Dot(b.correction - a.correction, c.normal);
+                if (depth <= Slop) continue;
+                float wa = a.invMass * Vector3.Dot(c.normal * a.linearFactor, c.normal);
+                float wb = b.invMass * Vector3.Dot(c.normal * b.linearFactor, c.normal);
+                float sum = wa + wb;
+                if (sum <= 0f) continue;
+                float push = (depth - Slop) * 0.8f / sum;
+                a.correction -= c.normal * a.linearFactor * (push * wa);
+                b.correction += c.normal * b.linearFactor * (push * wb);
+            }
+    }
+}
