@@ -23,7 +23,18 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Acceleration applied to bodies that use gravity.</summary>
-    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (_gravity == value) return;
+            _gravity = value;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].WakeUp();
+        }
+    }
+
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Whether queries report triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>. Off by default.</summary>
     public bool queriesHitTriggers { get; set; }

@@ -16,7 +16,7 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Linear damping per second: velocity is scaled by 1 / (1 + drag·dt) each step.</summary>
     public float drag;
     public float angularDrag = 0.05f;
-    public bool useGravity = true;
+    private bool _useGravity = true;
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal int worldIndex = -1;
@@ -51,6 +51,17 @@ public sealed partial class Rigidbody : Behaviour
             if (_isKinematic == value) return;
             _isKinematic = value;
             hasTargetPosition = hasTargetRotation = false;
+            WakeUp();
+        }
+    }
+
+    public bool useGravity
+    {
+        get => _useGravity;
+        set
+        {
+            if (_useGravity == value) return;
+            _useGravity = value;
             WakeUp();
         }
     }
