@@ -1,15 +1,14 @@
+using System.Numerics;
+
 namespace Skyvolt.Engine;
 
-/// <summary>One collider listed in one XZ cell.</summary>
-internal struct CellEntry
+/// <summary>A box kept apart from its collider so the broad phase rejects candidates without touching the collider.</summary>
+internal struct Aabb
 {
-    public long key;
-    public int index;
-}
+    public Vector3 min, max;
 
-internal readonly struct CellEntryOrder : IComparer<CellEntry>
-{
-    public int Compare(CellEntry x, CellEntry y) => x.key != y.key ? x.key.CompareTo(y.key) : x.index.CompareTo(y.index);
+    public readonly bool Overlaps(in Aabb o) =>
+        min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
 }
 
 /// <summary>Cell arithmetic of the XZ grid (columns: a city is wide, not tall).</summary>

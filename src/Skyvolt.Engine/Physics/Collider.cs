@@ -17,6 +17,7 @@ public abstract class Collider : Behaviour
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal Rigidbody? body;
+    [NonSerialized] internal Transform tf = null!;   // cached: the step reads it for every collider
     [NonSerialized] internal int worldIndex = -1;
     [NonSerialized] internal bool isStatic;
     [NonSerialized] internal WorldShape shape;

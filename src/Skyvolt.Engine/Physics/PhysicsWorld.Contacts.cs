@@ -4,8 +4,10 @@ namespace Skyvolt.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private PairRecord[] _pairs = new PairRecord[64];   // touching after the last step, sorted by key
+    private PairRecord[] _pairs = new PairRecord[64];   // touching after the last step
     private int _pairCount;
+    private readonly LongIndexMap _pairIndex = new(256);
+    private bool[] _matched = new bool[64];
     private readonly List<ContactEvent> _events = new();
     private readonly List<Collision> _collisionPool = new();
     private int _collisionsUsed;
@@ -17,42 +19,43 @@ public sealed partial class PhysicsWorld
     /// <summary>Compares this step's touching pairs with the last step's and queues an enter or exit for each change.</summary>
     private void DiffPairs()
     {
-        var fresh = _newPairs.AsSpan(0, _newPairCount);
-        fresh.Sort(new PairRecordOrder());
-        int i = 0, j = 0;
-        while (i < _pairCount || j < fresh.Length)
+        if (_matched.Length < _pairCount) _matched = new bool[_pairCount * 2];
+        Array.Clear(_matched, 0, _pairCount);
+        for (int j = 0; j < _newPairCount; j++)
         {
-            if (j >= fresh.Length || (i < _pairCount && _pairs[i].key < fresh[j].key))
+            ref var fresh = ref _newPairs[j];
+            if (!_pairIndex.TryGetValue(fresh.key, out int i))
             {
-                Queue(_pairs[i].trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, _pairs[i], -1);
-                i++;
+                Queue(fresh.trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, fresh, +1);
+                continue;
             }
-            else if (i >= _pairCount || fresh[j].key < _pairs[i].key)
+            _matched[i] = true;
+            ref var old = ref _pairs[i];
+            if (old.trigger != fresh.trigger)
             {
-                Queue(fresh[j].trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, fresh[j], +1);
-                j++;
+                Queue(old.trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, old, -1);
+                Queue(fresh.trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, fresh, +1);
+                continue;
             }
-            else
-            {
-                if (_pairs[i].trigger != fresh[j].trigger)
-                {
-                    Queue(_pairs[i].trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, _pairs[i], -1);
-                    Queue(fresh[j].trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, fresh[j], +1);
-                }
-                else
-                {
-                    // Keep the data of the moment the contact began.
-                    fresh[j].point = _pairs[i].point;
-                    fresh[j].normal = _pairs[i].normal;
-                    fresh[j].relativeVelocity = _pairs[i].relativeVelocity;
-                }
-                i++;
-                j++;
-            }
+            // Keep the data of the moment the contact began.
+            fresh.point = old.point;
+            fresh.normal = old.normal;
+            fresh.relativeVelocity = old.relativeVelocity;
         }
+        for (int i = 0; i < _pairCount; i++)
+            if (!_matched[i]) Queue(_pairs[i].trigger ? ContactKind.TriggerExit : ContactKind.CollisionExit, _pairs[i], -1);
+
+        Array.Clear(_pairs, 0, _pairCount);   // drop references to colliders that may be gone
         (_pairs, _newPairs) = (_newPairs, _pairs);
         _pairCount = _newPairCount;
         _newPairCount = 0;
+        ReindexPairs();
+    }
+
+    private void ReindexPairs()
+    {
+        _pairIndex.Clear();
+        for (int i = 0; i < _pairCount; i++) _pairIndex.Exchange(_pairs[i].key, i);
     }
 
     private void Queue(ContactKind kind, in PairRecord pair, int countChange)
@@ -81,6 +84,7 @@ public sealed partial class PhysicsWorld
         Array.Clear(_pairs, write, _pairCount - write);
         _pairCount = write;
         c.pairCount = 0;
+        ReindexPairs();
     }
 
     /// <summary>Raises the queued callbacks on every live behaviour of each side's object (and of its body's object).</summary>

@@ -9,12 +9,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid pairs within this gap count as touching for the callbacks (keeps resting contacts from flickering).</summary>
     private const float TouchOffset = 0.01f;
 
-    private CellEntry[] _dynamicEntries = new CellEntry[256];
-    private int _dynamicEntryCount;
+    private struct CellHead
+    {
+        public int stamp;   // valid for the step whose stamp it carries
+        public int head;
+    }
+
+    // Per step, each cell's list of the dynamic colliders sorted so far: dense over the static grid, hashed outside it.
+    private CellHead[] _denseHeads = new CellHead[256];
+    private int _headStamp;
+    private readonly LongIndexMap _cellHeads = new(256);
+    private Aabb[] _dynamicBounds = new Aabb[256];
+    private int[] _linkCollider = new int[256];
+    private int[] _linkNext = new int[256];
+    private int _linkCount;
     private PairRecord[] _newPairs = new PairRecord[64];
     private int _newPairCount;
     private ContactConstraint[] _contacts = new ContactConstraint[256];
     private int _contactCount;
+    internal int _contactCountDebug => _contactCount;
 
     /// <summary>Broad phase (XZ cells), then the narrow phase for every candidate pair: touching pairs and contact points.</summary>
     private void FindPairs(float dt)
@@ -22,71 +35,83 @@ public sealed partial class PhysicsWorld
         _ = dt;
         _newPairCount = 0;
         _contactCount = 0;
-        _dynamicEntryCount = 0;
-        float inv = _grid.inverseCellSize;
+        _linkCount = 0;
+        _cellHeads.Clear();
+        var grid = _grid;
+        if (_denseHeads.Length < grid.cellCount) _denseHeads = new CellHead[grid.cellCount];
+        if (++_headStamp == int.MaxValue)
+        {
+            Array.Clear(_denseHeads);
+            _headStamp = 1;
+        }
+        float inv = grid.inverseCellSize;
         var dyn = dynamicColliders;
         var statics = staticColliders;
-        var huge = _grid.huge;
+        var huge = grid.huge;
+        var items = grid.items;
+        var offsets = grid.cellOffsets;
+        var staticBounds = grid.bounds;
+        if (_dynamicBounds.Length < dyn.Count) _dynamicBounds = new Aabb[dyn.Count * 2];
         for (int i = 0; i < dyn.Count; i++)
         {
             var c = dyn[i];
             var min = c.shape.min - new Vector3(ContactMargin);
             var max = c.shape.max + new Vector3(ContactMargin);
+            var box = new Aabb { min = min, max = max };
+            _dynamicBounds[i] = box;
             int x0 = CellGrid.Coord(min.X, inv), x1 = CellGrid.Coord(max.X, inv);
             int z0 = CellGrid.Coord(min.Z, inv), z1 = CellGrid.Coord(max.Z, inv);
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    long key = CellGrid.Key(x, z);
-                    if (_dynamicEntryCount == _dynamicEntries.Length) Array.Resize(ref _dynamicEntries, _dynamicEntries.Length * 2);
-                    _dynamicEntries[_dynamicEntryCount++] = new CellEntry { key = key, index = i };
-                    if (!_grid.cellStart.TryGetValue(key, out int start)) continue;
-                    var entries = _grid.entries;
-                    for (int e = start; e < _grid.entryCount && entries[e].key == key; e++)
-                    {
-                        var s = statics[entries[e].index];
-                        // A pair that shares several cells is taken only in the cell holding the corner of its overlap.
-                        if (CellGrid.Coord(MathF.Max(min.X, s.shape.min.X), inv) != x || CellGrid.Coord(MathF.Max(min.Z, s.shape.min.Z), inv) != z) continue;
-                        TestPair(c, s);
-                    }
-                }
-            for (int h = 0; h < huge.Count; h++) TestPair(c, huge[h]);
-        }
+                    int cell = grid.CellIndex(x, z);
+                    // A pair that shares several cells is taken only in the cell holding the corner of its overlap.
+                    if (cell >= 0)
+                        for (int e = offsets[cell], end = offsets[cell + 1]; e < end; e++)
+                        {
+                            ref readonly var sb = ref staticBounds[items[e]];
+                            if (!box.Overlaps(sb)) continue;
+                            if (CellGrid.Coord(MathF.Max(min.X, sb.min.X), inv) != x || CellGrid.Coord(MathF.Max(min.Z, sb.min.Z), inv) != z) continue;
+                            TestPair(c, statics[items[e]]);
+                        }
 
-        var span = _dynamicEntries.AsSpan(0, _dynamicEntryCount);
-        span.Sort(new CellEntryOrder());
-        int runStart = 0;
-        while (runStart < span.Length)
-        {
-            long key = span[runStart].key;
-            int runEnd = runStart + 1;
-            while (runEnd < span.Length && span[runEnd].key == key) runEnd++;
-            if (runEnd - runStart > 1)
-            {
-                int cx = (int)(key >> 32), cz = (int)(uint)key;
-                for (int i = runStart; i < runEnd; i++)
-                {
-                    var a = dyn[span[i].index];
-                    for (int j = i + 1; j < runEnd; j++)
+                    int head;
+                    long key = 0;
+                    if (cell >= 0) head = _denseHeads[cell].stamp == _headStamp ? _denseHeads[cell].head : -1;
+                    else
                     {
-                        var b = dyn[span[j].index];
-                        float lx = MathF.Max(a.shape.min.X, b.shape.min.X) - ContactMargin;
-                        float lz = MathF.Max(a.shape.min.Z, b.shape.min.Z) - ContactMargin;
-                        if (CellGrid.Coord(lx, inv) != cx || CellGrid.Coord(lz, inv) != cz) continue;
-                        TestPair(a, b);
+                        key = CellGrid.Key(x, z);
+                        head = _cellHeads.TryGetValue(key, out int h) ? h : -1;
                     }
+                    for (int l = head; l >= 0; l = _linkNext[l])
+                    {
+                        ref readonly var ob = ref _dynamicBounds[_linkCollider[l]];
+                        if (!box.Overlaps(ob)) continue;
+                        if (CellGrid.Coord(MathF.Max(min.X, ob.min.X), inv) != x || CellGrid.Coord(MathF.Max(min.Z, ob.min.Z), inv) != z) continue;
+                        TestPair(dyn[_linkCollider[l]], c);
+                    }
+                    if (_linkCount == _linkCollider.Length)
+                    {
+                        Array.Resize(ref _linkCollider, _linkCount * 2);
+                        Array.Resize(ref _linkNext, _linkCount * 2);
+                    }
+                    _linkCollider[_linkCount] = i;
+                    _linkNext[_linkCount] = head;
+                    if (cell >= 0) _denseHeads[cell] = new CellHead { stamp = _headStamp, head = _linkCount };
+                    else _cellHeads.Exchange(key, _linkCount);
+                    _linkCount++;
                 }
-            }
-            runStart = runEnd;
+            for (int k = 0; k < huge.Count; k++) TestPair(c, huge[k]);
         }
     }
 
     private void TestPair(Collider a, Collider b)
     {
+        PhysicsWorld.Prof2[0]++;
         var ba = a.body;
         var bb = b.body;
         if (ba is not null && ReferenceEquals(ba, bb)) return;
-        if ((_layerCollides[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) == 0) return;
+        if (_layerFilterActive && (_layerCollides[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) == 0) return;
         bool trigger = a.isTrigger || b.isTrigger;
         bool aDynamic = ba is { isKinematic: false }, bDynamic = bb is { isKinematic: false };
         if (!trigger && !aDynamic && !bDynamic && ba is not null && bb is not null) return;
@@ -97,6 +122,8 @@ public sealed partial class PhysicsWorld
             sa.max.Y < sb.min.Y - margin || sa.min.Z > sb.max.Z + margin || sa.max.Z < sb.min.Z - margin) return;
         if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b))) return;
 
+        PhysicsWorld.Prof2[1]++;
+        if (!sa.Overlaps(sb)) PhysicsWorld.Prof2[2]++;
         var m = new Manifold();
         if (!Narrowphase.Collide(sa, sb, margin, ref m)) return;
         float depth = m.MaxDepth;

@@ -119,11 +119,11 @@ public sealed partial class PhysicsWorld
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = CellGrid.Key(x, z);
-                if (!_grid.cellStart.TryGetValue(key, out int start)) continue;
-                for (int e = start; e < _grid.entryCount && _grid.entries[e].key == key; e++)
+                int cell = _grid.CellIndex(x, z);
+                if (cell < 0) continue;
+                for (int e = _grid.cellOffsets[cell], end = _grid.cellOffsets[cell + 1]; e < end; e++)
                 {
-                    int index = _grid.entries[e].index;
+                    int index = _grid.items[e];
                     if (!_grid.Visit(index)) continue;
                     var c = statics[index];
                     if (Accepts(c, layerMask, hitTriggers) && Narrowphase.Overlap(query, c.shape)) _found.Add(c);
@@ -173,18 +173,18 @@ public sealed partial class PhysicsWorld
         var hi = _grid.max + grow;
         float t0 = 0f, t1 = maxDistance;
         if (!ClipToBox(origin, dir, lo, hi, ref t0, ref t1)) return;
-        float cell = 1f / _grid.inverseCellSize;
+        float cellSide = _grid.cellSize;
         float inv = _grid.inverseCellSize;
         int reach = radius > 0f ? (int)MathF.Ceiling(radius * inv) : 0;
         var start = origin + dir * t0;
         int ix = CellGrid.Coord(start.X, inv), iz = CellGrid.Coord(start.Z, inv);
         int stepX = dir.X > 0f ? 1 : -1, stepZ = dir.Z > 0f ? 1 : -1;
-        float tMaxX = MathF.Abs(dir.X) > 1e-9f ? ((ix + (stepX > 0 ? 1 : 0)) * cell - origin.X) / dir.X : float.PositiveInfinity;
-        float tMaxZ = MathF.Abs(dir.Z) > 1e-9f ? ((iz + (stepZ > 0 ? 1 : 0)) * cell - origin.Z) / dir.Z : float.PositiveInfinity;
-        float tDeltaX = MathF.Abs(dir.X) > 1e-9f ? cell / MathF.Abs(dir.X) : float.PositiveInfinity;
-        float tDeltaZ = MathF.Abs(dir.Z) > 1e-9f ? cell / MathF.Abs(dir.Z) : float.PositiveInfinity;
+        float tMaxX = MathF.Abs(dir.X) > 1e-9f ? ((ix + (stepX > 0 ? 1 : 0)) * cellSide - origin.X) / dir.X : float.PositiveInfinity;
+        float tMaxZ = MathF.Abs(dir.Z) > 1e-9f ? ((iz + (stepZ > 0 ? 1 : 0)) * cellSide - origin.Z) / dir.Z : float.PositiveInfinity;
+        float tDeltaX = MathF.Abs(dir.X) > 1e-9f ? cellSide / MathF.Abs(dir.X) : float.PositiveInfinity;
+        float tDeltaZ = MathF.Abs(dir.Z) > 1e-9f ? cellSide / MathF.Abs(dir.Z) : float.PositiveInfinity;
         float tCell = t0;
-        float guard = radius + cell * 1.5f;
+        float guard = radius + cellSide * 1.5f;
         _grid.BeginQuery();
         var statics = staticColliders;
         for (int steps = 0; steps < MaxCastCells; steps++)
@@ -193,11 +193,11 @@ public sealed partial class PhysicsWorld
             for (int x = ix - reach; x <= ix + reach; x++)
                 for (int z = iz - reach; z <= iz + reach; z++)
                 {
-                    long key = CellGrid.Key(x, z);
-                    if (!_grid.cellStart.TryGetValue(key, out int first)) continue;
-                    for (int e = first; e < _grid.entryCount && _grid.entries[e].key == key; e++)
+                    int cell = _grid.CellIndex(x, z);
+                    if (cell < 0) continue;
+                    for (int e = _grid.cellOffsets[cell], end = _grid.cellOffsets[cell + 1]; e < end; e++)
                     {
-                        int index = _grid.entries[e].index;
+                        int index = _grid.items[e];
                         if (_grid.Visit(index))
                             TryHit(statics[index], origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
                     }

@@ -8,62 +8,136 @@ public sealed partial class PhysicsWorld
     private const float Slop = 0.005f;
     private const float BounceThreshold = 1f;
 
-    /// <summary>Sequential impulses: non-penetration with restitution, then box friction, several passes over all points.</summary>
-    private void Solve(float dt)
+    private int[] _islandParent = new int[64];
+    private int[] _islandCount = new int[64];
+    private ContactConstraint[] _grouped = new ContactConstraint[256];
+    private readonly List<(int start, int count)> _islands = new();
+
+    /// <summary>
+    /// Sorts the contacts into islands (bodies linked through contacts; static and kinematic sides do not link), so
+    /// each island is solved start to finish while its data is in cache, and a lone contact needs few passes.
+    /// </summary>
+    private void GroupIslands()
     {
-        var bodiesArr = _solverBodies;
+        int n = bodies.Count + 1;
+        if (_islandParent.Length < n)
+        {
+            _islandParent = new int[n * 2];
+            _islandCount = new int[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _islandParent[i] = i;
+            _islandCount[i] = 0;
+        }
+        var sbs = _solverBodies;
         for (int i = 0; i < _contactCount; i++)
         {
             ref var c = ref _contacts[i];
-            ref var a = ref bodiesArr[c.a];
-            ref var b = ref bodiesArr[c.b];
-            c.rA = c.point - a.center;
-            c.rB = c.point - b.center;
-            var n = c.normal;
-            c.tangent1 = Geometry.AnyPerpendicular(n);
-            c.tangent2 = Vector3.Cross(n, c.tangent1);
-            c.normalMass = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, n);
-            c.tangentMass1 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent1);
-            c.tangentMass2 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent2);
-            float vn = Vector3.Dot(b.PointVelocity(c.rB) - a.PointVelocity(c.rA), n);
-            if (c.depth < 0f) c.target = c.depth / dt;                     // speculative: may close the gap, no more
-            else c.target = vn < -BounceThreshold ? -c.bounce * vn : 0f;
+            if (sbs[c.a].invMass > 0f && sbs[c.b].invMass > 0f)
+            {
+                int ra = Root(c.a), rb = Root(c.b);
+                if (ra != rb) _islandParent[ra] = rb;
+            }
+        }
+        for (int i = 0; i < _contactCount; i++) _islandCount[IslandOf(i)]++;
+        _islands.Clear();
+        int running = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int count = _islandCount[i];
+            if (count == 0) continue;
+            _islands.Add((running, count));
+            _islandCount[i] = running;   // now the write position
+            running += count;
+        }
+        if (_grouped.Length < _contactCount) _grouped = new ContactConstraint[_contacts.Length];
+        for (int i = 0; i < _contactCount; i++) _grouped[_islandCount[IslandOf(i)]++] = _contacts[i];
+        (_contacts, _grouped) = (_grouped, _contacts);
+    }
+
+    private int IslandOf(int contact)
+    {
+        ref var c = ref _contacts[contact];
+        return Root(_solverBodies[c.a].invMass > 0f ? c.a : c.b);
+    }
+
+    private int Root(int i)
+    {
+        while (_islandParent[i] != i)
+        {
+            _islandParent[i] = _islandParent[_islandParent[i]];
+            i = _islandParent[i];
+        }
+        return i;
+    }
+
+    /// <summary>Sequential impulses: non-penetration with restitution, then box friction, several passes over each island.</summary>
+    private void Solve(float dt)
+    {
+        GroupIslands();
+        var bodiesArr = _solverBodies;
+        int iterations = Math.Max(1, solverIterations);
+        for (int island = 0; island < _islands.Count; island++)
+        {
+            var (first, count) = _islands[island];
+            int last = first + count;
+            for (int i = first; i < last; i++) Prepare(ref _contacts[i], bodiesArr, dt);
+            // One point against the static world is settled by two passes.
+            int passes = count == 1 ? Math.Min(2, iterations) : iterations;
+            for (int it = 0; it < passes; it++)
+                for (int i = first; i < last; i++)
+                    SolveContact(ref _contacts[i], bodiesArr);
+        }
+    }
+
+    private static void Prepare(ref ContactConstraint c, SolverBody[] bodiesArr, float dt)
+    {
+        ref var a = ref bodiesArr[c.a];
+        ref var b = ref bodiesArr[c.b];
+        c.rA = c.point - a.center;
+        c.rB = c.point - b.center;
+        var n = c.normal;
+        c.tangent1 = Geometry.AnyPerpendicular(n);
+        c.tangent2 = Vector3.Cross(n, c.tangent1);
+        c.normalMass = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, n);
+        c.tangentMass1 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent1);
+        c.tangentMass2 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent2);
+        float vn = Vector3.Dot(b.PointVelocity(c.rB) - a.PointVelocity(c.rA), n);
+        if (c.depth < 0f) c.target = c.depth / dt;                     // speculative: may close the gap, no more
+        else c.target = vn < -BounceThreshold ? -c.bounce * vn : 0f;
+    }
+
+    private static void SolveContact(ref ContactConstraint c, SolverBody[] bodiesArr)
+    {
+        ref var a = ref bodiesArr[c.a];
+        ref var b = ref bodiesArr[c.b];
+        var dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
+        float lambda = c.normalMass * (c.target - Vector3.Dot(dv, c.normal));
+        float total = MathF.Max(c.normalImpulse + lambda, 0f);
+        lambda = total - c.normalImpulse;
+        c.normalImpulse = total;
+        if (lambda != 0f)
+        {
+            var p = c.normal * lambda;
+            a.ApplyImpulse(-p, c.rA);
+            b.ApplyImpulse(p, c.rB);
         }
 
-        int iterations = Math.Max(1, solverIterations);
-        for (int it = 0; it < iterations; it++)
-            for (int i = 0; i < _contactCount; i++)
-            {
-                ref var c = ref _contacts[i];
-                ref var a = ref bodiesArr[c.a];
-                ref var b = ref bodiesArr[c.b];
-                var dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
-                float lambda = c.normalMass * (c.target - Vector3.Dot(dv, c.normal));
-                float total = MathF.Max(c.normalImpulse + lambda, 0f);
-                lambda = total - c.normalImpulse;
-                c.normalImpulse = total;
-                if (lambda != 0f)
-                {
-                    var p = c.normal * lambda;
-                    a.ApplyImpulse(-p, c.rA);
-                    b.ApplyImpulse(p, c.rB);
-                }
-
-                float limit = c.friction * c.normalImpulse;
-                if (limit <= 0f) continue;
-                dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
-                float l1 = -c.tangentMass1 * Vector3.Dot(dv, c.tangent1);
-                float t1 = Math.Clamp(c.tangentImpulse1 + l1, -limit, limit);
-                l1 = t1 - c.tangentImpulse1;
-                c.tangentImpulse1 = t1;
-                float l2 = -c.tangentMass2 * Vector3.Dot(dv, c.tangent2);
-                float t2 = Math.Clamp(c.tangentImpulse2 + l2, -limit, limit);
-                l2 = t2 - c.tangentImpulse2;
-                c.tangentImpulse2 = t2;
-                var pt = c.tangent1 * l1 + c.tangent2 * l2;
-                a.ApplyImpulse(-pt, c.rA);
-                b.ApplyImpulse(pt, c.rB);
-            }
+        float limit = c.friction * c.normalImpulse;
+        if (limit <= 0f) return;
+        dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
+        float l1 = -c.tangentMass1 * Vector3.Dot(dv, c.tangent1);
+        float t1 = Math.Clamp(c.tangentImpulse1 + l1, -limit, limit);
+        l1 = t1 - c.tangentImpulse1;
+        c.tangentImpulse1 = t1;
+        float l2 = -c.tangentMass2 * Vector3.Dot(dv, c.tangent2);
+        float t2 = Math.Clamp(c.tangentImpulse2 + l2, -limit, limit);
+        l2 = t2 - c.tangentImpulse2;
+        c.tangentImpulse2 = t2;
+        var pt = c.tangent1 * l1 + c.tangent2 * l2;
+        a.ApplyImpulse(-pt, c.rA);
+        b.ApplyImpulse(pt, c.rB);
     }
 
     private static float InverseEffectiveMass(ref SolverBody a, ref SolverBody b, Vector3 rA, Vector3 rB, Vector3 dir)

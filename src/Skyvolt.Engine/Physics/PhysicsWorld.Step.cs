@@ -6,6 +6,8 @@ public sealed partial class PhysicsWorld
 {
     private const float SleepLinear = 0.08f, SleepAngular = 0.1f, SleepDelay = 0.5f;
 
+    public static readonly long[] Prof = new long[6];
+    public static readonly long[] Prof2 = new long[6];
     private readonly StaticGrid _grid = new();
     private bool _staticsDirty = true;
     private SolverBody[] _solverBodies = new SolverBody[64];
@@ -15,15 +17,22 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncStatics();
         SyncBodies(dt);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         FindPairs(dt);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildSolverBodies();
         Solve(dt);
         Integrate(dt);
         CorrectPositions(dt);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         FinishBodies(dt);
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         DiffPairs();
+        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Prof[0] += t1 - t0; Prof[1] += t2 - t1; Prof[2] += t3 - t2; Prof[3] += t4 - t3; Prof[4] += t5 - t4; Prof[5]++;
     }
 
     private void SyncStatics()
@@ -32,7 +41,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.transform.version == c.seenTransformVersion && c.shapeVersion == c.seenShapeVersion) continue;
+            if (c.tf.version == c.seenTransformVersion && c.shapeVersion == c.seenShapeVersion) continue;
             RefreshStatic(c);
             _staticsDirty = true;
         }
@@ -50,7 +59,7 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             b.solverIndex = i + 1;
-            var t = b.transform;
+            var t = b.tf;
             bool moved = t.version != b.seenTransformVersion;
             if (moved)
             {
@@ -63,7 +72,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
-                if (c.transform.version != c.seenTransformVersion || c.shapeVersion != c.seenShapeVersion) RefreshDynamic(c);
+                if (c.tf.version != c.seenTransformVersion || c.shapeVersion != c.seenShapeVersion) RefreshDynamic(c);
                 else if (moved) c.Place(b.pos, b.rot);
             }
 
@@ -190,7 +199,7 @@ public sealed partial class PhysicsWorld
                 }
                 else b.sleepTimer = 0f;
             }
-            var t = b.transform;
+            var t = b.tf;
             if (b.positionMoved)
             {
                 t.position = b.pos;
@@ -208,7 +217,7 @@ public sealed partial class PhysicsWorld
             {
                 var c = colliders[k];
                 c.Place(b.pos, b.rot);
-                c.seenTransformVersion = c.transform.version;
+                c.seenTransformVersion = c.tf.version;
             }
         }
     }

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     internal readonly List<Collider> dynamicColliders = new();
     private readonly uint[] _layerCollides = new uint[32];
     private readonly HashSet<long> _ignoredPairs = new();
+    private bool _layerFilterActive;   // skips the layer lookups while no pair of layers is ignored
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -58,6 +59,7 @@ public sealed partial class PhysicsWorld
         {
             _layerCollides[layerA] &= ~(1u << layerB);
             _layerCollides[layerB] &= ~(1u << layerA);
+            _layerFilterActive = true;
         }
         else
         {
@@ -90,7 +92,8 @@ public sealed partial class PhysicsWorld
     {
         if (c.world is not null) return;
         c.world = this;
-        c.body = FindBody(c.transform);
+        c.tf = c.transform;
+        c.body = FindBody(c.tf);
         Insert(c);
     }
 
@@ -107,6 +110,7 @@ public sealed partial class PhysicsWorld
     {
         if (b.world is not null) return;
         b.world = this;
+        b.tf = b.transform;
         b.worldIndex = bodies.Count;
         bodies.Add(b);
         b.seenTransformVersion = int.MinValue;
@@ -205,7 +209,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Re-reads a static collider's placement from its transform.</summary>
     private static void RefreshStatic(Collider c)
     {
-        var t = c.transform;
+        var t = c.tf;
         c.localShape = c.BuildLocalShape(Vector3.Abs(t.lossyScale));
         c.framePosition = t.position;
         c.frameRotation = t.rotation;
@@ -218,8 +222,8 @@ public sealed partial class PhysicsWorld
     private static void RefreshDynamic(Collider c)
     {
         var b = c.body!;
-        var t = c.transform;
-        var bt = b.transform;
+        var t = c.tf;
+        var bt = b.tf;
         if (b.seenTransformVersion == int.MinValue)
         {
             b.pos = bt.position;

@@ -20,6 +20,7 @@ public sealed partial class Rigidbody : Behaviour
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal int worldIndex = -1;
+    [NonSerialized] internal Transform tf = null!;
     [NonSerialized] internal int solverIndex;
     [NonSerialized] internal readonly List<Collider> colliders = new(2);
     [NonSerialized] internal Vector3 pos;

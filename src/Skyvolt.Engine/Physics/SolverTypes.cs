@@ -48,11 +48,6 @@ internal struct PairRecord
     public Vector3 point, normal, relativeVelocity;   // normal from a to b, velocity of a minus b
 }
 
-internal readonly struct PairRecordOrder : IComparer<PairRecord>
-{
-    public int Compare(PairRecord x, PairRecord y) => x.key.CompareTo(y.key);
-}
-
 /// <summary>A contact callback waiting for the next dispatch.</summary>
 internal struct ContactEvent
 {

@@ -3,57 +3,116 @@ using System.Numerics;
 namespace Skyvolt.Engine;
 
 /// <summary>
-/// Static colliders sorted into XZ cells, rebuilt only when a static collider is added, removed or moved.
-/// Colliders that would cover too many cells (ground, huge slabs) are kept in a short list tested against everything.
+/// Static colliders sorted into a dense XZ grid over their extent (compressed rows: a cell's colliders sit together),
+/// rebuilt only when a static collider is added, removed or moved. Colliders that would cover too many cells (ground,
+/// huge slabs) are kept in a short list tested against everything. The cells grow when the world is too wide for the
+/// cell budget, so memory stays bounded.
 /// </summary>
 internal sealed class StaticGrid
 {
     private const int MaxCellsPerCollider = 256;
+    private const int MaxCells = 1 << 22;
 
-    public CellEntry[] entries = new CellEntry[64];
-    public int entryCount;
-    public readonly Dictionary<long, int> cellStart = new();
+    public int[] items = new int[64];            // static indices, grouped by cell
+    public Aabb[] bounds = new Aabb[64];         // by static index
+    public int[] cellOffsets = new int[2];       // cell i holds items[cellOffsets[i] .. cellOffsets[i + 1])
     public readonly List<Collider> huge = new();
+    public float cellSize = 4f;
     public float inverseCellSize = 0.25f;
-    public Vector3 min, max;
+    public int originX, originZ, columns, rows;  // grid covers cells originX .. originX + columns - 1 (likewise Z)
+    public Vector3 min, max;                     // around the gridded colliders
     public bool hasGridded;
     private int[] _stamps = new int[64];
     private int _stamp;
+    private int[] _cellCounts = new int[1];
 
-    public void Rebuild(List<Collider> statics, float cellSize)
+    public int cellCount => columns * rows;
+
+    /// <summary>Dense index of a cell, or -1 outside the grid.</summary>
+    public int CellIndex(int x, int z)
     {
-        inverseCellSize = 1f / cellSize;
-        entryCount = 0;
-        cellStart.Clear();
+        int cx = x - originX, cz = z - originZ;
+        return (uint)cx < (uint)columns && (uint)cz < (uint)rows ? cx * rows + cz : -1;
+    }
+
+    public void Rebuild(List<Collider> statics, float wantedCellSize)
+    {
         huge.Clear();
         hasGridded = false;
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         if (_stamps.Length < statics.Count) _stamps = new int[statics.Count * 2];
+        if (bounds.Length < statics.Count) bounds = new Aabb[statics.Count * 2];
+        for (int i = 0; i < statics.Count; i++) bounds[i] = new Aabb { min = statics[i].shape.min, max = statics[i].shape.max };
+
+        // Extent first: it fixes the cell size.
+        cellSize = wantedCellSize;
         for (int i = 0; i < statics.Count; i++)
         {
             ref readonly var s = ref statics[i].shape;
-            int x0 = CellGrid.Coord(s.min.X, inverseCellSize), x1 = CellGrid.Coord(s.max.X, inverseCellSize);
-            int z0 = CellGrid.Coord(s.min.Z, inverseCellSize), z1 = CellGrid.Coord(s.max.Z, inverseCellSize);
-            long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-            if (cells > MaxCellsPerCollider)
-            {
-                huge.Add(statics[i]);
-                continue;
-            }
+            if (CoversTooMuch(s, 1f / wantedCellSize)) continue;
             hasGridded = true;
             min = Vector3.Min(min, s.min);
             max = Vector3.Max(max, s.max);
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                {
-                    if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-                    entries[entryCount++] = new CellEntry { key = CellGrid.Key(x, z), index = i };
-                }
         }
-        entries.AsSpan(0, entryCount).Sort(new CellEntryOrder());
-        for (int i = 0; i < entryCount; i++)
-            if (i == 0 || entries[i].key != entries[i - 1].key) cellStart[entries[i].key] = i;
+        if (!hasGridded)
+        {
+            columns = rows = 0;
+            for (int i = 0; i < statics.Count; i++) huge.Add(statics[i]);
+            inverseCellSize = 1f / cellSize;
+            return;
+        }
+        float area = MathF.Max(max.X - min.X, 1f) * MathF.Max(max.Z - min.Z, 1f);
+        if (area / (cellSize * cellSize) > MaxCells) cellSize = MathF.Sqrt(area / MaxCells) * 1.01f;
+        inverseCellSize = 1f / cellSize;
+        originX = CellGrid.Coord(min.X, inverseCellSize);
+        originZ = CellGrid.Coord(min.Z, inverseCellSize);
+        columns = CellGrid.Coord(max.X, inverseCellSize) - originX + 1;
+        rows = CellGrid.Coord(max.Z, inverseCellSize) - originZ + 1;
+
+        int cells = columns * rows;
+        if (_cellCounts.Length < cells + 1) _cellCounts = new int[cells + 1];
+        if (cellOffsets.Length < cells + 1) cellOffsets = new int[cells + 1];
+        Array.Clear(_cellCounts, 0, cells + 1);
+        int total = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < statics.Count; i++)
+            {
+                ref readonly var s = ref statics[i].shape;
+                if (CoversTooMuch(s, 1f / wantedCellSize))
+                {
+                    if (pass == 0) huge.Add(statics[i]);
+                    continue;
+                }
+                int x0 = CellGrid.Coord(s.min.X, inverseCellSize) - originX, x1 = CellGrid.Coord(s.max.X, inverseCellSize) - originX;
+                int z0 = CellGrid.Coord(s.min.Z, inverseCellSize) - originZ, z1 = CellGrid.Coord(s.max.Z, inverseCellSize) - originZ;
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        int cell = x * rows + z;
+                        if (pass == 0) { _cellCounts[cell]++; total++; }
+                        else items[cellOffsets[cell] + _cellCounts[cell]++] = i;
+                    }
+            }
+            if (pass == 1) break;
+            if (items.Length < total) items = new int[total * 2];
+            int running = 0;
+            for (int c = 0; c < cells; c++)
+            {
+                cellOffsets[c] = running;
+                running += _cellCounts[c];
+                _cellCounts[c] = 0;
+            }
+            cellOffsets[cells] = running;
+        }
+    }
+
+    private static bool CoversTooMuch(in WorldShape s, float inverse)
+    {
+        long w = CellGrid.Coord(s.max.X, inverse) - (long)CellGrid.Coord(s.min.X, inverse) + 1;
+        long d = CellGrid.Coord(s.max.Z, inverse) - (long)CellGrid.Coord(s.min.Z, inverse) + 1;
+        return w * d > MaxCellsPerCollider;
     }
 
     /// <summary>Starts a query: every static is reported at most once until the next call.</summary>
