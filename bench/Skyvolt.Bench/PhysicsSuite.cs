@@ -1,50 +1,72 @@
+using System.Diagnostics;
 using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt.Bench;
 
 /// <summary>
-/// A crowded city block: one ground slab, 5,000 static buildings and props, and dynamic bodies (walking characters,
-/// driven vehicles, loose crates) whose movement is set every step the way the game's controllers do.
+/// A crowded city: one ground slab, static buildings and props (5,000 per 600 m square), and dynamic bodies (walking
+/// characters, driven vehicles, loose crates) whose movement is set every step the way the game's controllers do.
+/// The 8,000-body city is the same city, eight times as crowded.
 /// </summary>
 public static class PhysicsSuite
 {
     private const float Dt = 0.02f;
-    private const float CitySize = 600f;
+    private const float BlockSize = 600f;
+    private const int StaticsPerBlock = 5000;
 
     public static void Run(BenchReport report)
     {
-        double small = Measure(1000, out double bytes);
-        double large = Measure(8000, out _);
-        report.Figure("physics step, 1000 bodies among 5000 static colliders", small * 1000.0, "ms");
-        report.Figure("physics step, 8000 bodies among 5000 static colliders", large * 1000.0, "ms");
-        report.Figure("physics step cost ratio, 8000 / 1000 bodies", large / small, "x");
+        using var smallRuntime = new Runtime(new RuntimeOptions { seed = 7 });
+        var small = new City(smallRuntime, 1000, 1);
+        using var largeRuntime = new Runtime(new RuntimeOptions { seed = 7 });
+        var large = new City(largeRuntime, 8000, 1);
+        for (int i = 0; i < 300; i++)   // settle the spawn overlaps, fill the buffers
+        {
+            small.Step();
+            large.Step();
+        }
+
+        // Interleaved rounds, so both sizes see the same load on a shared machine; the ratio is taken per round. Each round
+        // first runs a few untimed steps so the city it times has its own data back in cache.
+        const int rounds = 31, stepsPerRound = 10;
+        var smallTimes = new double[rounds];
+        var largeTimes = new double[rounds];
+        var ratios = new double[rounds];
+        for (int r = 0; r < rounds; r++)
+        {
+            smallTimes[r] = Time(small, stepsPerRound);
+            largeTimes[r] = Time(large, stepsPerRound);
+            ratios[r] = largeTimes[r] / smallTimes[r];
+        }
+        double bytes = BenchReport.BytesPerCall(small.Step, calls: 200);
+
+        report.Figure("physics step, 1000 bodies among 5000 static colliders", Median(smallTimes) * 1000.0, "ms");
+        report.Figure("physics step, 8000 bodies among 5000 static colliders", Median(largeTimes) * 1000.0, "ms");
+        report.Figure("physics step cost ratio, 8000 / 1000 bodies", Median(ratios), "x");
         report.Figure("physics step allocation, steady state", bytes, "bytes/step");
         report.Figure("physics raycast, 200 m across the city", MeasureRaycast() * 1e6, "us");
     }
 
-    private static double Measure(int bodies, out double bytesPerStep)
+    private static double Time(City city, int steps)
     {
-        using var runtime = new Runtime(new RuntimeOptions { seed = 7 });
-        var city = new City(runtime, bodies);
-        for (int i = 0; i < 300; i++) city.Step();   // settle the spawn overlaps, fill the buffers
-        double seconds = BenchReport.MedianSeconds(city.Step, samples: 21, iterationsPerSample: 5, warmup: 20);
-        bytesPerStep = BenchReport.BytesPerCall(city.Step, calls: 200);
-        Console.WriteLine("again " + BenchReport.BytesPerCall(city.Step, calls: 1000));
-        Array.Clear(PhysicsWorld.Prof);
-        Array.Clear(PhysicsWorld.Prof2);
-        for (int i = 0; i < 100; i++) city.Step();
-        var pr = PhysicsWorld.Prof;
-        Console.WriteLine($"sync {pr[0]/1e4/100:0.000} pairs {pr[1]/1e4/100:0.000} solve {pr[2]/1e4/100:0.000} finish {pr[3]/1e4/100:0.000} diff {pr[4]/1e4/100:0.000} ms; contacts {runtime.physics._contactCountDebug} pairs {runtime.physics.touchingPairCount} tests {PhysicsWorld.Prof2[0]/100} narrow {PhysicsWorld.Prof2[1]/100} marginonly {PhysicsWorld.Prof2[2]/100} sleeping {CountSleeping(runtime)}");
-        return seconds;
+        for (int i = 0; i < 5; i++) city.Step();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < steps; i++) city.Step();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds / steps;
     }
 
-    private static int CountSleeping(Runtime rt) { int n = 0; foreach (var b in rt.physics.bodies) if (b.IsSleeping()) n++; return n; }
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
 
     private static double MeasureRaycast()
     {
         using var runtime = new Runtime(new RuntimeOptions { seed = 7 });
-        var city = new City(runtime, 1000);
+        var city = new City(runtime, 1000, 1);
         city.Step();
         int n = 0;
         return BenchReport.MedianSeconds(() =>
@@ -61,19 +83,21 @@ public static class PhysicsSuite
         private readonly Rigidbody[] _driven;
         private readonly float[] _speeds;
         private readonly int[] _seeds;
+        private readonly float _size;
         private int _step;
 
-        public City(Runtime runtime, int bodies)
+        public City(Runtime runtime, int bodies, int blocks)
         {
             _runtime = runtime;
+            _size = BlockSize * MathF.Sqrt(blocks);
             var rng = new Random(42);
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(CitySize * 2f, 1f, CitySize * 2f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(_size * 2f, 1f, _size * 2f);
 
-            for (int i = 0; i < 5000; i++)
+            for (int i = 0; i < StaticsPerBlock * blocks; i++)
             {
-                bool building = i < 500;
+                bool building = i % 10 == 0;
                 var go = new GameObject(building ? "Building" : "Prop");
                 var size = building
                     ? new Vector3(8f + rng.NextSingle() * 8f, 10f + rng.NextSingle() * 30f, 8f + rng.NextSingle() * 8f)
@@ -124,7 +148,7 @@ public static class PhysicsSuite
             }
         }
 
-        private static float Coord(Random rng) => (rng.NextSingle() - 0.5f) * CitySize;
+        private float Coord(Random rng) => (rng.NextSingle() - 0.5f) * _size;
 
         /// <summary>What the controllers do in FixedUpdate, then the physics step and its callbacks.</summary>
         public void Step()

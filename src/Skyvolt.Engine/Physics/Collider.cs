@@ -9,18 +9,29 @@ namespace Skyvolt.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    private bool _isTrigger;
+    private PhysicsMaterial? _material;
+
     /// <summary>A trigger reports enter/exit but is not solid.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; ShapeChanged(); }
+    }
 
     /// <summary>Friction and bounce; null means <see cref="PhysicsMaterial.Default"/>.</summary>
-    public PhysicsMaterial? material;
+    public PhysicsMaterial? material
+    {
+        get => _material;
+        set { _material = value; ShapeChanged(); }
+    }
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal Rigidbody? body;
     [NonSerialized] internal Transform tf = null!;   // cached: the step reads it for every collider
     [NonSerialized] internal int worldIndex = -1;
     [NonSerialized] internal bool isStatic;
-    [NonSerialized] internal WorldShape shape;
+    [NonSerialized] internal WorldShape shape;           // static colliders; a body's colliders live in the world's entries
     [NonSerialized] internal WorldShape localShape;     // in the collider's own transform, scaled
     [NonSerialized] internal Vector3 framePosition;     // collider transform in its body's frame (world for static)
     [NonSerialized] internal Quaternion frameRotation = Quaternion.Identity;
@@ -38,23 +49,29 @@ public abstract class Collider : Behaviour
         get
         {
             if (world is null) return PlaceFromTransform(out var s) ? Bounds.FromMinMax(s.min, s.max) : new Bounds(transform.position, Vector3.Zero);
-            return Bounds.FromMinMax(shape.min, shape.max);
+            ref readonly var placed = ref world.ShapeOf(this);
+            return Bounds.FromMinMax(placed.min, placed.max);
         }
     }
 
     /// <summary>The point of the collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        if (world is not null) return shape.ClosestPoint(position);
+        if (world is not null) return world.ShapeOf(this).ClosestPoint(position);
         return PlaceFromTransform(out var s) ? s.ClosestPoint(position) : transform.position;
     }
 
-    internal PhysicsMaterial surface => material ?? PhysicsMaterial.Default;
+    internal PhysicsMaterial surface => _material ?? PhysicsMaterial.Default;
 
     /// <summary>The shape in the collider transform's own space, with the object's scale applied.</summary>
     internal abstract WorldShape BuildLocalShape(Vector3 scale);
 
-    protected void ShapeChanged() => shapeVersion++;
+    /// <summary>Anything the step copies from this collider changed: it is read again before the next step.</summary>
+    protected void ShapeChanged()
+    {
+        shapeVersion++;
+        if (body is not null) body.collidersDirty = true;
+    }
 
     protected override void OnEnable() => Runtime.Current?.physics.AddCollider(this);
 

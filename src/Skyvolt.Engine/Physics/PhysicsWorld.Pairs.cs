@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
         public int head;
     }
 
+    private ColliderEntry[] _dynamicEntries = new ColliderEntry[64];   // by dynamic collider index, filled by SyncBodies
     // Per step, each cell's list of the dynamic colliders sorted so far: dense over the static grid, hashed outside it.
     private CellHead[] _denseHeads = new CellHead[256];
     private int _headStamp;
@@ -27,7 +28,7 @@ public sealed partial class PhysicsWorld
     private int _newPairCount;
     private ContactConstraint[] _contacts = new ContactConstraint[256];
     private int _contactCount;
-    internal int _contactCountDebug => _contactCount;
+    private ColliderEntry _staticEntry;
 
     /// <summary>Broad phase (XZ cells), then the narrow phase for every candidate pair: touching pairs and contact points.</summary>
     private void FindPairs(float dt)
@@ -45,16 +46,18 @@ public sealed partial class PhysicsWorld
             _headStamp = 1;
         }
         float inv = grid.inverseCellSize;
-        var dyn = dynamicColliders;
+        int dynCount = dynamicColliders.Count;
+        var entries = _dynamicEntries;
         var statics = staticColliders;
         var huge = grid.huge;
         var items = grid.items;
         var offsets = grid.cellOffsets;
         var staticBounds = grid.bounds;
-        if (_dynamicBounds.Length < dyn.Count) _dynamicBounds = new Aabb[dyn.Count * 2];
-        for (int i = 0; i < dyn.Count; i++)
+        var staticEntries = grid.entries;
+        if (_dynamicBounds.Length < dynCount) _dynamicBounds = new Aabb[dynCount * 2];
+        for (int i = 0; i < dynCount; i++)
         {
-            var c = dyn[i];
+            ref var c = ref entries[i];
             var min = c.shape.min - new Vector3(ContactMargin);
             var max = c.shape.max + new Vector3(ContactMargin);
             var box = new Aabb { min = min, max = max };
@@ -72,7 +75,7 @@ public sealed partial class PhysicsWorld
                             ref readonly var sb = ref staticBounds[items[e]];
                             if (!box.Overlaps(sb)) continue;
                             if (CellGrid.Coord(MathF.Max(min.X, sb.min.X), inv) != x || CellGrid.Coord(MathF.Max(min.Z, sb.min.Z), inv) != z) continue;
-                            TestPair(c, statics[items[e]]);
+                            TestPair(ref c, ref staticEntries[items[e]]);
                         }
 
                     int head;
@@ -85,10 +88,11 @@ public sealed partial class PhysicsWorld
                     }
                     for (int l = head; l >= 0; l = _linkNext[l])
                     {
-                        ref readonly var ob = ref _dynamicBounds[_linkCollider[l]];
+                        int j = _linkCollider[l];
+                        ref readonly var ob = ref _dynamicBounds[j];
                         if (!box.Overlaps(ob)) continue;
                         if (CellGrid.Coord(MathF.Max(min.X, ob.min.X), inv) != x || CellGrid.Coord(MathF.Max(min.Z, ob.min.Z), inv) != z) continue;
-                        TestPair(dyn[_linkCollider[l]], c);
+                        TestPair(ref entries[j], ref c);
                     }
                     if (_linkCount == _linkCollider.Length)
                     {
@@ -101,62 +105,61 @@ public sealed partial class PhysicsWorld
                     else _cellHeads.Exchange(key, _linkCount);
                     _linkCount++;
                 }
-            for (int k = 0; k < huge.Count; k++) TestPair(c, huge[k]);
+            for (int k = 0; k < huge.Count; k++) TestStatic(ref c, huge[k]);   // few: the ground, large slabs
         }
+        _staticEntry = default;
     }
 
-    private void TestPair(Collider a, Collider b)
+    private void TestStatic(ref ColliderEntry a, Collider s)
     {
-        PhysicsWorld.Prof2[0]++;
-        var ba = a.body;
-        var bb = b.body;
-        if (ba is not null && ReferenceEquals(ba, bb)) return;
-        if (_layerFilterActive && (_layerCollides[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) == 0) return;
-        bool trigger = a.isTrigger || b.isTrigger;
-        bool aDynamic = ba is { isKinematic: false }, bDynamic = bb is { isKinematic: false };
-        if (!trigger && !aDynamic && !bDynamic && ba is not null && bb is not null) return;
+        _staticEntry.shape = s.shape;
+        _staticEntry.collider = s;
+        _staticEntry.id = s.GetInstanceID();
+        _staticEntry.trigger = s.isTrigger;
+        _staticEntry.material = s.surface;
+        TestPair(ref a, ref _staticEntry);
+    }
+
+    private void TestPair(ref ColliderEntry a, ref ColliderEntry b)
+    {
+        if (a.body is not null && ReferenceEquals(a.body, b.body)) return;
+        if (_layerFilterActive && (_layerCollides[a.collider.gameObject.layer & 31] & (1u << (b.collider.gameObject.layer & 31))) == 0) return;
+        bool trigger = a.trigger || b.trigger;
+        var bodiesArr = _solverBodies;
+        var kindA = bodiesArr[a.solver].kind;
+        var kindB = bodiesArr[b.solver].kind;
+        if (!trigger && kindA == BodyKind.Kinematic && kindB == BodyKind.Kinematic) return;
         ref readonly var sa = ref a.shape;
         ref readonly var sb = ref b.shape;
         float margin = trigger ? 0f : ContactMargin;
         if (sa.min.X > sb.max.X + margin || sa.max.X < sb.min.X - margin || sa.min.Y > sb.max.Y + margin ||
             sa.max.Y < sb.min.Y - margin || sa.min.Z > sb.max.Z + margin || sa.max.Z < sb.min.Z - margin) return;
-        if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b))) return;
+        if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a.collider, b.collider))) return;
 
-        PhysicsWorld.Prof2[1]++;
-        if (!sa.Overlaps(sb)) PhysicsWorld.Prof2[2]++;
         var m = new Manifold();
         if (!Narrowphase.Collide(sa, sb, margin, ref m)) return;
         float depth = m.MaxDepth;
         ref readonly var first = ref m.points[0];
         if (trigger)
         {
-            if (depth > 0f) AddPair(a, b, true, first.point, first.normal);
+            if (depth > 0f) AddPair(ref a, ref b, true, first.point, first.normal);
             return;
         }
 
-        if (aDynamic && bDynamic && ba!.sleeping != bb!.sleeping)
-        {
-            var awake = ba.sleeping ? bb : ba;
-            if (awake.sleepTimer == 0f) (ba.sleeping ? ba : bb).WakeUp();
-        }
-        else if (aDynamic && ba!.sleeping && bb is { isKinematic: true } && (bb.linear != Vector3.Zero || bb.angular != Vector3.Zero)) ba.WakeUp();
-        else if (bDynamic && bb!.sleeping && ba is { isKinematic: true } && (ba.linear != Vector3.Zero || ba.angular != Vector3.Zero)) bb.WakeUp();
+        if (kindA == BodyKind.Sleeping && kindB != BodyKind.Static) WakeOnContact(ref a, ref b);
+        else if (kindB == BodyKind.Sleeping && kindA != BodyKind.Static) WakeOnContact(ref b, ref a);
+        if (depth > -TouchOffset) AddPair(ref a, ref b, false, first.point, first.normal);
+        if (bodiesArr[a.solver].invMass <= 0f && bodiesArr[b.solver].invMass <= 0f) return;
 
-        if (depth > -TouchOffset) AddPair(a, b, false, first.point, first.normal);
-        if (!(aDynamic && !ba!.sleeping) && !(bDynamic && !bb!.sleeping)) return;
-
-        var ma = a.surface;
-        var mb = b.surface;
-        float friction = (ma.dynamicFriction + mb.dynamicFriction) * 0.5f;
-        float bounce = MathF.Max(ma.bounciness, mb.bounciness);
-        int ia = ba?.solverIndex ?? 0, ib = bb?.solverIndex ?? 0;
+        float friction = (a.material.dynamicFriction + b.material.dynamicFriction) * 0.5f;
+        float bounce = MathF.Max(a.material.bounciness, b.material.bounciness);
         for (int k = 0; k < m.count; k++)
         {
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
             ref var cc = ref _contacts[_contactCount++];
             cc = default;
-            cc.a = ia;
-            cc.b = ib;
+            cc.a = a.solver;
+            cc.b = b.solver;
             cc.point = m.points[k].point;
             cc.normal = m.points[k].normal;
             cc.depth = m.points[k].depth;
@@ -165,21 +168,37 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void AddPair(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal)
+    /// <summary>A sleeping body wakes when something that is really moving (not itself settling) touches it.</summary>
+    private void WakeOnContact(ref ColliderEntry sleeper, ref ColliderEntry other)
+    {
+        ref var ob = ref _solverBodies[other.solver];
+        if (ob.kind == BodyKind.Sleeping) return;
+        bool moving = ob.kind == BodyKind.Awake ? other.body!.sleepTimer == 0f : ob.v != Vector3.Zero || ob.w != Vector3.Zero;
+        if (!moving) return;
+        var body = sleeper.body!;
+        body.WakeUp();
+        FillSolverBody(body, ref _solverBodies[sleeper.solver]);
+    }
+
+    private void AddPair(ref ColliderEntry a, ref ColliderEntry b, bool trigger, Vector3 point, Vector3 normal)
     {
         if (_newPairCount == _newPairs.Length) Array.Resize(ref _newPairs, _newPairs.Length * 2);
         ref var p = ref _newPairs[_newPairCount++];
-        p.key = PairKey(a, b);
-        p.a = a;
-        p.b = b;
+        p.key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+        p.a = a.collider;
+        p.b = b.collider;
         p.bodyA = a.body;
         p.bodyB = b.body;
         p.trigger = trigger;
         p.point = point;
         p.normal = normal;
-        p.relativeVelocity = PointVelocity(a.body, point) - PointVelocity(b.body, point);
+        p.relativeVelocity = PointVelocity(a.solver, point) - PointVelocity(b.solver, point);
     }
 
-    private static Vector3 PointVelocity(Rigidbody? b, Vector3 point) =>
-        b is null ? Vector3.Zero : b.linear + Vector3.Cross(b.angular, point - b.pos);
+    private Vector3 PointVelocity(int solver, Vector3 point)
+    {
+        if (solver == 0) return Vector3.Zero;
+        ref var sb = ref _solverBodies[solver];
+        return sb.v + Vector3.Cross(sb.w, point - sb.center);
+    }
 }

@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
         bool hitTriggers = HitTriggers(triggers);
         var dyn = dynamicColliders;
         for (int i = 0; i < dyn.Count; i++)
-            if (Accepts(dyn[i], layerMask, hitTriggers) && Narrowphase.Overlap(query, dyn[i].shape)) _found.Add(dyn[i]);
+            if (Accepts(dyn[i], layerMask, hitTriggers) && Narrowphase.Overlap(query, _dynamicEntries[i].shape)) _found.Add(dyn[i]);
         var huge = _grid.huge;
         for (int i = 0; i < huge.Count; i++)
             if (Accepts(huge[i], layerMask, hitTriggers) && Narrowphase.Overlap(query, huge[i].shape)) _found.Add(huge[i]);
@@ -222,7 +222,7 @@ public sealed partial class PhysicsWorld
         bool hitTriggers, bool closestOnly, ref RaycastHit best)
     {
         if (!Accepts(c, layerMask, hitTriggers)) return;
-        ref readonly var s = ref c.shape;
+        ref readonly var s = ref ShapeOf(c);
         float limit = closestOnly ? MathF.Min(maxDistance, best.distance) : maxDistance;
         if (!ShapeCasts.RayAabb(s.min - grow, s.max + grow, origin, invDir, limit)) return;
         float t;

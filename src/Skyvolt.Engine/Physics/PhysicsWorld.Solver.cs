@@ -7,6 +7,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Overlap left in place so resting contacts stay found from step to step.</summary>
     private const float Slop = 0.005f;
     private const float BounceThreshold = 1f;
+    /// <summary>A pass that changes no contact's closing speed by more than this ends the island's passes.</summary>
+    private const float ConvergedSpeed = 1e-4f;
 
     private int[] _islandParent = new int[64];
     private int[] _islandCount = new int[64];
@@ -86,8 +88,11 @@ public sealed partial class PhysicsWorld
             // One point against the static world is settled by two passes.
             int passes = count == 1 ? Math.Min(2, iterations) : iterations;
             for (int it = 0; it < passes; it++)
-                for (int i = first; i < last; i++)
-                    SolveContact(ref _contacts[i], bodiesArr);
+            {
+                float change = 0f;
+                for (int i = first; i < last; i++) change = MathF.Max(change, SolveContact(ref _contacts[i], bodiesArr));
+                if (change < ConvergedSpeed) break;   // a resting or sliding island settles in a few passes
+            }
         }
     }
 
@@ -108,7 +113,8 @@ public sealed partial class PhysicsWorld
         else c.target = vn < -BounceThreshold ? -c.bounce * vn : 0f;
     }
 
-    private static void SolveContact(ref ContactConstraint c, SolverBody[] bodiesArr)
+    /// <summary>One pass over one point; returns how much it changed the point's closing speed.</summary>
+    private static float SolveContact(ref ContactConstraint c, SolverBody[] bodiesArr)
     {
         ref var a = ref bodiesArr[c.a];
         ref var b = ref bodiesArr[c.b];
@@ -124,8 +130,9 @@ public sealed partial class PhysicsWorld
             b.ApplyImpulse(p, c.rB);
         }
 
+        float change = c.normalMass > 0f ? MathF.Abs(lambda) / c.normalMass : 0f;
         float limit = c.friction * c.normalImpulse;
-        if (limit <= 0f) return;
+        if (limit <= 0f) return change;
         dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
         float l1 = -c.tangentMass1 * Vector3.Dot(dv, c.tangent1);
         float t1 = Math.Clamp(c.tangentImpulse1 + l1, -limit, limit);
@@ -138,6 +145,9 @@ public sealed partial class PhysicsWorld
         var pt = c.tangent1 * l1 + c.tangent2 * l2;
         a.ApplyImpulse(-pt, c.rA);
         b.ApplyImpulse(pt, c.rB);
+        if (c.tangentMass1 > 0f) change = MathF.Max(change, MathF.Abs(l1) / c.tangentMass1);
+        if (c.tangentMass2 > 0f) change = MathF.Max(change, MathF.Abs(l2) / c.tangentMass2);
+        return change;
     }
 
     private static float InverseEffectiveMass(ref SolverBody a, ref SolverBody b, Vector3 rA, Vector3 rB, Vector3 dir)

@@ -6,8 +6,6 @@ public sealed partial class PhysicsWorld
 {
     private const float SleepLinear = 0.08f, SleepAngular = 0.1f, SleepDelay = 0.5f;
 
-    public static readonly long[] Prof = new long[6];
-    public static readonly long[] Prof2 = new long[6];
     private readonly StaticGrid _grid = new();
     private bool _staticsDirty = true;
     private SolverBody[] _solverBodies = new SolverBody[64];
@@ -17,22 +15,13 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncStatics();
         SyncBodies(dt);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         FindPairs(dt);
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        BuildSolverBodies();
         Solve(dt);
-        Integrate(dt);
         CorrectPositions(dt);
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         FinishBodies(dt);
-        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         DiffPairs();
-        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Prof[0] += t1 - t0; Prof[1] += t2 - t1; Prof[2] += t3 - t2; Prof[3] += t4 - t3; Prof[4] += t5 - t4; Prof[5]++;
     }
 
     private void SyncStatics()
@@ -52,13 +41,24 @@ public sealed partial class PhysicsWorld
         _staticsDirty = false;
     }
 
+    /// <summary>
+    /// One pass over the bodies: pick up transforms moved by code, apply forces and gravity, and copy what the rest of the
+    /// step needs (solver entry, collider entries) into arrays, so later passes do not walk the objects again.
+    /// </summary>
     private void SyncBodies(float dt)
     {
         var g = gravity;
+        int n = bodies.Count + 1;
+        if (_solverBodies.Length < n) _solverBodies = new SolverBody[n * 2];
+        _solverBodies[0] = default;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            b.solverIndex = i + 1;
+            if (b.solverIndex != i + 1)
+            {
+                b.solverIndex = i + 1;
+                b.collidersDirty = true;
+            }
             var t = b.tf;
             bool moved = t.version != b.seenTransformVersion;
             if (moved)
@@ -68,37 +68,66 @@ public sealed partial class PhysicsWorld
                 b.seenTransformVersion = t.version;
                 b.WakeUp();
             }
-            var colliders = b.colliders;
-            for (int k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                if (c.tf.version != c.seenTransformVersion || c.shapeVersion != c.seenShapeVersion) RefreshDynamic(c);
-                else if (moved) c.Place(b.pos, b.rot);
-            }
-
-            if (b.isKinematic)
-            {
-                b.linear = b.hasTargetPosition ? (b.targetPosition - b.pos) / dt : Vector3.Zero;
-                b.angular = b.hasTargetRotation ? AngularVelocityBetween(b.rot, b.targetRotation, dt) : Vector3.Zero;
-                b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
-                continue;
-            }
-            if (b.sleeping)
-            {
-                b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
-                continue;
-            }
-            var accel = b.forceSum / b.mass + b.accelerationSum;
-            if (b.useGravity) accel += g;
-            var lf = b.linearFactor;
-            b.linear = (b.linear + accel * dt) * lf;
-            if (b.torqueSum != Vector3.Zero || b.angularAccelerationSum != Vector3.Zero)
-                b.angular += (b.ApplyInverseInertia(b.torqueSum) + b.angularAccelerationSum) * dt;
-            b.angular *= b.angularFactor;
-            if (b.drag > 0f) b.linear *= 1f / (1f + b.drag * dt);
-            if (b.angularDrag > 0f) b.angular *= 1f / (1f + b.angularDrag * dt);
-            b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
+            ApplyForces(b, dt, g);
+            FillSolverBody(b, ref _solverBodies[i + 1]);
+            if (b.collidersDirty || b.hasChildColliders) RefreshEntries(b);
+            else if (moved) PlaceEntries(b);
         }
+    }
+
+    /// <summary>Reads a body's colliders again (added, removed, changed, or on child objects that may have moved).</summary>
+    private void RefreshEntries(Rigidbody b)
+    {
+        var colliders = b.colliders;
+        bool children = false;
+        for (int k = 0; k < colliders.Count; k++)
+        {
+            var c = colliders[k];
+            children |= !ReferenceEquals(c.tf, b.tf);
+            if (c.tf.version != c.seenTransformVersion || c.shapeVersion != c.seenShapeVersion) RefreshDynamic(c);
+            else WriteEntry(c);
+        }
+        b.hasChildColliders = children;
+        b.soleEntry = colliders.Count == 1 ? colliders[0].worldIndex : -1;
+        b.collidersDirty = false;
+    }
+
+    /// <summary>Places a body's collider entries by its pose; a body with one collider never touches the collider object.</summary>
+    private void PlaceEntries(Rigidbody b)
+    {
+        if (b.soleEntry >= 0)
+        {
+            _dynamicEntries[b.soleEntry].Place(b.pos, b.rot);
+            return;
+        }
+        var colliders = b.colliders;
+        for (int k = 0; k < colliders.Count; k++) _dynamicEntries[colliders[k].worldIndex].Place(b.pos, b.rot);
+    }
+
+    private static void ApplyForces(Rigidbody b, float dt, Vector3 g)
+    {
+        if (b.isKinematic)
+        {
+            b.linear = b.hasTargetPosition ? (b.targetPosition - b.pos) / dt : Vector3.Zero;
+            b.angular = b.hasTargetRotation ? AngularVelocityBetween(b.rot, b.targetRotation, dt) : Vector3.Zero;
+            b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
+            return;
+        }
+        if (b.sleeping)
+        {
+            b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
+            return;
+        }
+        var accel = b.forceSum / b.mass + b.accelerationSum;
+        if (b.useGravity) accel += g;
+        var lf = b.linearFactor;
+        b.linear = (b.linear + accel * dt) * lf;
+        if (b.torqueSum != Vector3.Zero || b.angularAccelerationSum != Vector3.Zero)
+            b.angular += (b.ApplyInverseInertia(b.torqueSum) + b.angularAccelerationSum) * dt;
+        b.angular *= b.angularFactor;
+        if (b.drag > 0f) b.linear *= 1f / (1f + b.drag * dt);
+        if (b.angularDrag > 0f) b.angular *= 1f / (1f + b.angularDrag * dt);
+        b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
@@ -112,40 +141,35 @@ public sealed partial class PhysicsWorld
         return axis / s * (angle / dt);
     }
 
-    private void BuildSolverBodies()
+    internal static void FillSolverBody(Rigidbody b, ref SolverBody sb)
     {
-        int n = bodies.Count + 1;
-        if (_solverBodies.Length < n) _solverBodies = new SolverBody[n * 2];
-        _solverBodies[0] = default;
-        for (int i = 0; i < bodies.Count; i++)
+        sb.v = b.linear;
+        sb.w = b.angular;
+        sb.center = b.pos;
+        sb.correction = Vector3.Zero;
+        bool dynamic = !b.isKinematic && !b.sleeping;
+        sb.kind = b.isKinematic ? BodyKind.Kinematic : b.sleeping ? BodyKind.Sleeping : BodyKind.Awake;
+        sb.invMass = dynamic ? 1f / b.mass : 0f;
+        sb.linearFactor = b.linearFactor;
+        var af = b.angularFactor;
+        sb.rotates = dynamic ? af != Vector3.Zero : b.angular != Vector3.Zero;
+        if (dynamic && af != Vector3.Zero)
         {
-            var b = bodies[i];
-            ref var sb = ref _solverBodies[i + 1];
-            sb.v = b.linear;
-            sb.w = b.angular;
-            sb.center = b.pos;
-            sb.correction = Vector3.Zero;
-            bool dynamic = !b.isKinematic && !b.sleeping;
-            sb.invMass = dynamic ? 1f / b.mass : 0f;
-            sb.linearFactor = b.linearFactor;
-            var af = b.angularFactor;
-            sb.rotates = dynamic ? af != Vector3.Zero : b.angular != Vector3.Zero;
-            if (dynamic && af != Vector3.Zero)
-            {
-                if (b.inertiaDirty) b.RefreshInertia();
-                var d = b.invInertiaLocal;
-                var x = Vector3.Transform(Vector3.UnitX, b.rot);
-                var y = Vector3.Transform(Vector3.UnitY, b.rot);
-                var z = Vector3.Transform(Vector3.UnitZ, b.rot);
-                sb.inertiaCol0 = (x * (d.X * x.X) + y * (d.Y * y.X) + z * (d.Z * z.X)) * (af * af.X);
-                sb.inertiaCol1 = (x * (d.X * x.Y) + y * (d.Y * y.Y) + z * (d.Z * z.Y)) * (af * af.Y);
-                sb.inertiaCol2 = (x * (d.X * x.Z) + y * (d.Y * y.Z) + z * (d.Z * z.Z)) * (af * af.Z);
-            }
-            else sb.inertiaCol0 = sb.inertiaCol1 = sb.inertiaCol2 = Vector3.Zero;
+            if (b.inertiaDirty) b.RefreshInertia();
+            var d = b.invInertiaLocal;
+            var x = Vector3.Transform(Vector3.UnitX, b.rot);
+            var y = Vector3.Transform(Vector3.UnitY, b.rot);
+            var z = Vector3.Transform(Vector3.UnitZ, b.rot);
+            sb.inertiaCol0 = (x * (d.X * x.X) + y * (d.Y * y.X) + z * (d.Z * z.X)) * (af * af.X);
+            sb.inertiaCol1 = (x * (d.X * x.Y) + y * (d.Y * y.Y) + z * (d.Z * z.Y)) * (af * af.Y);
+            sb.inertiaCol2 = (x * (d.X * x.Z) + y * (d.Y * y.Z) + z * (d.Z * z.Z)) * (af * af.Z);
         }
+        else sb.inertiaCol0 = sb.inertiaCol1 = sb.inertiaCol2 = Vector3.Zero;
     }
 
-    private void Integrate(float dt)
+    /// <summary>Moves the bodies by their solved velocities and corrections, sleep bookkeeping, then transforms written back
+    /// and colliders placed where queries will see them.</summary>
+    private void FinishBodies(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -157,36 +181,24 @@ public sealed partial class PhysicsWorld
                 if (b.hasTargetPosition) { b.pos = b.targetPosition; b.positionMoved = true; }
                 if (b.hasTargetRotation) { b.rot = b.targetRotation; b.rotationMoved = true; }
                 b.hasTargetPosition = b.hasTargetRotation = false;
-                continue;
             }
-            b.linear = sb.v;
-            b.angular = sb.w;
-            if (b.linear != Vector3.Zero)
+            else
             {
-                b.pos += b.linear * dt;
-                b.positionMoved = true;
-            }
-            if (b.angular != Vector3.Zero)
-            {
-                var w = b.angular;
-                var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * b.rot;
-                b.rot = Quaternion.Normalize(new Quaternion(
-                    b.rot.X + 0.5f * dt * spin.X, b.rot.Y + 0.5f * dt * spin.Y, b.rot.Z + 0.5f * dt * spin.Z, b.rot.W + 0.5f * dt * spin.W));
-                b.rotationMoved = true;
-            }
-        }
-    }
-
-    /// <summary>Sleep bookkeeping, then transforms written back and colliders placed where queries will see them.</summary>
-    private void FinishBodies(float dt)
-    {
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (b.sleeping && !b.isKinematic) continue;
-            ref var sb = ref _solverBodies[i + 1];
-            if (!b.isKinematic)
-            {
+                b.linear = sb.v;
+                b.angular = sb.w;
+                if (b.linear != Vector3.Zero)
+                {
+                    b.pos += b.linear * dt;
+                    b.positionMoved = true;
+                }
+                if (b.angular != Vector3.Zero)
+                {
+                    var w = b.angular;
+                    var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * b.rot;
+                    b.rot = Quaternion.Normalize(new Quaternion(
+                        b.rot.X + 0.5f * dt * spin.X, b.rot.Y + 0.5f * dt * spin.Y, b.rot.Z + 0.5f * dt * spin.Z, b.rot.W + 0.5f * dt * spin.W));
+                    b.rotationMoved = true;
+                }
                 if (sb.correction != Vector3.Zero)
                 {
                     b.pos += sb.correction;
@@ -212,13 +224,11 @@ public sealed partial class PhysicsWorld
             }
             if (b.seenTransformVersion == t.version) continue;
             b.seenTransformVersion = t.version;
+            if (b.collidersDirty) continue;   // placed by the next step's refresh
+            PlaceEntries(b);
+            if (!b.hasChildColliders) continue;
             var colliders = b.colliders;
-            for (int k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                c.Place(b.pos, b.rot);
-                c.seenTransformVersion = c.tf.version;
-            }
+            for (int k = 0; k < colliders.Count; k++) colliders[k].seenTransformVersion = colliders[k].tf.version;
         }
     }
 }

@@ -182,8 +182,10 @@ public sealed partial class PhysicsWorld
             c.isStatic = false;
             c.worldIndex = dynamicColliders.Count;
             dynamicColliders.Add(c);
+            if (_dynamicEntries.Length < dynamicColliders.Count) Array.Resize(ref _dynamicEntries, dynamicColliders.Count * 2);
             c.body.colliders.Add(c);
             c.body.inertiaDirty = true;
+            c.body.collidersDirty = true;
             c.body.WakeUp();
             RefreshDynamic(c);
         }
@@ -197,11 +199,19 @@ public sealed partial class PhysicsWorld
         list[i].worldIndex = i;
         list.RemoveAt(last);
         c.worldIndex = -1;
-        if (c.isStatic) _staticsDirty = true;
-        else if (c.body is not null)
+        if (c.isStatic)
+        {
+            _staticsDirty = true;
+            return;
+        }
+        _dynamicEntries[i] = _dynamicEntries[last];
+        _dynamicEntries[last] = default;
+        if (i != last && list[i].body is { } moved) moved.collidersDirty = true;   // its entry index changed
+        if (c.body is not null)
         {
             c.body.colliders.Remove(c);
             c.body.inertiaDirty = true;
+            c.body.collidersDirty = true;
             c.body.WakeUp();
         }
     }
@@ -218,8 +228,28 @@ public sealed partial class PhysicsWorld
         c.seenShapeVersion = c.shapeVersion;
     }
 
+    /// <summary>The placed shape of a registered collider.</summary>
+    internal ref readonly WorldShape ShapeOf(Collider c) => ref c.isStatic ? ref c.shape : ref _dynamicEntries[c.worldIndex].shape;
+
+    /// <summary>Copies a body collider into its entry and places it by the body's pose.</summary>
+    private void WriteEntry(Collider c)
+    {
+        var b = c.body!;
+        ref var e = ref _dynamicEntries[c.worldIndex];
+        e.collider = c;
+        e.body = b;
+        e.material = c.surface;
+        e.id = c.GetInstanceID();
+        e.trigger = c.isTrigger;
+        e.solver = b.solverIndex;
+        e.SetLocal(c.localShape);
+        e.framePosition = c.framePosition;
+        e.frameRotation = c.frameRotation;
+        e.Place(b.pos, b.rot);
+    }
+
     /// <summary>Re-reads a body collider's placement relative to its body (whose pose must be current).</summary>
-    private static void RefreshDynamic(Collider c)
+    private void RefreshDynamic(Collider c)
     {
         var b = c.body!;
         var t = c.tf;
@@ -241,9 +271,9 @@ public sealed partial class PhysicsWorld
             c.framePosition = Vector3.Transform(t.position - b.pos, inv);
             c.frameRotation = Quaternion.Normalize(inv * t.rotation);
         }
-        c.Place(b.pos, b.rot);
         c.seenTransformVersion = t.version;
         c.seenShapeVersion = c.shapeVersion;
         b.inertiaDirty = true;
+        WriteEntry(c);
     }
 }

@@ -36,6 +36,8 @@ public sealed partial class Rigidbody : Behaviour
     [NonSerialized] internal Vector3 invInertiaLocal;
     [NonSerialized] internal bool inertiaDirty = true;
     [NonSerialized] internal bool rotationMoved, positionMoved;
+    [NonSerialized] internal bool collidersDirty = true, hasChildColliders;
+    [NonSerialized] internal int soleEntry = -1;   // entry index when the body has exactly one collider
 
     public float mass
     {

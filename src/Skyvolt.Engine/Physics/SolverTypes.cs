@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Skyvolt.Engine;
 
+internal enum BodyKind : byte { Static, Awake, Sleeping, Kinematic }
+
 /// <summary>A body as the solver sees it during one step; index 0 stands for every static collider.</summary>
 internal struct SolverBody
 {
@@ -12,6 +14,9 @@ internal struct SolverBody
     public bool rotates;
     public Vector3 center;
     public Vector3 correction;                            // position correction gathered this step
+    public BodyKind kind;
+
+    public readonly bool isDynamic => kind is BodyKind.Awake or BodyKind.Sleeping;
 
     public readonly Vector3 InvInertia(Vector3 x) => inertiaCol0 * x.X + inertiaCol1 * x.Y + inertiaCol2 * x.Z;
 
@@ -53,4 +58,45 @@ internal struct ContactEvent
 {
     public ContactKind kind;
     public PairRecord pair;
+}
+
+/// <summary>
+/// A body collider as the step sees it: its placed shape (the one the queries read too), its shape in the body's frame,
+/// and what the narrow phase needs, kept in one array so the step does not walk the collider objects.
+/// </summary>
+internal struct ColliderEntry
+{
+    public WorldShape shape;
+    public ShapeKind localKind;     // the shape in the collider transform: box centre and half size, sphere centre, capsule ends
+    public Vector3 localA, localB, localHalf;
+    public float localRadius;
+    public Vector3 framePosition;
+    public Quaternion frameRotation;
+    public Collider collider;
+    public Rigidbody? body;
+    public PhysicsMaterial material;
+    public int solver;          // index of the body's solver entry, 0 for static
+    public int id;              // the collider's instance id, for pair keys
+    public bool trigger;
+
+    public void SetLocal(in WorldShape local)
+    {
+        localKind = local.kind;
+        localA = local.kind == ShapeKind.Capsule ? local.p0 : local.center;
+        localB = local.p1;
+        localHalf = local.halfExtents;
+        localRadius = local.radius;
+    }
+
+    public void Place(Vector3 pos, Quaternion rot)
+    {
+        var p = pos + Vector3.Transform(framePosition, rot);
+        var q = rot * frameRotation;
+        shape = localKind switch
+        {
+            ShapeKind.Box => WorldShape.Box(p + Vector3.Transform(localA, q), q, localHalf),
+            ShapeKind.Sphere => WorldShape.Sphere(p + Vector3.Transform(localA, q), localRadius),
+            _ => WorldShape.Capsule(p + Vector3.Transform(localA, q), p + Vector3.Transform(localB, q), localRadius),
+        };
+    }
 }

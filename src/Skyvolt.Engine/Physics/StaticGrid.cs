@@ -15,6 +15,7 @@ internal sealed class StaticGrid
 
     public int[] items = new int[64];            // static indices, grouped by cell
     public Aabb[] bounds = new Aabb[64];         // by static index
+    public ColliderEntry[] entries = new ColliderEntry[64];   // by static index: the pair tests read these, not the colliders
     public int[] cellOffsets = new int[2];       // cell i holds items[cellOffsets[i] .. cellOffsets[i + 1])
     public readonly List<Collider> huge = new();
     public float cellSize = 4f;
@@ -42,8 +43,18 @@ internal sealed class StaticGrid
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         if (_stamps.Length < statics.Count) _stamps = new int[statics.Count * 2];
-        if (bounds.Length < statics.Count) bounds = new Aabb[statics.Count * 2];
-        for (int i = 0; i < statics.Count; i++) bounds[i] = new Aabb { min = statics[i].shape.min, max = statics[i].shape.max };
+        if (bounds.Length < statics.Count)
+        {
+            bounds = new Aabb[statics.Count * 2];
+            entries = new ColliderEntry[statics.Count * 2];
+        }
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            bounds[i] = new Aabb { min = c.shape.min, max = c.shape.max };
+            entries[i] = new ColliderEntry { shape = c.shape, collider = c, material = c.surface, id = c.GetInstanceID(), trigger = c.isTrigger };
+        }
+        Array.Clear(entries, statics.Count, entries.Length - statics.Count);
 
         // Extent first: it fixes the cell size.
         cellSize = wantedCellSize;

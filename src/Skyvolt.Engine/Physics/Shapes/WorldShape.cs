@@ -9,7 +9,6 @@ internal struct WorldShape
 {
     public ShapeKind kind;
     public Vector3 center;
-    public Quaternion rotation;
     public Vector3 axisX, axisY, axisZ;   // box axes (unit)
     public Vector3 halfExtents;           // box
     public Vector3 p0, p1;                // capsule segment ends (sphere: both the centre)
@@ -18,21 +17,21 @@ internal struct WorldShape
 
     public static WorldShape Sphere(Vector3 center, float radius)
     {
-        var s = new WorldShape { kind = ShapeKind.Sphere, center = center, p0 = center, p1 = center, radius = radius, rotation = Quaternion.Identity };
+        var s = new WorldShape { kind = ShapeKind.Sphere, center = center, p0 = center, p1 = center, radius = radius };
         s.UpdateBounds();
         return s;
     }
 
     public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
     {
-        var s = new WorldShape { kind = ShapeKind.Capsule, center = (a + b) * 0.5f, p0 = a, p1 = b, radius = radius, rotation = Quaternion.Identity };
+        var s = new WorldShape { kind = ShapeKind.Capsule, center = (a + b) * 0.5f, p0 = a, p1 = b, radius = radius };
         s.UpdateBounds();
         return s;
     }
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
-        var s = new WorldShape { kind = ShapeKind.Box, center = center, rotation = rotation, halfExtents = Vector3.Abs(halfExtents) };
+        var s = new WorldShape { kind = ShapeKind.Box, center = center, halfExtents = Vector3.Abs(halfExtents) };
         s.axisX = Vector3.Transform(Vector3.UnitX, rotation);
         s.axisY = Vector3.Transform(Vector3.UnitY, rotation);
         s.axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
