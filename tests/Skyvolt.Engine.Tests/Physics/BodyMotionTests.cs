@@ -104,6 +104,27 @@ public class BodyMotionTests
         Assert.True(rb.transform.position.Y > rested.Y + 0.1f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.4f, 0.6f)]
+    [InlineData(0.8f, 3.0f, 4.0f)]   // rebound speed 0.8 of impact: back up to about 0.64 of the 5 m drop
+    public void Bounciness_sets_how_high_a_dropped_ball_comes_back(float bounciness, float lowest, float highest)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var ball = f.Sphere(new Vector3(0f, 5.5f, 0f));
+        ball.material = new PhysicsMaterial("Rubber", 0.6f, 0.6f, bounciness);
+        f.Seconds(1.1f);   // lands after about 1.01 s
+
+        float top = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Steps(1);
+            top = MathF.Max(top, ball.transform.position.Y);
+        }
+
+        Assert.InRange(top, lowest, highest);
+    }
+
     [Fact]
     public void A_heavy_body_knocks_a_light_one_and_momentum_is_kept()
     {
