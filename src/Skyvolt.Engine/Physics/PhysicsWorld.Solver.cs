@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Skyvolt.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Overlap left in place so resting contacts stay found from step to step.</summary>
+    private const float Slop = 0.005f;
+    private const float BounceThreshold = 1f;
+    /// <summary>A pass that changes no contact's closing speed by more than this ends the island's passes.</summary>
+    private const float ConvergedSpeed = 1e-4f;
+
+    private int[] _islandParent = new int[64];
+    private int[] _islandCount = new int[64];
+    private ContactConstraint[] _grouped = new ContactConstraint[256];
+    private readonly List<(int start, int count)> _islands = new();
+
+    /// <summary>
+    /// Sorts the contacts into islands (bodies linked through contacts; static and kinematic sides do not link), so
+    /// each island is solved start to finish while its data is in cache, and a lone contact needs few passes.
+    /// </summary>
+    private void GroupIslands()
+    {
+        int n = bodies.Count + 1;
+        if (_islandParent.Length < n)
+        {
+            _islandParent = new int[n * 2];
+            _islandCount = new int[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _islandParent[i] = i;
+            _islandCount[i] = 0;
+        }
+        var sbs = _solverBodies;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var c = ref _contacts[i];
+            if (sbs[c.a].invMass > 0f && sbs[c.b].invMass > 0f)
+            {
+                int ra = Root(c.a), rb = Root(c.b);
+                if (ra != rb) _islandParent[ra] = rb;
+            }
+        }
+        for (int i = 0; i < _contactCount; i++) _islandCount[IslandOf(i)]++;
+        _islands.Clear();
+        int running = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int count = _islandCount[i];
+            if (count == 0) continue;
+            _islands.Add((running, count));
+            _islandCount[i] = running;   // now the write position
+            running += count;
+        }
+        if (_grouped.Length < _contactCount) _grouped = new ContactConstraint[_contacts.Length];
+        for (int i = 0; i < _contactCount; i++) _grouped[_islandCount[IslandOf(i)]++] = _contacts[i];
+        (_contacts, _grouped) = (_grouped, _contacts);
+    }
+
+    private int IslandOf(int contact)
+    {
+        ref var c = ref _contacts[contact];
+        return Root(_solverBodies[c.a].invMass > 0f ? c.a : c.b);
+    }
+
+    private int Root(int i)
+    {
+        while (_islandParent[i] != i)
+        {
+            _islandParent[i] = _islandParent[_islandParent[i]];
+            i = _islandParent[i];
+        }
+        return i;
+    }
+
+    /// <summary>Sequential impulses: non-penetration with restitution, then box friction, several passes over each island.</summary>
+    private void Solve(float dt)
+    {
+        GroupIslands();
+        var bodiesArr = _solverBodies;
+        int iterations = Math.Max(1, solverIterations);
+        for (int island = 0; island < _islands.Count; island++)
+        {
+            var (first, count) = _islands[island];
+            int last = first + count;
+            for (int i = first; i < last; i++) Prepare(ref _contacts[i], bodiesArr, dt);
+            // One point against the static world is settled by two passes.
+            int passes = count == 1 ? Math.Min(2, iterations) : iterations;
+            for (int it = 0; it < passes; it++)
+            {
+                float change = 0f;
+                for (int i = first; i < last; i++) change = MathF.Max(change, SolveContact(ref _contacts[i], bodiesArr));
+                if (change < ConvergedSpeed) break;   // a resting or sliding island settles in a few passes
+            }
+        }
+    }
+
+    private static void Prepare(ref ContactConstraint c, SolverBody[] bodiesArr, float dt)
+    {
+        ref var a = ref bodiesArr[c.a];
+        ref var b = ref bodiesArr[c.b];
+        c.rA = c.point - a.center;
+        c.rB = c.point - b.center;
+        var n = c.normal;
+        c.tangent1 = Geometry.AnyPerpendicular(n);
+        c.tangent2 = Vector3.Cross(n, c.tangent1);
+        c.normalMass = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, n);
+        c.tangentMass1 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent1);
+        c.tangentMass2 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent2);
+        float vn = Vector3.Dot(b.PointVelocity(c.rB) - a.PointVelocity(c.rA), n);
+        if (c.depth < 0f) c.target = c.depth / dt;                     // speculative: may close the gap, no more
+        else c.target = vn < -BounceThreshold ? -c.bounce * vn : 0f;
+    }
+
+    /// <summary>One pass over one point; returns how much it changed the point's closing speed.</summary>
+    private static float SolveContact(ref ContactConstraint c, SolverBody[] bodiesArr)
+    {
+        ref var a = ref bodiesArr[c.a];
+        ref var b = ref bodiesArr[c.b];
+        var dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
+        float lambda = c.normalMass * (c.target - Vector3.Dot(dv, c.normal));
+        float total = MathF.Max(c.normalImpulse + lambda, 0f);
+        lambda = total - c.normalImpulse;
+        c.normalImpulse = total;
+        if (lambda != 0f)
+        {
+            var p = c.normal * lambda;
+            a.ApplyImpulse(-p, c.rA);
+            b.ApplyImpulse(p, c.rB);
+        }
+
+        float change = c.normalMass > 0f ? MathF.Abs(lambda) / c.normalMass : 0f;
+        float limit = c.friction * c.normalImpulse;
+        if (limit <= 0f) return change;
+        dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
+        float l1 = -c.tangentMass1 * Vector3.Dot(dv, c.tangent1);
+        float t1 = Math.Clamp(c.tangentImpulse1 + l1, -limit, limit);
+        l1 = t1 - c.tangentImpulse1;
+        c.tangentImpulse1 = t1;
+        float l2 = -c.tangentMass2 * Vector3.Dot(dv, c.tangent2);
+        float t2 = Math.Clamp(c.tangentImpulse2 + l2, -limit, limit);
+        l2 = t2 - c.tangentImpulse2;
+        c.tangentImpulse2 = t2;
+        var pt = c.tangent1 * l1 + c.tangent2 * l2;
+        a.ApplyImpulse(-pt, c.rA);
+        b.ApplyImpulse(pt, c.rB);
+        if (c.tangentMass1 > 0f) change = MathF.Max(change, MathF.Abs(l1) / c.tangentMass1);
+        if (c.tangentMass2 > 0f) change = MathF.Max(change, MathF.Abs(l2) / c.tangentMass2);
+        return change;
+    }
+
+    private static float InverseEffectiveMass(ref SolverBody a, ref SolverBody b, Vector3 rA, Vector3 rB, Vector3 dir)
+    {
+        float k = a.invMass * Vector3.Dot(dir * a.linearFactor, dir) + b.invMass * Vector3.Dot(dir * b.linearFactor, dir);
+        if (a.rotates) k += Vector3.Dot(Vector3.Cross(a.InvInertia(Vector3.Cross(rA, dir)), rA), dir);
+        if (b.rotates) k += Vector3.Dot(Vector3.Cross(b.InvInertia(Vector3.Cross(rB, dir)), rB), dir);
+        return k > 1e-9f ? 1f / k : 0f;
+    }
+
+    /// <summary>
+    /// Pushes overlapping bodies apart by moving them (no velocity added), so resting contacts settle without bouncing.
+    /// The overlap left after this step's motion is estimated from each point's closing speed.
+    /// </summary>
+    private void CorrectPositions(float dt)
+    {
+        var bodiesArr = _solverBodies;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var c = ref _contacts[i];
+            var dv = bodiesArr[c.b].PointVelocity(c.rB) - bodiesArr[c.a].PointVelocity(c.rA);
+            c.depth -= Vector3.Dot(dv, c.normal) * dt;
+        }
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < _contactCount; i++)
+            {
+                ref var c = ref _contacts[i];
+                ref var a = ref bodiesArr[c.a];
+                ref var b = ref bodiesArr[c.b];
+                float depth = c.depth - Vector3.Dot(b.correction - a.correction, c.normal);
+                if (depth <= Slop) continue;
+                float wa = a.invMass * Vector3.Dot(c.normal * a.linearFactor, c.normal);
+                float wb = b.invMass * Vector3.Dot(c.normal * b.linearFactor, c.normal);
+                float sum = wa + wb;
+                if (sum <= 0f) continue;
+                float push = (depth - Slop) * 0.8f / sum;
+                a.correction -= c.normal * a.linearFactor * (push * wa);
+                b.correction += c.normal * b.linearFactor * (push * wb);
+            }
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Skyvolt.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private const float SleepLinear = 0.08f, SleepAngular = 0.1f, SleepDelay = 0.5f;
+
+    private readonly StaticGrid _grid = new();
+    private bool _staticsDirty = true;
+    private SolverBody[] _solverBodies = new SolverBody[64];
+    private float _gridCellSize;
+
+    /// <summary>One simulation step: read moved transforms, apply forces, find contacts, solve, move, write transforms back.</summary>
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        SyncStatics();
+        SyncBodies(dt);
+        FindPairs(dt);
+        Solve(dt);
+        CorrectPositions(dt);
+        FinishBodies(dt);
+        DiffPairs();
+    }
+
+    private void SyncStatics()
+    {
+        var list = staticColliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.tf.version == c.seenTransformVersion && c.shapeVersion == c.seenShapeVersion) continue;
+            RefreshStatic(c);
+            _staticsDirty = true;
+        }
+        if (_gridCellSize != cellSize) _staticsDirty = true;
+        if (!_staticsDirty) return;
+        _gridCellSize = cellSize;
+        _grid.Rebuild(staticColliders, cellSize);
+        _staticsDirty = false;
+    }
+
+    /// <summary>
+    /// One pass over the bodies: pick up transforms moved by code, apply forces and gravity, and copy what the rest of the
+    /// step needs (solver entry, collider entries) into arrays, so later passes do not walk the objects again.
+    /// </summary>
+    private void SyncBodies(float dt)
+    {
+        var g = gravity;
+        int n = bodies.Count + 1;
+        if (_solverBodies.Length < n) _solverBodies = new SolverBody[n * 2];
+        _solverBodies[0] = default;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.solverIndex != i + 1)
+            {
+                b.solverIndex = i + 1;
+                b.collidersDirty = true;
+            }
+            var t = b.tf;
+            bool moved = t.version != b.seenTransformVersion;
+            if (moved)
+            {
+                b.pos = t.position;
+                b.rot = t.rotation;
+                b.seenTransformVersion = t.version;
+                b.WakeUp();
+            }
+            ApplyForces(b, dt, g);
+            FillSolverBody(b, ref _solverBodies[i + 1]);
+            if (b.collidersDirty || b.hasChildColliders) RefreshEntries(b);
+            else if (moved) PlaceEntries(b);
+        }
+    }
+
+    /// <summary>Reads a body's colliders again (added, removed, changed, or on child objects that may have moved).</summary>
+    private void RefreshEntries(Rigidbody b)
+    {
+        var colliders = b.colliders;
+        bool children = false;
+        for (int k = 0; k < colliders.Count; k++)
+        {
+            var c = colliders[k];
+            children |= !ReferenceEquals(c.tf, b.tf);
+            if (c.tf.version != c.seenTransformVersion || c.shapeVersion != c.seenShapeVersion) RefreshDynamic(c);
+            else WriteEntry(c);
+        }
+        b.hasChildColliders = children;
+        b.soleEntry = colliders.Count == 1 ? colliders[0].worldIndex : -1;
+        b.collidersDirty = false;
+    }
+
+    /// <summary>Places a body's collider entries by its pose; a body with one collider never touches the collider object.</summary>
+    private void PlaceEntries(Rigidbody b)
+    {
+        if (b.soleEntry >= 0)
+        {
+            _dynamicEntries[b.soleEntry].Place(b.pos, b.rot);
+            return;
+        }
+        var colliders = b.colliders;
+        for (int k = 0; k < colliders.Count; k++) _dynamicEntries[colliders[k].worldIndex].Place(b.pos, b.rot);
+    }
+
+    private static void ApplyForces(Rigidbody b, float dt, Vector3 g)
+    {
+        if (b.isKinematic)
+        {
+            b.linear = b.hasTargetPosition ? (b.targetPosition - b.pos) / dt : Vector3.Zero;
+            b.angular = b.hasTargetRotation ? AngularVelocityBetween(b.rot, b.targetRotation, dt) : Vector3.Zero;
+            b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
+            return;
+        }
+        if (b.sleeping)
+        {
+            b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
+            return;
+        }
+        var accel = b.forceSum / b.mass + b.accelerationSum;
+        if (b.useGravity) accel += g;
+        var lf = b.linearFactor;
+        b.linear = (b.linear + accel * dt) * lf;
+        if (b.torqueSum != Vector3.Zero || b.angularAccelerationSum != Vector3.Zero)
+            b.angular += (b.ApplyInverseInertia(b.torqueSum) + b.angularAccelerationSum) * dt;
+        b.angular *= b.angularFactor;
+        if (b.drag > 0f) b.linear *= 1f / (1f + b.drag * dt);
+        if (b.angularDrag > 0f) b.angular *= 1f / (1f + b.angularDrag * dt);
+        b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        var axis = new Vector3(d.X, d.Y, d.Z);
+        float s = axis.Length();
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return axis / s * (angle / dt);
+    }
+
+    internal static void FillSolverBody(Rigidbody b, ref SolverBody sb)
+    {
+        sb.v = b.linear;
+        sb.w = b.angular;
+        sb.center = b.pos;
+        sb.correction = Vector3.Zero;
+        bool dynamic = !b.isKinematic && !b.sleeping;
+        sb.kind = b.isKinematic ? BodyKind.Kinematic : b.sleeping ? BodyKind.Sleeping : BodyKind.Awake;
+        sb.invMass = dynamic ? 1f / b.mass : 0f;
+        sb.linearFactor = b.linearFactor;
+        var af = b.angularFactor;
+        sb.rotates = dynamic ? af != Vector3.Zero : b.angular != Vector3.Zero;
+        if (dynamic && af != Vector3.Zero)
+        {
+            if (b.inertiaDirty) b.RefreshInertia();
+            var d = b.invInertiaLocal;
+            var x = Vector3.Transform(Vector3.UnitX, b.rot);
+            var y = Vector3.Transform(Vector3.UnitY, b.rot);
+            var z = Vector3.Transform(Vector3.UnitZ, b.rot);
+            sb.inertiaCol0 = (x * (d.X * x.X) + y * (d.Y * y.X) + z * (d.Z * z.X)) * (af * af.X);
+            sb.inertiaCol1 = (x * (d.X * x.Y) + y * (d.Y * y.Y) + z * (d.Z * z.Y)) * (af * af.Y);
+            sb.inertiaCol2 = (x * (d.X * x.Z) + y * (d.Y * y.Z) + z * (d.Z * z.Z)) * (af * af.Z);
+        }
+        else sb.inertiaCol0 = sb.inertiaCol1 = sb.inertiaCol2 = Vector3.Zero;
+    }
+
+    /// <summary>Moves the bodies by their solved velocities and corrections, sleep bookkeeping, then transforms written back
+    /// and colliders placed where queries will see them.</summary>
+    private void FinishBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.sleeping && !b.isKinematic) continue;
+            ref var sb = ref _solverBodies[i + 1];
+            if (b.isKinematic)
+            {
+                if (b.hasTargetPosition) { b.pos = b.targetPosition; b.positionMoved = true; }
+                if (b.hasTargetRotation) { b.rot = b.targetRotation; b.rotationMoved = true; }
+                b.hasTargetPosition = b.hasTargetRotation = false;
+            }
+            else
+            {
+                b.linear = sb.v;
+                b.angular = sb.w;
+                if (b.linear != Vector3.Zero)
+                {
+                    b.pos += b.linear * dt;
+                    b.positionMoved = true;
+                }
+                if (b.angular != Vector3.Zero)
+                {
+                    var w = b.angular;
+                    var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * b.rot;
+                    b.rot = Quaternion.Normalize(new Quaternion(
+                        b.rot.X + 0.5f * dt * spin.X, b.rot.Y + 0.5f * dt * spin.Y, b.rot.Z + 0.5f * dt * spin.Z, b.rot.W + 0.5f * dt * spin.W));
+                    b.rotationMoved = true;
+                }
+                if (sb.correction != Vector3.Zero)
+                {
+                    b.pos += sb.correction;
+                    b.positionMoved = true;
+                }
+                if (b.linear.LengthSquared() < SleepLinear * SleepLinear && b.angular.LengthSquared() < SleepAngular * SleepAngular)
+                {
+                    b.sleepTimer += dt;
+                    if (b.sleepTimer >= SleepDelay) b.Sleep();
+                }
+                else b.sleepTimer = 0f;
+            }
+            var t = b.tf;
+            if (b.positionMoved)
+            {
+                t.position = b.pos;
+                b.positionMoved = false;
+            }
+            if (b.rotationMoved)
+            {
+                t.rotation = b.rot;
+                b.rotationMoved = false;
+            }
+            if (b.seenTransformVersion == t.version) continue;
+            b.seenTransformVersion = t.version;
+            if (b.collidersDirty) continue;   // placed by the next step's refresh
+            PlaceEntries(b);
+            if (!b.hasChildColliders) continue;
+            var colliders = b.colliders;
+            for (int k = 0; k < colliders.Count; k++) colliders[k].seenTransformVersion = colliders[k].tf.version;
+        }
+    }
+}
