@@ -120,7 +120,7 @@ public sealed partial class HumanoidModel
         p.shoulderR = 172f; p.spreadR = 4f; p.elbowR = 0f;
         p.shoulderL = 10f; p.spreadL = 8f; p.elbowL = 10f;
         p.hipL = 2f; p.hipR = -6f; p.kneeR = -12f; p.kneeL = -4f;
-        p.cape = 84f + flutter * 5f;
+        p.cape = 10f + flutter * 6f;
         return p;
     }
 

@@ -30,7 +30,7 @@ public sealed partial class HumanoidModel : Behaviour
     [NonSerialized] private float _punchTime = -1f, _hitTime = -1f;
     [NonSerialized] private bool _punchRight;
 
-    public Animator? animator => _animator;
+    public Animator? animator => _animator ?? GetComponent<Animator>();
 
     /// <summary>The body's root below this object; it leans, lies down and flies with the figure.</summary>
     public Transform? rig => _rig;

@@ -22,6 +22,12 @@ public sealed class RenderRegistry : IFrameSystem
         return registry;
     }
 
+    /// <summary>
+    /// Height of the ground under a world point, where blob shadows are laid (a downward physics cast, say);
+    /// null means flat ground at height 0. Called once per shadow caster per frame, so keep it cheap.
+    /// </summary>
+    public Func<System.Numerics.Vector3, float>? groundHeight { get; set; }
+
     public int rendererCount => _renderers.count;
 
     public int lightCount => _lights.count;
@@ -34,8 +40,8 @@ public sealed class RenderRegistry : IFrameSystem
 
     public Camera GetCamera(int index) => _cameras.items[index];
 
-    /// <summary>Direct view of the live renderers for hot loops; only the first <see cref="rendererCount"/> are valid.</summary>
-    internal MeshRenderer[] renderers => _renderers.items;
+    /// <summary>The live renderers, for hot loops; valid until the next enable or disable.</summary>
+    public ReadOnlySpan<MeshRenderer> renderers => new(_renderers.items, 0, _renderers.count);
 
     internal void Add(MeshRenderer r) => _renderers.Add(r);
 
