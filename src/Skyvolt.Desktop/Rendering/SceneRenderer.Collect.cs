@@ -5,9 +5,11 @@ namespace Skyvolt.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    private const float MinPixels = 1.2f, CoarsePixels = 7f, DetailedPixels = 24f;
+
     private void Collect(RenderRegistry? registry)
     {
-        for (int i = 0; i < ShapeCount; i++)
+        for (int i = 0; i < MeshCount; i++)
         {
             _opaque[i].Clear();
             _transparent[i].Clear();
@@ -27,12 +29,20 @@ public sealed partial class SceneRenderer
             MeshRenderer.GetBoundingSphere(world, out var centre, out float radius);
             if (r.castShadow) AddBlob(r, world, centre, radius, registry.groundHeight);
             if (!_frustum.Intersects(centre, radius)) continue;
+            // Level of detail from the shape's radius on screen: skip what is under a pixel or so, draw round
+            // shapes as boxes while they are a few pixels wide, coarse meshes up to about 24 pixels.
+            float ahead = MathF.Max(Vector3.Dot(centre - _eye, _forward), _near);
+            float pixels = radius * _pixelsPerUnitAtOne / ahead;
+            if (pixels < MinPixels) continue;
             visibleCount++;
 
             ref readonly var m = ref r.material;
             float baseRgb = InstancePacking.PackRgb(m.color);
             float emissive = InstancePacking.PackRgb(m.emissiveColor);
-            var batch = m.isTransparent ? _transparent[(int)r.shape] : _opaque[(int)r.shape];
+            int slot = pixels >= DetailedPixels ? (int)r.shape * 2
+                : pixels >= CoarsePixels || r.shape == PrimitiveShape.Plane ? (int)r.shape * 2 + 1
+                : (int)PrimitiveShape.Box * 2;
+            var batch = m.isTransparent ? _transparent[slot] : _opaque[slot];
             batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)));
 
             if (m.isEmissive)
@@ -63,6 +73,7 @@ public sealed partial class SceneRenderer
         var blobCentre = new Vector3(centre.X, groundY + 0.03f, centre.Z);
         float reach = MathF.Max(ax.Length(), az.Length()) * s;
         if (!_frustum.Intersects(blobCentre, reach)) return;
+        if (reach * _pixelsPerUnitAtOne < 2f * MathF.Max(Vector3.Dot(blobCentre - _eye, _forward), _near)) return;
         var m = new Matrix4x4(
             ax.X * s, 0, ax.Z * s, 0,
             0, 1, 0, 0,

@@ -17,16 +17,16 @@ public sealed partial class SceneRenderer
         Rlgl.SetMatrixProjection(_projection);
         SetLighting(env);
 
-        for (int i = 0; i < ShapeCount; i++) Draw(_meshes[i], _lit, _opaque[i]);
+        for (int i = 0; i < MeshCount; i++) Draw(_meshes[i], _lit, _opaque[i]);
 
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        Draw(_meshes[(int)Engine.PrimitiveShape.Plane], _blobShader, _blobs);
-        for (int i = 0; i < ShapeCount; i++) Draw(_meshes[i], _lit, _transparent[i]);
+        Draw(_meshes[(int)Engine.PrimitiveShape.Plane * 2], _blobShader, _blobs);
+        for (int i = 0; i < MeshCount; i++) Draw(_meshes[i], _lit, _transparent[i]);
         Raylib.EndBlendMode();
 
         Raylib.BeginBlendMode(BlendMode.Additive);
-        Draw(_meshes[(int)Engine.PrimitiveShape.Sphere], _glowShader, _glow);
+        Draw(_meshes[(int)Engine.PrimitiveShape.Sphere * 2 + 1], _glowShader, _glow);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
 

@@ -14,9 +14,11 @@ public sealed partial class SceneRenderer : IDisposable
     private const int ShapeCount = 6;
     private const int MaxPointLights = 8;
 
-    private readonly Mesh[] _meshes = new Mesh[ShapeCount];
-    private readonly InstanceBatch[] _opaque = new InstanceBatch[ShapeCount];
-    private readonly InstanceBatch[] _transparent = new InstanceBatch[ShapeCount];
+    // Each shape has a detailed mesh and a coarse one for when it covers only a few pixels: [shape * 2 + lod].
+    private const int MeshCount = ShapeCount * 2;
+    private readonly Mesh[] _meshes = new Mesh[MeshCount];
+    private readonly InstanceBatch[] _opaque = new InstanceBatch[MeshCount];
+    private readonly InstanceBatch[] _transparent = new InstanceBatch[MeshCount];
     private readonly InstanceBatch _glow = new(), _blobs = new();
     private readonly Mesh _skyQuad;
     private readonly ShaderProgram _lit, _sky, _glowShader, _blobShader;
@@ -25,14 +27,14 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Call after the window exists.</summary>
     public SceneRenderer()
     {
-        _meshes[(int)PrimitiveShape.Box] = MeshFactory.Box();
-        _meshes[(int)PrimitiveShape.Sphere] = MeshFactory.Sphere();
-        _meshes[(int)PrimitiveShape.Capsule] = MeshFactory.Capsule();
-        _meshes[(int)PrimitiveShape.Cylinder] = MeshFactory.Cylinder();
-        _meshes[(int)PrimitiveShape.Plane] = MeshFactory.Plane();
-        _meshes[(int)PrimitiveShape.Cone] = MeshFactory.Cone();
+        SetMeshes(PrimitiveShape.Box, MeshFactory.Box(), MeshFactory.Box());
+        SetMeshes(PrimitiveShape.Sphere, MeshFactory.Sphere(14, 9), MeshFactory.Sphere(7, 4));
+        SetMeshes(PrimitiveShape.Capsule, MeshFactory.Capsule(12, 4), MeshFactory.Capsule(6, 2));
+        SetMeshes(PrimitiveShape.Cylinder, MeshFactory.Cylinder(18), MeshFactory.Cylinder(8));
+        SetMeshes(PrimitiveShape.Plane, MeshFactory.Plane(), MeshFactory.Plane());
+        SetMeshes(PrimitiveShape.Cone, MeshFactory.Cone(18), MeshFactory.Cone(8));
         _skyQuad = MeshFactory.ScreenQuad();
-        for (int i = 0; i < ShapeCount; i++)
+        for (int i = 0; i < MeshCount; i++)
         {
             _opaque[i] = new InstanceBatch();
             _transparent[i] = new InstanceBatch();
@@ -71,11 +73,17 @@ public sealed partial class SceneRenderer : IDisposable
         UI.UiRenderer.Draw(runtime, width, height);
     }
 
+    private void SetMeshes(PrimitiveShape shape, Mesh detailed, Mesh coarse)
+    {
+        _meshes[(int)shape * 2] = detailed;
+        _meshes[(int)shape * 2 + 1] = coarse;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        for (int i = 0; i < ShapeCount; i++) Raylib.UnloadMesh(_meshes[i]);
+        for (int i = 0; i < MeshCount; i++) Raylib.UnloadMesh(_meshes[i]);
         Raylib.UnloadMesh(_skyQuad);
         _lit.Dispose();
         _sky.Dispose();
