@@ -1,20 +1,93 @@
+using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Engine;
 
 namespace Skyvolt.Desktop.Rendering;
 
-/// <summary>Draws a runtime's scenes and UI into the current Raylib window. Reads the scene; never changes it.</summary>
-public sealed class SceneRenderer : IDisposable
+/// <summary>
+/// Draws a runtime's scenes and UI into the current Raylib window. Reads the scene; never changes it.
+/// A frame: sky quad, then every visible renderer batched by shape into instanced draws, blob shadows,
+/// see-through shapes, and additive halos around emissive ones. Allocation-free once warmed up.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
 {
+    private const int ShapeCount = 6;
+    private const int MaxPointLights = 8;
+
+    // Each shape has a detailed mesh and a coarse one for when it covers only a few pixels: [shape * 2 + lod].
+    private const int MeshCount = ShapeCount * 2;
+    private readonly Mesh[] _meshes = new Mesh[MeshCount];
+    private readonly InstanceBatch[] _opaque = new InstanceBatch[MeshCount];
+    private readonly InstanceBatch[] _transparent = new InstanceBatch[MeshCount];
+    private readonly InstanceBatch _glow = new(), _blobs = new();
+    private readonly Mesh _skyQuad;
+    private readonly ShaderProgram _lit, _sky, _glowShader, _blobShader;
+    private bool _disposed;
+
     /// <summary>Call after the window exists.</summary>
-    public SceneRenderer() { }
+    public SceneRenderer()
+    {
+        SetMeshes(PrimitiveShape.Box, MeshFactory.Box(), MeshFactory.Box());
+        SetMeshes(PrimitiveShape.Sphere, MeshFactory.Sphere(14, 9), MeshFactory.Sphere(7, 4));
+        SetMeshes(PrimitiveShape.Capsule, MeshFactory.Capsule(12, 4), MeshFactory.Capsule(6, 2));
+        SetMeshes(PrimitiveShape.Cylinder, MeshFactory.Cylinder(18), MeshFactory.Cylinder(8));
+        SetMeshes(PrimitiveShape.Plane, MeshFactory.Plane(), MeshFactory.Plane());
+        SetMeshes(PrimitiveShape.Cone, MeshFactory.Cone(18), MeshFactory.Cone(8));
+        _skyQuad = MeshFactory.ScreenQuad();
+        for (int i = 0; i < MeshCount; i++)
+        {
+            _opaque[i] = new InstanceBatch();
+            _transparent[i] = new InstanceBatch();
+        }
+        _lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _glowShader = new ShaderProgram(ShaderSources.GlowVertex, ShaderSources.GlowFragment);
+        _blobShader = new ShaderProgram(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
+    }
+
+    public RenderEnvironment environment { get; } = new();
+
+    /// <summary>Renderers drawn in the last frame (after culling), and the draw calls it took.</summary>
+    public int visibleCount { get; private set; }
+
+    public int drawCalls { get; private set; }
 
     /// <summary>Draws one frame; the caller has called BeginDrawing and will call EndDrawing.</summary>
     public void Render(Runtime runtime, int width, int height)
     {
-        Raylib.ClearBackground(new Color(120, 170, 230, 255));
+        var camera = Camera.FindMain(runtime);
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(120, 170, 230, 255));
+            visibleCount = 0;
+            drawCalls = 0;
+        }
+        else
+        {
+            SetUpView(camera, width, height);
+            var registry = runtime.GetSystem<RenderRegistry>();
+            Collect(registry);
+            ChooseLights(registry);
+            DrawCollected();
+        }
         UI.UiRenderer.Draw(runtime, width, height);
     }
 
-    public void Dispose() { }
+    private void SetMeshes(PrimitiveShape shape, Mesh detailed, Mesh coarse)
+    {
+        _meshes[(int)shape * 2] = detailed;
+        _meshes[(int)shape * 2 + 1] = coarse;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (int i = 0; i < MeshCount; i++) Raylib.UnloadMesh(_meshes[i]);
+        Raylib.UnloadMesh(_skyQuad);
+        _lit.Dispose();
+        _sky.Dispose();
+        _glowShader.Dispose();
+        _blobShader.Dispose();
+    }
 }

@@ -22,5 +22,6 @@ public static class GameScenes
             var camera = new GameObject("Main Camera");
             camera.tag = "MainCamera";
         }),
+        ShowroomScene.Definition(),
     ];
 }

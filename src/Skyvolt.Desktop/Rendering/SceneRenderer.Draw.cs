@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skyvolt.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    /// <summary>Issues the draws for what the last <see cref="Render"/> collected (the benchmark times this alone).</summary>
+    internal unsafe void DrawCollected()
+    {
+        drawCalls = 0;
+        var env = environment;
+        Raylib.ClearBackground(new Raylib_cs.Color(190, 210, 235, 255));
+        DrawSky(env);
+
+        Raylib.BeginMode3D(_camera3D);
+        Rlgl.SetMatrixProjection(_projection);
+        SetLighting(env);
+
+        for (int i = 0; i < MeshCount; i++) Draw(_meshes[i], _lit, _opaque[i]);
+
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Draw(_meshes[(int)Engine.PrimitiveShape.Plane * 2], _blobShader, _blobs);
+        for (int i = 0; i < MeshCount; i++) Draw(_meshes[i], _lit, _transparent[i]);
+        Raylib.EndBlendMode();
+
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Draw(_meshes[(int)Engine.PrimitiveShape.Sphere * 2 + 1], _glowShader, _glow);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void Draw(Mesh mesh, ShaderProgram program, InstanceBatch batch)
+    {
+        if (batch.count == 0) return;
+        fixed (Matrix4x4* items = batch.items) Raylib.DrawMeshInstanced(mesh, program.material, items, batch.count);
+        drawCalls++;
+    }
+
+    private void DrawSky(RenderEnvironment env)
+    {
+        if (_sky.invViewProj >= 0) Raylib.SetShaderValueMatrix(_sky.shader, _sky.invViewProj, _invViewProj);
+        _sky.Set(_sky.viewPos, _eye, ShaderUniformDataType.Vec3);
+        _sky.Set(_sky.sunDir, _sunDir, ShaderUniformDataType.Vec3);
+        _sky.Set(_sky.zenithColor, env.zenithColor, ShaderUniformDataType.Vec3);
+        _sky.Set(_sky.horizonColor, env.horizonColor, ShaderUniformDataType.Vec3);
+        _sky.Set(_sky.groundColor, env.belowHorizonColor, ShaderUniformDataType.Vec3);
+        Raylib.DrawMesh(_skyQuad, _sky.material, Matrix4x4.Identity);
+        drawCalls++;
+    }
+
+    private unsafe void SetLighting(RenderEnvironment env)
+    {
+        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _glowShader])
+            p.Set(p.viewPos, _eye, ShaderUniformDataType.Vec3);
+        _lit.Set(_lit.sunDir, Vector3.Normalize(_sunDir), ShaderUniformDataType.Vec3);
+        _lit.Set(_lit.sunColor, _sunColor * 0.75f, ShaderUniformDataType.Vec3);
+        _lit.Set(_lit.skyAmbient, env.skyAmbient, ShaderUniformDataType.Vec3);
+        _lit.Set(_lit.groundAmbient, env.groundAmbient, ShaderUniformDataType.Vec3);
+        _lit.Set(_lit.fogColor, env.horizonColor, ShaderUniformDataType.Vec3);
+        _lit.Set(_lit.fogDensity, env.fogDensity, ShaderUniformDataType.Float);
+        _lit.Set(_lit.pointCount, _pointCount, ShaderUniformDataType.Int);
+        fixed (Vector4* pr = _pointPosRange) _lit.SetArray(_lit.pointPosRange, pr, ShaderUniformDataType.Vec4, _pointCount);
+        fixed (Vector3* pc = _pointColor) _lit.SetArray(_lit.pointColor, pc, ShaderUniformDataType.Vec3, _pointCount);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private readonly Vector4[] _pointPosRange = new Vector4[MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
+    private readonly float[] _pointScore = new float[MaxPointLights];
+    private int _pointCount;
+    private Vector3 _sunDir, _sunColor;
+
+    /// <summary>The strongest directional light, and the point lights nearest the eye that can touch the view.</summary>
+    private void ChooseLights(RenderRegistry? registry)
+    {
+        _pointCount = 0;
+        _sunDir = environment.defaultSunDirection;
+        _sunColor = environment.defaultSunColor;
+        if (registry is null) return;
+        float bestSun = -1f;
+        for (int i = 0; i < registry.lightCount; i++)
+        {
+            var light = registry.GetLight(i);
+            var colour = light.color.ToVector3() * MathF.Max(light.intensity, 0f);
+            if (light.type == LightType.Directional)
+            {
+                if (light.intensity <= bestSun) continue;
+                bestSun = light.intensity;
+                _sunDir = -light.transform.forward;
+                _sunColor = colour;
+                continue;
+            }
+            var pos = light.transform.position;
+            float range = MathF.Max(light.range, 0.01f);
+            if (colour == Vector3.Zero || !_frustum.Intersects(pos, range)) continue;
+            InsertPoint(new Vector4(pos, range), colour, Vector3.Distance(pos, _eye) - range);
+        }
+    }
+
+    // Keeps the lights sorted by score (lower is nearer) and drops the farthest when full.
+    private void InsertPoint(Vector4 posRange, Vector3 colour, float score)
+    {
+        int slot = _pointCount;
+        if (slot == MaxPointLights)
+        {
+            if (score >= _pointScore[MaxPointLights - 1]) return;
+            slot = MaxPointLights - 1;
+        }
+        else _pointCount++;
+        while (slot > 0 && _pointScore[slot - 1] > score)
+        {
+            _pointScore[slot] = _pointScore[slot - 1];
+            _pointPosRange[slot] = _pointPosRange[slot - 1];
+            _pointColor[slot] = _pointColor[slot - 1];
+            slot--;
+        }
+        _pointScore[slot] = score;
+        _pointPosRange[slot] = posRange;
+        _pointColor[slot] = colour;
+    }
+}

@@ -1,0 +1,56 @@
+using Raylib_cs;
+
+namespace Skyvolt.Desktop.Rendering;
+
+/// <summary>A loaded shader, its material and the uniform locations looked up once.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    public readonly Shader shader;
+    public Material material;
+    public readonly int viewPos, sunDir, sunColor, skyAmbient, groundAmbient, fogColor, fogDensity;
+    public readonly int pointCount, pointPosRange, pointColor, invViewProj, zenithColor, horizonColor, groundColor;
+
+    public ShaderProgram(string vertex, string fragment)
+    {
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        // Raylib feeds instance matrices to the attribute in the model-matrix slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        viewPos = Loc("viewPos");
+        sunDir = Loc("sunDir");
+        sunColor = Loc("sunColor");
+        skyAmbient = Loc("skyAmbient");
+        groundAmbient = Loc("groundAmbient");
+        fogColor = Loc("fogColor");
+        fogDensity = Loc("fogDensity");
+        pointCount = Loc("pointCount");
+        pointPosRange = Loc("pointPosRange");
+        pointColor = Loc("pointColor");
+        invViewProj = Loc("invViewProj");
+        zenithColor = Loc("zenithColor");
+        horizonColor = Loc("horizonColor");
+        groundColor = Loc("groundColor");
+    }
+
+    public bool isValid => shader.Id > 0 && Raylib.IsShaderValid(shader);
+
+    private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+
+    public void Set<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (loc >= 0) Raylib.SetShaderValue(shader, loc, &value, type);
+    }
+
+    public void SetArray<T>(int loc, T* values, ShaderUniformDataType type, int count) where T : unmanaged
+    {
+        if (loc >= 0 && count > 0) Raylib.SetShaderValueV(shader, loc, values, type, count);
+    }
+
+    public void Dispose()
+    {
+        // The material's shader is ours; unload the shader once and free only the material's maps.
+        Raylib.UnloadShader(shader);
+        Raylib.MemFree(material.Maps);
+    }
+}

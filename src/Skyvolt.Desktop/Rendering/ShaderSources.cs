@@ -1,0 +1,195 @@
+namespace Skyvolt.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources. Instanced draws carry each instance's colours in the spare bottom row of its transform:
+/// packed base RGB, packed emissive RGB, alpha, 1 (see <see cref="InstancePacking"/>), so one draw call covers
+/// every renderer of a shape whatever its colour.
+/// </summary>
+internal static class ShaderSources
+{
+    private const string Unpack = """
+        vec3 unpackRgb(float p)
+        {
+            p = floor(p + 0.5);
+            return vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
+        }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec3 fragColor;
+        out vec3 fragEmissive;
+        out float fragAlpha;
+        """ + Unpack + """
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            // Inverse-transpose of scale-then-rotate, from the axes alone: divide by each axis' squared length.
+            vec3 ax = m[0].xyz, ay = m[1].xyz, az = m[2].xyz;
+            fragNormal = ax * (vertexNormal.x / dot(ax, ax)) + ay * (vertexNormal.y / dot(ay, ay)) + az * (vertexNormal.z / dot(az, az));
+            fragPosition = world.xyz;
+            fragColor = unpackRgb(extra.x);
+            fragEmissive = unpackRgb(extra.y) * 1.25;
+            fragAlpha = extra.z;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec3 fragColor;
+        in vec3 fragEmissive;
+        in float fragAlpha;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec3 pointColor[8];
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            // Wrapped diffuse keeps the shadow side from going flat.
+            light += sunColor * max(dot(n, sunDir) * 0.8 + 0.2, 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosRange[i].xyz - fragPosition;
+                float dist2 = dot(d, d);
+                float r = pointPosRange[i].w;
+                float fall = clamp(1.0 - dist2 / (r * r), 0.0, 1.0);
+                light += pointColor[i] * (fall * fall * max(dot(n, d * inversesqrt(dist2 + 1e-4)) * 0.7 + 0.3, 0.0));
+            }
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            // A touch of rim light separates silhouettes from what stands behind them.
+            float rim = 1.0 - max(dot(n, toEye / dist), 0.0);
+            vec3 color = fragColor * light + fragColor * skyAmbient * (rim * rim * 0.35) + fragEmissive;
+            float fog = 1.0 - exp(-dist * fogDensity);
+            // Soft shoulder instead of clipping, so bright lamps on pale surfaces keep their shape.
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
+            color = mix(color, fogColor, fog * fog);
+            finalColor = vec4(color, fragAlpha);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 invViewProj;
+        out vec4 farPoint;
+        void main()
+        {
+            farPoint = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 0.999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 farPoint;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 dir = normalize(farPoint.xyz / farPoint.w - viewPos);
+            float h = dir.y;
+            vec3 sky = mix(horizonColor, zenithColor, sqrt(clamp(h, 0.0, 1.0)));
+            vec3 below = mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
+            vec3 color = h >= 0.0 ? sky : below;
+            float s = max(dot(dir, sunDir), 0.0);
+            color += vec3(1.0, 0.9, 0.7) * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.18);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    public const string GlowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        out vec3 fragEmissive;
+        out float fragFacing;
+        """ + Unpack + """
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            fragFacing = max(dot(n, normalize(viewPos - world.xyz)), 0.0);
+            fragEmissive = unpackRgb(extra.y) * extra.z;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string GlowFragment = """
+        #version 330
+        in vec3 fragEmissive;
+        in float fragFacing;
+        out vec4 finalColor;
+        void main()
+        {
+            float g = fragFacing * fragFacing;
+            finalColor = vec4(fragEmissive * (g * g * 0.9), 1.0);
+        }
+        """;
+
+    public const string BlobVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out float fragStrength;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragStrength = m[2][3];
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragUv = vertexTexCoord * 2.0 - 1.0;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string BlobFragment = """
+        #version 330
+        in vec2 fragUv;
+        in float fragStrength;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = dot(fragUv, fragUv);
+            float a = clamp(1.0 - d, 0.0, 1.0);
+            finalColor = vec4(0.02, 0.03, 0.06, a * a * fragStrength);
+        }
+        """;
+}

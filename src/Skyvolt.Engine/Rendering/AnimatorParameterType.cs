@@ -1,0 +1,9 @@
+namespace Skyvolt.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}
