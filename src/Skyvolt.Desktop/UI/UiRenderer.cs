@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
-using Color = Skyvolt.Engine.UI.Color;
+using Color = Skyvolt.Engine.Color;
 using Image = Skyvolt.Engine.UI.Image;
 using RColor = Raylib_cs.Color;
 

@@ -16,7 +16,7 @@ public sealed partial class NavMeshBuilder
             for (int i = polyStart[p]; i < polyStart[p + 1]; i++)
             {
                 edgePoly[i] = p;
-                sumLen += Geometry.DistXZ(v[polyIndices[i]], v[EdgeEnd(polyStart, polyIndices, p, i)]);
+                sumLen += NavGeometry.DistXZ(v[polyIndices[i]], v[EdgeEnd(polyStart, polyIndices, p, i)]);
             }
 
         // A coarse hash of edges by the cells their bounds touch, so each edge only meets its neighbours.

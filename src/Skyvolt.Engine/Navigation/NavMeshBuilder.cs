@@ -116,7 +116,7 @@ public sealed partial class NavMeshBuilder
     {
         int n = ring.Count;
         for (int i = 0; i < n; i++)
-            if (Geometry.Tri2(v[ring[i]], v[ring[(i + 1) % n]], v[ring[(i + 2) % n]]) < -1e-6f) return false;
+            if (NavGeometry.Tri2(v[ring[i]], v[ring[(i + 1) % n]], v[ring[(i + 2) % n]]) < -1e-6f) return false;
         return true;
     }
 
@@ -132,13 +132,13 @@ public sealed partial class NavMeshBuilder
             int n = left.Count;
             int ia = left[(i + n - 1) % n], ib = left[i % n], ic = left[(i + 1) % n];
             Vector3 a = v[ia], b = v[ib], c = v[ic];
-            bool ear = Geometry.Tri2(a, b, c) > 1e-9f;
+            bool ear = NavGeometry.Tri2(a, b, c) > 1e-9f;
             for (int k = 0; ear && k < n; k++)
             {
                 int ip = left[k];
                 if (ip == ia || ip == ib || ip == ic) continue;
                 var p = v[ip];
-                if (Geometry.Tri2(a, b, p) >= 0f && Geometry.Tri2(b, c, p) >= 0f && Geometry.Tri2(c, a, p) >= 0f) ear = false;
+                if (NavGeometry.Tri2(a, b, p) >= 0f && NavGeometry.Tri2(b, c, p) >= 0f && NavGeometry.Tri2(c, a, p) >= 0f) ear = false;
             }
             if (ear)
             {
@@ -147,7 +147,7 @@ public sealed partial class NavMeshBuilder
             }
             else i++;
         }
-        if (left.Count != 3 || Geometry.Tri2(v[left[0]], v[left[1]], v[left[2]]) <= 0f) return false;
+        if (left.Count != 3 || NavGeometry.Tri2(v[left[0]], v[left[1]], v[left[2]]) <= 0f) return false;
         made.Add(left.ToArray());
         foreach (var t in made)
         {

@@ -43,8 +43,8 @@ public sealed partial class NavMeshData
         var max = new Vector3(float.NegativeInfinity);
         for (int p = 0; p < n; p++)
         {
-            polyCenter[p] = Geometry.Centroid(vertices, polyIndices, polyStart[p], polyStart[p + 1]);
-            polyHeight[p] = Geometry.HeightPlane(vertices, polyIndices, polyStart[p], polyStart[p + 1]);
+            polyCenter[p] = NavGeometry.Centroid(vertices, polyIndices, polyStart[p], polyStart[p + 1]);
+            polyHeight[p] = NavGeometry.HeightPlane(vertices, polyIndices, polyStart[p], polyStart[p + 1]);
             var b = new Vector4(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
             for (int i = polyStart[p]; i < polyStart[p + 1]; i++)
             {
@@ -146,7 +146,7 @@ public sealed partial class NavMeshData
         for (int i = s; i < e; i++)
         {
             var cur = vertices[polyIndices[i]];
-            var q = Geometry.ClosestOnSegmentXZ(prev, cur, p);
+            var q = NavGeometry.ClosestOnSegmentXZ(prev, cur, p);
             float dx = q.X - p.X, dz = q.Z - p.Z;
             float d = dx * dx + dz * dz;
             if (d < bestSq)

@@ -30,9 +30,9 @@ internal sealed partial class NavPathFinder
             var r = _rights[i];
             // A portal with the apex inside it (a start on a shared edge) cannot narrow the funnel.
             if (i < portals - 1 && OnSegmentXZ(apex, l, r)) continue;
-            if (Geometry.Tri2(apex, right, r) >= 0f)
+            if (NavGeometry.Tri2(apex, right, r) >= 0f)
             {
-                if (Geometry.SameXZ(apex, right) || Geometry.Tri2(apex, left, r) < 0f)
+                if (NavGeometry.SameXZ(apex, right) || NavGeometry.Tri2(apex, left, r) < 0f)
                 {
                     right = r;
                     rightAt = i;
@@ -46,9 +46,9 @@ internal sealed partial class NavPathFinder
                     continue;
                 }
             }
-            if (Geometry.Tri2(apex, left, l) <= 0f)
+            if (NavGeometry.Tri2(apex, left, l) <= 0f)
             {
-                if (Geometry.SameXZ(apex, left) || Geometry.Tri2(apex, right, l) > 0f)
+                if (NavGeometry.SameXZ(apex, left) || NavGeometry.Tri2(apex, right, l) > 0f)
                 {
                     left = l;
                     leftAt = i;
@@ -68,7 +68,7 @@ internal sealed partial class NavPathFinder
 
     private static bool OnSegmentXZ(Vector3 p, Vector3 a, Vector3 b)
     {
-        if (MathF.Abs(Geometry.Tri2(a, b, p)) > 1e-5f) return false;
+        if (MathF.Abs(NavGeometry.Tri2(a, b, p)) > 1e-5f) return false;
         float dot = (p.X - a.X) * (b.X - a.X) + (p.Z - a.Z) * (b.Z - a.Z);
         float len = (b.X - a.X) * (b.X - a.X) + (b.Z - a.Z) * (b.Z - a.Z);
         return dot > 1e-6f && dot < len - 1e-6f;

@@ -40,7 +40,7 @@ public sealed partial class NavigationSystem
         {
             var a = _agents[i];
             var p = a.updatePosition ? a.transform.position : a.simPosition;
-            bool moved = Geometry.DistXZ(p, a.simPosition) > 1e-4f || MathF.Abs(p.Y - a.simPosition.Y) > 0.5f;
+            bool moved = NavGeometry.DistXZ(p, a.simPosition) > 1e-4f || MathF.Abs(p.Y - a.simPosition.Y) > 0.5f;
             if (a.poly < 0 || (moved && !mesh.ContainsXZ(a.poly, p.X, p.Z))) a.Relocate(p);
             else if (moved) a.simPosition = new Vector3(p.X, mesh.HeightAt(a.poly, p.X, p.Z), p.Z);
             var at = a.poly >= 0 ? a.simPosition : p;

@@ -59,7 +59,7 @@ public sealed partial class NavigationSystem
         if (poly >= 0)
         {
             a.poly = poly;
-            if (Geometry.DistXZ(next, wantedPos) > 1e-4f) v = new Vector3((next.X - pos.X) / dt, 0f, (next.Z - pos.Z) / dt);
+            if (NavGeometry.DistXZ(next, wantedPos) > 1e-4f) v = new Vector3((next.X - pos.X) / dt, 0f, (next.Z - pos.Z) / dt);
             v.Y = (next.Y - pos.Y) / dt;
         }
         else next = pos;
@@ -82,7 +82,7 @@ public sealed partial class NavigationSystem
         if (!a.routed || a.pending) return Vector3.Zero;
         var corners = a.route.span;
         int last = corners.Length - 1;
-        while (a.corner < last && Geometry.DistXZ(pos, corners[a.corner]) <= CornerReach) a.corner++;
+        while (a.corner < last && NavGeometry.DistXZ(pos, corners[a.corner]) <= CornerReach) a.corner++;
         float remaining = Remaining(a, pos);
         a.remaining = remaining;
         if (!a.arrived && remaining <= a.stoppingDistance + ArriveSlack) a.arrived = true;
@@ -107,7 +107,7 @@ public sealed partial class NavigationSystem
         int count = a.route.cornerCount;
         if (count == 0) return 0f;
         int c = Math.Min(a.corner, count - 1);
-        return Geometry.DistXZ(pos, a.route.GetCorner(c)) + a.route.RemainingFrom(c);
+        return NavGeometry.DistXZ(pos, a.route.GetCorner(c)) + a.route.RemainingFrom(c);
     }
 
     /// <summary>Keeps a moved point on the mesh: the same polygon, a neighbour, or else the nearest point close by.</summary>
@@ -126,7 +126,7 @@ public sealed partial class NavigationSystem
             onMesh = new Vector3(p.X, mesh.HeightAt(nb, p.X, p.Z), p.Z);
             return nb;
         }
-        float reach = Geometry.DistXZ(p, a.simPosition) + 0.5f;
+        float reach = NavGeometry.DistXZ(p, a.simPosition) + 0.5f;
         int found = mesh.FindNearest(p, reach, a.areaMask, out onMesh, out _);
         return found;
     }

@@ -33,6 +33,8 @@ public struct Color : IEquatable<Color>
     public static Color cyan => new(0.2f, 0.85f, 0.95f);
     public static Color magenta => new(0.85f, 0.25f, 0.75f);
 
+    public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
     public readonly bool isBlack => r <= 0f && g <= 0f && b <= 0f;
 
     public static Color Lerp(Color from, Color to, float t)

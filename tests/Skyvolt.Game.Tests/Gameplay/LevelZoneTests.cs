@@ -45,7 +45,7 @@ public class LevelZoneTests
         var zone = w.Campaign(0);
         var car = new GameObject("Car") { tag = rootTag };
         car.AddComponent<DrivableVehicle>().status = status;
-        var bumper = new GameObject("Bumper", car.transform).AddComponent<TestCollider>();
+        var bumper = new GameObject("Bumper", car.transform).AddComponent<BoxCollider>();
 
         Contacts.TriggerEnter(zone.gameObject, bumper);
 
@@ -59,7 +59,7 @@ public class LevelZoneTests
         using var w = new GameplayWorld();
         foreach (var tag in new[] { "Enemy", "Human", "Untagged" })
         {
-            var npc = new GameObject(tag) { tag = tag }.AddComponent<TestCollider>();
+            var npc = new GameObject(tag) { tag = tag }.AddComponent<BoxCollider>();
             Contacts.TriggerEnter(w.Campaign(0).gameObject, npc);
         }
         Assert.False(w.levelStartPanel.activeSelf);

@@ -115,7 +115,7 @@ public class WaveObjectiveTests
         using var w = Running(x => x.missionType = Wave.MissionType.ReachPoint);
         var go = underPlayer ? new GameObject("Arm", w.player) : new GameObject(tag);
         go.tag = tag;
-        var collider = go.AddComponent<TestCollider>();
+        var collider = go.AddComponent<BoxCollider>();
 
         Assert.True(Contacts.TriggerEnter(w.Campaign(0).waves![0].gameObject, collider));
 
@@ -128,7 +128,7 @@ public class WaveObjectiveTests
         using var w = Running(x => x.missionType = Wave.MissionType.ReachPoint);
         var point = w.Campaign(0).waves![0].gameObject;
         point.GetComponent<Collider>()!.isTrigger = false;
-        var hero = new GameObject("Hero") { tag = "Player" }.AddComponent<TestCollider>();
+        var hero = new GameObject("Hero") { tag = "Player" }.AddComponent<BoxCollider>();
 
         Contacts.CollisionEnter(point, hero);
 
@@ -139,7 +139,7 @@ public class WaveObjectiveTests
     public void Entering_a_trigger_of_a_non_reach_wave_does_nothing()
     {
         using var w = Running(x => x.missionType = Wave.MissionType.KillEnemy);
-        Contacts.TriggerEnter(w.Campaign(0).waves![0].gameObject, w.playerBody.transform.root.gameObject.AddComponent<TestCollider>());
+        Contacts.TriggerEnter(w.Campaign(0).waves![0].gameObject, w.playerBody.transform.root.gameObject.AddComponent<BoxCollider>());
         Assert.False(FirstWaveDone(w));
     }
 

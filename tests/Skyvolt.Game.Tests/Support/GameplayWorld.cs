@@ -107,7 +107,7 @@ public sealed class GameplayWorld : IDisposable
         playerGo.AddComponent<TrafficSpawner>();
         playerGo.transform.position = new Vector3(-1, -1, -1);
         var body = new GameObject("Body", playerGo.transform);
-        playerBody = body.AddComponent<TestCollider>();
+        playerBody = body.AddComponent<BoxCollider>();
         player = playerGo.transform;
 
         spawns = new Transform[o.spawnPoints];
@@ -165,7 +165,7 @@ public sealed class GameplayWorld : IDisposable
         var zone = zoneGo.AddComponent<GamePlayLevel>();
         zone.levelNumber = levelNumber;
         zone.levelStartDescription = $"Start of {name}";
-        zoneGo.AddComponent<TestCollider>().isTrigger = true;
+        zoneGo.AddComponent<BoxCollider>().isTrigger = true;
         var arrow = zoneGo.AddComponent<ArrowIndicat>();
         arrow.offScreenArrow = indicators;
         arrow.cube = markerTemplate;
@@ -180,7 +180,7 @@ public sealed class GameplayWorld : IDisposable
         {
             var waveGo = new GameObject($"Wave {w}", zoneGo.transform);
             _ = new GameObject("Enemy Parent", waveGo.transform);
-            waveGo.AddComponent<TestCollider>().isTrigger = true;
+            waveGo.AddComponent<BoxCollider>().isTrigger = true;
             var wave = waveGo.AddComponent<Wave>();
             wave.missionType = Wave.MissionType.KillEnemy;
             wave.killsAmount = 1;

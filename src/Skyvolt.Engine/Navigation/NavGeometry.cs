@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skyvolt.Engine;
 
 /// <summary>Small plane and polygon helpers of the navigation mesh; "XZ" means seen from above.</summary>
-internal static class Geometry
+internal static class NavGeometry
 {
     internal static float Cross2(float ax, float az, float bx, float bz) => ax * bz - az * bx;
 
