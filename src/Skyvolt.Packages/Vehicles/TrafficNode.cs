@@ -7,4 +7,7 @@ namespace Skyvolt.Packages.Vehicles;
 public sealed class TrafficNode : Behaviour
 {
     public Vector3 laneDirection = -Vector3.UnitZ;
+
+    /// <summary>The nodes a vehicle may drive on to from here, along its lane or turning at a junction.</summary>
+    public List<TrafficNode> next = new();
 }
