@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Skyvolt.Desktop.Tests.Rendering;
 
+[Collection(Support.WindowCollection.Name)]
 public sealed class ShowroomWindowTests(ITestOutputHelper output)
 {
     [Fact]

@@ -4,6 +4,7 @@ using Skyvolt.Engine;
 
 namespace Skyvolt.Desktop.Tests.UI;
 
+[Collection(Support.WindowCollection.Name)]
 public class UiWindowTests
 {
     [Fact]
