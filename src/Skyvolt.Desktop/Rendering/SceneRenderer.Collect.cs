@@ -43,7 +43,7 @@ public sealed partial class SceneRenderer
                 : pixels >= CoarsePixels || r.shape == PrimitiveShape.Plane ? (int)r.shape * 2 + 1
                 : (int)PrimitiveShape.Box * 2;
             var batch = m.isTransparent ? _transparent[slot] : _opaque[slot];
-            batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)));
+            batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)), DrawOrderKey(ahead, radius));
 
             if (m.isEmissive)
             {
@@ -52,7 +52,11 @@ public sealed partial class SceneRenderer
                 _glow.Add(InstancePacking.Pack(halo, 0f, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f)));
             }
         }
+        for (int i = 0; i < MeshCount; i++) _opaque[i].SortByKey();
     }
+
+    // Nearest first, except for huge shapes (the ground) that would be shaded everywhere before anything hides them.
+    private static float DrawOrderKey(float ahead, float radius) => radius > 60f ? float.MaxValue : ahead - radius;
 
     // A soft dark ellipse on the ground under the shape, as wide as its footprint, fading with height.
     private void AddBlob(MeshRenderer r, in Matrix4x4 world, Vector3 centre, float radius, Func<Vector3, float>? ground)

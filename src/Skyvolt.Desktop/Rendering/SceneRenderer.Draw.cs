@@ -11,7 +11,6 @@ public sealed partial class SceneRenderer
         drawCalls = 0;
         var env = environment;
         Raylib.ClearBackground(new Raylib_cs.Color(190, 210, 235, 255));
-        DrawSky(env);
 
         Raylib.BeginMode3D(_camera3D);
         Rlgl.SetMatrixProjection(_projection);
@@ -19,7 +18,10 @@ public sealed partial class SceneRenderer
 
         for (int i = 0; i < MeshCount; i++) Draw(_meshes[i], _lit, _opaque[i]);
 
+        // The sky sits on the far plane and goes in after the solid shapes, so the depth test keeps it to the
+        // pixels they left empty: on software GL shading the whole screen first costs more than the sky is worth.
         Rlgl.DisableDepthMask();
+        DrawSky(env);
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Draw(_meshes[(int)Engine.PrimitiveShape.Plane * 2], _blobShader, _blobs);
         for (int i = 0; i < MeshCount; i++) Draw(_meshes[i], _lit, _transparent[i]);

@@ -100,7 +100,7 @@ internal static class ShaderSources
         void main()
         {
             farPoint = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
-            gl_Position = vec4(vertexPosition.xy, 0.999, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
