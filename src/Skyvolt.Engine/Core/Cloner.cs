@@ -37,7 +37,13 @@ internal static class Cloner
 
         var sourceWorldPos = sourceRoot.transform.position;
         var sourceWorldRot = sourceRoot.transform.rotation;
-        copyRoot.transform.SetParent(parent, worldPositionStays: false);
+        if (parent is not null) copyRoot.transform.SetParent(parent, worldPositionStays: false);
+        else if (!ReferenceEquals(staging, targetScene))
+        {
+            staging.RemoveRoot(copyRoot);
+            copyRoot.MoveToScene(targetScene);
+            targetScene.AddRoot(copyRoot);
+        }
         if (position is { } p) copyRoot.transform.position = p;
         else if (worldPositionStays) copyRoot.transform.position = sourceWorldPos;
         if (rotation is { } r) copyRoot.transform.rotation = r;
