@@ -45,14 +45,28 @@ public sealed partial class SceneRenderer
             var batch = m.isTransparent ? _transparent[slot] : _opaque[slot];
             batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)), DrawOrderKey(ahead, radius));
 
-            if (m.isEmissive)
-            {
-                float d = radius * glowScale;
-                var halo = new Matrix4x4(d, 0, 0, 0, 0, d, 0, 0, 0, 0, d, 0, centre.X, centre.Y, centre.Z, 1);
-                _glow.Add(InstancePacking.Pack(halo, 0f, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f)));
-            }
+            if (m.isEmissive) AddGlow(centre, radius * glowScale, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f));
         }
         for (int i = 0; i < MeshCount; i++) _opaque[i].SortByKey();
+    }
+
+    // A quad facing the camera, pulled towards it so it is not buried in the shape or the ground behind it.
+    private void AddGlow(Vector3 centre, float size, float emissive, float strength)
+    {
+        var back = _eye - centre;
+        float distance = back.Length();
+        if (distance < 1e-3f) return;
+        back /= distance;
+        var right = Vector3.Normalize(Vector3.Cross(_up, back));
+        var up = Vector3.Cross(back, right);
+        var at = centre + back * MathF.Min(size * 0.5f, distance * 0.5f);
+        // Plane mesh: x across, y its facing, z along; z goes down the screen to keep the winding front-facing.
+        var m = new Matrix4x4(
+            right.X * size, right.Y * size, right.Z * size, 0,
+            back.X, back.Y, back.Z, 0,
+            -up.X * size, -up.Y * size, -up.Z * size, 0,
+            at.X, at.Y, at.Z, 1);
+        _glow.Add(InstancePacking.Pack(m, 0f, emissive, strength));
     }
 
     // Nearest first, except for huge shapes (the ground) that would be shaded everywhere before anything hides them.

@@ -28,7 +28,7 @@ public sealed partial class SceneRenderer
         Raylib.EndBlendMode();
 
         Raylib.BeginBlendMode(BlendMode.Additive);
-        Draw(_meshes[(int)Engine.PrimitiveShape.Sphere * 2 + 1], _glowShader, _glow);
+        Draw(_meshes[(int)Engine.PrimitiveShape.Plane * 2], _glowShader, _glow);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
 
