@@ -65,7 +65,7 @@ public sealed partial class SceneRenderer
         _lit.Set(_lit.fogColor, env.horizonColor, ShaderUniformDataType.Vec3);
         _lit.Set(_lit.fogDensity, env.fogDensity, ShaderUniformDataType.Float);
         _lit.Set(_lit.pointCount, _pointCount, ShaderUniformDataType.Int);
-        fixed (Vector4* pr = _pointPosRange) _lit.SetArray(_lit.pointPosRange, pr, ShaderUniformDataType.Vec4, _pointCount);
+        fixed (Vector4* pr = _pointPosFalloff) _lit.SetArray(_lit.pointPosFalloff, pr, ShaderUniformDataType.Vec4, _pointCount);
         fixed (Vector3* pc = _pointColor) _lit.SetArray(_lit.pointColor, pc, ShaderUniformDataType.Vec3, _pointCount);
     }
 }

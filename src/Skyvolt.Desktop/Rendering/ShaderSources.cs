@@ -60,7 +60,7 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform int pointCount;
-        uniform vec4 pointPosRange[8];
+        uniform vec4 pointPosFalloff[8];
         uniform vec3 pointColor[8];
         out vec4 finalColor;
 
@@ -72,11 +72,12 @@ internal static class ShaderSources
             light += sunColor * max(dot(n, sunDir) * 0.8 + 0.2, 0.0);
             for (int i = 0; i < pointCount; i++)
             {
-                vec3 d = pointPosRange[i].xyz - fragPosition;
+                // w holds 1 / range squared, so the falloff needs no division here.
+                vec3 d = pointPosFalloff[i].xyz - fragPosition;
                 float dist2 = dot(d, d);
-                float r = pointPosRange[i].w;
-                float fall = clamp(1.0 - dist2 / (r * r), 0.0, 1.0);
-                light += pointColor[i] * (fall * fall * max(dot(n, d * inversesqrt(dist2 + 1e-4)) * 0.7 + 0.3, 0.0));
+                float fall = max(1.0 - dist2 * pointPosFalloff[i].w, 0.0);
+                if (fall > 0.0)
+                    light += pointColor[i] * (fall * fall * max(dot(n, d) * inversesqrt(dist2 + 1e-4) * 0.7 + 0.3, 0.0));
             }
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
