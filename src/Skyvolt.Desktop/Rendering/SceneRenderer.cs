@@ -7,7 +7,7 @@ namespace Skyvolt.Desktop.Rendering;
 /// <summary>
 /// Draws a runtime's scenes and UI into the current Raylib window. Reads the scene; never changes it.
 /// A frame: every visible renderer batched by shape and detail into instanced draws (nearest first), the sky
-/// quad behind them, blob shadows, see-through shapes, and additive halos around emissive ones.
+/// quad in the pixels they left, blob shadows, see-through shapes, and additive halos around emissive ones.
 /// Allocation-free once warmed up.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
