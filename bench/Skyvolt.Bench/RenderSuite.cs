@@ -48,7 +48,8 @@ public static class RenderSuite
                 Raylib.EndDrawing();
             }
 
-            for (int i = 0; i < 30; i++) { Step(); Full(); }
+            for (int i = 0; i < 40; i++) { Step(); Full(); }
+            if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_PNG") is { Length: > 0 } png) SaveFrame(renderer, runtime, png);
             double step = BenchReport.MedianSeconds(Step, samples: 60);
             double full = BenchReport.MedianSeconds(Full, samples: 120, warmup: 10);
             double bare = BenchReport.MedianSeconds(Bare, samples: 120, warmup: 10);
@@ -75,6 +76,18 @@ public static class RenderSuite
         }
     }
 
+    private static void SaveFrame(SceneRenderer renderer, Runtime runtime, string path)
+    {
+        Raylib.BeginDrawing();
+        renderer.Render(runtime, Width, Height);
+        DrawHud();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+    }
+
     // Stand-in for the HUD until the UI renderer draws real widgets: 30 translucent panels.
     private static void DrawHud()
     {
@@ -88,6 +101,9 @@ public static class RenderSuite
     /// <summary>A grid of city blocks with towers, pavements, pedestrians, cars and street lamps.</summary>
     private static class BenchCity
     {
+        // The centre line of the street the camera looks down (between the fifth and sixth columns of blocks).
+        private const float StreetX = 25f;
+
         public static void Build()
         {
             var random = new Random(7);
@@ -118,24 +134,24 @@ public static class RenderSuite
                 }
             while (boxes < 3000)
             {
-                Box("Bollard", new Vector3(-2.5f + (boxes % 30) * 1.5f, 0.5f, -20f - (boxes / 30 % 10) * 1.5f), new Vector3(0.3f, 1f, 0.3f), EngineColor.FromHex(0xF0B030));
+                Box("Bollard", new Vector3(StreetX - 6.6f + (boxes % 2) * 13.2f, 0.5f, -10f - (boxes / 2) * 3f), new Vector3(0.3f, 1f, 0.3f), EngineColor.FromHex(0xF0B030));
                 boxes++;
             }
 
             for (int i = 0; i < 150; i++)
             {
                 var go = new GameObject("Pedestrian");
-                go.transform.position = new Vector3(-6.2f + (i % 2) * 12.4f + (float)(random.NextDouble() - 0.5), 0.14f, -4f - i * 2.4f);
+                go.transform.position = new Vector3(StreetX - 8f + (i % 2) * 16f + (float)(random.NextDouble() - 0.5), 0.14f, -4f - i * 2.4f);
                 go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * MathF.Tau);
                 go.AddComponent<Animator>().SetFloat("Forward", 0.3f + 0.7f * (float)random.NextDouble());
                 var model = go.AddComponent<HumanoidModel>();
                 model.bodyColor = EngineColor.Lerp(EngineColor.FromHex(0x2F7FD0), EngineColor.FromHex(0xD05030), (float)random.NextDouble());
             }
-            for (int i = 0; i < 40; i++) Car(new Vector3(i % 2 == 0 ? -2.5f : 2.5f, 0f, -8f - i * 9f), random);
+            for (int i = 0; i < 40; i++) Car(new Vector3(StreetX + (i % 2 == 0 ? -2.5f : 2.5f), 0f, -8f - i * 9f), random);
             for (int i = 0; i < 8; i++)
             {
                 var lamp = new GameObject("Lamp");
-                lamp.transform.position = new Vector3(i % 2 == 0 ? -5.5f : 5.5f, 5f, -6f - i * 12f);
+                lamp.transform.position = new Vector3(StreetX + (i % 2 == 0 ? -5.5f : 5.5f), 5f, -6f - i * 12f);
                 var light = lamp.AddComponent<Light>();
                 light.color = EngineColor.FromHex(0xFFC070);
                 light.range = 14f;
@@ -146,8 +162,8 @@ public static class RenderSuite
             }
 
             var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-            camera.transform.position = new Vector3(0.5f, 1.7f, 6f);
-            camera.transform.LookAt(new Vector3(0f, 2.5f, -60f));
+            camera.transform.position = new Vector3(StreetX + 0.5f, 1.7f, 6f);
+            camera.transform.LookAt(new Vector3(StreetX, 2.5f, -60f));
             camera.AddComponent<Camera>().farClipPlane = 500f;
         }
 

@@ -20,5 +20,5 @@ public sealed class RenderEnvironment
 
     /// <summary>How bright the halo around emissive shapes is, and how far it reaches relative to the shape.</summary>
     public float glowStrength = 0.8f;
-    public float glowScale = 2.4f;
+    public float glowScale = 3.2f;
 }

@@ -43,16 +43,34 @@ public sealed partial class SceneRenderer
                 : pixels >= CoarsePixels || r.shape == PrimitiveShape.Plane ? (int)r.shape * 2 + 1
                 : (int)PrimitiveShape.Box * 2;
             var batch = m.isTransparent ? _transparent[slot] : _opaque[slot];
-            batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)));
+            batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)), DrawOrderKey(ahead, radius));
 
-            if (m.isEmissive)
-            {
-                float d = radius * glowScale;
-                var halo = new Matrix4x4(d, 0, 0, 0, 0, d, 0, 0, 0, 0, d, 0, centre.X, centre.Y, centre.Z, 1);
-                _glow.Add(InstancePacking.Pack(halo, 0f, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f)));
-            }
+            if (m.isEmissive) AddGlow(centre, radius * glowScale, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f));
         }
+        for (int i = 0; i < MeshCount; i++) _opaque[i].SortByKey();
     }
+
+    // A quad facing the camera, pulled towards it so it is not buried in the shape or the ground behind it.
+    private void AddGlow(Vector3 centre, float size, float emissive, float strength)
+    {
+        var back = _eye - centre;
+        float distance = back.Length();
+        if (distance < 1e-3f) return;
+        back /= distance;
+        var right = Vector3.Normalize(Vector3.Cross(_up, back));
+        var up = Vector3.Cross(back, right);
+        var at = centre + back * MathF.Min(size * 0.5f, distance * 0.5f);
+        // Plane mesh: x across, y its facing, z along; z goes down the screen to keep the winding front-facing.
+        var m = new Matrix4x4(
+            right.X * size, right.Y * size, right.Z * size, 0,
+            back.X, back.Y, back.Z, 0,
+            -up.X * size, -up.Y * size, -up.Z * size, 0,
+            at.X, at.Y, at.Z, 1);
+        _glow.Add(InstancePacking.Pack(m, 0f, emissive, strength));
+    }
+
+    // Nearest first, except for huge shapes (the ground) that would be shaded everywhere before anything hides them.
+    private static float DrawOrderKey(float ahead, float radius) => radius > 60f ? float.MaxValue : ahead - radius;
 
     // A soft dark ellipse on the ground under the shape, as wide as its footprint, fading with height.
     private void AddBlob(MeshRenderer r, in Matrix4x4 world, Vector3 centre, float radius, Func<Vector3, float>? ground)

@@ -5,7 +5,7 @@ namespace Skyvolt.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    private readonly Vector4[] _pointPosRange = new Vector4[MaxPointLights];
+    private readonly Vector4[] _pointPosFalloff = new Vector4[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointScore = new float[MaxPointLights];
     private int _pointCount;
@@ -34,12 +34,12 @@ public sealed partial class SceneRenderer
             var pos = light.transform.position;
             float range = MathF.Max(light.range, 0.01f);
             if (colour == Vector3.Zero || !_frustum.Intersects(pos, range)) continue;
-            InsertPoint(new Vector4(pos, range), colour, Vector3.Distance(pos, _eye) - range);
+            InsertPoint(new Vector4(pos, 1f / (range * range)), colour, Vector3.Distance(pos, _eye) - range);
         }
     }
 
     // Keeps the lights sorted by score (lower is nearer) and drops the farthest when full.
-    private void InsertPoint(Vector4 posRange, Vector3 colour, float score)
+    private void InsertPoint(Vector4 posFalloff, Vector3 colour, float score)
     {
         int slot = _pointCount;
         if (slot == MaxPointLights)
@@ -51,12 +51,12 @@ public sealed partial class SceneRenderer
         while (slot > 0 && _pointScore[slot - 1] > score)
         {
             _pointScore[slot] = _pointScore[slot - 1];
-            _pointPosRange[slot] = _pointPosRange[slot - 1];
+            _pointPosFalloff[slot] = _pointPosFalloff[slot - 1];
             _pointColor[slot] = _pointColor[slot - 1];
             slot--;
         }
         _pointScore[slot] = score;
-        _pointPosRange[slot] = posRange;
+        _pointPosFalloff[slot] = posFalloff;
         _pointColor[slot] = colour;
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class SceneRenderer
     private Matrix4x4 _projection;      // raylib layout, handed to rlgl
     private Matrix4x4 _invViewProj;     // raylib layout, for the sky shader
     private Frustum _frustum;
-    private Vector3 _eye, _forward;
+    private Vector3 _eye, _forward, _up;
     private float _pixelsPerUnitAtOne;   // screen pixels covered by one world unit one unit ahead
     private float _near, _far;
 
@@ -27,6 +27,7 @@ public sealed partial class SceneRenderer
         float aspect = (float)width / height;
 
         _forward = forward;
+        _up = up;
         _pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(fov * MathF.PI / 360f);
         _camera3D = new Camera3D(_eye, _eye + forward, up, fov, CameraProjection.Perspective);
         var view = Matrix4x4.CreateLookAt(_eye, _eye + forward, up);

@@ -6,8 +6,9 @@ namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
 /// Draws a runtime's scenes and UI into the current Raylib window. Reads the scene; never changes it.
-/// A frame: sky quad, then every visible renderer batched by shape into instanced draws, blob shadows,
-/// see-through shapes, and additive halos around emissive ones. Allocation-free once warmed up.
+/// A frame: every visible renderer batched by shape and detail into instanced draws (nearest first), the sky
+/// quad in the pixels they left, blob shadows, see-through shapes, and additive halos around emissive ones.
+/// Allocation-free once warmed up.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {

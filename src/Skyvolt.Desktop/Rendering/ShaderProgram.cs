@@ -8,7 +8,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public readonly Shader shader;
     public Material material;
     public readonly int viewPos, sunDir, sunColor, skyAmbient, groundAmbient, fogColor, fogDensity;
-    public readonly int pointCount, pointPosRange, pointColor, invViewProj, zenithColor, horizonColor, groundColor;
+    public readonly int pointCount, pointPosFalloff, pointColor, invViewProj, zenithColor, horizonColor, groundColor;
 
     public ShaderProgram(string vertex, string fragment)
     {
@@ -25,7 +25,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         fogColor = Loc("fogColor");
         fogDensity = Loc("fogDensity");
         pointCount = Loc("pointCount");
-        pointPosRange = Loc("pointPosRange");
+        pointPosFalloff = Loc("pointPosFalloff");
         pointColor = Loc("pointColor");
         invViewProj = Loc("invViewProj");
         zenithColor = Loc("zenithColor");

@@ -60,7 +60,7 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform int pointCount;
-        uniform vec4 pointPosRange[8];
+        uniform vec4 pointPosFalloff[8];
         uniform vec3 pointColor[8];
         out vec4 finalColor;
 
@@ -72,11 +72,12 @@ internal static class ShaderSources
             light += sunColor * max(dot(n, sunDir) * 0.8 + 0.2, 0.0);
             for (int i = 0; i < pointCount; i++)
             {
-                vec3 d = pointPosRange[i].xyz - fragPosition;
+                // w holds 1 / range squared, so the falloff needs no division here.
+                vec3 d = pointPosFalloff[i].xyz - fragPosition;
                 float dist2 = dot(d, d);
-                float r = pointPosRange[i].w;
-                float fall = clamp(1.0 - dist2 / (r * r), 0.0, 1.0);
-                light += pointColor[i] * (fall * fall * max(dot(n, d * inversesqrt(dist2 + 1e-4)) * 0.7 + 0.3, 0.0));
+                float fall = max(1.0 - dist2 * pointPosFalloff[i].w, 0.0);
+                if (fall > 0.0)
+                    light += pointColor[i] * (fall * fall * max(dot(n, d) * inversesqrt(dist2 + 1e-4) * 0.7 + 0.3, 0.0));
             }
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
@@ -100,7 +101,7 @@ internal static class ShaderSources
         void main()
         {
             farPoint = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
-            gl_Position = vec4(vertexPosition.xy, 0.999, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -126,15 +127,15 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Camera-facing quads with a soft round falloff, added on top: the halo around emissive shapes.</summary>
     public const string GlowVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 viewPos;
+        out vec2 fragUv;
         out vec3 fragEmissive;
-        out float fragFacing;
         """ + Unpack + """
 
         void main()
@@ -142,23 +143,21 @@ internal static class ShaderSources
             mat4 m = instanceTransform;
             vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(m) * vertexNormal);
-            fragFacing = max(dot(n, normalize(viewPos - world.xyz)), 0.0);
+            fragUv = vertexTexCoord * 2.0 - 1.0;
             fragEmissive = unpackRgb(extra.y) * extra.z;
-            gl_Position = mvp * world;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
     public const string GlowFragment = """
         #version 330
+        in vec2 fragUv;
         in vec3 fragEmissive;
-        in float fragFacing;
         out vec4 finalColor;
         void main()
         {
-            float g = fragFacing * fragFacing;
-            finalColor = vec4(fragEmissive * (g * g * 0.9), 1.0);
+            float a = clamp(1.0 - dot(fragUv, fragUv), 0.0, 1.0);
+            finalColor = vec4(fragEmissive * (a * a * a), 1.0);
         }
         """;
 

@@ -13,7 +13,7 @@ public sealed partial class HumanoidModel
         _hips = Pivot("Hips", _rig, Vector3.Zero);
         var pelvis = Part("Pelvis", _hips, PrimitiveShape.Box, new Vector3(0.36f, 0.22f, 0.22f), new Vector3(0f, 0.02f, 0f));
         pelvis.castShadow = true;
-        pelvis.shadowScale = 3.2f;
+        pelvis.shadowScale = 4f;
 
         _spine = Pivot("Spine", _hips, new Vector3(0f, 0.1f, 0f));
         Part("Chest", _spine, PrimitiveShape.Box, new Vector3(0.46f, 0.36f, 0.25f), new Vector3(0f, 0.36f, 0f));

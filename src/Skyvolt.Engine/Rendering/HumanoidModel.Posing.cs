@@ -59,7 +59,7 @@ public sealed partial class HumanoidModel
         float m = _locomotion;
         float run = Math.Clamp((m - 0.5f) * 2f, 0f, 1f);
         float s = MathF.Sin(_phase), c = MathF.Cos(_phase);
-        float amp = 35f * MathF.Min(m * 2f, 1f) + 20f * run;
+        float amp = 32f * MathF.Min(m * 2f, 1f) + 12f * run;
         float breathe = MathF.Sin(_clock * 2.1f);
         HumanoidPose p = default;
         p.rigLift = MathF.Abs(c) * 0.05f * MathF.Min(m * 2f, 1f) - 0.02f * run;
