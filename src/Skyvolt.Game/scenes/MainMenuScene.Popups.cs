@@ -40,12 +40,12 @@ internal static partial class MainMenuScene
         var controls = new (string keys, string what)[]
         {
             ("W A S D", "move"), ("Mouse", "look around"), ("Space", "jump"), ("F", "fly"),
-            ("Left click / J", "punch"), ("Q", "lightning"), ("E", "special power"), ("G", "get in / out of vehicles"),
+            ("Left click / J", "punch"), ("Q", "lightning"), ("E", "special power"), ("G", "drive a vehicle"),
             ("Esc", "pause"),
         };
         for (int i = 0; i < controls.Length; i++)
         {
-            float x = i < 5 ? -200 : 220;
+            float x = i < 5 ? -230 : 170;
             float y = 150 - 48 * (i % 5);
             var key = UiObjects.CreateText("Key", panel, UiStyle.Middle, new Vector2(x - 100, y), new Vector2(180, 40), controls[i].keys, 24);
             key.bold = true;

@@ -7,7 +7,7 @@ namespace Skyvolt.Game.Scenes;
 /// A stage that shows what the renderer can do: every primitive, the humanoid's poses, a sun, coloured
 /// lamps, glowing markers and a car, seen from a camera that slowly circles the stage.
 /// </summary>
-public static class ShowroomScene
+public static partial class ShowroomScene
 {
     public const string Name = "Showroom";
 
@@ -33,6 +33,7 @@ public static class ShowroomScene
         BuildMarkers();
         BuildCar(new Vector3(9.5f, 0f, 4.5f), -35f);
         BuildBackdrop();
+        BuildWidgets();
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
