@@ -76,7 +76,7 @@ public sealed partial class EnemyAIController : Behaviour
     {
         if (target is not null) return target.gameObject.activeInHierarchy ? target : null;
         var hero = PlayerMotor.main;
-        if (hero is null || hero.isDead || !hero.CompareTag(PlayerMotor.PlayerTag)) return null;
+        if (hero is null || !hero.isActiveAndEnabled || hero.isDead || !hero.CompareTag(PlayerMotor.PlayerTag)) return null;
         return hero.transform;
     }
 
