@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
@@ -34,18 +35,40 @@ public static class ArenaScene
 
         NavMesh.SetActive(BuildMesh(crates));
 
-        var hero = EngineObject.Instantiate(CharacterTemplates.CreateHero(), new Vector3(0f, 0f, 6f), Quaternion.Identity);
+        var hero = EngineObject.Instantiate(CharacterTemplates.CreateHero(), new Vector3(0f, 0f, 11f), Quaternion.Identity);
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().fieldOfView = 60f;
         var rig = camera.AddComponent<ThirdPersonCameraRig>();
         rig.target = hero.transform;
         hero.GetComponent<PlayerMotor>()!.cameraTransform = camera.transform;
 
-        Patrol(CharacterTemplates.EnemyKind.Thug, "Thug", new Vector3(-3f, 0f, -2f), [new(-8f, 0f, 2f), new(-8f, 0f, -12f), new(2f, 0f, -13f)]);
-        Patrol(CharacterTemplates.EnemyKind.Runner, "Runner", new Vector3(10f, 0f, 2f), [new(13f, 0f, 10f), new(13f, 0f, -4f)]);
-        Patrol(CharacterTemplates.EnemyKind.Brute, "Brute", new Vector3(-2f, 0f, 12f), [new(-12f, 0f, 12f), new(-2f, 0f, 14f)]);
+        // They start beyond sight of the hero and walk their rounds until he comes near.
+        Patrol(CharacterTemplates.EnemyKind.Thug, "Thug", new Vector3(-3f, 0f, -6f), [new(3f, 0f, -6f), new(-8f, 0f, -6f), new(-8f, 0f, -14f)]);
+        Patrol(CharacterTemplates.EnemyKind.Runner, "Runner", new Vector3(13f, 0f, -8f), [new(13f, 0f, 4f), new(13f, 0f, -12f)]);
+        Patrol(CharacterTemplates.EnemyKind.Brute, "Brute", new Vector3(-12f, 0f, -12f), [new(-14f, 0f, -2f), new(-14f, 0f, -14f)]);
 
-        OnScreenControlsBuilder.CreateOnFootControls();
+        var controls = OnScreenControlsBuilder.CreateOnFootControls();
+        var label = UiObjects.CreateText("Health", controls.transform, new Vector2(0f, 1f), new Vector2(140f, -40f), new Vector2(240f, 50f), "");
+        var readout = label.gameObject.AddComponent<HealthReadout>();
+        readout.hero = hero.GetComponent<PlayerMotor>();
+        readout.label = label;
+    }
+
+    /// <summary>The hero's health in the corner, rewritten only when it changes.</summary>
+    private sealed class HealthReadout : Behaviour
+    {
+        public PlayerMotor? hero;
+        public Text? label;
+        [NonSerialized] private int _shown = int.MinValue;
+
+        protected override void Update()
+        {
+            if (hero is null || label is null) return;
+            int now = (int)MathF.Ceiling(hero.currentHealth);
+            if (now == _shown) return;
+            _shown = now;
+            label.text = hero.isDead ? "Down" : "Health " + now.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     private static void Patrol(CharacterTemplates.EnemyKind kind, string name, Vector3 start, Vector3[] points)

@@ -12,7 +12,8 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
 {
     public Transform? target;
     public float distance = 5f;
-    public float minDistance = 0.6f;
+    /// <summary>Closest the camera comes to the pivot; a wall nearer than this still wins, so the view never ends up inside it.</summary>
+    public float minDistance = 0.1f;
     /// <summary>The point looked at, above the target's feet.</summary>
     public float pivotHeight = 1.6f;
     /// <summary>Degrees per unit of the orbit axes, and per pixel of <see cref="AddOrbit"/>.</summary>
