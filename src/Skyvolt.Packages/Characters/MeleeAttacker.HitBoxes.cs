@@ -47,7 +47,10 @@ public sealed partial class MeleeAttacker
     private void Arm()
     {
         _active = _right ? _rightBox : _left;
-        _active?.Arm(true);
+        if (_active is null) return;
+        // The blow's damage travels on the fist: a civilian takes exactly what the hit box carries.
+        _active.damage = isFinisher ? finisherDamage : damage;
+        _active.Arm(true);
     }
 
     private void Disarm()

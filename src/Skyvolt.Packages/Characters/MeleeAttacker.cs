@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+using Skyvolt.Packages.Controls;
 
 namespace Skyvolt.Packages.Characters;
 
@@ -51,7 +53,7 @@ public sealed partial class MeleeAttacker : Behaviour
 
     protected override void Update()
     {
-        if (readInput && Input.GetButtonDown(buttonName)) Attack();
+        if (readInput && Input.GetButtonDown(buttonName) && !ClickOnOtherControl()) Attack();
         Advance(Time.deltaTime);
     }
 
@@ -110,6 +112,10 @@ public sealed partial class MeleeAttacker : Behaviour
 
     private bool isFinisher => _step >= comboLength;
 
+    // The mouse's left button is a punch too; a click that lands on the stick or another on-screen control is not.
+    private bool ClickOnOtherControl() =>
+        Input.GetMouseButtonDown(0) && EventSystem.current.IsPointerOverUI() && !OnScreenButton.IsHeld(buttonName);
+
     /// <summary>A blow of the armed fist met <paramref name="other"/>.</summary>
     internal void Land(MeleeHitBox box, Collider other)
     {
@@ -119,7 +125,6 @@ public sealed partial class MeleeAttacker : Behaviour
         for (int i = 0; i < _struckCount; i++)
             if (ReferenceEquals(_struck[i], who)) return;
         if (_struckCount < _struck.Length) _struck[_struckCount++] = who;
-        int amount = isFinisher ? finisherDamage : box.damage;
-        MeleeHits.Resolve(other, amount, transform.position, isFinisher ? finisherKnockBack : knockBack, gameObject);
+        MeleeHits.Resolve(other, box.damage, transform.position, isFinisher ? finisherKnockBack : knockBack, gameObject);
     }
 }

@@ -16,6 +16,8 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
 
     public string buttonName = "Fire1";
 
+    private static readonly List<OnScreenButton> s_held = new();
+
     [NonSerialized] private Button? _button;
     [NonSerialized] private int _pointer = int.MinValue;
 
@@ -45,13 +47,23 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
         if (gate is { } g && !g(this)) return false;
         Input.SetVirtualButton(buttonName, true);
         _pointer = PointerEventData.MousePointerId;
+        s_held.Add(this);
         return true;
+    }
+
+    /// <summary>Whether an on-screen button for <paramref name="name"/> is being held down.</summary>
+    public static bool IsHeld(string name)
+    {
+        for (int i = 0; i < s_held.Count; i++)
+            if (s_held[i].buttonName == name) return true;
+        return false;
     }
 
     public void Release()
     {
         if (!isHeld) return;
         _pointer = int.MinValue;
+        s_held.Remove(this);
         if (Runtime.Current is not null && buttonName.Length > 0) Input.SetVirtualButton(buttonName, false);
     }
 }
