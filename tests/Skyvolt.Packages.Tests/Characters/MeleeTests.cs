@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Characters;
+using Skyvolt.Packages.Controls;
 
 namespace Skyvolt.Packages.Tests.Characters;
 
@@ -102,5 +104,28 @@ public sealed class MeleeTests : IDisposable
         Assert.True(armedSeen);
         Assert.False(melee.rightHitBox.armed);
         Assert.Equal(100f - melee.damage, enemy.health);
+    }
+
+    [Theory]
+    [InlineData("Punch", true)]
+    [InlineData("Move Stick", false)]   // dragging the stick with the mouse is not a punch
+    [InlineData("", true)]              // a click in the 3D view is
+    public void A_mouse_click_punches_unless_it_lands_on_another_control(string control, bool punches)
+    {
+        OnScreenControlsBuilder.CreateOnFootControls();
+        var melee = _w.Hero(Vector3.Zero).GetComponent<MeleeAttacker>()!;
+        _w.host.RunFrames(2);
+        var at = control switch
+        {
+            "Punch" => _w.host.ButtonCenter(control),
+            "Move Stick" => new Vector2(150f, 150f),   // the stick's centre on a 1280×720 screen
+            _ => new Vector2(640f, 400f),
+        };
+
+        _w.host.PointerDown(PointerEventData.MousePointerId, at);
+        _w.host.RunFrames(2);
+
+        Assert.Equal(punches, melee.isAttacking);
+        _w.host.PointerUp(PointerEventData.MousePointerId, at);
     }
 }
