@@ -1,31 +1,189 @@
+using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt.Packages.Characters;
 
 /// <summary>
-/// The enemy's brain. For now it holds its patrol area and its health, and reports its death once
-/// through <see cref="killReported"/>, which the game wires to its kill counting.
+/// The enemy's brain. It walks its patrol area's points on its navigation agent, notices the player within
+/// <see cref="sightDistance"/> and <see cref="viewAngle"/> (always when very close or after being hit), chases,
+/// punches in range, flinches when hit and dies. Health and the kill report are in EnemyAIController.Health.cs,
+/// the movement step (the agent velocity write) in EnemyAIController.Movement.cs.
 /// </summary>
-public sealed class EnemyAIController : Behaviour
+public sealed partial class EnemyAIController : Behaviour
 {
     public const string EnemyTag = "Enemy";
 
-    /// <summary>Called with the tag "Enemy" the first time an enemy's health drops to 0 or below.</summary>
-    public static Action<string>? killReported;
-
     public WaypointArea? patrolArea;
-    public float health = 100f;
+    public float walkSpeed = 1.6f;
+    public float chaseSpeed = 4f;
+    public float sightDistance = 14f;
+    /// <summary>Width of the view cone, degrees.</summary>
+    public float viewAngle = 130f;
+    /// <summary>Within this distance the enemy notices the player whatever way it faces.</summary>
+    public float hearingDistance = 3f;
+    /// <summary>Once chasing, the enemy gives up beyond this distance.</summary>
+    public float loseDistance = 24f;
+    public float attackRange = 1.15f;
+    public float attackInterval = 1.1f;
+    public float turnSpeed = 540f;
+    /// <summary>The player to fight; the enabled hero when not set.</summary>
+    public Transform? target;
 
-    [NonSerialized] private bool _deathReported;
+    [NonSerialized] private NavMeshAgent? _agent;
+    [NonSerialized] private Animator? _animator;
+    [NonSerialized] private MeleeAttacker? _melee;
+    [NonSerialized] private Rigidbody? _body;
+    [NonSerialized] private EnemyState _state;
+    [NonSerialized] private int _waypoint;
+    [NonSerialized] private float _attackWait, _stunLeft, _repath;
+    [NonSerialized] private bool _alerted;
 
-    public bool isDead => health <= 0f;
+    public EnemyState state => _state;
+    public NavMeshAgent? agent => _agent;
 
-    public void ApplyDamage(float amount)
+    protected override void Awake()
     {
-        if (_deathReported) return;
-        health -= amount;
-        if (health > 0f) return;
-        _deathReported = true;
-        killReported?.Invoke(EnemyTag);
+        _agent = GetComponent<NavMeshAgent>();
+        _animator = GetComponent<Animator>();
+        _melee = GetComponent<MeleeAttacker>();
+        _body = GetComponent<Rigidbody>();
+        if (_agent is not null) _agent.updateRotation = false;
+    }
+
+    protected override void OnDisable()
+    {
+        // Whoever switched the brain off (a lightning strike) may be throwing the body: let it fall.
+        if (_body is not null && !isDead) _body.useGravity = true;
+    }
+
+    protected override void Update()
+    {
+        if (isDead) return;
+        float dt = Time.deltaTime;
+        if (_agent is null || !_agent.enabled)
+        {
+            // Thrown or held by someone else: no thinking, no walking.
+            if (_body is not null) _body.useGravity = true;
+            return;
+        }
+        Settle();
+        var player = CurrentTarget();
+        Think(player, dt);
+        Move(player, dt);
+    }
+
+    private Transform? CurrentTarget()
+    {
+        if (target is not null) return target.gameObject.activeInHierarchy ? target : null;
+        var hero = PlayerMotor.main;
+        if (hero is null || !hero.isActiveAndEnabled || hero.isDead || !hero.CompareTag(PlayerMotor.PlayerTag)) return null;
+        return hero.transform;
+    }
+
+    private void Think(Transform? player, float dt)
+    {
+        _attackWait -= dt;
+        if (_state == EnemyState.Stunned)
+        {
+            _stunLeft -= dt;
+            if (_stunLeft > 0f) return;
+            _state = EnemyState.Chase;
+        }
+        if (player is null)
+        {
+            if (_state != EnemyState.Patrol) StartPatrol();
+            Patrol(dt);
+            return;
+        }
+        var to = player.position - transform.position;
+        to.Y = 0f;
+        float distance = to.Length();
+        if (_state == EnemyState.Patrol)
+        {
+            if (!Notices(to, distance)) { Patrol(dt); return; }
+            _state = EnemyState.Chase;
+            _repath = 0f;
+        }
+        if (distance > loseDistance && !_alerted)
+        {
+            StartPatrol();
+            return;
+        }
+        if (distance <= attackRange)
+        {
+            _state = EnemyState.Attack;
+            _agent!.isStopped = true;
+            if (_attackWait <= 0f && Facing(to) > 0.8f && _melee is not null)
+            {
+                _melee.Attack();
+                _attackWait = attackInterval;
+            }
+            return;
+        }
+        _state = EnemyState.Chase;
+        _agent!.isStopped = false;
+        _agent.speed = chaseSpeed;
+        _repath -= dt;
+        if (_repath <= 0f || _agent.remainingDistance <= _agent.stoppingDistance)
+        {
+            _agent.SetDestination(player.position);
+            _repath = 0.25f;
+        }
+        if (distance > loseDistance) _alerted = false;
+    }
+
+    private bool Notices(Vector3 to, float distance)
+    {
+        if (_alerted || distance <= hearingDistance) return true;
+        if (distance > sightDistance) return false;
+        return Facing(to) >= MathF.Cos(viewAngle * 0.5f * MathF.PI / 180f);
+    }
+
+    /// <summary>Cosine of the angle between where the enemy faces and <paramref name="to"/>.</summary>
+    private float Facing(Vector3 to)
+    {
+        float length = to.Length();
+        if (length < 1e-4f) return 1f;
+        var forward = PlayerMotor.Flat(transform.forward, -Vector3.UnitZ);
+        return Vector3.Dot(forward, to / length);
+    }
+
+    private void StartPatrol()
+    {
+        _state = EnemyState.Patrol;
+        _alerted = false;
+        if (_agent is null) return;
+        _agent.isStopped = false;
+        _agent.speed = walkSpeed;
+        GoToWaypoint();
+    }
+
+    private void Patrol(float dt)
+    {
+        var agent = _agent!;
+        agent.speed = walkSpeed;
+        agent.isStopped = false;
+        _repath -= dt;
+        if (agent.pathPending) return;
+        if (agent.hasPath && agent.remainingDistance <= agent.stoppingDistance + 0.3f)
+        {
+            _waypoint++;
+            GoToWaypoint();
+        }
+        else if (!agent.hasPath && _repath <= 0f)
+        {
+            // An unreachable point is asked for again only now and then.
+            _repath = 1f;
+            GoToWaypoint();
+        }
+    }
+
+    private void GoToWaypoint()
+    {
+        var points = patrolArea is null ? null : patrolArea.points;
+        if (points is null || points.Length == 0 || _agent is null) return;
+        if (_waypoint >= points.Length || _waypoint < 0) _waypoint = 0;
+        var point = points[_waypoint];
+        if (point is not null) _agent.SetDestination(point.position);
     }
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Characters;
+
+// Health, defence, the kill report and death.
+public sealed partial class EnemyAIController : IMeleeTarget
+{
+    /// <summary>What the manual-damage entry deals when no amount is given.</summary>
+    public const float ManualDamageAmount = 1000f;
+
+    /// <summary>Called with the tag "Enemy" the first time an enemy's health drops to 0 or below.</summary>
+    public static Action<string>? killReported;
+
+    public float health = 100f;
+    /// <summary>Taken off every normal hit (never below 1 point of damage); manual damage ignores it.</summary>
+    public float defence;
+    /// <summary>Seconds a hit holds the enemy flinching.</summary>
+    public float stunSeconds = 0.45f;
+    /// <summary>Seconds the body lies before it is removed.</summary>
+    public float removeAfter = 4f;
+
+    [NonSerialized] private bool _deathReported;
+
+    public bool isDead => health <= 0f;
+
+    /// <summary>The last object that dealt manual damage (a lightning strike), or null.</summary>
+    [NonSerialized] public GameObject? lastDamageSender;
+
+    /// <summary>A normal hit: the amount less <see cref="defence"/>.</summary>
+    public void ApplyDamage(float amount)
+    {
+        if (!(amount > 0f)) return;
+        StepHealth(MathF.Max(amount - defence, 1f));
+    }
+
+    /// <summary>Damage that ignores defence, from <paramref name="sender"/> (the lightning deals 1000 this way).</summary>
+    public void ApplyManualDamage(GameObject? sender, float amount = ManualDamageAmount)
+    {
+        lastDamageSender = sender;
+        if (amount > 0f) StepHealth(amount);
+    }
+
+    public void TakeMeleeHit(int damage, Vector3 push, GameObject? sender)
+    {
+        if (isDead) return;
+        ApplyDamage(damage);
+        if (isDead) return;
+        _animator?.SetTrigger("GetHit");
+        _knock += push;
+        _state = EnemyState.Stunned;
+        _stunLeft = stunSeconds;
+        _alerted = true;
+    }
+
+    /// <summary>The one place health goes down; the first drop to 0 or below reports the kill and kills.</summary>
+    private void StepHealth(float amount)
+    {
+        if (_deathReported) return;
+        health -= amount;
+        if (health > 0f) return;
+        _deathReported = true;
+        killReported?.Invoke(EnemyTag);
+        Die();
+    }
+
+    private void Die()
+    {
+        _state = EnemyState.Dead;
+        _knock = Vector3.Zero;
+        if (_melee is not null) _melee.enabled = false;
+        _animator?.SetBool("Dead", true);
+        _animator?.SetFloat("Speed", 0f);
+        if (_agent is not null) _agent.enabled = false;
+        if (_body is not null)
+        {
+            _body.velocity = Vector3.Zero;
+            _body.isKinematic = true;
+        }
+        var colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = false;
+        LieOnGround();
+        Destroy(gameObject, removeAfter);
+    }
+
+    // A body killed in the air (thrown by a strike) drops to the ground below it.
+    private void LieOnGround()
+    {
+        var from = transform.position + new Vector3(0f, 0.5f, 0f);
+        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 50f, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+            transform.position = hit.point;
+        var forward = PlayerMotor.Flat(transform.forward, -Vector3.UnitZ);
+        transform.rotation = Transform.LookRotation(forward, Vector3.UnitY);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Characters;
+
+// The player's punches turn him towards the nearest foe or civilian close by, so a blow lands without exact aiming.
+public sealed partial class MeleeAttacker
+{
+    /// <summary>Targets this close (centre to centre) draw the punch towards them; 0 turns the help off.</summary>
+    public float aimRadius = 2.4f;
+
+    private static readonly Collider[] s_near = new Collider[32];
+
+    private void AimAtNearest()
+    {
+        if (aimRadius <= 0f) return;
+        var from = transform.position;
+        int count = Physics.OverlapSphereNonAlloc(from + new Vector3(0f, 1f, 0f), aimRadius, s_near, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        Vector3 best = default;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            var c = s_near[i];
+            if (c.transform.IsChildOf(transform)) continue;
+            if (!c.CompareTag(EnemyAIController.EnemyTag) && !c.CompareTag(MeleeHits.HumanTag)) continue;
+            if (ignoreTag.Length > 0 && c.CompareTag(ignoreTag)) continue;
+            var to = c.transform.position - from;
+            to.Y = 0f;
+            float d = to.LengthSquared();
+            if (d < bestDistance && d > 1e-4f)
+            {
+                bestDistance = d;
+                best = to;
+            }
+        }
+        Array.Clear(s_near, 0, count);
+        if (float.IsPositiveInfinity(bestDistance)) return;
+        var facing = Transform.LookRotation(Vector3.Normalize(best), Vector3.UnitY);
+        if (GetComponent<Rigidbody>() is { } body) body.MoveRotation(facing);
+        else transform.rotation = facing;
+    }
+}
