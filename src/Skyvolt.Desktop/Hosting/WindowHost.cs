@@ -95,7 +95,6 @@ internal sealed partial class WindowHost
             if (audio is not null) AudioSystem.Of(_runtime).backend = null;
             renderer?.Dispose();
             audio?.Dispose();
-            UI.UiRenderer.Unload();
             Raylib.CloseWindow();
         }
     }

@@ -89,6 +89,8 @@ public sealed partial class SceneRenderer : IDisposable
         _lit.Dispose();
         _sky.Dispose();
         _glowShader.Dispose();
+        // The UI's fonts live in this window's GL context too; a later window must load its own.
+        UI.UiRenderer.Unload();
         _blobShader.Dispose();
     }
 }
