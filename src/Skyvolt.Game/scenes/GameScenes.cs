@@ -23,5 +23,6 @@ public static class GameScenes
             camera.tag = "MainCamera";
         }),
         ShowroomScene.Definition(),
+        TrafficScene.Definition(),
     ];
 }
