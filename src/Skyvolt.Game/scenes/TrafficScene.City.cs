@@ -132,7 +132,7 @@ public static partial class TrafficScene
         {
             float kerb = RoadHalfWidth - 1.4f;
             var road = Junction(1, 1);
-            Park(VehicleTemplates.Taxi(), new Vector3(road.X + kerb, 0f, start.Z - 1f), -Vector3.UnitZ);
+            Park(VehicleTemplates.Taxi(), new Vector3(road.X + kerb, 0f, start.Z - 1f), Vector3.UnitZ);
             Park(VehicleTemplates.Bike(Color.FromHex(0xD03030)), new Vector3(road.X + kerb + 0.6f, 0f, start.Z + 6f), -Vector3.UnitZ);
             Park(VehicleTemplates.PoliceCar(), new Vector3(road.X + kerb, 0f, start.Z + 12f), -Vector3.UnitZ);
             Park(VehicleTemplates.Car(VehicleTemplates.CarColours[1]), new Vector3(road.X - kerb, 0f, start.Z + 2f), Vector3.UnitZ);
