@@ -13,5 +13,6 @@ public static class BenchSuites
         },
         ["render"] = RenderSuite.Run,
         ["characters"] = CharactersSuite.Run,
+        ["traffic"] = TrafficSuite.Run,
     };
 }

@@ -38,10 +38,10 @@ public sealed class Animator : Behaviour
     /// <summary>Whether a trigger is set; the model calls <see cref="ConsumeTrigger"/> instead when it reacts.</summary>
     public bool IsTriggerSet(string name) => Read(name) != 0f;
 
-    /// <summary>True once per SetTrigger: reads the trigger and clears it.</summary>
+    /// <summary>True once per SetTrigger: reads the trigger and clears it. A bool of the same name is read, never cleared.</summary>
     public bool ConsumeTrigger(string name)
     {
-        if (!_index.TryGetValue(name, out int i) || _values[i] == 0f) return false;
+        if (!_index.TryGetValue(name, out int i) || _values[i] == 0f || _types[i] != AnimatorParameterType.Trigger) return false;
         _values[i] = 0f;
         return true;
     }

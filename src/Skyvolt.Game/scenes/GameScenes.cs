@@ -24,5 +24,6 @@ public static class GameScenes
         }),
         ShowroomScene.Definition(),
         ArenaScene.Definition(),
+        TrafficScene.Definition(),
     ];
 }

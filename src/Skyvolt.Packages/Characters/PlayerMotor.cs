@@ -9,7 +9,7 @@ namespace Skyvolt.Packages.Characters;
 /// Input is read in Update and applied in the physics step; the animator gets "Speed", "Grounded", "Jump" and "Dead".
 /// Health and death are in PlayerMotor.Health.cs, the ground check in PlayerMotor.Ground.cs.
 /// </summary>
-public sealed partial class PlayerMotor : Behaviour, IHealthSource
+public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
 {
     public const string PlayerTag = "Player";
 

@@ -3,10 +3,12 @@ using Skyvolt.Engine;
 namespace Skyvolt.Packages.Vehicles;
 
 /// <summary>
-/// A car or bike the player can take. Carries the type text that missions ask for and whether entering
-/// it matters to a wave; the driving itself comes with the vehicle physics.
+/// A car or bike the player can take. Carries the type text that missions ask for and whether entering it
+/// matters to a wave; whoever drives it (the player through <see cref="ControlHub"/>, the traffic through
+/// <see cref="AIVehicle"/>) writes <see cref="throttle"/>, <see cref="steer"/> and <see cref="handbrake"/>,
+/// and the driving step turns them into motion of the vehicle's <see cref="Rigidbody"/>.
 /// </summary>
-public sealed class DrivableVehicle : Behaviour
+public sealed partial class DrivableVehicle : Behaviour
 {
     /// <summary>Called with <see cref="vehicalType"/> when the player gets into a vehicle marked for waves.</summary>
     public static Action<string>? playerGotIn;
@@ -20,11 +22,30 @@ public sealed class DrivableVehicle : Behaviour
 
     public bool isPlayerDriving => status == VehicleStatus.PlayerDriven;
 
+    public bool isBike => vehicalType == VehicleKind.Bike;
+
     public void GetIn()
     {
         status = VehicleStatus.PlayerDriven;
         if (specificVehicalForWave) playerGotIn?.Invoke(vehicalType);
     }
 
-    public void GetOut() => status = VehicleStatus.Running;
+    /// <summary>The player leaves; the engine keeps running and the vehicle rolls to a stop.</summary>
+    public void GetOut()
+    {
+        status = VehicleStatus.Running;
+        throttle = 0f;
+        steer = 0f;
+        handbrake = true;
+    }
+
+    protected override void Awake() => CacheBody();
+
+    protected override void OnEnable() => TrafficSystem.current?.vehicles.Add(this);
+
+    protected override void OnDisable()
+    {
+        TrafficSystem.current?.vehicles.Remove(this);
+        StopEngineSound();
+    }
 }

@@ -10,4 +10,8 @@ public sealed class TrafficNode : Behaviour
 
     /// <summary>The nodes a vehicle may drive on to from here, along its lane or turning at a junction.</summary>
     public List<TrafficNode> next = new();
+
+    protected override void OnEnable() => TrafficSystem.current?.nodes.Add(this);
+
+    protected override void OnDisable() => TrafficSystem.current?.nodes.Remove(this);
 }

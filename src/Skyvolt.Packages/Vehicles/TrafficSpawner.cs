@@ -3,17 +3,33 @@ using Skyvolt.Engine;
 
 namespace Skyvolt.Packages.Vehicles;
 
-/// <summary>Places vehicles into the traffic around the player it is attached to.</summary>
-public sealed class TrafficSpawner : Behaviour
+/// <summary>
+/// Rides on the player. Places wave vehicles into the traffic, and keeps the ambient population topped up:
+/// while the registry's live counts are below its limits it creates pedestrians and traffic out of sight in a
+/// ring around the population's centre, one of each kind at most every <see cref="spawnInterval"/> seconds.
+/// </summary>
+public sealed partial class TrafficSpawner : Behaviour
 {
     public const string WaveVehicleName = "AIVehicle_Enemy";
 
     /// <summary>How far from the asked point a traffic node may lie.</summary>
     public float searchRadius = 50f;
 
+    public float spawnInterval = 0.2f;
+    public float minSpawnDistance = 35f;
+    public float maxSpawnDistance = 70f;
+    /// <summary>Random places tried per spawn before giving up until the next interval.</summary>
+    public int attempts = 6;
+    /// <summary>Area mask of the walkable area pedestrians are put on.</summary>
+    public int pedestrianAreaMask = 1;
+
+    [NonSerialized] private float _timer;
+    [NonSerialized] private readonly Collider[] _overlap = new Collider[4];
+
     /// <summary>
     /// Copies <paramref name="template"/> onto the first traffic node within <see cref="searchRadius"/> of
-    /// <paramref name="near"/>, facing along its lane, and starts it driving. Null when no node is close enough.
+    /// <paramref name="near"/>, dropped onto the ground below it, facing along its lane, and starts it driving.
+    /// Null when no node is close enough.
     /// </summary>
     public GameObject? SpawnWaveVehicle(GameObject template, Transform near)
     {
@@ -23,11 +39,8 @@ public sealed class TrafficSpawner : Behaviour
             Log.Warning($"TrafficSpawner: no traffic node within {searchRadius} of '{near.name}'; '{template.name}' not spawned");
             return null;
         }
-        // No ground probe yet: the copy sits at the node's own height until physics can drop it.
-        var rotation = Transform.LookRotation(node.laneDirection, Vector3.UnitY);
-        var copy = Instantiate(template, node.transform.position, rotation);
+        var copy = Place(template, node);
         copy.name = WaveVehicleName;
-        copy.GetComponent<AIVehicle>()?.StartAlong(node);
         return copy;
     }
 
@@ -37,5 +50,33 @@ public sealed class TrafficSpawner : Behaviour
         foreach (var node in FindObjectsByType<TrafficNode>())
             if (Vector3.DistanceSquared(node.transform.position, point) <= limit) return node;
         return null;
+    }
+
+    private static GameObject Place(GameObject template, TrafficNode node)
+    {
+        var at = node.transform.position;
+        if (Physics.Raycast(at + new Vector3(0f, 4f, 0f), -Vector3.UnitY, out var ground, 30f, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+            at = ground.point;
+        var rotation = Transform.LookRotation(node.laneDirection, Vector3.UnitY);
+        var copy = Instantiate(template, at, rotation);
+        copy.GetComponent<AIVehicle>()?.StartAlong(node);
+        return copy;
+    }
+
+    protected override void Update() => Step(Time.deltaTime);
+
+    /// <summary>One spawning step. The control hub calls it while the player (and so this behaviour) is hidden in a vehicle.</summary>
+    public void Step(float deltaTime)
+    {
+        _timer += deltaTime;
+        if (_timer < spawnInterval) return;
+        _timer = 0f;
+        var registry = Population.live;
+        if (registry is null) return;
+        var centre = registry.player is { } p && p ? p.position : transform.position;
+        if (registry.currentVehicles < registry.maxVehicles && registry.vehicleTemplates.Length > 0 && TrySpawnVehicle(registry, centre))
+            registry.currentVehicles++;
+        if (registry.currentHumans < registry.maxHumans && registry.humanTemplates.Length > 0 && TrySpawnHuman(registry, centre))
+            registry.currentHumans++;
     }
 }

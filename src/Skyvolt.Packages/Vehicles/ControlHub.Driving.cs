@@ -1,0 +1,158 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Packages.Cameras;
+
+namespace Skyvolt.Packages.Vehicles;
+
+public sealed partial class ControlHub
+{
+    public const string EnterButton = "Enter";
+    public const string PlayerTag = "Player";
+
+    /// <summary>The player object (tagged "Player"); found by its tag when left empty.</summary>
+    public GameObject? player;
+
+    /// <summary>The chase camera; when empty, the one on the main camera is used (or added there).</summary>
+    public VehicleCamera? vehicleCamera;
+
+    /// <summary>How close to a vehicle the player must stand to get in.</summary>
+    public float enterDistance = 3f;
+
+    [NonSerialized] private DrivableVehicle? _driving;
+    [NonSerialized] private TrafficSpawner? _spawner;
+    [NonSerialized] private float _lookForPlayerIn;
+
+    /// <summary>The vehicle the player sits in, or null on foot.</summary>
+    public DrivableVehicle? drivenVehicle => _driving is not null && _driving ? _driving : null;
+
+    protected override void Update()
+    {
+        if (_driving is not null)
+        {
+            Drive();
+            return;
+        }
+        if (!Input.GetButtonDown(EnterButton)) return;
+        var p = FindPlayer();
+        if (p is null) return;
+        var nearest = NearestVehicle(p.transform.position);
+        if (nearest is not null) GetIn(nearest);
+    }
+
+    /// <summary>Puts the player into <paramref name="vehicle"/>: the hero is hidden and parked at it, the chase camera takes over.</summary>
+    public void GetIn(DrivableVehicle vehicle)
+    {
+        var p = FindPlayer();
+        if (p is null || _driving is not null) return;
+        _driving = vehicle;
+        _spawner = p.GetComponent<TrafficSpawner>();
+        vehicle.handbrake = false;
+        vehicle.GetIn();
+        p.transform.position = vehicle.transform.position;
+        p.SetActive(false);
+        SwapCameras(vehicle);
+    }
+
+    /// <summary>Sets the player down beside the vehicle and gives the camera back to the rigs on foot.</summary>
+    public void GetOut()
+    {
+        var vehicle = _driving;
+        _driving = null;
+        var p = FindPlayer();
+        if (vehicle is not null && vehicle)
+        {
+            vehicle.GetOut();
+            if (p is not null) p.transform.position = ExitPoint(vehicle);
+        }
+        if (p is not null)
+        {
+            p.SetActive(true);
+            p.transform.rotation = vehicle is not null && vehicle ? Transform.LookRotation(DrivableVehicle.FlatForward(vehicle.transform.rotation), Vector3.UnitY) : p.transform.rotation;
+        }
+        SwapCameras(null);
+    }
+
+    private void Drive()
+    {
+        var vehicle = _driving!;
+        if (!vehicle || vehicle.status != VehicleStatus.PlayerDriven)
+        {
+            GetOut();
+            return;
+        }
+        if (Input.GetButtonDown(EnterButton))
+        {
+            GetOut();
+            return;
+        }
+        vehicle.throttle = Input.GetAxis("Vertical");
+        vehicle.steer = Input.GetAxis("Horizontal");
+        vehicle.handbrake = Input.GetButton("Jump");
+        var p = player;
+        if (p is not null && p) p.transform.position = vehicle.transform.position;
+        if (_spawner is not null && _spawner) _spawner.Step(Time.deltaTime);
+    }
+
+    /// <summary>Beside the driver's door (the left), or the right when something stands there.</summary>
+    private static Vector3 ExitPoint(DrivableVehicle vehicle)
+    {
+        var forward = DrivableVehicle.FlatForward(vehicle.transform.rotation);
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        var basePoint = vehicle.transform.position + new Vector3(0f, 0.05f, 0f);
+        float side = vehicle.isBike ? 1.3f : 2.1f;
+        var left = basePoint - right * side;
+        if (!Physics.CheckSphere(left + new Vector3(0f, 1f, 0f), 0.4f, Physics.AllLayers, QueryTriggerInteraction.Ignore)) return left;
+        return basePoint + right * side;
+    }
+
+    private DrivableVehicle? NearestVehicle(Vector3 at)
+    {
+        var vehicles = TrafficSystem.For(Runtime.Current!).vehicles;
+        DrivableVehicle? best = null;
+        float bestDistance = enterDistance * enterDistance;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            // Measured to the body's side rather than its centre: a bus is long.
+            var local = v.transform.InverseTransformPoint(at);
+            float along = MathF.Max(MathF.Abs(local.Z) - v.axleOffset, 0f);
+            float d = local.X * local.X + along * along;
+            if (d <= bestDistance)
+            {
+                bestDistance = d;
+                best = v;
+            }
+        }
+        return best;
+    }
+
+    private GameObject? FindPlayer()
+    {
+        if (player is not null && player) return player;
+        if (_lookForPlayerIn > 0f)
+        {
+            _lookForPlayerIn -= Time.deltaTime;
+            return null;
+        }
+        foreach (var root in Runtime.Current!.scenes.activeScene.GetRootGameObjects())
+            if (root.CompareTag(PlayerTag)) return player = root;
+        _lookForPlayerIn = 1f;
+        return null;
+    }
+
+    /// <summary>The chase camera when driving, the other rigs of the camera object on foot.</summary>
+    private void SwapCameras(DrivableVehicle? driving)
+    {
+        var rig = vehicleCamera;
+        if (rig is null || !rig)
+        {
+            var main = Camera.main;
+            if (main is null) return;
+            rig = vehicleCamera = main.GetComponent<VehicleCamera>() ?? main.gameObject.AddComponent<VehicleCamera>();
+        }
+        rig.target = driving;
+        if (driving is not null) rig.SnapBehind();
+        foreach (var other in rig.gameObject.GetComponents<ICameraRig>())
+            other.enabled = driving is null ? !ReferenceEquals(other, rig) : ReferenceEquals(other, rig);
+    }
+}

@@ -1,0 +1,46 @@
+using Skyvolt.Engine;
+using Skyvolt.Packages.Characters;
+
+namespace Skyvolt.Packages.Vehicles;
+
+/// <summary>
+/// The central control object of the gameplay scene: it holds the player's motor and the game-over panel
+/// for the revive reward, offers the revive request to a control, and puts the player into and out of
+/// vehicles ("Enter" near a vehicle), driving the one the player sits in from the input.
+/// </summary>
+public sealed partial class ControlHub : Behaviour
+{
+    public const string RevivalReward = "Save";
+
+    public static ControlHub? instance;
+
+    /// <summary>Asks for a rewarded video of a reward type and amount; the game wires it to its ad bridge.</summary>
+    public static Action<string, int>? rewardedVideoRequested;
+
+    /// <summary>The player's motor of the character package; <see cref="motor"/> reads it as something that can be revived.</summary>
+    public Behaviour? playerMotor;
+
+    public GameObject? gameOverPanel;
+
+    /// <summary>The player's motor when it offers health and the dead flag.</summary>
+    public IRevivable? motor => playerMotor is not null && playerMotor ? playerMotor as IRevivable : null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Bound to the revive control: asks for the "Save" video; its reward brings the player back.</summary>
+    public void Revive()
+    {
+        var request = rewardedVideoRequested;
+        if (request is null)
+        {
+            Log.Warning("ControlHub: no ad bridge is wired for rewarded videos; the revive is not offered");
+            return;
+        }
+        request(RevivalReward, 0);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Vehicles;
+
+// Arcade driving: the body is held at ride height by a spring over two ground probes (front and rear axle),
+// pitch and roll are frozen, and the velocity is rebuilt each step from its forward part (engine, brakes,
+// coasting) and a damped sideways part (grip). Steering sets the yaw rate directly, scaled by speed.
+public sealed partial class DrivableVehicle
+{
+    /// <summary>Top speed forward, m/s.</summary>
+    public float maxSpeed = 24f;
+    public float maxReverseSpeed = 7f;
+    /// <summary>m/s² from standstill at full throttle; it falls off towards top speed.</summary>
+    public float acceleration = 9f;
+    public float brakeDeceleration = 24f;
+    public float coastDeceleration = 1.6f;
+    /// <summary>Yaw rate at full lock, degrees per second.</summary>
+    public float steerRate = 85f;
+    /// <summary>How fast the steering follows the input, full lock per second.</summary>
+    public float steerResponse = 4.5f;
+    /// <summary>Sideways velocity damping per second; the handbrake swaps in <see cref="handbrakeGrip"/>.</summary>
+    public float grip = 9f;
+    public float handbrakeGrip = 1.3f;
+    /// <summary>Distance from the root to the front and rear probes.</summary>
+    public float axleOffset = 1.3f;
+    /// <summary>How far below the root the probes still find ground (the wheels' travel).</summary>
+    public float suspensionTravel = 0.6f;
+    public float springRate = 180f;
+    /// <summary>Bikes lean into turns by up to this many degrees (0 for four wheels).</summary>
+    public float leanAngle;
+    /// <summary>The visual part that leans (a bike's frame and rider); none for cars.</summary>
+    public Transform? leanPivot;
+
+    /// <summary>-1 full reverse/brake … 1 full throttle.</summary>
+    [NonSerialized] public float throttle;
+    /// <summary>-1 left … 1 right.</summary>
+    [NonSerialized] public float steer;
+    [NonSerialized] public bool handbrake;
+
+    [NonSerialized] private Rigidbody? _body;
+    [NonSerialized] private float _steerNow;
+    [NonSerialized] private bool _grounded;
+    [NonSerialized] private float _lean;
+    [NonSerialized] private Vector3 _stepVelocity;
+
+    public Rigidbody? body => _body;
+
+    public bool isGrounded => _grounded;
+
+    /// <summary>Speed along the vehicle's forward axis, negative in reverse.</summary>
+    public float forwardSpeed => _body is null ? 0f : Vector3.Dot(_body.velocity, FlatForward(transform.rotation));
+
+    public float speed => _body is null ? 0f : _body.speed;
+
+    /// <summary>The speed the vehicle went into the last physics step with: what it hit something at.</summary>
+    public float impactSpeed => _stepVelocity.Length();
+
+    private void CacheBody()
+    {
+        _body = GetComponent<Rigidbody>();
+        if (_body is not null) _body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var rb = _body;
+        if (rb is null || rb.isKinematic) return;
+        float dt = Time.fixedDeltaTime;
+        var rotation = transform.rotation;
+        var forward = FlatForward(rotation);
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        var v = rb.velocity;
+        float vf = Vector3.Dot(v, forward), vl = Vector3.Dot(v, right), vy = v.Y;
+
+        float targetSteer = status is VehicleStatus.PlayerDriven or VehicleStatus.AIDriven ? Math.Clamp(steer, -1f, 1f) : 0f;
+        _steerNow = MoveTowards(_steerNow, targetSteer, steerResponse * dt);
+
+        _grounded = ProbeGround(transform.position, forward, out float height);
+        if (!_grounded)
+        {
+            rb.angularVelocity = new Vector3(0f, rb.angularVelocity.Y * 0.98f, 0f);
+            _stepVelocity = rb.velocity;
+            return;
+        }
+
+        vy += (-height * springRate - vy * 2f * MathF.Sqrt(springRate)) * dt - Physics.gravity.Y * dt;
+        vf = Longitudinal(vf, dt);
+        vl *= MathF.Exp(-(handbrake ? handbrakeGrip : grip) * dt);
+
+        // No turning on the spot, and less lock at speed.
+        float a = MathF.Abs(vf);
+        float yaw = -_steerNow * steerRate * (MathF.PI / 180f) * Math.Clamp(a / 4f, 0f, 1f) * (1f - 0.45f * Math.Clamp(a / maxSpeed, 0f, 1f));
+        if (handbrake) yaw *= 1.35f;
+        rb.angularVelocity = new Vector3(0f, vf < 0f ? -yaw : yaw, 0f);
+        rb.velocity = _stepVelocity = forward * vf + right * vl + Vector3.UnitY * vy;
+    }
+
+    /// <summary>A pedestrian does not stop a fast vehicle dead: it keeps most of the speed it came in with.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (_body is null || !collision.collider.CompareTag("Human") || _stepVelocity.Length() <= 10f) return;
+        _body.velocity = _stepVelocity * 0.85f;
+    }
+
+    private float Longitudinal(float vf, float dt)
+    {
+        bool driven = status is VehicleStatus.PlayerDriven or VehicleStatus.AIDriven;
+        float t = driven ? Math.Clamp(throttle, -1f, 1f) : 0f;
+        bool hold = handbrake || status == VehicleStatus.Off;
+        if (hold) vf = MoveTowards(vf, 0f, brakeDeceleration * 0.5f * dt);
+        if (t > 0.01f)
+        {
+            if (vf < -0.3f) return MoveTowards(vf, 0f, brakeDeceleration * t * dt);
+            float r = Math.Clamp(vf / maxSpeed, 0f, 1f);
+            return MathF.Min(vf + acceleration * t * (1f - r * r) * dt, maxSpeed);
+        }
+        if (t < -0.01f)
+        {
+            if (vf > 0.3f) return MoveTowards(vf, 0f, brakeDeceleration * -t * dt);
+            return MoveTowards(vf, -maxReverseSpeed, acceleration * 0.6f * -t * dt);
+        }
+        return MoveTowards(vf, 0f, coastDeceleration * dt);
+    }
+
+    /// <summary>Height of the root above the ground under the axles (the mean of the probes that found ground).</summary>
+    private bool ProbeGround(Vector3 root, Vector3 forward, out float height)
+    {
+        const float lift = 0.25f;   // below the body's collider, so the probes never see their own vehicle
+        float sum = 0f;
+        int hits = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            var origin = root + forward * (i == 0 ? axleOffset : -axleOffset) + new Vector3(0f, lift, 0f);
+            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, lift + suspensionTravel, Physics.AllLayers, QueryTriggerInteraction.Ignore)) continue;
+            if (hit.collider.attachedRigidbody is not null) continue;   // ground is static; not a body lying under us
+            sum += hit.distance - lift;
+            hits++;
+        }
+        height = hits > 0 ? sum / hits : 0f;
+        return hits > 0;
+    }
+
+    protected override void Update()
+    {
+        UpdateEngineSound();
+        if (leanPivot is null || leanAngle <= 0f) return;
+        float a = Math.Clamp(MathF.Abs(forwardSpeed) / 8f, 0f, 1f);
+        _lean = MoveTowards(_lean, -_steerNow * leanAngle * a, 90f * Time.deltaTime);
+        leanPivot.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean * (MathF.PI / 180f));
+    }
+
+    internal static Vector3 FlatForward(Quaternion rotation)
+    {
+        var f = Vector3.Transform(-Vector3.UnitZ, rotation);
+        f.Y = 0f;
+        float len = f.Length();
+        return len > 1e-5f ? f / len : -Vector3.UnitZ;
+    }
+
+    internal static float MoveTowards(float from, float to, float maxStep) =>
+        MathF.Abs(to - from) <= maxStep ? to : from + MathF.Sign(to - from) * maxStep;
+}

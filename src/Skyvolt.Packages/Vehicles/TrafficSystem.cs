@@ -1,0 +1,33 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Vehicles;
+
+/// <summary>
+/// The runtime's lists of traffic nodes and vehicles, kept by their OnEnable/OnDisable, so that spawning and
+/// traffic look-ups walk a list instead of searching the scenes every frame.
+/// </summary>
+public sealed class TrafficSystem : IFrameSystem
+{
+    internal readonly List<TrafficNode> nodes = new();
+    internal readonly List<DrivableVehicle> vehicles = new();
+
+    public int nodeCount => nodes.Count;
+
+    public int vehicleCount => vehicles.Count;
+
+    public TrafficNode GetNode(int index) => nodes[index];
+
+    public DrivableVehicle GetVehicle(int index) => vehicles[index];
+
+    /// <summary>The current runtime's lists, or null outside a runtime.</summary>
+    public static TrafficSystem? current => Runtime.Current is { } rt ? For(rt) : null;
+
+    public static TrafficSystem For(Runtime runtime)
+    {
+        var found = runtime.GetSystem<TrafficSystem>();
+        if (found is not null) return found;
+        var made = new TrafficSystem();
+        runtime.AddSystem(made);
+        return made;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Packages.Cameras;
+
+namespace Skyvolt.Packages.Vehicles;
+
+/// <summary>
+/// The chase camera while the player drives: behind and above the vehicle, swinging round after it with a
+/// lag and pulling back a little with speed. Enabled by the control hub only while the player drives.
+/// </summary>
+public sealed class VehicleCamera : Behaviour, ICameraRig
+{
+    public DrivableVehicle? target;
+    public float distance = 7.5f;
+    public float height = 2.8f;
+    /// <summary>Extra distance at top speed.</summary>
+    public float speedPullBack = 3f;
+    /// <summary>How quickly the camera follows, per second.</summary>
+    public float followRate = 5f;
+    public float lookHeight = 1.2f;
+
+    [NonSerialized] private Vector3 _heading = -Vector3.UnitZ;
+
+    protected override void Awake()
+    {
+        // A rig added for the drive starts off; the hub switches it on.
+        if (target is null) enabled = false;
+    }
+
+    /// <summary>Jumps straight behind the target (on getting in), instead of flying there.</summary>
+    public void SnapBehind()
+    {
+        if (target is null) return;
+        _heading = DrivableVehicle.FlatForward(target.transform.rotation);
+        transform.position = Desired(target, 0f);
+        transform.LookAt(target.transform.position + new Vector3(0f, lookHeight, 0f));
+    }
+
+    protected override void LateUpdate()
+    {
+        var t = target;
+        if (t is null || !t) return;
+        float dt = Time.deltaTime;
+        float k = 1f - MathF.Exp(-followRate * dt);
+        var forward = DrivableVehicle.FlatForward(t.transform.rotation);
+        // Look along the travel when reversing slowly, not into the driver's face.
+        _heading = Vector3.Normalize(Vector3.Lerp(_heading, forward, k * 0.8f) + new Vector3(1e-5f, 0f, 0f));
+        var desired = Desired(t, Math.Clamp(MathF.Abs(t.forwardSpeed) / MathF.Max(t.maxSpeed, 1f), 0f, 1f));
+        transform.position = Vector3.Lerp(transform.position, desired, k * 1.6f > 1f ? 1f : k * 1.6f);
+        transform.LookAt(t.transform.position + new Vector3(0f, lookHeight, 0f) + forward * 2f);
+    }
+
+    private Vector3 Desired(DrivableVehicle t, float speed01) =>
+        t.transform.position - _heading * (distance + speedPullBack * speed01) + new Vector3(0f, height + 0.4f * speed01, 0f);
+}

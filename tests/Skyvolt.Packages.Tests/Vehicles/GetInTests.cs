@@ -1,0 +1,104 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Packages.Cameras;
+using Skyvolt.Packages.Vehicles;
+
+namespace Skyvolt.Packages.Tests.Vehicles;
+
+/// <summary>The player pressing "Enter" by vehicles: what gets reported, who is hidden, which camera rig runs.</summary>
+public sealed class GetInTests : IDisposable
+{
+    private sealed class FootRig : Behaviour, ICameraRig;
+
+    private readonly PackageWorld _world = new();
+    private readonly List<string> _reports = new();
+    private readonly GameObject _player;
+    private readonly FootRig _foot;
+    private readonly ControlHub _hub;
+
+    public GetInTests()
+    {
+        DrivableVehicle.playerGotIn = _reports.Add;
+        _player = new GameObject("Player") { tag = "Player" };
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        _foot = camera.AddComponent<FootRig>();
+        _hub = new GameObject("Hub").AddComponent<ControlHub>();
+        _world.host.RunFrames(1);
+    }
+
+    public void Dispose()
+    {
+        DrivableVehicle.playerGotIn = null;
+        ControlHub.rewardedVideoRequested = null;
+        _world.Dispose();
+    }
+
+    private DrivableVehicle Vehicle(string type, bool marked, Vector3 at)
+    {
+        var v = EngineObject.Instantiate(VehicleTemplates.Create(type), at, Quaternion.Identity).GetComponent<DrivableVehicle>()!;
+        v.specificVehicalForWave = marked;
+        return v;
+    }
+
+    private void PressEnter() => _world.host.PressKey(Key.G);
+
+    [Theory]
+    [InlineData("taxi", true, new[] { "taxi" })]
+    [InlineData("bike", true, new[] { "bike" })]
+    [InlineData("bus", false, new string[0])]
+    [InlineData("policeCar", false, new string[0])]
+    public void Getting_in_reports_the_type_only_for_vehicles_marked_for_waves(string type, bool marked, string[] expected)
+    {
+        var vehicle = Vehicle(type, marked, new Vector3(2f, 0f, 0f));
+
+        PressEnter();
+
+        Assert.Equal(expected, _reports);
+        Assert.Same(vehicle, _hub.drivenVehicle);
+        Assert.Equal(VehicleStatus.PlayerDriven, vehicle.status);
+        Assert.False(_player.activeSelf);
+    }
+
+    [Fact]
+    public void Too_far_from_any_vehicle_nothing_happens()
+    {
+        Vehicle("car", true, new Vector3(6f, 0f, 0f));
+
+        PressEnter();
+
+        Assert.Empty(_reports);
+        Assert.Null(_hub.drivenVehicle);
+        Assert.True(_player.activeSelf);
+    }
+
+    [Fact]
+    public void The_chase_camera_drives_while_the_player_does_and_hands_back_on_getting_out()
+    {
+        var vehicle = Vehicle("car", false, new Vector3(0f, 0f, 2.5f));
+
+        PressEnter();
+        var chase = _foot.GetComponent<VehicleCamera>()!;
+        Assert.True(chase.enabled);
+        Assert.False(_foot.enabled);
+
+        PressEnter();
+        Assert.Null(_hub.drivenVehicle);
+        Assert.Equal(VehicleStatus.Running, vehicle.status);
+        Assert.True(_player.activeSelf);
+        Assert.True(Vector3.Distance(_player.transform.position, vehicle.transform.position) > 1.5f);
+        Assert.True(_foot.enabled);
+        Assert.False(chase.enabled);
+    }
+
+    [Fact]
+    public void The_revive_control_asks_for_the_save_video()
+    {
+        var asked = new List<(string, int)>();
+        ControlHub.rewardedVideoRequested = (type, amount) => asked.Add((type, amount));
+
+        ControlHub.instance!.Revive();
+
+        Assert.Equal([("Save", 0)], asked);
+    }
+}
