@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Cameras;
+using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Scenes;
@@ -49,7 +50,8 @@ public static partial class TrafficScene
         city.Build();
         var start = city.PlayerStart();
 
-        var player = heroFactory?.Invoke(start) ?? StandInHero(start);
+        var player = heroFactory?.Invoke(start)
+            ?? EngineObject.Instantiate(CharacterTemplates.CreateHero(ControlHub.PlayerTag), start, Quaternion.Identity);
         player.tag = ControlHub.PlayerTag;
         player.AddComponent<TrafficSpawner>();
 
@@ -58,14 +60,16 @@ public static partial class TrafficScene
         cam.fieldOfView = 60f;
         cam.farClipPlane = 500f;
         camera.transform.position = start + new Vector3(0f, 4f, 8f);
-        var foot = camera.AddComponent<FootCamera>();
+        var foot = camera.AddComponent<ThirdPersonCameraRig>();
         foot.target = player.transform;
+        if (player.GetComponent<PlayerMotor>() is { } motor) motor.cameraTransform = camera.transform;
         var chase = camera.AddComponent<VehicleCamera>();
         chase.enabled = false;
         PopulationBounds(camera.transform, o.populationRadius);
 
         var hub = new GameObject("Control Hub").AddComponent<ControlHub>();
         hub.player = player;
+        hub.playerMotor = player.GetComponent<PlayerMotor>();
         hub.vehicleCamera = chase;
 
         var registry = new GameObject("AI Controller").AddComponent<AIContoller>();
@@ -93,24 +97,6 @@ public static partial class TrafficScene
         bounds.AddComponent<DestroyExtraObjects>();
     }
 
-    private static GameObject StandInHero(Vector3 at)
-    {
-        var hero = new GameObject("Player");
-        hero.transform.position = at;
-        var capsule = hero.AddComponent<CapsuleCollider>();
-        capsule.height = 1.8f;
-        capsule.radius = 0.35f;
-        capsule.center = new Vector3(0f, 0.9f, 0f);
-        hero.AddComponent<Rigidbody>().isKinematic = true;
-        hero.AddComponent<Animator>();
-        var model = hero.AddComponent<HumanoidModel>();
-        model.bodyColor = Color.FromHex(0x2C55C8);
-        model.legColor = Color.FromHex(0x1E2F78);
-        model.accentColor = Color.FromHex(0xF6C84A);
-        model.hasCape = true;
-        hero.AddComponent<StandInWalker>();
-        return hero;
-    }
 
     /// <summary>WASD walking for the stand-in hero, relative to the camera.</summary>
     private sealed class StandInWalker : Behaviour
@@ -142,22 +128,6 @@ public static partial class TrafficScene
         {
             f.Y = 0f;
             return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : -Vector3.UnitZ;
-        }
-    }
-
-    /// <summary>The on-foot camera of this scene: behind and above the hero.</summary>
-    private sealed class FootCamera : Behaviour, ICameraRig
-    {
-        public Transform? target;
-
-        protected override void LateUpdate()
-        {
-            var t = target;
-            if (t is null || !t || !t.gameObject.activeInHierarchy) return;
-            var desired = t.position + new Vector3(0f, 4.5f, 8.5f);
-            float k = 1f - MathF.Exp(-6f * Time.deltaTime);
-            transform.position = Vector3.Lerp(transform.position, desired, k);
-            transform.LookAt(t.position + new Vector3(0f, 1.4f, 0f));
         }
     }
 
