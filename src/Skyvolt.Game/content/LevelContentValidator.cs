@@ -4,13 +4,16 @@ using System.Numerics;
 namespace Skyvolt.Game.Content;
 
 /// <summary>Turns the parsed file into checked level data, collecting one message per problem.</summary>
-internal sealed class LevelContentValidator(string fileName)
+internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
 {
     private const int DefaultKillsAmount = 3;
     private const float DefaultRadius = 3f;
     private static readonly string[] s_missionNames = Enum.GetNames<Wave.MissionType>();
 
     public readonly List<string> errors = new();
+
+    // Positions inside a zone placed by block are offsets from the block's centre.
+    private Vector3 _origin;
 
     public LevelContent Check(LevelFileDto file)
     {
@@ -33,6 +36,7 @@ internal sealed class LevelContentValidator(string fileName)
             }
             if (zone.levelNumber is { } n && n != i)
                 Error(entry, "levelNumber", $"is {n} but the zone is at position {i} of {listName}");
+            _origin = BlockOrigin(entry, zone.block);
             var waves = new List<WaveContent>();
             if (zone.waves is null || zone.waves.Count == 0) Error(entry, "waves", "a zone needs at least one wave");
             else
@@ -41,14 +45,36 @@ internal sealed class LevelContentValidator(string fileName)
             result.Add(new ZoneContent(
                 i,
                 zone.name ?? $"{listName} level {i.ToString(CultureInfo.InvariantCulture)}",
-                Position(entry, "position", zone.position),
+                zone.block is not null && zone.position is null ? _origin : Position(entry, "position", zone.position),
                 Radius(entry, zone.radius),
                 zone.levelStartDescription ?? "",
                 zone.levelCompleteDescription ?? "",
                 zone.levelFailDescription ?? "",
                 waves));
         }
+        _origin = Vector3.Zero;
         return result;
+    }
+
+    private Vector3 BlockOrigin(string entry, int[]? block)
+    {
+        if (block is null) return Vector3.Zero;
+        if (block.Length != 2)
+        {
+            Error(entry, "block", "needs two whole numbers [column, row]");
+            return Vector3.Zero;
+        }
+        if (city is null)
+        {
+            Error(entry, "block", "a zone placed by block needs the city layout");
+            return Vector3.Zero;
+        }
+        if (block[0] < 0 || block[0] >= city.blocksX || block[1] < 0 || block[1] >= city.blocksZ)
+        {
+            Error(entry, "block", $"[{block[0]}, {block[1]}] is outside the city's {city.blocksX} x {city.blocksZ} blocks");
+            return Vector3.Zero;
+        }
+        return city.BlockCentre(block[0], block[1]);
     }
 
     private WaveContent? CheckWave(string entry, WaveDto? wave)
@@ -74,9 +100,14 @@ internal sealed class LevelContentValidator(string fileName)
 
         GrabObjectContent? grab = null;
         if (wave.grabObject is { } g)
-            grab = new GrabObjectContent(Template(entry + ".grabObject", g.template), Position(entry + ".grabObject", "position", g.position));
+            grab = new GrabObjectContent(Known(entry + ".grabObject", g.template, ContentNames.grabTemplates, "object"), Position(entry + ".grabObject", "position", g.position));
         else if (type == Wave.MissionType.GetObject)
             Error(entry, "grabObject", "a GetObject wave needs an object to grab");
+
+        if (type == Wave.MissionType.killAnyOne && grab is null)
+            Error(entry, "grabObject", "only the grab-object signal completes a killAnyOne wave, so it needs an object to grab");
+        if (ContentNames.VehicleFor(type) is { } wanted && !vehicles.Exists(v => v.template == wanted))
+            Error(entry, "vehicles", $"a {type} wave needs a {wanted} among its vehicles to get into");
 
         return new WaveContent(type, wave.killsAmount ?? DefaultKillsAmount, wave.levelStartDescription ?? "", enemies, vehicles, reach, grab);
     }
@@ -91,7 +122,7 @@ internal sealed class LevelContentValidator(string fileName)
         var patrol = new List<Vector3>();
         for (int i = 0; i < (enemy.patrolPoints?.Count ?? 0); i++)
             patrol.Add(Position(entry, $"patrolPoints[{i}]", enemy.patrolPoints![i]));
-        return new EnemyPlacement(Template(entry, enemy.template), Position(entry, "position", enemy.position), enemy.rotationY ?? 0f, patrol);
+        return new EnemyPlacement(Known(entry, enemy.template, ContentNames.enemyTemplates, "enemy"), Position(entry, "position", enemy.position), enemy.rotationY ?? 0f, patrol);
     }
 
     private VehiclePlacement? Vehicle(string entry, VehicleDto? vehicle)
@@ -101,7 +132,7 @@ internal sealed class LevelContentValidator(string fileName)
             Error(entry, "vehicle", "the entry is empty");
             return null;
         }
-        return new VehiclePlacement(Template(entry, vehicle.template), Position(entry, "position", vehicle.position), vehicle.rotationY ?? 0f);
+        return new VehiclePlacement(Known(entry, vehicle.template, [.. ContentNames.vehicleTypes.Keys], "vehicle"), Position(entry, "position", vehicle.position), vehicle.rotationY ?? 0f);
     }
 
     private Wave.MissionType MissionType(string entry, string? name)
@@ -123,6 +154,14 @@ internal sealed class LevelContentValidator(string fileName)
         return template ?? "";
     }
 
+    private string Known(string entry, string? template, string[] known, string kind)
+    {
+        string name = Template(entry, template);
+        if (name.Length > 0 && Array.IndexOf(known, name) < 0)
+            Error(entry, "template", $"unknown {kind} '{name}' (known: {string.Join(", ", known)})");
+        return name;
+    }
+
     private Vector3 Position(string entry, string field, float[]? xyz)
     {
         if (xyz is null)
@@ -135,7 +174,7 @@ internal sealed class LevelContentValidator(string fileName)
             Error(entry, field, "needs three numbers [x, y, z]");
             return Vector3.Zero;
         }
-        return new Vector3(xyz[0], xyz[1], xyz[2]);
+        return _origin + new Vector3(xyz[0], xyz[1], xyz[2]);
     }
 
     private float Radius(string entry, float? radius)
