@@ -152,6 +152,13 @@ public static partial class CityBuilder
             }
             result[k] = lane;
         }
+        // Halfway along, a car may move to a neighbouring lane, so every lane can reach every other.
+        int mid = (count - 1) / 2;
+        for (int k = 0; k < s.lanesPerDirection; k++)
+        {
+            if (k > 0) result[k][mid].next.Add(result[k - 1][mid + 1]);
+            if (k + 1 < s.lanesPerDirection) result[k][mid].next.Add(result[k + 1][mid + 1]);
+        }
         return result;
     }
 }
