@@ -84,7 +84,8 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
             Error(entry, "wave", "the entry is empty");
             return null;
         }
-        var type = MissionType(entry, wave.missionType);
+        var named = MissionType(entry, wave.missionType);
+        var type = named ?? default;
         var enemies = new List<EnemyPlacement>();
         for (int i = 0; i < (wave.enemies?.Count ?? 0); i++)
             if (Enemy($"{entry}.enemies[{i}]", wave.enemies![i]) is { } e) enemies.Add(e);
@@ -104,6 +105,8 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
         else if (type == Wave.MissionType.GetObject)
             Error(entry, "grabObject", "a GetObject wave needs an object to grab");
 
+        // A misspelt mission type is reported once, not again as the checks of the type it fell back to.
+        if (named is null) return new WaveContent(type, wave.killsAmount ?? DefaultKillsAmount, wave.levelStartDescription ?? "", enemies, vehicles, reach, grab);
         if (type == Wave.MissionType.killAnyOne && grab is null)
             Error(entry, "grabObject", "only the grab-object signal completes a killAnyOne wave, so it needs an object to grab");
         if (ContentNames.VehicleFor(type) is { } wanted && !vehicles.Exists(v => v.template == wanted))
@@ -135,17 +138,17 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
         return new VehiclePlacement(Known(entry, vehicle.template, [.. ContentNames.vehicleTypes.Keys], "vehicle"), Position(entry, "position", vehicle.position), vehicle.rotationY ?? 0f);
     }
 
-    private Wave.MissionType MissionType(string entry, string? name)
+    private Wave.MissionType? MissionType(string entry, string? name)
     {
         if (name is null)
         {
             Error(entry, "missionType", "missing");
-            return default;
+            return null;
         }
         // Names only: a number or a differently cased name is a typo, not a choice.
         if (Array.IndexOf(s_missionNames, name) >= 0) return Enum.Parse<Wave.MissionType>(name);
         Error(entry, "missionType", $"unknown mission type '{name}' (known: {string.Join(", ", s_missionNames)})");
-        return default;
+        return null;
     }
 
     private string Template(string entry, string? template)

@@ -13,11 +13,14 @@ internal static partial class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static SceneDefinition Definition => new(Name, static ctx => Build(ctx.prepared as GamePlayContent), static () => GamePlayContent.Load());
+    public static SceneDefinition Definition => With(static () => GamePlayContent.Load());
 
-    private static void Build(GamePlayContent? content)
+    /// <summary>The scene over content read by <paramref name="load"/> (tests point it at other files).</summary>
+    internal static SceneDefinition With(Func<GamePlayContent> load) =>
+        new(Name, ctx => Build(ctx.prepared as GamePlayContent ?? load()), load);
+
+    private static void Build(GamePlayContent content)
     {
-        content ??= GamePlayContent.Load();
         if (content.errors.Count > 0 || content.city is null || content.levels is null)
         {
             foreach (var line in content.errors) Log.Error(line);
