@@ -12,5 +12,6 @@ public static class BenchSuites
             NavigationSuite.Run(r);
         },
         ["render"] = RenderSuite.Run,
+        ["game"] = GameSuite.Run,
     };
 }
