@@ -27,11 +27,12 @@ public static partial class CityBuilder
                     case BlockKind.Plaza:
                         GroundBox(block, "Plaza Paving", rect, SidewalkTop, SlabThickness, CityPalette.PlazaStone);
                         Paint(block, "Plaza Inlay", rect.Inset(s.sidewalkWidth + 2f), SidewalkTop + 0.01f, CityPalette.PlazaInlay);
-                        Paint(block, "Plaza Centre", rect.Inset(rect.width * 0.5f - 4f), SidewalkTop + 0.02f, CityPalette.PlazaStone);
+                        Paint(block, "Plaza Centre", rect.Inset(rect.width * 0.5f - 7f), SidewalkTop + 0.02f, CityPalette.PlazaStonePaint);
+                        PlazaBeds(block, rect.Inset(s.sidewalkWidth + 2f));
                         break;
                     default:
                         GroundBox(block, "Sidewalk", rect, SidewalkTop, SlabThickness, CityPalette.Sidewalk);
-                        Paint(block, "Courtyard", rect.Inset(s.sidewalkWidth), SidewalkTop + 0.005f, CityPalette.Kerb);
+                        Paint(block, "Courtyard", rect.Inset(s.sidewalkWidth), SidewalkTop + 0.008f, CityPalette.Kerb);
                         break;
                 }
             }
@@ -41,13 +42,26 @@ public static partial class CityBuilder
         for (int i = 0; i < lots.Count; i++) Building(buildings, lots[i], i);
     }
 
+    /// <summary>Four lawn beds in the plaza's quadrants, leaving a cross of paving and the middle open.</summary>
+    private static void PlazaBeds(Transform block, CityRect inner)
+    {
+        float size = inner.width * 0.5f - 9f;
+        if (size < 2f) return;
+        for (int q = 0; q < 4; q++)
+        {
+            float x = q % 2 == 0 ? inner.minX + 1.5f : inner.maxX - 1.5f - size;
+            float z = q < 2 ? inner.minZ + 1.5f : inner.maxZ - 1.5f - size;
+            Paint(block, "Plaza Bed", new CityRect(x, z, x + size, z + size), SidewalkTop + 0.03f, CityPalette.GrassPaint);
+        }
+    }
+
     private static void ParkPaths(Transform block, CityRect rect, float sidewalk)
     {
         var inner = rect.Inset(sidewalk);
-        Paint(block, "Park Ring", new CityRect(rect.minX, rect.minZ, rect.maxX, rect.maxZ), SidewalkTop + 0.004f, CityPalette.ParkPath);
-        Paint(block, "Park Lawn Top", inner, SidewalkTop + 0.008f, CityPalette.Grass);
-        Paint(block, "Park Path", new CityRect(inner.minX, rect.centreZ - 1.5f, inner.maxX, rect.centreZ + 1.5f), SidewalkTop + 0.012f, CityPalette.ParkPath);
-        Paint(block, "Park Path", new CityRect(rect.centreX - 1.5f, inner.minZ, rect.centreX + 1.5f, inner.maxZ), SidewalkTop + 0.012f, CityPalette.ParkPath);
+        Paint(block, "Park Ring", new CityRect(rect.minX, rect.minZ, rect.maxX, rect.maxZ), SidewalkTop + 0.006f, CityPalette.ParkPath);
+        Paint(block, "Park Lawn Top", inner, SidewalkTop + 0.012f, CityPalette.GrassPaint);
+        Paint(block, "Park Path", new CityRect(inner.minX, rect.centreZ - 1.5f, inner.maxX, rect.centreZ + 1.5f), SidewalkTop + 0.018f, CityPalette.ParkPath);
+        Paint(block, "Park Path", new CityRect(rect.centreX - 1.5f, inner.minZ, rect.centreX + 1.5f, inner.maxZ), SidewalkTop + 0.018f, CityPalette.ParkPath);
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ public static partial class CityBuilder
     private const float DashLength = 3f;
     private const float DashGap = 3f;
     private const float LineWidth = 0.16f;
-    private const float PaintHeight = 0.012f;
+    private const float PaintHeight = 0.012f;  // top of road paint above the asphalt
 
     /// <summary>Travel directions of the grid: +X, -X, +Z, -Z.</summary>
     private static readonly Vector3[] s_directions = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];

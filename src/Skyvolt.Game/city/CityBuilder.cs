@@ -77,10 +77,14 @@ public static partial class CityBuilder
         return r;
     }
 
-    /// <summary>A flat mark painted on the ground (no collider).</summary>
+    /// <summary>
+    /// A flat mark on the ground with its top at <paramref name="y"/> (no collider). A hair-thin box rather
+    /// than a plane: the renderer currently draws planes without their colour.
+    /// </summary>
     internal static MeshRenderer Paint(Transform parent, string name, CityRect rect, float y, in Material material)
     {
-        var r = Shape(parent, name, PrimitiveShape.Plane, new Vector3(rect.centreX, y, rect.centreZ), new Vector3(rect.width, 1f, rect.depth), material);
+        const float thickness = 0.01f;
+        var r = Box(parent, name, new Vector3(rect.centreX, y - thickness * 0.5f, rect.centreZ), new Vector3(rect.width, thickness, rect.depth), material);
         r.gameObject.tag = GroundTag;
         return r;
     }

@@ -64,6 +64,9 @@ public static class CityContentLoader
                 if (parks.Contains(p)) Error("plazas", $"block {p} is already a park");
             var spawns = Blocks("spawnPoints", f.spawnPoints, blocksX, blocksZ);
             if (spawns.Count < 3) Error("spawnPoints", $"at least 3 player spawn points are needed (has {spawns.Count})");
+            for (int i = 0; i < spawns.Count; i++)
+                if (!parks.Contains(spawns[i]) && !plazas.Contains(spawns[i]))
+                    Error($"spawnPoints[{i.ToString(CultureInfo.InvariantCulture)}]", $"block {spawns[i]} is not a park or plaza (the player starts on open ground)");
 
             return new CitySettings(
                 f.seed ?? 1, blocksX, blocksZ, blockSize, laneWidth, lanes, sidewalk, minH, maxH, minLots, maxLots,

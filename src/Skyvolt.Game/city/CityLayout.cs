@@ -63,11 +63,14 @@ public sealed partial class CityLayout : ICityBlocks
         return new CityRect(RoadX(x) + h, RoadZ(z) + h, RoadX(x + 1) - h, RoadZ(z + 1) - h);
     }
 
-    /// <summary>A spawn point on the block's near (+Z) sidewalk, facing into the block's street (-Z is forward).</summary>
+    /// <summary>
+    /// A spawn point at the middle of the open block's -Z edge; the player faces +Z across the block, with
+    /// the street behind, where the camera has room.
+    /// </summary>
     public Vector3 SpawnPoint(BlockCoord b)
     {
         var r = BlockRect(b.x, b.z);
-        return new Vector3(r.centreX, 0f, r.maxZ - settings.sidewalkWidth * 0.5f);
+        return new Vector3(r.centreX, 0f, r.minZ + settings.sidewalkWidth * 0.5f);
     }
 
     private void PlaceBuildings(Random random)

@@ -78,15 +78,19 @@ internal static partial class GamePlayScene
         return level;
     }
 
-    /// <summary>The zone's marker: a column of light rising from a glowing ring on the ground.</summary>
+    /// <summary>
+    /// The zone's marker: a column of light rising from a ring on the ground, with a glowing orb at eye
+    /// height. Only the orb is emissive: the renderer's halo scales with the shape, and a tall column's would fill the sky.
+    /// </summary>
     private static GameObject Beacon(Transform zone, float radius, Color color)
     {
         var beacon = new GameObject("Level Display Effect", zone);
         beacon.transform.localPosition = Vector3.Zero;
         var t = beacon.transform;
-        CityBuilder.Local(t, "Light Column", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(1.4f, 60f, 1.4f), new Material(color, color * 1.4f, 0.35f));
-        CityBuilder.Local(t, "Column Core", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(0.5f, 60f, 0.5f), new Material(color, color * 2f, 0.7f));
-        CityBuilder.Local(t, "Ground Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(radius * 2f, 0.04f, radius * 2f), new Material(color, color * 0.8f, 0.4f));
+        CityBuilder.Local(t, "Light Column", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(2.2f, 60f, 2.2f), new Material(color, 0.3f));
+        CityBuilder.Local(t, "Column Core", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(0.6f, 60f, 0.6f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.65f));
+        CityBuilder.Local(t, "Ground Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(radius * 2f, 0.04f, radius * 2f), new Material(color, 0.45f));
+        CityBuilder.Local(t, "Orb", PrimitiveShape.Sphere, new Vector3(0f, 2.4f, 0f), new Vector3(0.9f), new Material(Color.white, color * 1.5f));
         var light = beacon.AddComponent<Light>();
         light.color = color;
         light.range = 14f;
@@ -139,8 +143,9 @@ internal static partial class GamePlayScene
         trigger.isTrigger = true;
         trigger.radius = reach.radius;
         var color = parts.service.styles[DestinationStyle].color;
-        CityBuilder.Local(wave.transform, "Destination Column", PrimitiveShape.Cylinder, new Vector3(0f, 12f, 0f), new Vector3(0.8f, 24f, 0.8f), new Material(color, color * 1.6f, 0.45f));
-        CityBuilder.Local(wave.transform, "Destination Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(reach.radius * 2f, 0.04f, reach.radius * 2f), new Material(color, color, 0.45f));
+        CityBuilder.Local(wave.transform, "Destination Column", PrimitiveShape.Cylinder, new Vector3(0f, 12f, 0f), new Vector3(1.2f, 24f, 1.2f), new Material(color, 0.4f));
+        CityBuilder.Local(wave.transform, "Destination Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(reach.radius * 2f, 0.04f, reach.radius * 2f), new Material(color, 0.45f));
+        CityBuilder.Local(wave.transform, "Destination Orb", PrimitiveShape.Sphere, new Vector3(0f, 2f, 0f), new Vector3(0.7f), new Material(Color.white, color * 1.5f));
         Point(wave, DestinationStyle, parts);
     }
 

@@ -15,9 +15,12 @@ internal static partial class GamePlayScene
 
     public static SceneDefinition Definition => With(static () => GamePlayContent.Load());
 
-    /// <summary>The scene over content read by <paramref name="load"/> (tests point it at other files).</summary>
-    internal static SceneDefinition With(Func<GamePlayContent> load) =>
-        new(Name, ctx => Build(ctx.prepared as GamePlayContent ?? load()), load);
+    /// <summary>
+    /// The scene over content read by <paramref name="load"/> (tests point it at other files). The content is
+    /// read in the build itself, not in a background preparation: it takes a few milliseconds, and a load that
+    /// waits on a thread would finish after a wall-clock time instead of after a number of frames.
+    /// </summary>
+    internal static SceneDefinition With(Func<GamePlayContent> load) => new(Name, _ => Build(load()));
 
     private static void Build(GamePlayContent content)
     {

@@ -11,7 +11,7 @@ public class CityContentTests
         {
           "seed": 3, "blocksX": 3, "blocksZ": 2, "blockSize": 40, "laneWidth": 3.5, "lanesPerDirection": 2,
           "sidewalkWidth": 4, "buildingHeight": [8, 30], "lotsPerSide": [1, 2], "landmarks": 1,
-          "parks": [[0, 0]], "plazas": [[1, 1]], "spawnPoints": [[0, 1], [1, 0], [2, 1]],
+          "parks": [[0, 0]], "plazas": [[1, 1], [2, 1]], "spawnPoints": [[0, 0], [1, 1], [2, 1]],
           "trafficNodeSpacing": 12, "lampSpacing": 16, "lampLights": 4 {{extra}}
         }
         """;
@@ -47,6 +47,7 @@ public class CityContentTests
         { Doc(""", "plazas": [[0, 0]]"""), "city: plazas: block [0, 0] is already a park" },
         { Doc(""", "spawnPoints": [[0, 0], [1]]"""), "city: spawnPoints[1]: needs a block as two whole numbers [column, row]" },
         { Doc(""", "spawnPoints": [[0, 0]]"""), "city: spawnPoints: at least 3 player spawn points are needed (has 1)" },
+        { Doc(""", "spawnPoints": [[0, 0], [1, 0], [2, 1]]"""), "city: spawnPoints[1]: block [1, 0] is not a park or plaza" },
         { Doc(""", "lampLights": -2"""), "city: lampLights: must be 0 or more (is -2)" },
         { Doc(""", "blockSzie": 40"""), "city.json: line 5: blockSzie: unknown field" },
         { Doc(""", "seed": "x" """), "city.json: line 5: seed: needs a whole number" },

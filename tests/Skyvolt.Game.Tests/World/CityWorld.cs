@@ -38,8 +38,8 @@ public sealed class CityWorld : IDisposable
         lanesPerDirection = 1,
         blockSize = 36f,
         parks = [new BlockCoord(0, 1)],
-        plazas = [new BlockCoord(2, 0)],
-        spawnPoints = [new BlockCoord(0, 0), new BlockCoord(1, 0), new BlockCoord(1, 1)],
+        plazas = [new BlockCoord(2, 0), new BlockCoord(1, 1)],
+        spawnPoints = [new BlockCoord(0, 1), new BlockCoord(2, 0), new BlockCoord(1, 1)],
         landmarks = 1,
     };
 

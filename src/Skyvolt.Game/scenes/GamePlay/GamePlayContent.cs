@@ -3,7 +3,7 @@ using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Scenes;
 
-/// <summary>The gameplay scene's content, read and checked before the scene is built (off the main thread on an asynchronous load).</summary>
+/// <summary>The gameplay scene's content, read and checked before any of the scene is built.</summary>
 internal sealed record GamePlayContent(CityLayout? city, LevelContent? levels, IReadOnlyList<string> errors)
 {
     public static GamePlayContent Load(string cityPath = CityContentLoader.DefaultPath, string levelsPath = LevelContentLoader.DefaultPath)

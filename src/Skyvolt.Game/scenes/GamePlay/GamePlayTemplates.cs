@@ -149,7 +149,7 @@ internal static class GamePlayTemplates
         var ring = halo.AddComponent<MeshRenderer>();
         ring.shape = PrimitiveShape.Cylinder;
         ring.size = new Vector3(2.4f, 0.04f, 2.4f);
-        ring.material = new Material(color, glow * 0.6f, 0.55f);
+        ring.material = new Material(color, 0.55f);
         var light = item.AddComponent<Light>();
         light.color = glow;
         light.range = 6f;
