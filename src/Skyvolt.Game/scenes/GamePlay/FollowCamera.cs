@@ -34,6 +34,12 @@ public sealed class FollowCamera : Behaviour, ICameraRig
         var back = Vector3.Transform(Vector3.UnitZ, rotation);
         var focus = target!.position + new Vector3(0f, lookHeight, 0f);
         var wanted = target.position + back * distance + new Vector3(0f, height, 0f);
+        // Pull in in front of a wall between the target and the camera rather than look from inside it.
+        var toCamera = wanted - focus;
+        float reach = toCamera.Length();
+        if (reach > 0.01f && Physics.Raycast(focus, toCamera / reach, out var hit, reach, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+            && hit.collider.attachedRigidbody is null)
+            wanted = focus + toCamera / reach * MathF.Max(hit.distance - 0.4f, 0.5f);
         float k = _placed ? 1f - MathF.Exp(-stiffness * Time.deltaTime) : 1f;
         transform.position = Vector3.Lerp(transform.position, wanted, k);
         transform.LookAt(focus);
