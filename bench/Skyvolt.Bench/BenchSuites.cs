@@ -14,5 +14,6 @@ public static class BenchSuites
         ["render"] = RenderSuite.Run,
         ["characters"] = CharactersSuite.Run,
         ["traffic"] = TrafficSuite.Run,
+        ["game"] = GameSuite.Run,
     };
 }

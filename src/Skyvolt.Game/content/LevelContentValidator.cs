@@ -4,13 +4,16 @@ using System.Numerics;
 namespace Skyvolt.Game.Content;
 
 /// <summary>Turns the parsed file into checked level data, collecting one message per problem.</summary>
-internal sealed class LevelContentValidator(string fileName)
+internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
 {
     private const int DefaultKillsAmount = 3;
     private const float DefaultRadius = 3f;
     private static readonly string[] s_missionNames = Enum.GetNames<Wave.MissionType>();
 
     public readonly List<string> errors = new();
+
+    // Positions inside a zone placed by block are offsets from the block's centre.
+    private Vector3 _origin;
 
     public LevelContent Check(LevelFileDto file)
     {
@@ -33,6 +36,7 @@ internal sealed class LevelContentValidator(string fileName)
             }
             if (zone.levelNumber is { } n && n != i)
                 Error(entry, "levelNumber", $"is {n} but the zone is at position {i} of {listName}");
+            _origin = BlockOrigin(entry, zone.block);
             var waves = new List<WaveContent>();
             if (zone.waves is null || zone.waves.Count == 0) Error(entry, "waves", "a zone needs at least one wave");
             else
@@ -41,14 +45,36 @@ internal sealed class LevelContentValidator(string fileName)
             result.Add(new ZoneContent(
                 i,
                 zone.name ?? $"{listName} level {i.ToString(CultureInfo.InvariantCulture)}",
-                Position(entry, "position", zone.position),
+                zone.block is not null && zone.position is null ? _origin : Position(entry, "position", zone.position),
                 Radius(entry, zone.radius),
                 zone.levelStartDescription ?? "",
                 zone.levelCompleteDescription ?? "",
                 zone.levelFailDescription ?? "",
                 waves));
         }
+        _origin = Vector3.Zero;
         return result;
+    }
+
+    private Vector3 BlockOrigin(string entry, int[]? block)
+    {
+        if (block is null) return Vector3.Zero;
+        if (block.Length != 2)
+        {
+            Error(entry, "block", "needs two whole numbers [column, row]");
+            return Vector3.Zero;
+        }
+        if (city is null)
+        {
+            Error(entry, "block", "a zone placed by block needs the city layout");
+            return Vector3.Zero;
+        }
+        if (block[0] < 0 || block[0] >= city.blocksX || block[1] < 0 || block[1] >= city.blocksZ)
+        {
+            Error(entry, "block", $"[{block[0]}, {block[1]}] is outside the city's {city.blocksX} x {city.blocksZ} blocks");
+            return Vector3.Zero;
+        }
+        return city.BlockCentre(block[0], block[1]);
     }
 
     private WaveContent? CheckWave(string entry, WaveDto? wave)
@@ -58,7 +84,8 @@ internal sealed class LevelContentValidator(string fileName)
             Error(entry, "wave", "the entry is empty");
             return null;
         }
-        var type = MissionType(entry, wave.missionType);
+        var named = MissionType(entry, wave.missionType);
+        var type = named ?? default;
         var enemies = new List<EnemyPlacement>();
         for (int i = 0; i < (wave.enemies?.Count ?? 0); i++)
             if (Enemy($"{entry}.enemies[{i}]", wave.enemies![i]) is { } e) enemies.Add(e);
@@ -74,9 +101,16 @@ internal sealed class LevelContentValidator(string fileName)
 
         GrabObjectContent? grab = null;
         if (wave.grabObject is { } g)
-            grab = new GrabObjectContent(Template(entry + ".grabObject", g.template), Position(entry + ".grabObject", "position", g.position));
+            grab = new GrabObjectContent(Known(entry + ".grabObject", g.template, ContentNames.grabTemplates, "object"), Position(entry + ".grabObject", "position", g.position));
         else if (type == Wave.MissionType.GetObject)
             Error(entry, "grabObject", "a GetObject wave needs an object to grab");
+
+        // A misspelt mission type is reported once, not again as the checks of the type it fell back to.
+        if (named is null) return new WaveContent(type, wave.killsAmount ?? DefaultKillsAmount, wave.levelStartDescription ?? "", enemies, vehicles, reach, grab);
+        if (type == Wave.MissionType.killAnyOne && grab is null)
+            Error(entry, "grabObject", "only the grab-object signal completes a killAnyOne wave, so it needs an object to grab");
+        if (ContentNames.VehicleFor(type) is { } wanted && !vehicles.Exists(v => v.template == wanted))
+            Error(entry, "vehicles", $"a {type} wave needs a {wanted} among its vehicles to get into");
 
         return new WaveContent(type, wave.killsAmount ?? DefaultKillsAmount, wave.levelStartDescription ?? "", enemies, vehicles, reach, grab);
     }
@@ -91,7 +125,7 @@ internal sealed class LevelContentValidator(string fileName)
         var patrol = new List<Vector3>();
         for (int i = 0; i < (enemy.patrolPoints?.Count ?? 0); i++)
             patrol.Add(Position(entry, $"patrolPoints[{i}]", enemy.patrolPoints![i]));
-        return new EnemyPlacement(Template(entry, enemy.template), Position(entry, "position", enemy.position), enemy.rotationY ?? 0f, patrol);
+        return new EnemyPlacement(Known(entry, enemy.template, ContentNames.enemyTemplates, "enemy"), Position(entry, "position", enemy.position), enemy.rotationY ?? 0f, patrol);
     }
 
     private VehiclePlacement? Vehicle(string entry, VehicleDto? vehicle)
@@ -101,26 +135,34 @@ internal sealed class LevelContentValidator(string fileName)
             Error(entry, "vehicle", "the entry is empty");
             return null;
         }
-        return new VehiclePlacement(Template(entry, vehicle.template), Position(entry, "position", vehicle.position), vehicle.rotationY ?? 0f);
+        return new VehiclePlacement(Known(entry, vehicle.template, [.. ContentNames.vehicleTypes.Keys], "vehicle"), Position(entry, "position", vehicle.position), vehicle.rotationY ?? 0f);
     }
 
-    private Wave.MissionType MissionType(string entry, string? name)
+    private Wave.MissionType? MissionType(string entry, string? name)
     {
         if (name is null)
         {
             Error(entry, "missionType", "missing");
-            return default;
+            return null;
         }
         // Names only: a number or a differently cased name is a typo, not a choice.
         if (Array.IndexOf(s_missionNames, name) >= 0) return Enum.Parse<Wave.MissionType>(name);
         Error(entry, "missionType", $"unknown mission type '{name}' (known: {string.Join(", ", s_missionNames)})");
-        return default;
+        return null;
     }
 
     private string Template(string entry, string? template)
     {
         if (string.IsNullOrWhiteSpace(template)) Error(entry, "template", "missing");
         return template ?? "";
+    }
+
+    private string Known(string entry, string? template, string[] known, string kind)
+    {
+        string name = Template(entry, template);
+        if (name.Length > 0 && Array.IndexOf(known, name) < 0)
+            Error(entry, "template", $"unknown {kind} '{name}' (known: {string.Join(", ", known)})");
+        return name;
     }
 
     private Vector3 Position(string entry, string field, float[]? xyz)
@@ -135,7 +177,7 @@ internal sealed class LevelContentValidator(string fileName)
             Error(entry, field, "needs three numbers [x, y, z]");
             return Vector3.Zero;
         }
-        return new Vector3(xyz[0], xyz[1], xyz[2]);
+        return _origin + new Vector3(xyz[0], xyz[1], xyz[2]);
     }
 
     private float Radius(string entry, float? radius)

@@ -13,6 +13,9 @@ internal sealed class ZoneDto
 {
     public int? levelNumber;
     public string? name;
+
+    /// <summary>City block [column, row] the zone stands on; its own and its waves' positions are then offsets from the block's centre.</summary>
+    public int[]? block;
     public float[]? position;
     public float? radius;
     public string? levelStartDescription;

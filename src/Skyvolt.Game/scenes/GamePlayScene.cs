@@ -1,18 +1,91 @@
+using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.City;
 
 namespace Skyvolt.Game.Scenes;
 
-/// <summary>The gameplay scene. The city comes in its own builder; until then the world is an empty placeholder under the HUD.</summary>
-internal static class GamePlayScene
+/// <summary>
+/// The gameplay scene: the city from content/city.json, the level zones from content/levels.json, the
+/// game manager, the player with its follow camera, the sun, the clean-up volume, the target indicator
+/// overlay and the HUD. Content that fails its checks stops the build with every message in the log.
+/// </summary>
+internal static partial class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static SceneDefinition Definition => new(Name, _ => Build());
+    public static SceneDefinition Definition => With(static () => GamePlayContent.Load());
 
-    private static void Build()
+    /// <summary>
+    /// The scene over content read by <paramref name="load"/> (tests point it at other files). The content is
+    /// read in the build itself, not in a background preparation: it takes a few milliseconds, and a load that
+    /// waits on a thread would finish after a wall-clock time instead of after a number of frames.
+    /// </summary>
+    internal static SceneDefinition With(Func<GamePlayContent> load) => new(Name, _ => Build(load()));
+
+    private static void Build(GamePlayContent content)
     {
-        new GameObject("Main Camera").tag = "MainCamera";
-        _ = new GameObject("World");
-        HudBuilder.Build();
+        if (content.errors.Count > 0 || content.city is null || content.levels is null)
+        {
+            foreach (var line in content.errors) Log.Error(line);
+            throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
+        }
+
+        BuildSun();
+        var city = CityBuilder.Build(content.city);
+        var player = GamePlayTemplates.Player();
+        var indicators = BuildIndicators();
+        var levels = BuildLevels(content.levels, indicators.service);
+
+        var managerObject = new GameObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.player = player.transform;
+        manager.PlayerSpawnPoints = city.spawnPoints;
+        manager.enviroment = city.environment;
+        manager.levelsCampaign = levels.campaign;
+        manager.levelsFreePlay = levels.freePlay;
+        manager.freePlayLevelParent = levels.freePlayParent;
+        manager.OffScreenIndicator = indicators.offScreen;
+        manager.Indicator = indicators.signs;
+
+        BuildCamera(player.transform);
+        BuildCleanUpVolume(player.transform);
+
+        // The HUD wakes after the manager: its first panel points the arrow at the manager's current level.
+        var hud = HudBuilder.Build();
+        hud.player = player;
+    }
+
+    private static void BuildSun()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Transform.LookRotation(new Vector3(-0.45f, -0.62f, -0.38f), Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.9f, 0.76f);
+        light.intensity = 1f;
+    }
+
+    private static void BuildCamera(Transform player)
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = 700f;
+        go.AddComponent<FollowCamera>().target = player;
+    }
+
+    /// <summary>A large trigger that stays with the player; ambient people and cars that leave it are removed.</summary>
+    private static void BuildCleanUpVolume(Transform player)
+    {
+        var go = new GameObject("Clean-up Volume");
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var volume = go.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(220f, 60f, 220f);
+        volume.center = new Vector3(0f, 20f, 0f);
+        go.AddComponent<FollowTarget>().target = player;
+        GamePlayTemplates.AttachCleanUp(go);
     }
 }

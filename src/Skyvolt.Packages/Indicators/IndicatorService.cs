@@ -43,6 +43,12 @@ public sealed class IndicatorService : Behaviour
         _targetStyles.RemoveAt(i);
     }
 
+    /// <summary>The tracked target at <paramref name="index"/> (0 to <see cref="trackedCount"/> - 1), for drawing.</summary>
+    public Transform GetTarget(int index) => _targets[index];
+
+    /// <summary>The style number of the tracked target at <paramref name="index"/>.</summary>
+    public int GetStyleAt(int index) => _targetStyles[index];
+
     public bool IsTracking(Transform target) => _targets.Contains(target);
 
     /// <summary>Style number of a tracked target, or -1.</summary>

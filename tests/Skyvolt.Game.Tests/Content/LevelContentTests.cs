@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyvolt.Game.City;
 using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Tests.Content;
@@ -17,16 +18,44 @@ public class LevelContentTests
         }
         """;
 
-    [Fact]
-    public void The_shipped_levels_load_clean()
+    /// <summary>Three by three blocks, 100 m apart, block [x, z] centred on (100x, 0, 100z).</summary>
+    private sealed class GridCity : ICityBlocks
     {
-        var result = LevelContentLoader.LoadFile();
+        public int blocksX => 3;
+        public int blocksZ => 3;
+        public Vector3 BlockCentre(int x, int z) => new(100 * x, 0, 100 * z);
+    }
+
+    private static readonly GridCity s_city = new();
+
+    [Fact]
+    public void The_shipped_levels_load_clean_on_the_shipped_city_and_use_every_mission_type()
+    {
+        var city = CityContentLoader.LoadFile();
+        var result = LevelContentLoader.LoadFile(city: new CityLayout(city.settings!));
 
         Assert.Empty(result.errors);
         var content = result.content!;
-        Assert.Equal(2, content.campaign.Count);
-        Assert.All(content.campaign, z => Assert.NotEmpty(z.waves));
-        Assert.Equal([0, 1], content.campaign.Select(z => z.levelNumber));
+        Assert.True(content.campaign.Count >= 8);
+        Assert.True(content.freeMode.Count >= 3);
+        Assert.Equal(Enumerable.Range(0, content.campaign.Count), content.campaign.Select(z => z.levelNumber));
+        Assert.Equal(Enum.GetValues<Wave.MissionType>(), content.campaign.SelectMany(z => z.waves).Select(w => w.missionType).Distinct().Order());
+        Assert.All(content.campaign.Concat(content.freeMode).SelectMany(z => z.waves), w => Assert.NotEmpty(w.levelStartDescription));
+    }
+
+    [Fact]
+    public void A_zone_placed_by_block_takes_its_own_and_its_waves_positions_from_the_block_centre()
+    {
+        var result = LevelContentLoader.Parse(Doc("""
+            { "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [5, 0, -5] },
+              "enemies": [ { "template": "Thug", "position": [1, 0, 1], "patrolPoints": [[2, 0, 2]] } ] }
+            """, zone: """, "block": [2, 1]""").Replace("\"position\": [1, 2, 3], ", ""), File, s_city);
+
+        var zone = result.content!.campaign[0];
+        Assert.Equal(new Vector3(200, 0, 100), zone.position);
+        Assert.Equal(new Vector3(205, 0, 95), zone.waves[0].grabObject!.position);
+        Assert.Equal(new Vector3(201, 0, 101), zone.waves[0].enemies[0].position);
+        Assert.Equal([new Vector3(202, 0, 102)], zone.waves[0].enemies[0].patrolPoints);
     }
 
     [Fact]
@@ -68,13 +97,21 @@ public class LevelContentTests
         { Doc(zone: """, "position": "north" """), "campaign[0]: position: needs a number or a list of numbers" },
         { "", "levels.json: line 1:" },
         { "null", "levels.json: the file holds no level data" },
+        { Doc(zone: """, "block": [3, 0]"""), "levels.json: campaign[0]: block: [3, 0] is outside the city's 3 x 3 blocks" },
+        { Doc(zone: """, "block": [1]"""), "campaign[0]: block: needs two whole numbers [column, row]" },
+        { Doc("""{ "missionType": "GetInTaxi", "vehicles": [ { "template": "Car", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0]: vehicles: a GetInTaxi wave needs a Taxi among its vehicles to get into" },
+        { Doc("""{ "missionType": "GetInBus" }"""), "campaign[0].waves[0]: vehicles: a GetInBus wave needs a Bus" },
+        { Doc("""{ "missionType": "GetInCar", "vehicles": [ { "template": "car", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0].vehicles[0]: template: unknown vehicle 'car'" },
+        { Doc("""{ "missionType": "killAnyOne" }"""), "campaign[0].waves[0]: grabObject: only the grab-object signal completes a killAnyOne wave" },
+        { Doc("""{ "missionType": "KillEnemy", "enemies": [ { "template": "Dragon", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0].enemies[0]: template: unknown enemy 'Dragon'" },
+        { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Crown", "position": [0, 0, 0] } }"""), "campaign[0].waves[0].grabObject: template: unknown object 'Crown'" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
     public void A_broken_file_is_refused_with_a_message_naming_file_entry_and_field(string json, string expected)
     {
-        var result = LevelContentLoader.Parse(json, File);
+        var result = LevelContentLoader.Parse(json, File, s_city);
 
         Assert.False(result.ok);
         Assert.Null(result.content);
@@ -90,6 +127,14 @@ public class LevelContentTests
         var errors = LevelContentLoader.Parse(json, File).errors;
 
         Assert.Equal(4, errors.Count);
+    }
+
+    [Fact]
+    public void A_zone_placed_by_block_without_a_city_is_refused()
+    {
+        var result = LevelContentLoader.Parse(Doc(zone: """, "block": [0, 0]"""), File);
+
+        Assert.Equal("levels.json: campaign[0]: block: a zone placed by block needs the city layout", Assert.Single(result.errors));
     }
 
     [Fact]

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Game;
+using Skyvolt.Game.Scenes;
+
+namespace Skyvolt.Bench;
+
+/// <summary>
+/// The gameplay scene headless: building it from the content files (city and levels read, checked and
+/// built, everything woken), and whole frames of it with the first level running and the player walking.
+/// </summary>
+public static class GameSuite
+{
+    public static void Run(BenchReport report)
+    {
+        var builds = new List<double>();
+        for (int i = 0; i < 12; i++)
+        {
+            using var host = new GameHost(GameScenes.BuildList());
+            var watch = Stopwatch.StartNew();
+            if (!host.LoadScene(GameScenes.GamePlay)) throw new InvalidOperationException("GamePlay did not build: " + string.Join(" | ", host.log));
+            watch.Stop();
+            if (i >= 2) builds.Add(watch.Elapsed.TotalSeconds);
+        }
+        builds.Sort();
+        report.Figure("game.build_gameplay_ms", builds[builds.Count / 2] * 1000, "ms");
+
+        using (var host = new GameHost(GameScenes.BuildList()))
+        {
+            host.LoadScene(GameScenes.GamePlay);
+            host.RunFrames(1);
+            var registry = host.runtime.GetSystem<RenderRegistry>()!;
+            report.Figure("game.renderers", registry.rendererCount, "renderers");
+            report.Figure("game.traffic_nodes", EngineObject.FindObjectsByType<Skyvolt.Packages.Vehicles.TrafficNode>().Length, "nodes");
+
+            host.Click("StartGame");
+            host.RunFrames(30);
+            double idle = BenchReport.MedianSeconds(() => host.RunFrames(1), samples: 61, iterationsPerSample: 5, warmup: 10);
+            report.Figure("game.frame_waiting_ms", idle * 1000, "ms");
+
+            // Start the first level where it stands, then walk the player about while its wave runs.
+            var manager = GameManager.instance!;
+            manager.player!.position = manager.levelsCampaign[0].transform.position;
+            host.RunFrames(3);
+            host.Click("StartLevel");
+            Input.SetVirtualAxis("Vertical", 1f);
+            Input.SetVirtualAxis("Horizontal", 0.3f);
+            var start = manager.player.position;
+            host.RunFrames(120);
+            if (manager.levelsCampaign[0].waves is null || Vector3.Distance(start, manager.player.position) < 5f)
+                throw new InvalidOperationException("the first level did not start or the player did not walk");
+            double running = BenchReport.MedianSeconds(() => host.RunFrames(1), samples: 61, iterationsPerSample: 5, warmup: 10);
+            report.Figure("game.frame_ms", running * 1000, "ms");
+            report.Figure("game.alloc_per_frame", BenchReport.BytesPerCall(() => host.RunFrames(1), calls: 300), "bytes");
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text.Json;
+using Skyvolt.Game.Content;
+
+namespace Skyvolt.Game.City;
+
+/// <summary>
+/// Reads and checks content/city.json. It never throws on bad content: the result carries either the
+/// checked parameters or every problem found, each naming the file, the entry and the field.
+/// </summary>
+public static class CityContentLoader
+{
+    public const string DefaultPath = "content/city.json";
+
+    public static CityContentResult LoadFile(string path = DefaultPath)
+    {
+        string? json = ContentJson.TryRead(path, out var error);
+        return json is null ? new CityContentResult(null, [error!]) : Parse(json, path);
+    }
+
+    public static CityContentResult Parse(string json, string fileName)
+    {
+        CityFileDto? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<CityFileDto>(json, ContentJson.options);
+        }
+        catch (JsonException e)
+        {
+            return new CityContentResult(null, [ContentJson.Describe(e, fileName)]);
+        }
+        if (file is null) return new CityContentResult(null, [$"{fileName}: the file holds no city data"]);
+        var check = new Checker(fileName);
+        var settings = check.Settings(file);
+        return new CityContentResult(check.errors.Count == 0 ? settings : null, check.errors);
+    }
+
+    private sealed class Checker(string fileName)
+    {
+        private const string Entry = "city";
+        public readonly List<string> errors = new();
+
+        public CitySettings Settings(CityFileDto f)
+        {
+            int blocksX = Whole("blocksX", f.blocksX, 1, 16);
+            int blocksZ = Whole("blocksZ", f.blocksZ, 1, 16);
+            float blockSize = Length("blockSize", f.blockSize, 20f, 200f);
+            float laneWidth = Length("laneWidth", f.laneWidth, 2.5f, 5f);
+            int lanes = Whole("lanesPerDirection", f.lanesPerDirection, 1, 4);
+            float sidewalk = Length("sidewalkWidth", f.sidewalkWidth, 1.5f, 10f);
+            if (sidewalk * 2f + 8f > blockSize && errors.Count == 0)
+                Error("sidewalkWidth", $"leaves no room for buildings in a {Num(blockSize)} m block");
+            var (minH, maxH) = Range("buildingHeight", f.buildingHeight, 4f, 400f);
+            var lots = f.lotsPerSide;
+            int minLots = 1, maxLots = 1;
+            if (lots is null) Error("lotsPerSide", "missing");
+            else if (lots.Length != 2 || lots[0] < 1 || lots[1] < lots[0] || lots[1] > 6)
+                Error("lotsPerSide", "needs two whole numbers [fewest, most] from 1 to 6");
+            else (minLots, maxLots) = (lots[0], lots[1]);
+
+            var parks = Blocks("parks", f.parks, blocksX, blocksZ);
+            var plazas = Blocks("plazas", f.plazas, blocksX, blocksZ);
+            foreach (var p in plazas)
+                if (parks.Contains(p)) Error("plazas", $"block {p} is already a park");
+            var spawns = Blocks("spawnPoints", f.spawnPoints, blocksX, blocksZ);
+            if (spawns.Count < 3) Error("spawnPoints", $"at least 3 player spawn points are needed (has {spawns.Count})");
+            for (int i = 0; i < spawns.Count; i++)
+                if (!parks.Contains(spawns[i]) && !plazas.Contains(spawns[i]))
+                    Error($"spawnPoints[{i.ToString(CultureInfo.InvariantCulture)}]", $"block {spawns[i]} is not a park or plaza (the player starts on open ground)");
+
+            return new CitySettings(
+                f.seed ?? 1, blocksX, blocksZ, blockSize, laneWidth, lanes, sidewalk, minH, maxH, minLots, maxLots,
+                f.landmarks is >= 0 ? f.landmarks.Value : Negative("landmarks", f.landmarks),
+                parks, plazas, spawns,
+                Length("trafficNodeSpacing", f.trafficNodeSpacing, 4f, 100f),
+                Length("lampSpacing", f.lampSpacing, 6f, 200f),
+                f.lampLights is >= 0 ? f.lampLights.Value : Negative("lampLights", f.lampLights));
+        }
+
+        private int Negative(string field, int? value)
+        {
+            if (value is not null) Error(field, $"must be 0 or more (is {value.Value.ToString(CultureInfo.InvariantCulture)})");
+            return 0;
+        }
+
+        private int Whole(string field, int? value, int min, int max)
+        {
+            if (value is null) Error(field, "missing");
+            else if (value < min || value > max) Error(field, $"must be from {min} to {max} (is {value.Value.ToString(CultureInfo.InvariantCulture)})");
+            else return value.Value;
+            return min;
+        }
+
+        private float Length(string field, float? value, float min, float max)
+        {
+            if (value is null) Error(field, "missing");
+            else if (!float.IsFinite(value.Value) || value < min || value > max)
+                Error(field, $"must be from {Num(min)} to {Num(max)} m (is {Num(value.Value)})");
+            else return value.Value;
+            return min;
+        }
+
+        private (float, float) Range(string field, float[]? value, float min, float max)
+        {
+            if (value is null) Error(field, "missing");
+            else if (value.Length != 2 || !(value[0] >= min) || !(value[1] >= value[0]) || !(value[1] <= max))
+                Error(field, $"needs two numbers [lowest, highest] from {Num(min)} to {Num(max)} m");
+            else return (value[0], value[1]);
+            return (min, min);
+        }
+
+        private List<BlockCoord> Blocks(string field, List<int[]?>? list, int blocksX, int blocksZ)
+        {
+            var result = new List<BlockCoord>();
+            if (list is null) return result;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                string at = $"{field}[{i.ToString(CultureInfo.InvariantCulture)}]";
+                if (b is null || b.Length != 2) Error(at, "needs a block as two whole numbers [column, row]");
+                else if (b[0] < 0 || b[0] >= blocksX || b[1] < 0 || b[1] >= blocksZ)
+                    Error(at, $"block [{b[0]}, {b[1]}] is outside the city's {blocksX} x {blocksZ} blocks");
+                else result.Add(new BlockCoord(b[0], b[1]));
+            }
+            return result;
+        }
+
+        private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+        private void Error(string field, string problem) => errors.Add($"{fileName}: {Entry}: {field}: {problem}");
+    }
+}

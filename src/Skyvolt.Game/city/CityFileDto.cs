@@ -1,0 +1,22 @@
+namespace Skyvolt.Game.City;
+
+// The shape of content/city.json; every field optional so the loader can name what is missing.
+internal sealed class CityFileDto
+{
+    public int? seed;
+    public int? blocksX;
+    public int? blocksZ;
+    public float? blockSize;
+    public float? laneWidth;
+    public int? lanesPerDirection;
+    public float? sidewalkWidth;
+    public float[]? buildingHeight;
+    public int[]? lotsPerSide;
+    public int? landmarks;
+    public List<int[]?>? parks;
+    public List<int[]?>? plazas;
+    public List<int[]?>? spawnPoints;
+    public float? trafficNodeSpacing;
+    public float? lampSpacing;
+    public int? lampLights;
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Skyvolt.Game.Content;
+
+namespace Skyvolt.Game.City;
+
+/// <summary>
+/// Where everything of the city stands, worked out from the parameters alone: the road grid, the blocks and
+/// what each holds, the building lots. The same settings always give the same layout (one seeded random
+/// source, drawn in a fixed order). The city is centred on the origin; block columns run along +X, rows along +Z.
+/// </summary>
+public sealed partial class CityLayout : ICityBlocks
+{
+    /// <summary>Facade colours; a building takes one by index, so equal buildings share a material.</summary>
+    public const int PaletteSize = 8;
+
+    private readonly BlockKind[,] _kinds;
+    private readonly List<BuildingLot> _buildings = new();
+
+    public CityLayout(CitySettings settings)
+    {
+        this.settings = settings;
+        _kinds = new BlockKind[settings.blocksX, settings.blocksZ];
+        foreach (var p in settings.parks) _kinds[p.x, p.z] = BlockKind.Park;
+        foreach (var p in settings.plazas) _kinds[p.x, p.z] = BlockKind.Plaza;
+        PlaceBuildings(new Random(settings.seed));
+    }
+
+    public CitySettings settings { get; }
+
+    public int blocksX => settings.blocksX;
+
+    public int blocksZ => settings.blocksZ;
+
+    public float roadWidth => settings.roadWidth;
+
+    public IReadOnlyList<BuildingLot> buildings => _buildings;
+
+    /// <summary>Everything the roads cover, with the outer ring road, plus a margin of ground outside.</summary>
+    public CityRect bounds
+    {
+        get
+        {
+            float hx = settings.blocksX * settings.pitch * 0.5f + settings.roadWidth * 0.5f;
+            float hz = settings.blocksZ * settings.pitch * 0.5f + settings.roadWidth * 0.5f;
+            return new CityRect(-hx, -hz, hx, hz);
+        }
+    }
+
+    public BlockKind KindOf(int x, int z) => _kinds[x, z];
+
+    /// <summary>Centre line of the road running along Z left of block column <paramref name="i"/> (0..blocksX).</summary>
+    public float RoadX(int i) => (i - settings.blocksX * 0.5f) * settings.pitch;
+
+    /// <summary>Centre line of the road running along X before block row <paramref name="j"/> (0..blocksZ).</summary>
+    public float RoadZ(int j) => (j - settings.blocksZ * 0.5f) * settings.pitch;
+
+    public Vector3 BlockCentre(int x, int z) => new((RoadX(x) + RoadX(x + 1)) * 0.5f, 0f, (RoadZ(z) + RoadZ(z + 1)) * 0.5f);
+
+    /// <summary>The block's ground, sidewalk included, from kerb to kerb.</summary>
+    public CityRect BlockRect(int x, int z)
+    {
+        float h = settings.roadWidth * 0.5f;
+        return new CityRect(RoadX(x) + h, RoadZ(z) + h, RoadX(x + 1) - h, RoadZ(z + 1) - h);
+    }
+
+    /// <summary>
+    /// A spawn point at the middle of the open block's -Z edge; the player faces +Z across the block, with
+    /// the street behind, where the camera has room.
+    /// </summary>
+    public Vector3 SpawnPoint(BlockCoord b)
+    {
+        var r = BlockRect(b.x, b.z);
+        return new Vector3(r.centreX, 0f, r.minZ + settings.sidewalkWidth * 0.5f);
+    }
+
+    private void PlaceBuildings(Random random)
+    {
+        var s = settings;
+        for (int z = 0; z < s.blocksZ; z++)
+            for (int x = 0; x < s.blocksX; x++)
+            {
+                if (_kinds[x, z] != BlockKind.Buildings) continue;
+                var inner = BlockRect(x, z).Inset(s.sidewalkWidth + 1f);
+                int across = random.Next(s.minLotsPerSide, s.maxLotsPerSide + 1);
+                int deep = random.Next(s.minLotsPerSide, s.maxLotsPerSide + 1);
+                float w = inner.width / across, d = inner.depth / deep;
+                for (int i = 0; i < across; i++)
+                    for (int k = 0; k < deep; k++)
+                    {
+                        // Lots are set back by varying amounts so neighbours do not read as one slab.
+                        float gapX = 1f + (float)random.NextDouble() * 2.5f, gapZ = 1f + (float)random.NextDouble() * 2.5f;
+                        var lot = new CityRect(inner.minX + i * w + gapX * 0.5f, inner.minZ + k * d + gapZ * 0.5f,
+                            inner.minX + (i + 1) * w - gapX * 0.5f, inner.minZ + (k + 1) * d - gapZ * 0.5f);
+                        float t = (float)random.NextDouble();
+                        float height = s.minBuildingHeight + t * t * (s.maxBuildingHeight - s.minBuildingHeight);
+                        _buildings.Add(new BuildingLot(lot, MathF.Round(height * 2f) * 0.5f, random.Next(PaletteSize), false));
+                    }
+            }
+        RaiseLandmarks(random);
+    }
+
+    /// <summary>The tallest-looking spots become landmark towers: the lots nearest the city centre, one per block.</summary>
+    private void RaiseLandmarks(Random random)
+    {
+        var s = settings;
+        var used = new HashSet<(int, int)>();
+        for (int n = 0; n < s.landmarks && _buildings.Count > 0; n++)
+        {
+            int best = -1;
+            float bestScore = float.MaxValue;
+            for (int i = 0; i < _buildings.Count; i++)
+            {
+                var b = _buildings[i];
+                if (b.landmark || used.Contains(BlockOf(b.footprint))) continue;
+                float area = b.footprint.width * b.footprint.depth;
+                if (area < 150f) continue;
+                float dist = MathF.Sqrt(b.footprint.centreX * b.footprint.centreX + b.footprint.centreZ * b.footprint.centreZ);
+                float score = dist + (float)random.NextDouble() * s.pitch * 1.5f;
+                if (score < bestScore) (best, bestScore) = (i, score);
+            }
+            if (best < 0) break;
+            var chosen = _buildings[best];
+            used.Add(BlockOf(chosen.footprint));
+            float height = s.maxBuildingHeight * (1.6f + 0.5f * (float)random.NextDouble());
+            _buildings[best] = chosen with { height = MathF.Round(height), landmark = true };
+        }
+    }
+
+    private (int, int) BlockOf(CityRect r) =>
+        ((int)MathF.Floor((r.centreX - RoadX(0)) / settings.pitch), (int)MathF.Floor((r.centreZ - RoadZ(0)) / settings.pitch));
+}

@@ -1,0 +1,28 @@
+namespace Skyvolt.Game.City;
+
+/// <summary>The checked city parameters of content/city.json. Lengths in metres.</summary>
+public sealed record CitySettings(
+    int seed,
+    int blocksX,
+    int blocksZ,
+    float blockSize,
+    float laneWidth,
+    int lanesPerDirection,
+    float sidewalkWidth,
+    float minBuildingHeight,
+    float maxBuildingHeight,
+    int minLotsPerSide,
+    int maxLotsPerSide,
+    int landmarks,
+    IReadOnlyList<BlockCoord> parks,
+    IReadOnlyList<BlockCoord> plazas,
+    IReadOnlyList<BlockCoord> spawnPoints,
+    float trafficNodeSpacing,
+    float lampSpacing,
+    int lampLights)
+{
+    public float roadWidth => 2f * lanesPerDirection * laneWidth;
+
+    /// <summary>Distance between neighbouring road centre lines.</summary>
+    public float pitch => blockSize + roadWidth;
+}

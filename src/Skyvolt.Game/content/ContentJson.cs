@@ -1,0 +1,63 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Skyvolt.Game.Content;
+
+/// <summary>What the content files share: strict reading options and parser messages a designer can act on.</summary>
+internal static class ContentJson
+{
+    public static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>Relative paths are taken from the app's folder, where the build copies content/.</summary>
+    public static string FullPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
+
+    /// <summary>Reads the file, or gives the message that says why it cannot be read.</summary>
+    public static string? TryRead(string path, out string? error)
+    {
+        try
+        {
+            error = null;
+            return File.ReadAllText(FullPath(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"{path}: cannot be read: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>A parser failure as "file: line n: entry: field: problem".</summary>
+    public static string Describe(JsonException e, string fileName) =>
+        $"{fileName}: line {(e.LineNumber ?? 0) + 1}: {Where(e.Path)}{Problem(e)}";
+
+    /// <summary>"$.campaign[0].waves[1].killsAmount" as "campaign[0].waves[1]: killsAmount: ".</summary>
+    private static string Where(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path == "$") return "";
+        string p = path.TrimStart('$', '.');
+        int dot = p.LastIndexOf('.');
+        return dot < 0 ? p + ": " : $"{p[..dot]}: {p[(dot + 1)..]}: ";
+    }
+
+    // The serializer speaks of .NET types; a designer needs to know what to write instead.
+    private static string Problem(JsonException e)
+    {
+        string m = e.Message;
+        if (m.Contains("could not be mapped", StringComparison.Ordinal)) return "unknown field";
+        if (m.Contains("could not be converted", StringComparison.Ordinal))
+        {
+            if (m.Contains("Int32", StringComparison.Ordinal)) return "needs a whole number";
+            if (m.Contains("Single", StringComparison.Ordinal)) return "needs a number or a list of numbers";
+            if (m.Contains("String", StringComparison.Ordinal)) return "needs a text in quotes";
+            return "has the wrong kind of value";
+        }
+        int cut = m.IndexOf(" Path:", StringComparison.Ordinal);
+        return "not readable as JSON: " + (cut > 0 ? m[..cut] : m);
+    }
+}

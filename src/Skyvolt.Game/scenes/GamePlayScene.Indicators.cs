@@ -1,0 +1,32 @@
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+using Skyvolt.Packages.Indicators;
+
+namespace Skyvolt.Game.Scenes;
+
+// The target indicator overlay: the indicator service with its numbered styles, drawn on its own canvas
+// under the HUD. Edge arrows live under "OffScreenIndicator", on-screen signs under "Indicator".
+internal static partial class GamePlayScene
+{
+    /// <summary>Style numbers of the indicator service, as level content and zones use them.</summary>
+    public const int CampaignStyle = 0, FreePlayStyle = 1, DestinationStyle = 2, PickupStyle = 3;
+
+    private sealed record Indicators(IndicatorService service, GameObject offScreen, GameObject signs);
+
+    private static Indicators BuildIndicators()
+    {
+        var canvas = UiObjects.CreateCanvas("OffScreenIndicator", sortingOrder: 5);
+        var service = canvas.gameObject.AddComponent<IndicatorService>();
+        service.styles.Add(new IndicatorStyle { name = "Campaign level", color = Color.FromHex(0xFFC23A), icon = IconShape.Star });
+        service.styles.Add(new IndicatorStyle { name = "Free play", color = Color.FromHex(0x4AD8F0), icon = IconShape.Bolt });
+        service.styles.Add(new IndicatorStyle { name = "Destination", color = Color.FromHex(0x6CE06C), icon = IconShape.Arrow });
+        service.styles.Add(new IndicatorStyle { name = "Pickup", color = Color.FromHex(0xF070D0), icon = IconShape.Coin });
+
+        var signCanvas = UiObjects.CreateCanvas("Indicator", sortingOrder: 4);
+        var overlay = canvas.gameObject.AddComponent<IndicatorOverlay>();
+        overlay.service = service;
+        overlay.arrowLayer = UiObjects.CreatePanel("Arrows", canvas.transform).transform;
+        overlay.signLayer = UiObjects.CreatePanel("Signs", signCanvas.transform).transform;
+        return new Indicators(service, canvas.gameObject, signCanvas.gameObject);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+
+namespace Skyvolt.Packages.Indicators;
+
+/// <summary>
+/// Draws the targets of an <see cref="IndicatorService"/> with the UI toolkit: an arrow at the screen edge
+/// pointing towards each target that is off screen, a sign over each one that is in view, in the colour and
+/// symbol of the target's style. Sits on a canvas; arrows go under <see cref="arrowLayer"/>, signs under
+/// <see cref="signLayer"/>, so either layer can be hidden on its own. Runs after the cameras have moved.
+/// </summary>
+public sealed class IndicatorOverlay : Behaviour
+{
+    public IndicatorService? service;
+    public Transform? arrowLayer;
+    public Transform? signLayer;
+
+    /// <summary>How far from the screen edge the arrows sit, in canvas units.</summary>
+    public float edgeMargin = 48f;
+
+    /// <summary>How far above the target's screen point the sign floats, in canvas units.</summary>
+    public float signLift = 34f;
+
+    public float arrowSize = 56f;
+    public float signSize = 46f;
+
+    [NonSerialized] private Canvas? _canvas;
+    [NonSerialized] private Image[] _arrows = [];
+    [NonSerialized] private Image[] _signs = [];
+    [NonSerialized] private int _shown;
+
+    public int arrowsShown { get; private set; }
+
+    public int signsShown { get; private set; }
+
+    protected override void Awake() => _canvas = GetComponentInParent<Canvas>();
+
+    protected override void LateUpdate()
+    {
+        int count = service ? service!.trackedCount : 0;
+        var camera = Camera.main;
+        if (camera is null || _canvas is null || arrowLayer is null || signLayer is null) count = 0;
+        Grow(count);
+        int arrows = 0, signs = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var target = service!.GetTarget(i);
+            int styleId = service.GetStyleAt(i);
+            var style = styleId >= 0 && styleId < service.styles.Count ? service.styles[styleId] : null;
+            if (!target || style is null)
+            {
+                Show(_arrows[i], false);
+                Show(_signs[i], false);
+                continue;
+            }
+            bool onScreen = Place(camera!, target.position, _arrows[i], _signs[i], style);
+            bool arrow = !onScreen && style.showOffScreen, sign = onScreen && style.showOnScreen;
+            Show(_arrows[i], arrow);
+            Show(_signs[i], sign);
+            if (arrow) arrows++;
+            if (sign) signs++;
+        }
+        for (int i = count; i < _shown; i++)
+        {
+            Show(_arrows[i], false);
+            Show(_signs[i], false);
+        }
+        _shown = count;
+        arrowsShown = arrows;
+        signsShown = signs;
+    }
+
+    /// <summary>Puts the sign over the target, or the arrow on the edge towards it; true when the target is in view.</summary>
+    private bool Place(Camera camera, Vector3 world, Image arrow, Image sign, IndicatorStyle style)
+    {
+        int w = Input.screenWidth, h = Input.screenHeight;
+        var p = camera.WorldToScreenPoint(world, w, h);
+        var point = _canvas!.ScreenToCanvasPoint(new Vector2(p.X, p.Y));
+        var size = _canvas.ScreenToCanvasPoint(new Vector2(w, h));
+        if (p.Z > 0f && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h)
+        {
+            var rt = sign.rectTransform();
+            rt.anchoredPosition = point + new Vector2(0f, signLift);
+            sign.color = style.color;
+            sign.icon = style.icon;
+            return true;
+        }
+
+        // Behind the camera the projection is mirrored: point the other way.
+        var centre = size * 0.5f;
+        var d = point - centre;
+        if (p.Z <= 0f) d = -d;
+        if (d.LengthSquared() < 1e-6f) d = new Vector2(0f, -1f);
+        float hx = MathF.Max(centre.X - edgeMargin, 1f), hy = MathF.Max(centre.Y - edgeMargin, 1f);
+        float t = MathF.Min(hx / MathF.Max(MathF.Abs(d.X), 1e-4f), hy / MathF.Max(MathF.Abs(d.Y), 1e-4f));
+        var art = arrow.rectTransform();
+        art.anchoredPosition = centre + d * t;
+        art.rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+        arrow.color = style.color;
+        return false;
+    }
+
+    private static void Show(Image image, bool on)
+    {
+        if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
+    }
+
+    // Widgets are made once per target slot and kept; a steady number of targets allocates nothing.
+    private void Grow(int count)
+    {
+        if (count <= _arrows.Length) return;
+        int old = _arrows.Length;
+        Array.Resize(ref _arrows, count);
+        Array.Resize(ref _signs, count);
+        for (int i = old; i < count; i++)
+        {
+            _arrows[i] = Widget("Edge Arrow", arrowLayer!, arrowSize, IconShape.Arrow);
+            _signs[i] = Widget("Target Sign", signLayer!, signSize, IconShape.Star);
+        }
+    }
+
+    private static Image Widget(string name, Transform layer, float size, IconShape icon)
+    {
+        var image = UiObjects.CreateImage(name, layer, Vector2.Zero, Vector2.Zero, new Vector2(size, size), Color.white);
+        // Centred on its point, and turned about its centre.
+        image.rectTransform().pivot = new Vector2(0.5f, 0.5f);
+        image.shape = ImageShape.Icon;
+        image.icon = icon;
+        image.raycastTarget = false;
+        image.gameObject.SetActive(false);
+        return image;
+    }
+}

@@ -1,0 +1,66 @@
+using Skyvolt.Game.City;
+
+namespace Skyvolt.Game.Tests.Content;
+
+public class CityContentTests
+{
+    private const string File = "city.json";
+
+    /// <summary>A valid city file; <paramref name="extra"/> is appended after the last field and overrides it.</summary>
+    private static string Doc(string extra = "") => $$"""
+        {
+          "seed": 3, "blocksX": 3, "blocksZ": 2, "blockSize": 40, "laneWidth": 3.5, "lanesPerDirection": 2,
+          "sidewalkWidth": 4, "buildingHeight": [8, 30], "lotsPerSide": [1, 2], "landmarks": 1,
+          "parks": [[0, 0]], "plazas": [[1, 1], [2, 1]], "spawnPoints": [[0, 0], [1, 1], [2, 1]],
+          "trafficNodeSpacing": 12, "lampSpacing": 16, "lampLights": 4 {{extra}}
+        }
+        """;
+
+    [Fact]
+    public void The_shipped_city_loads_clean()
+    {
+        var result = CityContentLoader.LoadFile();
+
+        Assert.Empty(result.errors);
+        Assert.True(result.settings!.spawnPoints.Count >= 3);
+    }
+
+    [Fact]
+    public void A_valid_file_keeps_what_it_says()
+    {
+        var s = CityContentLoader.Parse(Doc(), File).settings!;
+
+        Assert.Equal((3, 2, 2, 14f), (s.blocksX, s.blocksZ, s.lanesPerDirection, s.roadWidth));
+        Assert.Equal((8f, 30f, 1, 2), (s.minBuildingHeight, s.maxBuildingHeight, s.minLotsPerSide, s.maxLotsPerSide));
+        Assert.Equal([new BlockCoord(0, 0)], s.parks);
+    }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { Doc(""", "blocksX": 0"""), "city.json: city: blocksX: must be from 1 to 16 (is 0)" },
+        { """{ "blocksZ": 2 }""", "city.json: city: blocksX: missing" },
+        { Doc(""", "laneWidth": 9"""), "city: laneWidth: must be from 2.5 to 5 m (is 9)" },
+        { Doc(""", "sidewalkWidth": 9, "blockSize": 20"""), "city: sidewalkWidth: leaves no room for buildings in a 20 m block" },
+        { Doc(""", "buildingHeight": [30, 8]"""), "city: buildingHeight: needs two numbers [lowest, highest]" },
+        { Doc(""", "lotsPerSide": [0, 2]"""), "city: lotsPerSide: needs two whole numbers [fewest, most] from 1 to 6" },
+        { Doc(""", "parks": [[5, 0]]"""), "city: parks[0]: block [5, 0] is outside the city's 3 x 2 blocks" },
+        { Doc(""", "plazas": [[0, 0]]"""), "city: plazas: block [0, 0] is already a park" },
+        { Doc(""", "spawnPoints": [[0, 0], [1]]"""), "city: spawnPoints[1]: needs a block as two whole numbers [column, row]" },
+        { Doc(""", "spawnPoints": [[0, 0]]"""), "city: spawnPoints: at least 3 player spawn points are needed (has 1)" },
+        { Doc(""", "spawnPoints": [[0, 0], [1, 0], [2, 1]]"""), "city: spawnPoints[1]: block [1, 0] is not a park or plaza" },
+        { Doc(""", "lampLights": -2"""), "city: lampLights: must be 0 or more (is -2)" },
+        { Doc(""", "blockSzie": 40"""), "city.json: line 5: blockSzie: unknown field" },
+        { Doc(""", "seed": "x" """), "city.json: line 5: seed: needs a whole number" },
+        { "null", "city.json: the file holds no city data" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_refused_with_a_message_naming_file_entry_and_field(string json, string expected)
+    {
+        var result = CityContentLoader.Parse(json, File);
+
+        Assert.False(result.ok);
+        Assert.Contains(result.errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+}

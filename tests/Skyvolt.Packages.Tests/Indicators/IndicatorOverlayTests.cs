@@ -1,0 +1,95 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+using Skyvolt.Packages.Indicators;
+
+namespace Skyvolt.Packages.Tests.Indicators;
+
+public sealed class IndicatorOverlayTests : IDisposable
+{
+    private readonly PackageWorld _world = new();
+    private readonly IndicatorService _service;
+    private readonly IndicatorOverlay _overlay;
+    private readonly Transform _target;
+
+    /// <summary>A camera at the origin looking down -Z on the default 1280x720 screen, and one tracked target.</summary>
+    public IndicatorOverlayTests()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        var canvas = UiObjects.CreateCanvas("Overlay");
+        _service = canvas.gameObject.AddComponent<IndicatorService>();
+        _service.styles.Add(new IndicatorStyle { name = "both", color = Color.yellow });
+        _service.styles.Add(new IndicatorStyle { name = "edge only", showOnScreen = false, color = Color.red });
+        _overlay = canvas.gameObject.AddComponent<IndicatorOverlay>();
+        _overlay.service = _service;
+        _overlay.arrowLayer = UiObjects.CreatePanel("Arrows", canvas.transform).transform;
+        _overlay.signLayer = UiObjects.CreatePanel("Signs", canvas.transform).transform;
+        _target = new GameObject("Target").transform;
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private Image Widget(Transform layer) => layer.GetChild(0).GetComponent<Image>()!;
+
+    [Fact]
+    public void A_target_in_view_gets_a_sign_over_its_screen_point_and_no_arrow()
+    {
+        _target.position = new Vector3(0f, 0f, -10f);
+        _service.AddIndicator(_target, 0);
+
+        _world.host.RunFrames(1);
+
+        var sign = Widget(_overlay.signLayer!);
+        Assert.True(sign.gameObject.activeSelf);
+        Assert.False(Widget(_overlay.arrowLayer!).gameObject.activeSelf);
+        Assert.Equal(new Vector2(640f, 360f + _overlay.signLift), sign.rectTransform().anchoredPosition);
+        Assert.Equal((1, 0), (_overlay.signsShown, _overlay.arrowsShown));
+    }
+
+    [Theory]
+    [InlineData(40f, 0f, -10f, 0f)]       // far to the right: arrow on the right edge, pointing right
+    [InlineData(0f, 0f, 10f, -90f)]       // straight behind: arrow at the bottom, pointing down
+    [InlineData(-40f, 0f, -10f, 180f)]    // far to the left
+    public void A_target_out_of_view_gets_an_arrow_on_the_edge_pointing_its_way(float x, float y, float z, float degrees)
+    {
+        _target.position = new Vector3(x, y, z);
+        _service.AddIndicator(_target, 0);
+
+        _world.host.RunFrames(1);
+
+        var arrow = Widget(_overlay.arrowLayer!);
+        Assert.True(arrow.gameObject.activeSelf);
+        Assert.False(Widget(_overlay.signLayer!).gameObject.activeSelf);
+        Assert.Equal(degrees, NormalisedDegrees(arrow.rectTransform().rotation), 1f);
+        var at = arrow.rectTransform().anchoredPosition;
+        bool onEdge = MathF.Abs(at.X - _overlay.edgeMargin) < 0.5f || MathF.Abs(at.X - (1280f - _overlay.edgeMargin)) < 0.5f
+                      || MathF.Abs(at.Y - _overlay.edgeMargin) < 0.5f || MathF.Abs(at.Y - (720f - _overlay.edgeMargin)) < 0.5f;
+        Assert.True(onEdge, $"arrow at {at} is not on the screen's edge");
+    }
+
+    [Fact]
+    public void A_style_without_an_on_screen_look_shows_nothing_in_view_and_untracking_hides_the_arrow()
+    {
+        _target.position = new Vector3(0f, 0f, -10f);
+        _service.AddIndicator(_target, 1);
+        _world.host.RunFrames(1);
+        Assert.Equal((0, 0), (_overlay.signsShown, _overlay.arrowsShown));
+
+        _target.position = new Vector3(0f, 0f, 10f);
+        _world.host.RunFrames(1);
+        Assert.Equal(1, _overlay.arrowsShown);
+
+        _service.RemoveIndicator(_target);
+        _world.host.RunFrames(1);
+        Assert.False(Widget(_overlay.arrowLayer!).gameObject.activeSelf);
+    }
+
+    private static float NormalisedDegrees(float d)
+    {
+        d %= 360f;
+        if (d > 180f + 1f) d -= 360f;
+        if (d < -180f + 1f) d += 360f;
+        return d;
+    }
+}
