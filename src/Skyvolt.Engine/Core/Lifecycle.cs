@@ -58,17 +58,31 @@ internal static class Lifecycle
     /// <summary>Sets the hierarchy flag of <paramref name="root"/> and of every descendant whose own flag allows it, then runs the hooks.</summary>
     internal static void SetHierarchyActive(GameObject root, bool active)
     {
-        var changed = new List<GameObject>();
-        Collect(root, active, changed);
-        var rt = Runtime.Current;
-        foreach (var go in changed)
+        // One buffer for all calls, so showing or hiding a body in a frame allocates nothing. Hooks may switch
+        // other objects on or off: each call works on its own tail of the buffer and cuts it off when done.
+        var changed = s_changed ??= new List<GameObject>();
+        int from = changed.Count;
+        try
         {
-            if (!active && rt is not null)
-                foreach (var c in go.components)
-                    if (c is Behaviour b) rt.routines.StopAll(b);
-            RunHooks(go);
+            Collect(root, active, changed);
+            int to = changed.Count;
+            var rt = Runtime.Current;
+            for (int i = from; i < to; i++)
+            {
+                var go = changed[i];
+                if (!active && rt is not null)
+                    foreach (var c in go.components)
+                        if (c is Behaviour b) rt.routines.StopAll(b);
+                RunHooks(go);
+            }
+        }
+        finally
+        {
+            changed.RemoveRange(from, changed.Count - from);
         }
     }
+
+    [ThreadStatic] private static List<GameObject>? s_changed;
 
     private static void Collect(GameObject go, bool active, List<GameObject> into)
     {

@@ -32,18 +32,30 @@ public sealed partial class Runtime
         }
     }
 
+    // The batch being destroyed, kept between frames so that a frame's destructions allocate no copy of the list.
+    private readonly List<EngineObject> _destroyBatch = new();
+
     private void FlushDestroys()
     {
         // OnDestroy hooks may destroy more; keep going until nothing is left.
+        var batch = _destroyBatch;
         while (_pendingDestroy.Count > 0)
         {
-            var batch = _pendingDestroy.ToArray();
+            batch.AddRange(_pendingDestroy);
             _pendingDestroy.Clear();
-            foreach (var obj in batch)
+            try
             {
-                if (obj.destroyed) continue;
-                if (obj is GameObject go) DestroyNow(go);
-                else if (obj is Component c) DestroyComponentNow(c);
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    var obj = batch[i];
+                    if (obj.destroyed) continue;
+                    if (obj is GameObject go) DestroyNow(go);
+                    else if (obj is Component c) DestroyComponentNow(c);
+                }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
     }

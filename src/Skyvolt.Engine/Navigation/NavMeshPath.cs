@@ -47,6 +47,17 @@ public sealed class NavMeshPath
 
     internal void SetCorner(int index, Vector3 corner) => _corners[index] = corner;
 
+    /// <summary>Corners the buffer holds before it has to grow.</summary>
+    internal int capacity => _corners.Length;
+
+    /// <summary>Grows the buffer now to hold <paramref name="corners"/> corners, so later queries need not.</summary>
+    internal void Reserve(int corners)
+    {
+        if (_corners.Length >= corners) return;
+        Array.Resize(ref _corners, corners);
+        Array.Resize(ref _remaining, corners);
+    }
+
     internal void Add(Vector3 corner)
     {
         if (_count > 0 && Vector3.DistanceSquared(_corners[_count - 1], corner) < 1e-8f) return;

@@ -10,6 +10,9 @@ public sealed partial class NavigationSystem : IFrameSystem
 {
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshAgent> _pathQueue = new();
+    // The largest route buffer any agent has needed. A new agent starts with one this big, so that its first long
+    // path (civilians come and go all the time) does not grow the buffer in the middle of a frame.
+    private int _routeCapacity;
 
     /// <summary>At most this many queued paths are computed per step; the rest stay pending for the next.</summary>
     public int maxPathsPerStep { get; set; } = 64;
@@ -57,6 +60,7 @@ public sealed partial class NavigationSystem : IFrameSystem
     internal void Register(NavMeshAgent agent)
     {
         agent.system = this;
+        agent.route.Reserve(_routeCapacity);
         if (agent.slot >= 0) return;
         agent.slot = _agents.Count;
         _agents.Add(agent);
@@ -95,6 +99,7 @@ public sealed partial class NavigationSystem : IFrameSystem
             a.arrived = false;
             var from = a.updatePosition ? a.transform.position : a.simPosition;
             a.routed = mesh.CalculatePath(from, a.destination, a.areaMask, a.route, a.radius) && a.route.cornerCount > 0;
+            _routeCapacity = Math.Max(_routeCapacity, a.route.capacity);
             a.corner = Math.Min(1, Math.Max(a.route.cornerCount - 1, 0));
             a.remaining = a.routed ? a.route.length : 0f;
             if (!a.routed) a.route.ClearCorners();

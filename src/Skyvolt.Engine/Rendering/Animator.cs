@@ -10,7 +10,8 @@ public sealed class Animator : Behaviour
     /// <summary>Playback rate of the model's motion; 0 freezes the pose.</summary>
     public float speed = 1f;
 
-    [NonSerialized] private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+    // Sized like the value arrays, so the first writes (often in the frame a hidden body is shown) allocate nothing.
+    [NonSerialized] private readonly Dictionary<string, int> _index = new(8, StringComparer.Ordinal);
     [NonSerialized] private float[] _values = new float[8];
     [NonSerialized] private AnimatorParameterType[] _types = new AnimatorParameterType[8];
 

@@ -49,6 +49,15 @@ public sealed partial class HumanoidModel : Behaviour
         Pose(0f);
     }
 
+    /// <summary>
+    /// A copy of a template that has no parts yet builds them now, while it is being spawned: a body that starts
+    /// hidden (a civilian's dead body) would otherwise build thirty objects in the frame it is first shown.
+    /// </summary>
+    protected internal override void OnCopied()
+    {
+        if (transform.Find(RigName) is null) Build();
+    }
+
     protected override void LateUpdate()
     {
         float speed = _animator is { } a ? a.speed : 1f;

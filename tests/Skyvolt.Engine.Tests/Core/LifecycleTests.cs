@@ -76,6 +76,21 @@ public class LifecycleTests
             w => w.Frames(1),
             ["first.Awake"]
         },
+        {
+            "a hook that activates another object mid-cascade: both cascades run to the end",
+            w =>
+            {
+                var a = new GameObject("a");
+                new GameObject("a1", a.transform).Probe("a1", p => p.onEnable = _ => Obj(TestWorld.Current!, "b").SetActive(true));
+                new GameObject("a2", a.transform).Probe("a2");
+                a.SetActive(false);
+                var b = new GameObject("b");
+                new GameObject("b1", b.transform).Probe("b1");
+                b.SetActive(false);
+            },
+            w => { w.Frames(1); w.journal.Add("--"); Obj(w, "a").SetActive(true); },
+            ["--", "a1.Awake", "a1.OnEnable", "b1.Awake", "b1.OnEnable", "a2.Awake", "a2.OnEnable"]
+        },
     };
 
     [Theory]

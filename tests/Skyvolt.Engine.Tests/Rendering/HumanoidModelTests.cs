@@ -109,4 +109,19 @@ public sealed class HumanoidModelTests : IDisposable
         Assert.NotNull(model.head);
         Assert.True(model.head!.IsChildOf(copy.transform));
     }
+
+    [Fact]
+    public void A_hidden_body_of_a_template_copy_is_built_once_before_it_is_shown()
+    {
+        var template = GameObject.CreateTemplate("Person");
+        var hidden = new GameObject("Dead", template.transform);
+        hidden.AddComponent<HumanoidModel>();
+        hidden.SetActive(false);
+
+        var body = EngineObject.Instantiate(template).transform.Find("Dead")!;
+        Assert.NotNull(body.Find(HumanoidModel.RigName));
+        body.gameObject.SetActive(true);
+        Assert.Equal(1, body.childCount);
+        Assert.True(body.GetComponent<HumanoidModel>()!.head!.IsChildOf(body));
+    }
 }

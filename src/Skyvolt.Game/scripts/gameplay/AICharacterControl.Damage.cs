@@ -40,7 +40,7 @@ public partial class AICharacterControl
         if (_agent is not null) Destroy(_agent);
         if (_character is not null) _character.enabled = false;
         // The body lies where it fell; traffic drives over it rather than into an invisible post.
-        foreach (var c in GetComponents<Collider>()) c.enabled = false;
+        foreach (var c in _colliders ?? GetComponents<Collider>()) c.enabled = false;
 
         var source = GetComponent<AudioSource>();
         if (source is not null && deathSoundClips.Length > 0)

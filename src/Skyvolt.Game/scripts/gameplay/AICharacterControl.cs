@@ -24,6 +24,7 @@ public partial class AICharacterControl : Behaviour, ICivilianDamage
     [NonSerialized] private NavMeshAgent? _agent;
     [NonSerialized] private WalkingCharacter? _character;
     [NonSerialized] private bool _dead;
+    [NonSerialized] private Collider[]? _colliders;
 
     public NavMeshAgent? agent => _agent;
 
@@ -33,6 +34,7 @@ public partial class AICharacterControl : Behaviour, ICivilianDamage
     {
         _agent = GetComponentInChildren<NavMeshAgent>(includeInactive: true);
         _character = GetComponent<WalkingCharacter>();
+        _colliders = GetComponents<Collider>();   // looked up now rather than in the frame it dies
         if (_agent is not null)
         {
             _agent.updateRotation = false;
