@@ -52,11 +52,13 @@ public static class TrafficSuite
         int quiet = 0;
         for (int i = 0; i < 1200; i++)
         {
-            int roots = host.activeScene.rootCount, humans = registry.currentHumans, vehicles = registry.currentVehicles;
+            // Outside the measured span: a removal and a spawn in one frame keep every count but are no steady frame.
+            var rootsBefore = host.activeScene.GetRootGameObjects();
+            int humans = registry.currentHumans, vehicles = registry.currentVehicles;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Step(host, pilot);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (roots != host.activeScene.rootCount || humans != registry.currentHumans || vehicles != registry.currentVehicles) continue;
+            if (humans != registry.currentHumans || vehicles != registry.currentVehicles || !SameRoots(rootsBefore, host.activeScene)) continue;
             bytes += used;
             quiet++;
         }
@@ -138,5 +140,14 @@ public static class TrafficSuite
         private static Vector3 DrivableForward() => -Vector3.UnitZ;
 
         private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    }
+
+    private static bool SameRoots(GameObject[] before, Scene scene)
+    {
+        var after = scene.GetRootGameObjects();
+        if (after.Length != before.Length) return false;
+        for (int k = 0; k < after.Length; k++)
+            if (!ReferenceEquals(after[k], before[k])) return false;
+        return true;
     }
 }
