@@ -95,6 +95,7 @@ internal static partial class GamePlayScene
         var foot = go.AddComponent<ThirdPersonCameraRig>();
         foot.target = player;
         foot.distance = 6f;
+        go.AddComponent<RigStartsBehind>().rig = foot;
         motor.cameraTransform = go.transform;
         var chase = go.AddComponent<VehicleCamera>();
         chase.enabled = false;
@@ -125,11 +126,23 @@ internal static partial class GamePlayScene
         button.onClick.AddListener(hub.Revive);
     }
 
-    /// <summary>The on-foot stick and buttons, with a button to get into the nearest vehicle and out again.</summary>
+    /// <summary>
+    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again. The buttons
+    /// move left of the HUD's special-power button, which holds the corner; a position is the corner of the
+    /// button nearest the screen's.
+    /// </summary>
     private static void BuildControls()
     {
-        var controls = OnScreenControlsBuilder.CreateOnFootControls();
-        OnScreenControlsBuilder.CreateButton("Get In", controls.transform, new Vector2(1f, 0f), new Vector2(-250f, 230f), 80f,
+        var controls = OnScreenControlsBuilder.CreateOnFootControls().transform;
+        Move(controls, "Punch", new Vector2(-200f, 30f));
+        Move(controls, "Jump", new Vector2(-340f, 20f));
+        Move(controls, "Sprint", new Vector2(-200f, 180f));
+        OnScreenControlsBuilder.CreateButton("Get In", controls, new Vector2(1f, 0f), new Vector2(-60f, 190f), 80f,
             ControlHub.EnterButton, "CAR", new Color(0.45f, 0.8f, 0.45f, 0.8f));
+    }
+
+    private static void Move(Transform controls, string button, Vector2 position)
+    {
+        if (controls.Find(button) is { } t) t.gameObject.rectTransform().anchoredPosition = position;
     }
 }
