@@ -1,13 +1,20 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 using Skyvolt.Game.City;
+using Skyvolt.Packages.Cameras;
+using Skyvolt.Packages.Characters;
+using Skyvolt.Packages.Controls;
+using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene: the city from content/city.json, the level zones from content/levels.json, the
-/// game manager, the player with its follow camera, the sun, the clean-up volume, the target indicator
-/// overlay and the HUD. Content that fails its checks stops the build with every message in the log.
+/// game manager, the hero with his third-person camera and the chase camera for driving, the control hub,
+/// the ambient traffic and civilians with their clean-up volume, parked vehicles, the target indicator
+/// overlay, the HUD and the on-screen controls. Content that fails its checks stops the build with every
+/// message in the log.
 /// </summary>
 internal static partial class GamePlayScene
 {
@@ -30,9 +37,11 @@ internal static partial class GamePlayScene
             throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
         }
 
+        UIController.WireCharacterHooks();
         BuildSun();
         var city = CityBuilder.Build(content.city);
         var player = GamePlayTemplates.Player();
+        var motor = player.GetComponent<PlayerMotor>()!;
         var indicators = BuildIndicators();
         var levels = BuildLevels(content.levels, indicators.service);
 
@@ -47,12 +56,23 @@ internal static partial class GamePlayScene
         manager.OffScreenIndicator = indicators.offScreen;
         manager.Indicator = indicators.signs;
 
-        BuildCamera(player.transform);
+        var (foot, chase) = BuildCamera(player.transform, motor);
+        var hub = new GameObject("Control Hub").AddComponent<ControlHub>();
+        hub.player = player;
+        hub.playerMotor = motor;
+        hub.vehicleCamera = chase;
+        ControlHub.rewardedVideoRequested = static (type, amount) => AdsManager.Instance?.ShowRewardedAdd(type, amount);
+
+        BuildPopulation(foot, chase);
+        ParkVehicles(city.layout, content.levels);
         BuildCleanUpVolume(player.transform);
 
         // The HUD wakes after the manager: its first panel points the arrow at the manager's current level.
         var hud = HudBuilder.Build();
         hud.player = player;
+        hub.gameOverPanel = hud.popupGameOver;
+        BindRevive(hud, hub);
+        BuildControls();
     }
 
     private static void BuildSun()
@@ -65,13 +85,21 @@ internal static partial class GamePlayScene
         light.intensity = 1f;
     }
 
-    private static void BuildCamera(Transform player)
+    /// <summary>The main camera with the hero's orbit rig, and the chase rig the control hub switches to while driving.</summary>
+    private static (ThirdPersonCameraRig foot, VehicleCamera chase) BuildCamera(Transform player, PlayerMotor motor)
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 700f;
-        go.AddComponent<FollowCamera>().target = player;
+        var foot = go.AddComponent<ThirdPersonCameraRig>();
+        foot.target = player;
+        foot.distance = 6f;
+        go.AddComponent<RigStartsBehind>().rig = foot;
+        motor.cameraTransform = go.transform;
+        var chase = go.AddComponent<VehicleCamera>();
+        chase.enabled = false;
+        return (foot, chase);
     }
 
     /// <summary>A large trigger that stays with the player; ambient people and cars that leave it are removed.</summary>
@@ -87,5 +115,34 @@ internal static partial class GamePlayScene
         volume.center = new Vector3(0f, 20f, 0f);
         go.AddComponent<FollowTarget>().target = player;
         GamePlayTemplates.AttachCleanUp(go);
+    }
+
+    /// <summary>The game-over panel's revive button goes through the control hub, which asks for the "Save" video.</summary>
+    private static void BindRevive(UIController hud, ControlHub hub)
+    {
+        var button = hud.popupGameOver?.transform.Find("Revive")?.GetComponent<Button>();
+        if (button is null) return;
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(hub.Revive);
+    }
+
+    /// <summary>
+    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again. The buttons
+    /// move left of the HUD's special-power button, which holds the corner; a position is the corner of the
+    /// button nearest the screen's.
+    /// </summary>
+    private static void BuildControls()
+    {
+        var controls = OnScreenControlsBuilder.CreateOnFootControls().transform;
+        Move(controls, "Punch", new Vector2(-200f, 30f));
+        Move(controls, "Jump", new Vector2(-340f, 20f));
+        Move(controls, "Sprint", new Vector2(-200f, 180f));
+        OnScreenControlsBuilder.CreateButton("Get In", controls, new Vector2(1f, 0f), new Vector2(-60f, 190f), 80f,
+            ControlHub.EnterButton, "CAR", new Color(0.45f, 0.8f, 0.45f, 0.8f));
+    }
+
+    private static void Move(Transform controls, string button, Vector2 position)
+    {
+        if (controls.Find(button) is { } t) t.gameObject.rectTransform().anchoredPosition = position;
     }
 }

@@ -50,8 +50,8 @@ public class GamePlaySessionTests
         Assert.True(host.RunUntil(() => zone.currentWaveNumber == 3, 2f));
 
         // Wave 4: the marked car came through the traffic; getting in finishes the level.
-        var car = EngineObject.FindFirstObjectByType<DrivableVehicle>()!;
-        Assert.Equal((TrafficSpawner.WaveVehicleName, "car"), (car.name, car.vehicalType));
+        var car = Array.Find(EngineObject.FindObjectsByType<DrivableVehicle>(), v => v.name == TrafficSpawner.WaveVehicleName)!;
+        Assert.Equal(("car", true), (car.vehicalType, car.specificVehicalForWave));
         car.GetIn();
 
         Assert.False(zone.gameObject.activeSelf);

@@ -1,9 +1,10 @@
 using Skyvolt.Engine;
+using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game;
 
-// The reward dispatch. Only the special power's branch is in so far: the fly, revive, relay and cash
-// branches come with the flight controller, the control hub and the free-cash panel.
+// The reward dispatch. The special power's and the revive's branches are in so far: the fly, relay and
+// cash branches come with the flight controller and the free-cash panel.
 public static partial class Constants
 {
     /// <summary>Grants the reward of a watched video; an unknown type grants nothing.</summary>
@@ -17,6 +18,32 @@ public static partial class Constants
             if (hud && hud!.watchVideo) hud.watchVideo!.SetActive(false);
             return;
         }
+        if (RewardType == ControlHub.RevivalReward)
+        {
+            Revive();
+            return;
+        }
         Log.Write("Reward '" + RewardType + "' has no grant yet");
+    }
+
+    /// <summary>
+    /// The "Save" reward: the player back on his feet with 100 health (whatever his maximum), the game-over
+    /// panel gone and the game running.
+    /// </summary>
+    private static void Revive()
+    {
+        var hub = ControlHub.instance;
+        if (hub is null || !hub)
+        {
+            Log.Warning("Reward 'Save': no control hub in this scene; nobody to revive");
+            return;
+        }
+        if (hub.motor is { } motor)
+        {
+            motor.currentHealth = 100f;
+            motor.isDead = false;
+        }
+        if (hub.gameOverPanel) hub.gameOverPanel!.SetActive(false);
+        Time.timeScale = 1f;
     }
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Packages.Vehicles;
+
+namespace Skyvolt.Game.Scenes;
+
+/// <summary>
+/// Fills the streets round the player with traffic and civilians at the first frame, counted like the
+/// spawner's, so the city is busy at once rather than filling from the edge of sight.
+/// </summary>
+public sealed class PopulationSeed : Behaviour
+{
+    public int vehicles = 10;
+    public int humans = 18;
+    public float minDistance = 16f;
+    public float maxDistance = 75f;
+
+    // Start: the game manager has placed the player and switched the city (and so its lanes) on by now.
+    protected override void Start()
+    {
+        var registry = AIContoller.manager;
+        if (registry is null || !registry) return;
+        var centre = GameManager.instance is { player: { } p } ? p.position : Vector3.Zero;
+        SeedTraffic(registry, centre);
+        SeedCivilians(registry, centre);
+    }
+
+    private void SeedTraffic(AIContoller registry, Vector3 centre)
+    {
+        var system = TrafficSystem.For(Runtime.Current!);
+        int nodes = system.nodeCount;
+        if (nodes == 0 || registry.vehiclesPrefabs.Length == 0) return;
+        for (int i = 0, placed = 0; i < vehicles * 8 && placed < vehicles && registry.currentVehicles < registry.maxVehicles; i++)
+        {
+            var node = system.GetNode(GameRandom.Range(0, nodes));
+            var at = node.transform.position;
+            float d = Vector3.Distance(at, centre);
+            if (d < minDistance || d > maxDistance || Occupied(at)) continue;
+            var template = registry.vehiclesPrefabs[GameRandom.Range(0, registry.vehiclesPrefabs.Length)];
+            var copy = Instantiate(template, at, Transform.LookRotation(node.laneDirection, Vector3.UnitY));
+            copy.GetComponent<AIVehicle>()?.StartAlong(node);
+            registry.currentVehicles++;
+            placed++;
+        }
+    }
+
+    private void SeedCivilians(AIContoller registry, Vector3 centre)
+    {
+        if (registry.humansPrefabs.Length == 0) return;
+        for (int i = 0, placed = 0; i < humans * 4 && placed < humans && registry.currentHumans < registry.maxHumans; i++)
+        {
+            var drawn = centre + new Vector3(GameRandom.Range(-maxDistance, maxDistance) * 0.8f, 0f, GameRandom.Range(-maxDistance, maxDistance) * 0.8f);
+            if (Vector3.Distance(drawn, centre) < 6f || !NavMesh.SamplePosition(drawn, out var hit, 6f, NavMesh.AllAreas)) continue;
+            var template = registry.humansPrefabs[GameRandom.Range(0, registry.humansPrefabs.Length)];
+            Instantiate(template, hit.position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, GameRandom.Range(0f, MathF.Tau)));
+            registry.currentHumans++;
+            placed++;
+        }
+    }
+
+    private static bool Occupied(Vector3 at) =>
+        Physics.CheckSphere(at + new Vector3(0f, 1.4f, 0f), 1.6f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+}

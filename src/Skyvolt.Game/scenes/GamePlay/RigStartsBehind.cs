@@ -1,0 +1,18 @@
+using Skyvolt.Engine;
+using Skyvolt.Packages.Cameras;
+
+namespace Skyvolt.Game.Scenes;
+
+/// <summary>Turns the orbit camera behind its target at the first frame, once the game manager has put the player at a spawn point.</summary>
+public sealed class RigStartsBehind : Behaviour
+{
+    public ThirdPersonCameraRig? rig;
+
+    protected override void Start()
+    {
+        if (rig is null || !rig || rig.target is not { } target) return;
+        var f = target.forward;
+        rig.yaw = MathF.Atan2(-f.X, -f.Z) * (180f / MathF.PI);
+        rig.Snap();
+    }
+}
