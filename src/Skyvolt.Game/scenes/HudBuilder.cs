@@ -81,10 +81,11 @@ public static partial class HudBuilder
 
     private static GameObject BuildMissionPanel(Transform root)
     {
-        var panel = UiObjects.CreateImage("MissionDetail", root, UiStyle.Top, new Vector2(0, -24), new Vector2(620, 64), UiStyle.Panel);
+        // Clear of the health bar on the left and the pause button on the right.
+        var panel = UiObjects.CreateImage("MissionDetail", root, UiStyle.Top, new Vector2(50, -24), new Vector2(540, 64), UiStyle.Panel);
         panel.shape = ImageShape.RoundedRectangle;
         panel.raycastTarget = false;
-        var text = UiObjects.CreateText("Text", panel.transform, UiStyle.Middle, Vector2.Zero, new Vector2(580, 56), "", 24);
+        var text = UiObjects.CreateText("Text", panel.transform, UiStyle.Middle, new Vector2(14, 0), new Vector2(480, 56), "", 22);
         text.color = Color.white;
         text.bold = true;
         UiStyle.Icon("Flag", panel.transform, new Vector2(0, 0.5f), new Vector2(14, 0), 30, IconShape.Arrow, UiStyle.Amber);
