@@ -147,6 +147,7 @@ public sealed partial class PhysicsWorld
         sb.w = b.angular;
         sb.center = b.pos;
         sb.correction = Vector3.Zero;
+        sb.changedAt = 0;
         bool dynamic = !b.isKinematic && !b.sleeping;
         sb.kind = b.isKinematic ? BodyKind.Kinematic : b.sleeping ? BodyKind.Sleeping : BodyKind.Awake;
         sb.invMass = dynamic ? 1f / b.mass : 0f;
