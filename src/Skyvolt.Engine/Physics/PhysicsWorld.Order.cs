@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
         EnsureOrderBuffers(Math.Max(n, dynamicColliders.Count));
         for (int i = 0; i < n; i++)
         {
-            _orderKeys[i] = CurveKey(bodies[i].pos, inv);
+            _orderKeys[i] = ZOrder.Key(bodies[i].pos, inv);
             _orderItems[i] = i;
         }
         Array.Sort(_orderKeys, _orderItems, 0, n);
@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
         int count = dynamicColliders.Count;
         for (int i = 0; i < count; i++)
         {
-            _orderKeys[i] = CurveKey(_dynamicEntries[i].shape.center, inv);
+            _orderKeys[i] = ZOrder.Key(_dynamicEntries[i].shape.center, inv);
             _orderItems[i] = i;
         }
         Array.Sort(_orderKeys, _orderItems, 0, count);
@@ -85,21 +85,5 @@ public sealed partial class PhysicsWorld
         if (_orderKeys.Length >= n) return;
         _orderKeys = new uint[n * 2];
         _orderItems = new int[n * 2];
-    }
-
-    private static uint CurveKey(System.Numerics.Vector3 p, float inverseCell) =>
-        Interleave(CurveCoord(p.X, inverseCell)) | (Interleave(CurveCoord(p.Z, inverseCell)) << 1);
-
-    private static uint CurveCoord(float v, float inverseCell) => (uint)Math.Clamp(v * inverseCell + 32768f, 0f, 65535f);
-
-    /// <summary>Spreads the 16 low bits of <paramref name="v"/> over the even bits (a Z-order curve).</summary>
-    private static uint Interleave(uint v)
-    {
-        uint x = v & 0xFFFF;
-        x = (x | (x << 8)) & 0x00FF00FF;
-        x = (x | (x << 4)) & 0x0F0F0F0F;
-        x = (x | (x << 2)) & 0x33333333;
-        x = (x | (x << 1)) & 0x55555555;
-        return x;
     }
 }
