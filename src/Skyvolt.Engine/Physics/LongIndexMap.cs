@@ -3,12 +3,18 @@ namespace Skyvolt.Engine;
 /// <summary>
 /// A map from 64-bit keys to ints with open addressing, cleared in O(1) by bumping a generation. Built for the
 /// per-step work of the physics world (cells, pairs), where a Dictionary's hashing and clearing cost too much.
+/// Key, value and generation share one slot, so a probe costs one cache line even when the table is larger than the cache.
 /// </summary>
 internal sealed class LongIndexMap
 {
-    private long[] _keys;
-    private int[] _values;
-    private int[] _generations;
+    private struct Slot
+    {
+        public long key;
+        public int value;
+        public int generation;
+    }
+
+    private Slot[] _slots;
     private int _generation = 1;
     private int _count;
     private int _mask;
@@ -17,9 +23,7 @@ internal sealed class LongIndexMap
     {
         int size = 16;
         while (size < capacity * 2) size <<= 1;
-        _keys = new long[size];
-        _values = new int[size];
-        _generations = new int[size];
+        _slots = new Slot[size];
         _mask = size - 1;
     }
 
@@ -30,19 +34,20 @@ internal sealed class LongIndexMap
         _count = 0;
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_generations);
+            Array.Clear(_slots);
             _generation = 1;
         }
     }
 
     public bool TryGetValue(long key, out int value)
     {
-        int i = Slot(key);
-        while (_generations[i] == _generation)
+        var slots = _slots;
+        int i = Index(key);
+        while (slots[i].generation == _generation)
         {
-            if (_keys[i] == key)
+            if (slots[i].key == key)
             {
-                value = _values[i];
+                value = slots[i].value;
                 return true;
             }
             i = (i + 1) & _mask;
@@ -54,40 +59,35 @@ internal sealed class LongIndexMap
     /// <summary>Sets the value of <paramref name="key"/>; returns the previous value, or -1 when the key was new.</summary>
     public int Exchange(long key, int value)
     {
-        if ((_count + 1) * 2 > _keys.Length) Grow();
-        int i = Slot(key);
-        while (_generations[i] == _generation)
+        if ((_count + 1) * 2 > _slots.Length) Grow();
+        var slots = _slots;
+        int i = Index(key);
+        while (slots[i].generation == _generation)
         {
-            if (_keys[i] == key)
+            if (slots[i].key == key)
             {
-                int old = _values[i];
-                _values[i] = value;
+                int old = slots[i].value;
+                slots[i].value = value;
                 return old;
             }
             i = (i + 1) & _mask;
         }
-        _generations[i] = _generation;
-        _keys[i] = key;
-        _values[i] = value;
+        slots[i] = new Slot { key = key, value = value, generation = _generation };
         _count++;
         return -1;
     }
 
-    private int Slot(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & _mask;
+    private int Index(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & _mask;
 
     private void Grow()
     {
-        var keys = _keys;
-        var values = _values;
-        var generations = _generations;
+        var old = _slots;
         int live = _generation;
-        _keys = new long[keys.Length * 2];
-        _values = new int[keys.Length * 2];
-        _generations = new int[keys.Length * 2];
-        _mask = _keys.Length - 1;
+        _slots = new Slot[old.Length * 2];
+        _mask = _slots.Length - 1;
         _generation = 1;
         _count = 0;
-        for (int i = 0; i < keys.Length; i++)
-            if (generations[i] == live) Exchange(keys[i], values[i]);
+        for (int i = 0; i < old.Length; i++)
+            if (old[i].generation == live) Exchange(old[i].key, old[i].value);
     }
 }

@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
         bool hitTriggers = HitTriggers(triggers);
         var dyn = dynamicColliders;
         for (int i = 0; i < dyn.Count; i++)
-            if (Accepts(dyn[i], layerMask, hitTriggers) && Narrowphase.Overlap(query, _dynamicEntries[i].shape)) _found.Add(dyn[i]);
+            if (query.Overlaps(_dynamicEntries[i].shape) && Accepts(dyn[i], layerMask, hitTriggers) && Narrowphase.Overlap(query, _dynamicEntries[i].shape)) _found.Add(dyn[i]);
         var huge = _grid.huge;
         for (int i = 0; i < huge.Count; i++)
             if (Accepts(huge[i], layerMask, hitTriggers) && Narrowphase.Overlap(query, huge[i].shape)) _found.Add(huge[i]);
@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
         int x0 = CellGrid.Coord(query.min.X, inv), x1 = CellGrid.Coord(query.max.X, inv);
         int z0 = CellGrid.Coord(query.min.Z, inv), z1 = CellGrid.Coord(query.max.Z, inv);
         _grid.BeginQuery();
-        var statics = staticColliders;
+        var statics = _grid.colliders;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
@@ -153,8 +153,16 @@ public sealed partial class PhysicsWorld
         var grow = new Vector3(radius);
         best.distance = float.PositiveInfinity;
 
-        var dyn = dynamicColliders;
-        for (int i = 0; i < dyn.Count; i++) TryHit(dyn[i], origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
+        // Body colliders sit in spatial order, not in the order of their objects: reject by the entry's box before
+        // touching the collider object.
+        var entries = _dynamicEntries;
+        for (int i = 0, n = dynamicColliders.Count; i < n; i++)
+        {
+            ref readonly var s = ref entries[i].shape;
+            float limit = closestOnly ? MathF.Min(maxDistance, best.distance) : maxDistance;
+            if (!ShapeCasts.RayAabb(s.min - grow, s.max + grow, origin, invDir, limit)) continue;
+            TryHit(entries[i].collider, origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
+        }
         var huge = _grid.huge;
         for (int i = 0; i < huge.Count; i++) TryHit(huge[i], origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
 
@@ -186,7 +194,7 @@ public sealed partial class PhysicsWorld
         float tCell = t0;
         float guard = radius + cellSide * 1.5f;
         _grid.BeginQuery();
-        var statics = staticColliders;
+        var statics = _grid.colliders;
         for (int steps = 0; steps < MaxCastCells; steps++)
         {
             if (closestOnly && tCell - guard > best.distance) return;

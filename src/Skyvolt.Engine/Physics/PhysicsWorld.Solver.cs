@@ -80,6 +80,7 @@ public sealed partial class PhysicsWorld
         GroupIslands();
         var bodiesArr = _solverBodies;
         int iterations = Math.Max(1, solverIterations);
+        int tick = 0;
         for (int island = 0; island < _islands.Count; island++)
         {
             var (first, count) = _islands[island];
@@ -90,7 +91,13 @@ public sealed partial class PhysicsWorld
             for (int it = 0; it < passes; it++)
             {
                 float change = 0f;
-                for (int i = first; i < last; i++) change = MathF.Max(change, SolveContact(ref _contacts[i], bodiesArr));
+                for (int i = first; i < last; i++)
+                {
+                    ref var c = ref _contacts[i];
+                    // A point whose bodies no impulse has changed since its last pass would come out the same: skip it.
+                    if (c.exact && bodiesArr[c.a].changedAt <= c.solvedAt && bodiesArr[c.b].changedAt <= c.solvedAt) continue;
+                    change = MathF.Max(change, SolveContact(ref c, bodiesArr, ++tick));
+                }
                 if (change < ConvergedSpeed) break;   // a resting or sliding island settles in a few passes
             }
         }
@@ -106,6 +113,8 @@ public sealed partial class PhysicsWorld
         c.tangent1 = Geometry.AnyPerpendicular(n);
         c.tangent2 = Vector3.Cross(n, c.tangent1);
         c.normalMass = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, n);
+        c.exact = IsExact(ref a) && IsExact(ref b);
+        c.solvedAt = -1;
         c.tangentMass1 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent1);
         c.tangentMass2 = InverseEffectiveMass(ref a, ref b, c.rA, c.rB, c.tangent2);
         float vn = Vector3.Dot(b.PointVelocity(c.rB) - a.PointVelocity(c.rA), n);
@@ -113,11 +122,20 @@ public sealed partial class PhysicsWorld
         else c.target = vn < -BounceThreshold ? -c.bounce * vn : 0f;
     }
 
+    /// <summary>
+    /// A side whose velocity changes only along the impulse: after a pass the point's closing and sliding speeds sit at
+    /// their targets or limits, so a second pass with the bodies unchanged would add nothing.
+    /// </summary>
+    private static bool IsExact(ref SolverBody s) => s.invMass <= 0f || (!s.rotates && s.linearFactor == Vector3.One);
+
     /// <summary>One pass over one point; returns how much it changed the point's closing speed.</summary>
-    private static float SolveContact(ref ContactConstraint c, SolverBody[] bodiesArr)
+    private static float SolveContact(ref ContactConstraint c, SolverBody[] bodiesArr, int tick)
     {
         ref var a = ref bodiesArr[c.a];
         ref var b = ref bodiesArr[c.b];
+        c.solvedAt = tick;
+        if (a.invMass > 0f) a.changedAt = tick;
+        if (b.invMass > 0f) b.changedAt = tick;
         var dv = b.PointVelocity(c.rB) - a.PointVelocity(c.rA);
         float lambda = c.normalMass * (c.target - Vector3.Dot(dv, c.normal));
         float total = MathF.Max(c.normalImpulse + lambda, 0f);

@@ -10,17 +10,30 @@ public sealed partial class PhysicsWorld
     private bool _staticsDirty = true;
     private SolverBody[] _solverBodies = new SolverBody[64];
     private float _gridCellSize;
+    private BodyPose[] _poses = new BodyPose[64];   // by solver index: poses whose entries wait to be placed
+    private int _poseStamp = 1;
+    private int _movedCount;
+
+    private struct BodyPose
+    {
+        public Vector3 position;
+        public Quaternion rotation;
+        public int stamp;
+    }
 
     /// <summary>One simulation step: read moved transforms, apply forces, find contacts, solve, move, write transforms back.</summary>
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
         SyncStatics();
+        OrderBodies();
         SyncBodies(dt);
+        PlaceMovedEntries();
         FindPairs(dt);
         Solve(dt);
         CorrectPositions(dt);
         FinishBodies(dt);
+        PlaceMovedEntries();
         DiffPairs();
     }
 
@@ -49,16 +62,15 @@ public sealed partial class PhysicsWorld
     {
         var g = gravity;
         int n = bodies.Count + 1;
-        if (_solverBodies.Length < n) _solverBodies = new SolverBody[n * 2];
+        if (_solverBodies.Length < n)
+        {
+            _solverBodies = new SolverBody[n * 2];
+            _poses = new BodyPose[n * 2];
+        }
         _solverBodies[0] = default;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.solverIndex != i + 1)
-            {
-                b.solverIndex = i + 1;
-                b.collidersDirty = true;
-            }
             var t = b.tf;
             bool moved = t.version != b.seenTransformVersion;
             if (moved)
@@ -69,9 +81,9 @@ public sealed partial class PhysicsWorld
                 b.WakeUp();
             }
             ApplyForces(b, dt, g);
-            FillSolverBody(b, ref _solverBodies[i + 1]);
+            FillSolverBody(b, ref _solverBodies[b.solverIndex]);
             if (b.collidersDirty || b.hasChildColliders) RefreshEntries(b);
-            else if (moved) PlaceEntries(b);
+            else if (moved) MarkMoved(b);
         }
     }
 
@@ -88,20 +100,43 @@ public sealed partial class PhysicsWorld
             else WriteEntry(c);
         }
         b.hasChildColliders = children;
-        b.soleEntry = colliders.Count == 1 ? colliders[0].worldIndex : -1;
         b.collidersDirty = false;
     }
 
-    /// <summary>Places a body's collider entries by its pose; a body with one collider never touches the collider object.</summary>
-    private void PlaceEntries(Rigidbody b)
+    /// <summary>Notes a body's new pose; <see cref="PlaceMovedEntries"/> places its collider entries.</summary>
+    private void MarkMoved(Rigidbody b)
     {
-        if (b.soleEntry >= 0)
+        ref var p = ref _poses[b.solverIndex];
+        p.position = b.pos;
+        p.rotation = b.rot;
+        p.stamp = _poseStamp;
+        _movedCount++;
+    }
+
+    /// <summary>
+    /// Places the entries of the bodies marked since the last call, walking the entries in their own order: what is
+    /// read out of order is the small pose array, not the large entries.
+    /// </summary>
+    private void PlaceMovedEntries()
+    {
+        if (_movedCount > 0)
         {
-            _dynamicEntries[b.soleEntry].Place(b.pos, b.rot);
-            return;
+            var entries = _dynamicEntries;
+            var poses = _poses;
+            int stamp = _poseStamp;
+            for (int i = 0, n = dynamicColliders.Count; i < n; i++)
+            {
+                ref var e = ref entries[i];
+                ref readonly var p = ref poses[e.solver];
+                if (p.stamp == stamp) e.Place(p.position, p.rotation);
+            }
         }
-        var colliders = b.colliders;
-        for (int k = 0; k < colliders.Count; k++) _dynamicEntries[colliders[k].worldIndex].Place(b.pos, b.rot);
+        _movedCount = 0;
+        if (++_poseStamp == int.MaxValue)
+        {
+            Array.Clear(_poses);
+            _poseStamp = 1;
+        }
     }
 
     private static void ApplyForces(Rigidbody b, float dt, Vector3 g)
@@ -147,6 +182,7 @@ public sealed partial class PhysicsWorld
         sb.w = b.angular;
         sb.center = b.pos;
         sb.correction = Vector3.Zero;
+        sb.changedAt = 0;
         bool dynamic = !b.isKinematic && !b.sleeping;
         sb.kind = b.isKinematic ? BodyKind.Kinematic : b.sleeping ? BodyKind.Sleeping : BodyKind.Awake;
         sb.invMass = dynamic ? 1f / b.mass : 0f;
@@ -175,7 +211,7 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             if (b.sleeping && !b.isKinematic) continue;
-            ref var sb = ref _solverBodies[i + 1];
+            ref var sb = ref _solverBodies[b.solverIndex];
             if (b.isKinematic)
             {
                 if (b.hasTargetPosition) { b.pos = b.targetPosition; b.positionMoved = true; }
@@ -225,7 +261,7 @@ public sealed partial class PhysicsWorld
             if (b.seenTransformVersion == t.version) continue;
             b.seenTransformVersion = t.version;
             if (b.collidersDirty) continue;   // placed by the next step's refresh
-            PlaceEntries(b);
+            MarkMoved(b);
             if (!b.hasChildColliders) continue;
             var colliders = b.colliders;
             for (int k = 0; k < colliders.Count; k++) colliders[k].seenTransformVersion = colliders[k].tf.version;

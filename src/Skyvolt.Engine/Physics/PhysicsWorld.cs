@@ -113,6 +113,7 @@ public sealed partial class PhysicsWorld
         b.tf = b.transform;
         b.worldIndex = bodies.Count;
         bodies.Add(b);
+        AddSolverIndex(b);
         b.seenTransformVersion = int.MinValue;
         b.inertiaDirty = true;
         b.WakeUp();
@@ -126,6 +127,7 @@ public sealed partial class PhysicsWorld
         bodies[i] = bodies[last];
         bodies[i].worldIndex = i;
         bodies.RemoveAt(last);
+        RemoveSolverIndex(b);
         b.worldIndex = -1;
         b.world = null;
         while (b.colliders.Count > 0)

@@ -37,7 +37,6 @@ public sealed partial class Rigidbody : Behaviour
     [NonSerialized] internal bool inertiaDirty = true;
     [NonSerialized] internal bool rotationMoved, positionMoved;
     [NonSerialized] internal bool collidersDirty = true, hasChildColliders;
-    [NonSerialized] internal int soleEntry = -1;   // entry index when the body has exactly one collider
 
     public float mass
     {

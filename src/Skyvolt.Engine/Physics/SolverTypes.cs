@@ -15,6 +15,7 @@ internal struct SolverBody
     public Vector3 center;
     public Vector3 correction;                            // position correction gathered this step
     public BodyKind kind;
+    public int changedAt;                                 // solver tick of the last impulse that changed the velocity
 
     public readonly bool isDynamic => kind is BodyKind.Awake or BodyKind.Sleeping;
 
@@ -39,4 +40,6 @@ internal struct ContactConstraint
     public Vector3 rA, rB, tangent1, tangent2;
     public float normalMass, tangentMass1, tangentMass2, target;
     public float normalImpulse, tangentImpulse1, tangentImpulse2;
+    public int solvedAt;              // solver tick of this point's last pass
+    public bool exact;                // re-solving with unchanged bodies changes nothing (no spin, no frozen axis)
 }

@@ -13,9 +13,12 @@ internal sealed class StaticGrid
     private const int MaxCellsPerCollider = 256;
     private const int MaxCells = 1 << 22;
 
-    public int[] items = new int[64];            // static indices, grouped by cell
-    public Aabb[] bounds = new Aabb[64];         // by static index
-    public ColliderEntry[] entries = new ColliderEntry[64];   // by static index: the pair tests read these, not the colliders
+    // Slots number the statics along a Z-order curve through the cells, so one cell's statics and its neighbours'
+    // sit together in these arrays, whatever order the colliders were created in.
+    public int[] items = new int[64];            // slots, grouped by cell
+    public Aabb[] bounds = new Aabb[64];         // by slot
+    public ColliderEntry[] entries = new ColliderEntry[64];   // by slot: the pair tests read these, not the colliders
+    public Collider[] colliders = new Collider[64];           // by slot
     public int[] cellOffsets = new int[2];       // cell i holds items[cellOffsets[i] .. cellOffsets[i + 1])
     public readonly List<Collider> huge = new();
     public float cellSize = 4f;
@@ -26,6 +29,8 @@ internal sealed class StaticGrid
     private int[] _stamps = new int[64];
     private int _stamp;
     private int[] _cellCounts = new int[1];
+    private uint[] _slotKeys = new uint[64];
+    private int[] _slotOrder = new int[64];
 
     public int cellCount => columns * rows;
 
@@ -47,14 +52,27 @@ internal sealed class StaticGrid
         {
             bounds = new Aabb[statics.Count * 2];
             entries = new ColliderEntry[statics.Count * 2];
+            colliders = new Collider[statics.Count * 2];
+            _slotKeys = new uint[statics.Count * 2];
+            _slotOrder = new int[statics.Count * 2];
         }
+        float curveCell = 1f / wantedCellSize;
         for (int i = 0; i < statics.Count; i++)
         {
-            var c = statics[i];
-            bounds[i] = new Aabb { min = c.shape.min, max = c.shape.max };
-            entries[i] = new ColliderEntry { shape = c.shape, collider = c, material = c.surface, id = c.GetInstanceID(), trigger = c.isTrigger };
+            var center = (statics[i].shape.min + statics[i].shape.max) * 0.5f;
+            _slotKeys[i] = ZOrder.Key(center, curveCell);
+            _slotOrder[i] = i;
+        }
+        Array.Sort(_slotKeys, _slotOrder, 0, statics.Count);
+        for (int slot = 0; slot < statics.Count; slot++)
+        {
+            var c = statics[_slotOrder[slot]];
+            colliders[slot] = c;
+            bounds[slot] = new Aabb { min = c.shape.min, max = c.shape.max };
+            entries[slot] = new ColliderEntry { shape = c.shape, collider = c, material = c.surface, id = c.GetInstanceID(), trigger = c.isTrigger };
         }
         Array.Clear(entries, statics.Count, entries.Length - statics.Count);
+        Array.Clear(colliders, statics.Count, colliders.Length - statics.Count);
 
         // Extent first: it fixes the cell size.
         cellSize = wantedCellSize;
@@ -88,12 +106,12 @@ internal sealed class StaticGrid
         int total = 0;
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < statics.Count; i++)
+            for (int slot = 0; slot < statics.Count; slot++)
             {
-                ref readonly var s = ref statics[i].shape;
+                ref readonly var s = ref colliders[slot].shape;
                 if (CoversTooMuch(s, 1f / wantedCellSize))
                 {
-                    if (pass == 0) huge.Add(statics[i]);
+                    if (pass == 0) huge.Add(colliders[slot]);
                     continue;
                 }
                 int x0 = CellGrid.Coord(s.min.X, inverseCellSize) - originX, x1 = CellGrid.Coord(s.max.X, inverseCellSize) - originX;
@@ -103,7 +121,7 @@ internal sealed class StaticGrid
                     {
                         int cell = x * rows + z;
                         if (pass == 0) { _cellCounts[cell]++; total++; }
-                        else items[cellOffsets[cell] + _cellCounts[cell]++] = i;
+                        else items[cellOffsets[cell] + _cellCounts[cell]++] = slot;
                     }
             }
             if (pass == 1) break;

@@ -208,6 +208,44 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void Bodies_keep_their_own_place_while_others_come_and_go()
+    {
+        // Spread over many cells (each sphere well off its body's origin, so bodies and colliders sort differently)
+        // and run past the world's periodic re-sort; bodies leave and join while the rest fall: each body must still be
+        // moved and placed by its own pose.
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var balls = new List<SphereCollider>();
+        for (int i = 0; i < 12; i++)
+        {
+            var ball = f.Sphere(new Vector3(60f - i * 11f, 4f + i * 0.5f, i * 7f - 40f), 0.5f, name: $"Ball{i}");
+            ball.center = new Vector3(i * 22f - 60f, 0f, 30f - i * 5f);
+            ball.attachedRigidbody!.constraints = RigidbodyConstraints.FreezeRotation;
+            balls.Add(ball);
+        }
+        f.Steps(40);
+        EngineObject.Destroy(balls[0].GetComponent<Rigidbody>()!);
+        balls[5].gameObject.SetActive(false);
+        balls[9].gameObject.SetActive(false);
+        balls.Add(f.Sphere(new Vector3(3f, 2f, 3f), 0.5f, name: "Late"));
+        f.Steps(1);
+        var still = balls[0].transform.position;
+        for (int step = 0; step < 150; step++)
+        {
+            f.Steps(1);
+            foreach (var ball in balls)
+            {
+                if (!ball.gameObject.activeInHierarchy) continue;
+                var p = ball.transform.position + ball.center;
+                Assert.True(Vector3.Distance(ball.bounds.center, p) < 1e-3f, $"{ball.gameObject.name} placed at {ball.bounds.center}, its pose puts it at {p}");
+            }
+        }
+        Assert.Equal(still, balls[0].transform.position);
+        foreach (var ball in balls)
+            if (ball.gameObject.activeInHierarchy && ball.attachedRigidbody is not null) Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void A_bodys_own_colliders_never_push_each_other()
     {
         using var f = new PhysicsFixture();
