@@ -62,22 +62,15 @@ public abstract partial class Behaviour : Component
     internal void CallOnDisable() => Guard(this, "OnDisable", static b => b.OnDisable());
     internal void CallOnDestroy() => Guard(this, "OnDestroy", static b => b.OnDestroy());
 
-    internal void CallUpdate()
+    /// <summary>The virtual path, for types whose hook code cannot be called directly.</summary>
+    internal void InvokeHook(SlotKind kind)
     {
-        try { Update(); }
-        catch (Exception e) { Runtime.Require().ReportHookException(this, "Update", e); }
-    }
-
-    internal void CallFixedUpdate()
-    {
-        try { FixedUpdate(); }
-        catch (Exception e) { Runtime.Require().ReportHookException(this, "FixedUpdate", e); }
-    }
-
-    internal void CallLateUpdate()
-    {
-        try { LateUpdate(); }
-        catch (Exception e) { Runtime.Require().ReportHookException(this, "LateUpdate", e); }
+        switch (kind)
+        {
+            case SlotKind.Update: Update(); break;
+            case SlotKind.Fixed: FixedUpdate(); break;
+            default: LateUpdate(); break;
+        }
     }
 
     internal static void Guard(Behaviour b, string hook, Action<Behaviour> call)

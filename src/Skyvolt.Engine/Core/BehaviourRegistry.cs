@@ -50,45 +50,40 @@ internal sealed class BehaviourRegistry
         }
     }
 
-    internal void RunFixedUpdate()
+    internal void RunFixedUpdate() => Run(_fixed, "FixedUpdate");
+
+    internal void RunUpdate() => Run(_update, "Update");
+
+    internal void RunLateUpdate() => Run(_late, "LateUpdate");
+
+    /// <summary>
+    /// Calls one hook on every entry present when the pass began. A hook that throws is reported and the pass
+    /// goes on with the next entry; the try sits outside the loop so the loop itself stays tight.
+    /// </summary>
+    private static unsafe void Run(SlotList list, string hook)
     {
-        var items = _fixed.items;
-        int count = _fixed.count;
-        for (int i = 0; i < count; i++)
+        var items = list.items;
+        var code = list.code;
+        int count = list.count;
+        int i = 0;
+        while (i < count)
         {
-            items[i]?.CallFixedUpdate();
-        }
-    }
-
-    internal void RunUpdate()
-    {
-        var items = _update.items;
-        int count = _update.count;
-        for (int i = 0; i < count; i++)
-        {
-            if (i + PrefetchDistance < count) Prefetch(items[i + PrefetchDistance]);
-            items[i]?.CallUpdate();
-        }
-    }
-
-    private const int PrefetchDistance = 16;
-
-    // Behaviours are scattered over the heap; touching the next few early hides most of the memory latency
-    // of large crowds. A hint only: a moved object just means a wasted prefetch.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(Behaviour? b)
-    {
-        if (b is not null && System.Runtime.Intrinsics.X86.Sse.IsSupported)
-            System.Runtime.Intrinsics.X86.Sse.Prefetch0(*(void**)System.Runtime.CompilerServices.Unsafe.AsPointer(ref b));
-    }
-
-    internal void RunLateUpdate()
-    {
-        var items = _late.items;
-        int count = _late.count;
-        for (int i = 0; i < count; i++)
-        {
-            items[i]?.CallLateUpdate();
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var b = items[i];
+                    if (b is null) continue;
+                    nint fn = code[i];
+                    if (fn != 0) ((delegate*<Behaviour, void>)fn)(b);
+                    else b.InvokeHook(list.kind);
+                }
+            }
+            catch (Exception e)
+            {
+                if (items[i] is { } failed) Runtime.Require().ReportHookException(failed, hook, e);
+                i++;
+            }
         }
     }
 
@@ -99,11 +94,11 @@ internal sealed class BehaviourRegistry
         _late.Compact();
     }
 
-    private enum SlotKind { Update, Fixed, Late }
-
     private sealed class SlotList(SlotKind kind)
     {
+        internal readonly SlotKind kind = kind;
         internal Behaviour?[] items = new Behaviour?[64];
+        internal nint[] code = new nint[64];
         internal int count;
         internal int liveCount;
         private int _holes;
@@ -111,8 +106,13 @@ internal sealed class BehaviourRegistry
         internal void Add(Behaviour b)
         {
             if (Slot(b) >= 0) return;
-            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            if (count == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+                Array.Resize(ref code, items.Length);
+            }
             SetSlot(b, count);
+            code[count] = CodeFor(b);
             items[count++] = b;
             liveCount++;
         }
@@ -136,12 +136,25 @@ internal sealed class BehaviourRegistry
                 var b = items[r];
                 if (b is null) continue;
                 items[w] = b;
+                code[w] = code[r];
                 SetSlot(b, w);
                 w++;
             }
             Array.Clear(items, w, count - w);
+            Array.Clear(code, w, count - w);
             count = w;
             _holes = 0;
+        }
+
+        private nint CodeFor(Behaviour b)
+        {
+            var c = HookMaskCache.CodeOf(b.GetType());
+            return kind switch
+            {
+                SlotKind.Update => c.update,
+                SlotKind.Fixed => c.fixedUpdate,
+                _ => c.lateUpdate,
+            };
         }
 
         private int Slot(Behaviour b) => kind switch
@@ -162,3 +175,5 @@ internal sealed class BehaviourRegistry
         }
     }
 }
+
+internal enum SlotKind { Update, Fixed, Late }
