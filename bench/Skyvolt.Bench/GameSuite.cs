@@ -8,7 +8,8 @@ namespace Skyvolt.Bench;
 
 /// <summary>
 /// The gameplay scene headless: building it from the content files (city and levels read, checked and
-/// built, everything woken), and whole frames of it with the first level running and the player walking.
+/// built, everything woken), and whole frames of it with the first level running and the player walking;
+/// allocations are counted on the frames in which nothing was spawned or removed.
 /// </summary>
 public static class GameSuite
 {
@@ -52,7 +53,35 @@ public static class GameSuite
                 throw new InvalidOperationException("the first level did not start or the player did not walk");
             double running = BenchReport.MedianSeconds(() => host.RunFrames(1), samples: 61, iterationsPerSample: 5, warmup: 10);
             report.Figure("game.frame_ms", running * 1000, "ms");
-            report.Figure("game.alloc_per_frame", BenchReport.BytesPerCall(() => host.RunFrames(1), calls: 300), "bytes");
+
+            // Allocation only over steady frames: a frame that spawns or removes a civilian, a vehicle or a body
+            // changes a count or the scene's roots, both read outside the measured span.
+            var population = AIContoller.manager!;
+            const int frames = 1200;
+            long bytes = 0;
+            int steady = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                var rootsBefore = host.activeScene.GetRootGameObjects();
+                int humans = population.currentHumans, vehicles = population.currentVehicles;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrames(1);
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (humans != population.currentHumans || vehicles != population.currentVehicles || !SameRoots(rootsBefore, host.activeScene)) continue;
+                bytes += used;
+                steady++;
+            }
+            report.Figure("game.alloc_per_steady_frame", steady > 0 ? bytes / (double)steady : double.NaN, "bytes");
+            report.Figure("game.steady_frames_measured", steady, $"of {frames} frames");
         }
+    }
+
+    private static bool SameRoots(GameObject[] before, Scene scene)
+    {
+        var after = scene.GetRootGameObjects();
+        if (after.Length != before.Length) return false;
+        for (int k = 0; k < after.Length; k++)
+            if (!ReferenceEquals(after[k], before[k])) return false;
+        return true;
     }
 }

@@ -60,31 +60,56 @@ public sealed partial class Runtime
         }
     }
 
+    // The subtree and one object's components being destroyed, kept between calls like the batch above; a call
+    // made from inside one of its hooks gets lists of its own.
+    private readonly List<GameObject> _destroyTree = new();
+    private readonly List<Component> _destroyComponents = new();
+    private bool _destroyingTree;
+
     /// <summary>Destroys a whole subtree now: OnDisable for live behaviours, then OnDestroy for woken ones.</summary>
     internal void DestroyNow(GameObject root)
     {
         if (root.destroyed) return;
-        var all = new List<GameObject>();
-        Collect(root, all);
-        foreach (var go in all)
-            foreach (var c in go.components.ToArray())
-                if (c is Behaviour b)
-                {
-                    routines.StopAll(b);
-                    if (b.live) Lifecycle.Disable(b);
-                }
-        foreach (var go in all)
+        bool nested = _destroyingTree;
+        var all = nested ? new List<GameObject>() : _destroyTree;
+        var snapshot = nested ? new List<Component>() : _destroyComponents;
+        _destroyingTree = true;
+        try
         {
-            go.activeInHierarchyFlag = false;
-            foreach (var c in go.components.ToArray())
+            Collect(root, all);
+            foreach (var go in all)
             {
-                if (c is Behaviour b && b.awoken) b.CallOnDestroy();
-                if (c is Behaviour cb) delayedCalls.Cancel(cb, null);
-                c.destroyed = true;
+                // A copy of the list: hooks may add or remove components.
+                snapshot.AddRange(go.components);
+                foreach (var c in snapshot)
+                    if (c is Behaviour b)
+                    {
+                        routines.StopAll(b);
+                        if (b.live) Lifecycle.Disable(b);
+                    }
+                snapshot.Clear();
             }
-            go.destroyed = true;
+            foreach (var go in all)
+            {
+                go.activeInHierarchyFlag = false;
+                snapshot.AddRange(go.components);
+                foreach (var c in snapshot)
+                {
+                    if (c is Behaviour b && b.awoken) b.CallOnDestroy();
+                    if (c is Behaviour cb) delayedCalls.Cancel(cb, null);
+                    c.destroyed = true;
+                }
+                snapshot.Clear();
+                go.destroyed = true;
+            }
+            root.transform.DetachForDestroy();
         }
-        root.transform.DetachForDestroy();
+        finally
+        {
+            all.Clear();
+            snapshot.Clear();
+            _destroyingTree = nested;
+        }
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

@@ -12,7 +12,8 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<EngineObject> _pendingDestroy = new();
-    private readonly List<(EngineObject obj, double due)> _delayedDestroy = new();
+    // Destructions due later (a body left lying for a few seconds) pile up here; start with room so they do not grow it mid-game.
+    private readonly List<(EngineObject obj, double due)> _delayedDestroy = new(64);
 
     public Runtime(RuntimeOptions? options = null)
     {

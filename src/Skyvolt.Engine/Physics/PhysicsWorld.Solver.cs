@@ -13,7 +13,8 @@ public sealed partial class PhysicsWorld
     private int[] _islandParent = new int[64];
     private int[] _islandCount = new int[64];
     private ContactConstraint[] _grouped = new ContactConstraint[256];
-    private readonly List<(int start, int count)> _islands = new();
+    // There are never more islands than bodies, so it is sized with the per-body arrays and grows only when they do.
+    private readonly List<(int start, int count)> _islands = new(64);
 
     /// <summary>
     /// Sorts the contacts into islands (bodies linked through contacts; static and kinematic sides do not link), so
@@ -26,6 +27,7 @@ public sealed partial class PhysicsWorld
         {
             _islandParent = new int[n * 2];
             _islandCount = new int[n * 2];
+            _islands.EnsureCapacity(n * 2);
         }
         for (int i = 0; i < n; i++)
         {

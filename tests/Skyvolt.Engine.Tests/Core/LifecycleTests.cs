@@ -60,6 +60,25 @@ public class LifecycleTests
             ["k.Update", "v.Update", "v.OnDisable", "v.OnDestroy", "k.Update"]
         },
         {
+            "trees destroyed in one frame go one after the other, each object's hooks once",
+            w =>
+            {
+                new GameObject("killer").Probe("k", p => p.onUpdate = _ =>
+                {
+                    if (Time.frameCount != 1) return;
+                    EngineObject.Destroy(Obj(TestWorld.Current!, "a"));
+                    EngineObject.Destroy(Obj(TestWorld.Current!, "b"));
+                });
+                var a = new GameObject("a");
+                a.Probe("a");
+                new GameObject("a1", a.transform).Probe("a1");
+                new GameObject("b").Probe("b");
+            },
+            w => { w.Frames(1); w.journal.Clear(); w.Frames(2); },
+            ["k.Update", "a.Update", "a1.Update", "b.Update",
+             "a.OnDisable", "a1.OnDisable", "a.OnDestroy", "a1.OnDestroy", "b.OnDisable", "b.OnDestroy", "k.Update"]
+        },
+        {
             "a behaviour added to an awake object wakes at once",
             w => new GameObject("a"),
             w => { w.Frames(1); Obj(w, "a").AddComponent<Probe>(); w.journal.Add("added"); },
