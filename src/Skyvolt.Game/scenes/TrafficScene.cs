@@ -77,8 +77,8 @@ public static partial class TrafficScene
         registry.maxHumans = o.maxHumans;
         registry.playerCamera = foot;
         registry.vehicleCamera = chase;
-        registry.vehiclesPrefabs = AmbientVehicles();
-        registry.humansPrefabs = AmbientCivilians();
+        registry.vehiclesPrefabs = GamePlayTemplates.AmbientVehicles();
+        registry.humansPrefabs = GamePlayTemplates.AmbientCivilians();
 
         city.ParkVehicles(start);
         var seed = new GameObject("Population Seed").AddComponent<PopulationSeed>();
