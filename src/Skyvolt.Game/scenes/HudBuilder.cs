@@ -70,7 +70,7 @@ public static partial class HudBuilder
         flash.rectTransform().Stretch();
         flash.raycastTarget = false;
         flash.gameObject.SetActive(false);
-        var standIn = charge.gameObject.AddComponent<SpecialPowerStandIn>();
+        var standIn = charge.gameObject.AddComponent<PowerEffectStandIn>();
         standIn.effect = flash.gameObject;
 
         var watch = UiStyle.Action("WatchVideo", root, UiStyle.BottomRight, new Vector2(-180, 60), new Vector2(200, 56), "Watch video", UiStyle.Amber,

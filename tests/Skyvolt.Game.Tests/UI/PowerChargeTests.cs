@@ -4,7 +4,7 @@ using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Game.Tests.UI;
 
-public class SpecialPowerChargeTests
+public class PowerChargeTests
 {
     private static (Image fill, Button button) Power(HudWorld w) =>
         (w.hud.specialPowerButton!.GetComponent<Image>()!, w.hud.specialPowerButton.GetComponent<Button>()!);

@@ -7,7 +7,7 @@ namespace Skyvolt.Game;
 /// Stands in for the special power until its effect and the on-screen controls arrive: a press of the
 /// charged button (or the Power key) flashes the effect object and starts the next charge.
 /// </summary>
-public class SpecialPowerStandIn : Behaviour
+public class PowerEffectStandIn : Behaviour
 {
     private const string PowerButton = "Power";
 
