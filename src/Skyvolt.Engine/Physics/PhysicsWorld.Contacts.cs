@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld
                 Queue(fresh.trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, fresh, +1);
                 continue;
             }
+            // The same pair with as many points: its points start from the last step's impulses.
+            if (fresh.contactCount > 0 && fresh.contactCount == old.contactCount) fresh.warmFrom = old.contactFirst;
             // Keep the data of the moment the contact began.
             fresh.point = old.point;
             fresh.normal = old.normal;

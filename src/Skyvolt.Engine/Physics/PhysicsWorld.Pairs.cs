@@ -148,8 +148,14 @@ public sealed partial class PhysicsWorld
 
         if (kindA == BodyKind.Sleeping && kindB != BodyKind.Static) WakeOnContact(ref a, ref b);
         else if (kindB == BodyKind.Sleeping && kindA != BodyKind.Static) WakeOnContact(ref b, ref a);
-        if (depth > -TouchOffset) AddPair(ref a, ref b, false, first.point, first.normal);
+        int pair = -1;
+        if (depth > -TouchOffset)
+        {
+            AddPair(ref a, ref b, false, first.point, first.normal);
+            pair = _newPairCount - 1;
+        }
         if (bodiesArr[a.solver].invMass <= 0f && bodiesArr[b.solver].invMass <= 0f) return;
+        if (pair >= 0) _newPairs[pair].contactCount = m.count;
 
         float friction = (a.material.dynamicFriction + b.material.dynamicFriction) * 0.5f;
         float bounce = MathF.Max(a.material.bounciness, b.material.bounciness);
@@ -165,6 +171,8 @@ public sealed partial class PhysicsWorld
             cc.depth = m.points[k].depth;
             cc.friction = friction;
             cc.bounce = bounce;
+            cc.pair = pair;
+            cc.slot = pair >= 0 ? _contactCount - 1 : -1;
         }
     }
 
@@ -193,6 +201,9 @@ public sealed partial class PhysicsWorld
         p.point = point;
         p.normal = normal;
         p.relativeVelocity = PointVelocity(a.solver, point) - PointVelocity(b.solver, point);
+        p.contactFirst = _contactCount;
+        p.contactCount = 0;
+        p.warmFrom = -1;
     }
 
     private Vector3 PointVelocity(int solver, Vector3 point)
