@@ -55,8 +55,10 @@ public sealed partial class PhysicsWorld
         var staticBounds = grid.bounds;
         var staticEntries = grid.entries;
         if (_dynamicBounds.Length < dynCount) _dynamicBounds = new Aabb[dynCount * 2];
+        if (_newPairsOfEntry.Length <= dynCount) _newPairsOfEntry = new int[dynCount * 2 + 1];
         for (int i = 0; i < dynCount; i++)
         {
+            _newPairsOfEntry[i] = _newPairCount;   // every pair is found under its later entry
             ref var c = ref entries[i];
             var min = c.shape.min - new Vector3(ContactMargin);
             var max = c.shape.max + new Vector3(ContactMargin);
@@ -107,6 +109,7 @@ public sealed partial class PhysicsWorld
                 }
             for (int k = 0; k < huge.Count; k++) TestStatic(ref c, huge[k]);   // few: the ground, large slabs
         }
+        _newPairsOfEntry[dynCount] = _newPairCount;
         _staticEntry = default;
     }
 
