@@ -12,6 +12,8 @@ internal struct PairRecord
     public Rigidbody? bodyA, bodyB;
     public bool trigger;
     public Vector3 point, normal, relativeVelocity;   // normal from a to b, velocity of a minus b
+    public int contactFirst, contactCount;            // the pair's points among the step's contacts, in the order found
+    public int warmFrom;                              // the last step's impulses for the same points, or -1
 }
 
 /// <summary>A contact callback waiting for the next dispatch.</summary>

@@ -6,7 +6,13 @@ public sealed partial class PhysicsWorld
 {
     private PairRecord[] _pairs = new PairRecord[64];   // touching after the last step
     private int _pairCount;
-    private readonly LongIndexMap _pairIndex = new(256);
+    private readonly LongIndexMap _pairIndex = new(256);   // over _pairs, built when a step needs it
+    private bool _pairIndexValid;
+    private int[] _pairsOfEntry = new int[65];      // by body collider entry: where its pairs begin in _pairs
+    private int[] _newPairsOfEntry = new int[65];   // the same over _newPairs
+    private int _entryLayout;                       // bumped whenever the body collider entries change places
+    private int _pairsLayout;                       // the layout _pairs was found in
+    private bool _pairsByEntry;                     // _pairs is still in its runs per entry
     private bool[] _matched = new bool[64];
     private readonly List<ContactEvent> _events = new();
     private readonly List<Collision> _collisionPool = new();
@@ -21,10 +27,24 @@ public sealed partial class PhysicsWorld
     {
         if (_matched.Length < _pairCount) _matched = new bool[_pairCount * 2];
         Array.Clear(_matched, 0, _pairCount);
+        // While the body collider entries keep their places, a pair is found under the same entry every step, so the
+        // last step's pairs of that entry are all it can be among; the index is built only when the entries moved.
+        bool byEntry = _pairsByEntry && _pairsLayout == _entryLayout;
+        if (!byEntry && !_pairIndexValid) ReindexPairs();
+        int entry = 0;
         for (int j = 0; j < _newPairCount; j++)
         {
             ref var fresh = ref _newPairs[j];
-            if (!_pairIndex.TryGetValue(fresh.key, out int i))
+            int i;
+            if (byEntry)
+            {
+                while (_newPairsOfEntry[entry + 1] <= j) entry++;
+                i = -1;
+                for (int k = _pairsOfEntry[entry], end = _pairsOfEntry[entry + 1]; k < end; k++)
+                    if (_pairs[k].key == fresh.key) { i = k; break; }
+            }
+            else if (!_pairIndex.TryGetValue(fresh.key, out i)) i = -1;
+            if (i < 0)
             {
                 Queue(fresh.trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, fresh, +1);
                 continue;
@@ -37,6 +57,8 @@ public sealed partial class PhysicsWorld
                 Queue(fresh.trigger ? ContactKind.TriggerEnter : ContactKind.CollisionEnter, fresh, +1);
                 continue;
             }
+            // The same pair with as many points: its points start from the last step's impulses.
+            if (fresh.contactCount > 0 && fresh.contactCount == old.contactCount) fresh.warmFrom = old.contactFirst;
             // Keep the data of the moment the contact began.
             fresh.point = old.point;
             fresh.normal = old.normal;
@@ -49,13 +71,17 @@ public sealed partial class PhysicsWorld
         (_pairs, _newPairs) = (_newPairs, _pairs);
         _pairCount = _newPairCount;
         _newPairCount = 0;
-        ReindexPairs();
+        (_pairsOfEntry, _newPairsOfEntry) = (_newPairsOfEntry, _pairsOfEntry);
+        _pairsLayout = _entryLayout;
+        _pairsByEntry = true;
+        _pairIndexValid = false;
     }
 
     private void ReindexPairs()
     {
         _pairIndex.Clear();
         for (int i = 0; i < _pairCount; i++) _pairIndex.Exchange(_pairs[i].key, i);
+        _pairIndexValid = true;
     }
 
     private void Queue(ContactKind kind, in PairRecord pair, int countChange)
@@ -84,7 +110,8 @@ public sealed partial class PhysicsWorld
         Array.Clear(_pairs, write, _pairCount - write);
         _pairCount = write;
         c.pairCount = 0;
-        ReindexPairs();
+        _pairsByEntry = false;   // the list was packed: its runs per entry are gone
+        _pairIndexValid = false;
     }
 
     /// <summary>Raises the queued callbacks on every live behaviour of each side's object (and of its body's object).</summary>

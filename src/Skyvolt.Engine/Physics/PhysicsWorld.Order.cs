@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
             dynamicColliders[i] = e.collider;
         }
         (_dynamicEntries, _spareEntries) = (_spareEntries, _dynamicEntries);
+        _entryLayout++;
         Array.Clear(_spareEntries, 0, count);   // no stale references to colliders that may leave
     }
 

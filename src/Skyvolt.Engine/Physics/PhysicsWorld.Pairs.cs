@@ -55,8 +55,10 @@ public sealed partial class PhysicsWorld
         var staticBounds = grid.bounds;
         var staticEntries = grid.entries;
         if (_dynamicBounds.Length < dynCount) _dynamicBounds = new Aabb[dynCount * 2];
+        if (_newPairsOfEntry.Length <= dynCount) _newPairsOfEntry = new int[dynCount * 2 + 1];
         for (int i = 0; i < dynCount; i++)
         {
+            _newPairsOfEntry[i] = _newPairCount;   // every pair is found under its later entry
             ref var c = ref entries[i];
             var min = c.shape.min - new Vector3(ContactMargin);
             var max = c.shape.max + new Vector3(ContactMargin);
@@ -107,6 +109,7 @@ public sealed partial class PhysicsWorld
                 }
             for (int k = 0; k < huge.Count; k++) TestStatic(ref c, huge[k]);   // few: the ground, large slabs
         }
+        _newPairsOfEntry[dynCount] = _newPairCount;
         _staticEntry = default;
     }
 
@@ -148,8 +151,14 @@ public sealed partial class PhysicsWorld
 
         if (kindA == BodyKind.Sleeping && kindB != BodyKind.Static) WakeOnContact(ref a, ref b);
         else if (kindB == BodyKind.Sleeping && kindA != BodyKind.Static) WakeOnContact(ref b, ref a);
-        if (depth > -TouchOffset) AddPair(ref a, ref b, false, first.point, first.normal);
+        int pair = -1;
+        if (depth > -TouchOffset)
+        {
+            AddPair(ref a, ref b, false, first.point, first.normal);
+            pair = _newPairCount - 1;
+        }
         if (bodiesArr[a.solver].invMass <= 0f && bodiesArr[b.solver].invMass <= 0f) return;
+        if (pair >= 0) _newPairs[pair].contactCount = m.count;
 
         float friction = (a.material.dynamicFriction + b.material.dynamicFriction) * 0.5f;
         float bounce = MathF.Max(a.material.bounciness, b.material.bounciness);
@@ -165,6 +174,8 @@ public sealed partial class PhysicsWorld
             cc.depth = m.points[k].depth;
             cc.friction = friction;
             cc.bounce = bounce;
+            cc.pair = pair;
+            cc.slot = pair >= 0 ? _contactCount - 1 : -1;
         }
     }
 
@@ -193,6 +204,9 @@ public sealed partial class PhysicsWorld
         p.point = point;
         p.normal = normal;
         p.relativeVelocity = PointVelocity(a.solver, point) - PointVelocity(b.solver, point);
+        p.contactFirst = _contactCount;
+        p.contactCount = 0;
+        p.warmFrom = -1;
     }
 
     private Vector3 PointVelocity(int solver, Vector3 point)

@@ -10,6 +10,11 @@ public sealed partial class PhysicsWorld
     /// <summary>A pass that changes no contact's closing speed by more than this ends the island's passes.</summary>
     private const float ConvergedSpeed = 1e-4f;
 
+    /// <summary>A kept point whose normal turned further than this (cosine) starts from nothing.</summary>
+    private const float WarmNormalCos = 0.95f;
+
+    private WarmImpulse[] _warmLast = new WarmImpulse[256];   // by the last step's contact slot
+    private WarmImpulse[] _warmNext = new WarmImpulse[256];
     private int[] _islandParent = new int[64];
     private int[] _islandCount = new int[64];
     private ContactConstraint[] _grouped = new ContactConstraint[256];
@@ -88,6 +93,7 @@ public sealed partial class PhysicsWorld
             var (first, count) = _islands[island];
             int last = first + count;
             for (int i = first; i < last; i++) Prepare(ref _contacts[i], bodiesArr, dt);
+            for (int i = first; i < last; i++) WarmStart(ref _contacts[i], bodiesArr);
             // One point against the static world is settled by two passes.
             int passes = count == 1 ? Math.Min(2, iterations) : iterations;
             for (int it = 0; it < passes; it++)
@@ -103,6 +109,41 @@ public sealed partial class PhysicsWorld
                 if (change < ConvergedSpeed) break;   // a resting or sliding island settles in a few passes
             }
         }
+    }
+
+    /// <summary>
+    /// Starts a point that touched in the last step too from the impulses it ended with, so a crowded island begins near
+    /// its answer and settles in fewer passes.
+    /// </summary>
+    private void WarmStart(ref ContactConstraint c, SolverBody[] bodiesArr)
+    {
+        if (c.pair < 0) return;
+        ref readonly var p = ref _pairs[c.pair];
+        if (p.warmFrom < 0) return;
+        ref readonly var w = ref _warmLast[p.warmFrom + (c.slot - p.contactFirst)];
+        if (Vector3.Dot(w.normal, c.normal) < WarmNormalCos) return;
+        c.normalImpulse = w.normalImpulse;
+        c.tangentImpulse1 = w.tangentImpulse1;
+        c.tangentImpulse2 = w.tangentImpulse2;
+        var impulse = c.normal * w.normalImpulse + c.tangent1 * w.tangentImpulse1 + c.tangent2 * w.tangentImpulse2;
+        bodiesArr[c.a].ApplyImpulse(-impulse, c.rA);
+        bodiesArr[c.b].ApplyImpulse(impulse, c.rB);
+    }
+
+    /// <summary>Keeps each touching pair's point impulses for the next step's warm start.</summary>
+    private void KeepImpulses()
+    {
+        if (_warmNext.Length < _contacts.Length) _warmNext = new WarmImpulse[_contacts.Length];
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref readonly var c = ref _contacts[i];
+            if (c.slot < 0) continue;
+            _warmNext[c.slot] = new WarmImpulse
+            {
+                normal = c.normal, normalImpulse = c.normalImpulse, tangentImpulse1 = c.tangentImpulse1, tangentImpulse2 = c.tangentImpulse2,
+            };
+        }
+        (_warmLast, _warmNext) = (_warmNext, _warmLast);
     }
 
     private static void Prepare(ref ContactConstraint c, SolverBody[] bodiesArr, float dt)

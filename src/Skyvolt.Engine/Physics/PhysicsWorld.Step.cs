@@ -30,11 +30,12 @@ public sealed partial class PhysicsWorld
         SyncBodies(dt);
         PlaceMovedEntries();
         FindPairs(dt);
+        DiffPairs();   // before solving: it hands the solver the last step's impulses of the pairs still touching
         Solve(dt);
+        KeepImpulses();
         CorrectPositions(dt);
         FinishBodies(dt);
         PlaceMovedEntries();
-        DiffPairs();
     }
 
     private void SyncStatics()

@@ -182,6 +182,7 @@ public sealed partial class PhysicsWorld
         else
         {
             c.isStatic = false;
+            _entryLayout++;
             c.worldIndex = dynamicColliders.Count;
             dynamicColliders.Add(c);
             if (_dynamicEntries.Length < dynamicColliders.Count) Array.Resize(ref _dynamicEntries, dynamicColliders.Count * 2);
@@ -206,6 +207,7 @@ public sealed partial class PhysicsWorld
             _staticsDirty = true;
             return;
         }
+        _entryLayout++;
         _dynamicEntries[i] = _dynamicEntries[last];
         _dynamicEntries[last] = default;
         if (i != last && list[i].body is { } moved) moved.collidersDirty = true;   // its entry index changed

@@ -42,4 +42,13 @@ internal struct ContactConstraint
     public float normalImpulse, tangentImpulse1, tangentImpulse2;
     public int solvedAt;              // solver tick of this point's last pass
     public bool exact;                // re-solving with unchanged bodies changes nothing (no spin, no frozen axis)
+    public int pair;                  // this step's touching pair the point belongs to, or -1
+    public int slot;                  // where the point's impulses are kept for the next step, or -1
+}
+
+/// <summary>A point's impulses at the end of a step, the next step's starting guess for the same pair.</summary>
+internal struct WarmImpulse
+{
+    public Vector3 normal;
+    public float normalImpulse, tangentImpulse1, tangentImpulse2;
 }
