@@ -13,6 +13,14 @@ internal static class ShaderSources
             p = floor(p + 0.5);
             return vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
         }
+
+        // The spare bottom row of an instance matrix carries colour data; hand it back and restore the row.
+        mat4 splitInstance(mat4 inst, out vec4 extra)
+        {
+            extra = vec4(inst[0][3], inst[1][3], inst[2][3], inst[3][3]);
+            inst[0][3] = 0.0; inst[1][3] = 0.0; inst[2][3] = 0.0; inst[3][3] = 1.0;
+            return inst;
+        }
         """;
 
     public const string LitVertex = """
@@ -30,9 +38,8 @@ internal static class ShaderSources
 
         void main()
         {
-            mat4 m = instanceTransform;
-            vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 extra;
+            mat4 m = splitInstance(instanceTransform, extra);
             vec4 world = m * vec4(vertexPosition, 1.0);
             // Inverse-transpose of scale-then-rotate, from the axes alone: divide by each axis' squared length.
             vec3 ax = m[0].xyz, ay = m[1].xyz, az = m[2].xyz;
@@ -140,9 +147,8 @@ internal static class ShaderSources
 
         void main()
         {
-            mat4 m = instanceTransform;
-            vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 extra;
+            mat4 m = splitInstance(instanceTransform, extra);
             fragUv = vertexTexCoord * 2.0 - 1.0;
             fragEmissive = unpackRgb(extra.y) * extra.z;
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
