@@ -13,6 +13,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public ShaderProgram(string vertex, string fragment)
     {
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        // A driver that cannot compile our GLSL leaves no locations table; say so instead of failing on it.
+        if (shader.Locs == null || shader.Id == 0)
+            throw new InvalidOperationException("the 3D shaders did not compile on this graphics driver (OpenGL 3.3 is needed; see the log)");
         // Raylib feeds instance matrices to the attribute in the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         material = Raylib.LoadMaterialDefault();
