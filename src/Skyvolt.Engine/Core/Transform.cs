@@ -20,6 +20,11 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform's world placement; renderers and physics read it cheaply.</summary>
     [NonSerialized] internal int version;
 
+    // Static colliders on this transform: their world hears of every move here, so it never has to scan them for one.
+    [NonSerialized] internal PhysicsWorld? staticWatcher;
+    [NonSerialized] internal int staticColliderCount;
+    [NonSerialized] internal bool staticQueued;
+
     public Transform? parent
     {
         get => _parent;
@@ -289,6 +294,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         version++;
+        if (staticWatcher is not null && !staticQueued) staticWatcher.QueueStaticMove(this);
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

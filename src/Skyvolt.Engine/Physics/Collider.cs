@@ -71,6 +71,7 @@ public abstract class Collider : Behaviour
     {
         shapeVersion++;
         if (body is not null) body.collidersDirty = true;
+        else if (isStatic && world is not null && !tf.staticQueued) world.QueueStaticMove(tf);
     }
 
     protected override void OnEnable() => Runtime.Current?.physics.AddCollider(this);

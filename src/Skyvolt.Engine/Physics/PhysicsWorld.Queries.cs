@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Static colliders added or moved since the last step are seen by queries at once.</summary>
     private void SyncStaticsForQuery()
     {
-        if (_staticsDirty) SyncStatics();
+        if (_staticsDirty || _movedStatics.Count > 0) SyncStatics();
     }
 
     // ---- casts ----

@@ -7,6 +7,7 @@ public sealed partial class PhysicsWorld
     private const float SleepLinear = 0.08f, SleepAngular = 0.1f, SleepDelay = 0.5f;
 
     private readonly StaticGrid _grid = new();
+    private readonly List<Transform> _movedStatics = new();
     private bool _staticsDirty = true;
     private SolverBody[] _solverBodies = new SolverBody[64];
     private float _gridCellSize;
@@ -38,16 +39,30 @@ public sealed partial class PhysicsWorld
         PlaceMovedEntries();
     }
 
+    /// <summary>A transform holding static colliders moved, or one of them changed shape: they are read again before the next step or query.</summary>
+    internal void QueueStaticMove(Transform t)
+    {
+        t.staticQueued = true;
+        _movedStatics.Add(t);
+    }
+
     private void SyncStatics()
     {
-        var list = staticColliders;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
-            var c = list[i];
-            if (c.tf.version == c.seenTransformVersion && c.shapeVersion == c.seenShapeVersion) continue;
-            RefreshStatic(c);
-            _staticsDirty = true;
+            var t = _movedStatics[i];
+            t.staticQueued = false;
+            if (!ReferenceEquals(t.staticWatcher, this)) continue;   // its colliders left since
+            var components = t.owner.components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is not Collider { isStatic: true } c || !ReferenceEquals(c.world, this)) continue;
+                if (c.tf.version == c.seenTransformVersion && c.shapeVersion == c.seenShapeVersion) continue;
+                RefreshStatic(c);
+                _staticsDirty = true;
+            }
         }
+        _movedStatics.Clear();
         if (_gridCellSize != cellSize) _staticsDirty = true;
         if (!_staticsDirty) return;
         _gridCellSize = cellSize;

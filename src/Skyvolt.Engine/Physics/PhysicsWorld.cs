@@ -176,6 +176,8 @@ public sealed partial class PhysicsWorld
             c.isStatic = true;
             c.worldIndex = staticColliders.Count;
             staticColliders.Add(c);
+            c.tf.staticColliderCount++;
+            c.tf.staticWatcher = this;
             RefreshStatic(c);
             _staticsDirty = true;
         }
@@ -204,6 +206,7 @@ public sealed partial class PhysicsWorld
         c.worldIndex = -1;
         if (c.isStatic)
         {
+            if (--c.tf.staticColliderCount == 0) c.tf.staticWatcher = null;
             _staticsDirty = true;
             return;
         }

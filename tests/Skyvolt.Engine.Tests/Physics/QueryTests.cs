@@ -9,11 +9,12 @@ public sealed class QueryTests : IDisposable
     private const int CrateLayer = 8;
     private readonly PhysicsFixture _f = new();
     private readonly SphereCollider _ball;
+    private readonly BoxCollider _crate;
 
     public QueryTests()
     {
         _f.Ground();
-        var crate = _f.Box(new Vector3(0f, 1f, -5f), Vector3.One, body: false, name: "Crate");
+        var crate = _crate = _f.Box(new Vector3(0f, 1f, -5f), Vector3.One, body: false, name: "Crate");
         crate.gameObject.layer = CrateLayer;
         var zone = _f.Sphere(new Vector3(0f, 1f, -3f), 0.5f, body: false, name: "Zone");
         zone.isTrigger = true;
@@ -119,6 +120,36 @@ public sealed class QueryTests : IDisposable
         Assert.True(Engine.Physics.CheckSphere(new Vector3(40f, 1f, 10f), 0.1f));
         _ball.enabled = false;
         Assert.False(Engine.Physics.CheckSphere(new Vector3(40f, 1f, 10f), 0.1f));
+    }
+
+    [Fact]
+    public void Queries_and_bodies_see_a_static_moved_by_itself_by_its_parent_or_resized()
+    {
+        string? HitBelow(float x, float z, out float distance)
+        {
+            bool any = Engine.Physics.Raycast(new Vector3(x, 5f, z), new Vector3(0f, -1f, 0f), out var hit, 10f);
+            distance = hit.distance;
+            return any ? hit.collider.gameObject.name : null;
+        }
+
+        _crate.transform.position = new Vector3(20f, 1f, 0f);
+        Assert.Equal("Crate", HitBelow(20f, 0f, out _));
+        Assert.Equal("Ground", HitBelow(0f, -5f, out _));
+
+        var holder = new GameObject("Holder");
+        _crate.transform.SetParent(holder.transform, worldPositionStays: true);
+        holder.transform.position = new Vector3(0f, 0f, 20f);   // the crate goes along to (20, 1, 20)
+        Assert.Equal("Crate", HitBelow(20f, 20f, out _));
+        Assert.Equal("Ground", HitBelow(20f, 0f, out _));
+
+        _crate.size = new Vector3(1f, 6f, 1f);   // top now at 4
+        Assert.Equal("Crate", HitBelow(20f, 20f, out float d));
+        Assert.Equal(1f, d, 3);
+
+        // A ball dropped on the raised crate lands on its new top.
+        var ball = _f.Sphere(new Vector3(20f, 6f, 20f), 0.5f, name: "Dropped");
+        _f.Seconds(2f);
+        Assert.Equal(4.5f, ball.transform.position.Y, 1);
     }
 
     private static string Names(Collider[] found) => string.Join(' ', found.Select(c => c.gameObject.name).Order());
