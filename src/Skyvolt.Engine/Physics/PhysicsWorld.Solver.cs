@@ -20,6 +20,11 @@ public sealed partial class PhysicsWorld
     private ContactConstraint[] _grouped = new ContactConstraint[256];
     // There are never more islands than bodies, so it is sized with the per-body arrays and grows only when they do.
     private readonly List<(int start, int count)> _islands = new(64);
+    /// <summary>Contact points per chunk of islands solved side by side; fewer than two chunks' worth are solved on the stepping thread.</summary>
+    internal int solveChunkContacts = 256;
+    private int[] _islandChunkStart = new int[8];
+    private SolveJob? _solveJob;
+    private float _solveDt;
 
     /// <summary>
     /// Sorts the contacts into islands (bodies linked through contacts; static and kinematic sides do not link), so
@@ -81,34 +86,70 @@ public sealed partial class PhysicsWorld
         return i;
     }
 
-    /// <summary>Sequential impulses: non-penetration with restitution, then box friction, several passes over each island.</summary>
-    private void Solve(float dt)
+    /// <summary>
+    /// Sequential impulses (non-penetration with restitution, then box friction, several passes), the impulses kept for
+    /// the next step, then the position correction: island by island. Islands share no moving body, so runs of them are
+    /// solved side by side with the same result as one after the other.
+    /// </summary>
+    private void SolveIslands(float dt)
     {
         GroupIslands();
-        var bodiesArr = _solverBodies;
-        int iterations = Math.Max(1, solverIterations);
-        int tick = 0;
+        if (_warmNext.Length < _contacts.Length) _warmNext = new WarmImpulse[_contacts.Length];
+        _solveDt = dt;
+        int chunks = 0, gathered = 0;
         for (int island = 0; island < _islands.Count; island++)
         {
-            var (first, count) = _islands[island];
-            int last = first + count;
-            for (int i = first; i < last; i++) Prepare(ref _contacts[i], bodiesArr, dt);
-            for (int i = first; i < last; i++) WarmStart(ref _contacts[i], bodiesArr);
-            // One point against the static world is settled by two passes.
-            int passes = count == 1 ? Math.Min(2, iterations) : iterations;
-            for (int it = 0; it < passes; it++)
+            if (gathered == 0)
             {
-                float change = 0f;
-                for (int i = first; i < last; i++)
-                {
-                    ref var c = ref _contacts[i];
-                    // A point whose bodies no impulse has changed since its last pass would come out the same: skip it.
-                    if (c.exact && bodiesArr[c.a].changedAt <= c.solvedAt && bodiesArr[c.b].changedAt <= c.solvedAt) continue;
-                    change = MathF.Max(change, SolveContact(ref c, bodiesArr, ++tick));
-                }
-                if (change < ConvergedSpeed) break;   // a resting or sliding island settles in a few passes
+                if (_islandChunkStart.Length <= chunks + 1) Array.Resize(ref _islandChunkStart, (chunks + 2) * 2);
+                _islandChunkStart[chunks++] = island;
+            }
+            gathered += _islands[island].count;
+            if (gathered >= solveChunkContacts) gathered = 0;
+        }
+        _islandChunkStart[chunks] = _islands.Count;
+        _solveJob ??= new SolveJob(this);
+        if (chunks < 2 || _contactCount < 2 * solveChunkContacts)
+            for (int c = 0; c < chunks; c++) _solveJob.Run(c);
+        else StepWorkers.shared.Run(_solveJob, chunks);
+        (_warmLast, _warmNext) = (_warmNext, _warmLast);
+    }
+
+    private sealed class SolveJob(PhysicsWorld world) : IChunkJob
+    {
+        public void Run(int chunk)
+        {
+            for (int i = world._islandChunkStart[chunk], end = world._islandChunkStart[chunk + 1]; i < end; i++)
+            {
+                var (first, count) = world._islands[i];
+                world.SolveIsland(first, first + count, world._solveDt);
             }
         }
+    }
+
+    private void SolveIsland(int first, int last, float dt)
+    {
+        var bodiesArr = _solverBodies;
+        int iterations = Math.Max(1, solverIterations);
+        int tick = 0;   // ticks only order this island's impulses: its moving bodies are in no other island
+        for (int i = first; i < last; i++) Prepare(ref _contacts[i], bodiesArr, dt);
+        for (int i = first; i < last; i++) WarmStart(ref _contacts[i], bodiesArr);
+        // One point against the static world is settled by two passes.
+        int passes = last - first == 1 ? Math.Min(2, iterations) : iterations;
+        for (int it = 0; it < passes; it++)
+        {
+            float change = 0f;
+            for (int i = first; i < last; i++)
+            {
+                ref var c = ref _contacts[i];
+                // A point whose bodies no impulse has changed since its last pass would come out the same: skip it.
+                if (c.exact && bodiesArr[c.a].changedAt <= c.solvedAt && bodiesArr[c.b].changedAt <= c.solvedAt) continue;
+                change = MathF.Max(change, SolveContact(ref c, bodiesArr, ++tick));
+            }
+            if (change < ConvergedSpeed) break;   // a resting or sliding island settles in a few passes
+        }
+        KeepImpulses(first, last);
+        CorrectPositions(first, last, dt);
     }
 
     /// <summary>
@@ -131,10 +172,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Keeps each touching pair's point impulses for the next step's warm start.</summary>
-    private void KeepImpulses()
+    private void KeepImpulses(int first, int last)
     {
-        if (_warmNext.Length < _contacts.Length) _warmNext = new WarmImpulse[_contacts.Length];
-        for (int i = 0; i < _contactCount; i++)
+        for (int i = first; i < last; i++)
         {
             ref readonly var c = ref _contacts[i];
             if (c.slot < 0) continue;
@@ -143,7 +183,6 @@ public sealed partial class PhysicsWorld
                 normal = c.normal, normalImpulse = c.normalImpulse, tangentImpulse1 = c.tangentImpulse1, tangentImpulse2 = c.tangentImpulse2,
             };
         }
-        (_warmLast, _warmNext) = (_warmNext, _warmLast);
     }
 
     private static void Prepare(ref ContactConstraint c, SolverBody[] bodiesArr, float dt)
@@ -223,17 +262,17 @@ public sealed partial class PhysicsWorld
     /// Pushes overlapping bodies apart by moving them (no velocity added), so resting contacts settle without bouncing.
     /// The overlap left after this step's motion is estimated from each point's closing speed.
     /// </summary>
-    private void CorrectPositions(float dt)
+    private void CorrectPositions(int first, int last, float dt)
     {
         var bodiesArr = _solverBodies;
-        for (int i = 0; i < _contactCount; i++)
+        for (int i = first; i < last; i++)
         {
             ref var c = ref _contacts[i];
             var dv = bodiesArr[c.b].PointVelocity(c.rB) - bodiesArr[c.a].PointVelocity(c.rA);
             c.depth -= Vector3.Dot(dv, c.normal) * dt;
         }
         for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < _contactCount; i++)
+            for (int i = first; i < last; i++)
             {
                 ref var c = ref _contacts[i];
                 ref var a = ref bodiesArr[c.a];
@@ -245,8 +284,9 @@ public sealed partial class PhysicsWorld
                 float sum = wa + wb;
                 if (sum <= 0f) continue;
                 float push = (depth - Slop) * 0.8f / sum;
-                a.correction -= c.normal * a.linearFactor * (push * wa);
-                b.correction += c.normal * b.linearFactor * (push * wb);
+                // Only moving sides are written: static and kinematic ones are shared by islands solved side by side.
+                if (wa > 0f) a.correction -= c.normal * a.linearFactor * (push * wa);
+                if (wb > 0f) b.correction += c.normal * b.linearFactor * (push * wb);
             }
     }
 }

@@ -32,9 +32,7 @@ public sealed partial class PhysicsWorld
         PlaceMovedEntries();
         FindPairs(dt);
         DiffPairs();   // before solving: it hands the solver the last step's impulses of the pairs still touching
-        Solve(dt);
-        KeepImpulses();
-        CorrectPositions(dt);
+        SolveIslands(dt);   // solves, keeps the impulses for the next step, corrects positions
         FinishBodies(dt);
         PlaceMovedEntries();
     }

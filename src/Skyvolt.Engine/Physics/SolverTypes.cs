@@ -25,6 +25,7 @@ internal struct SolverBody
 
     public void ApplyImpulse(Vector3 impulse, Vector3 r)
     {
+        if (invMass <= 0f) return;   // static, kinematic, asleep: never moved by a contact (and shared by islands)
         v += impulse * (invMass * linearFactor);
         if (rotates) w += InvInertia(Vector3.Cross(r, impulse));
     }
