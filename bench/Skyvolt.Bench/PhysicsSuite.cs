@@ -7,7 +7,8 @@ namespace Skyvolt.Bench;
 /// <summary>
 /// A crowded city: one ground slab, static buildings and props (5,000 per 600 m square), and dynamic bodies (walking
 /// characters, driven vehicles, loose crates) whose movement is set every step the way the game's controllers do.
-/// The 8,000-body city is the same city, eight times as crowded.
+/// 8,000 bodies are measured twice: in the same city, eight times as crowded (more of them touch: jams grow with the
+/// square of the crowding), and in a city eight times as wide with eight times the statics (the same crowding).
 /// </summary>
 public static class PhysicsSuite
 {
@@ -21,31 +22,49 @@ public static class PhysicsSuite
         var small = new City(smallRuntime, 1000, 1);
         using var largeRuntime = new Runtime(new RuntimeOptions { seed = 7 });
         var large = new City(largeRuntime, 8000, 1);
+        using var wideRuntime = new Runtime(new RuntimeOptions { seed = 7 });
+        var wide = new City(wideRuntime, 8000, 8);
         for (int i = 0; i < 300; i++)   // settle the spawn overlaps, fill the buffers
         {
             small.Step();
             large.Step();
+            wide.Step();
         }
 
-        // Interleaved rounds, so both sizes see the same load on a shared machine; the ratio is taken per round. Each round
-        // first runs a few untimed steps so the city it times has its own data back in cache.
+        var (smallTime, largeTime, ratio) = Compare(small, large);
+        var (_, wideTime, wideRatio) = Compare(small, wide);
+        double bytes = BenchReport.BytesPerCall(small.Step, calls: 200);
+        double largeBytes = BenchReport.BytesPerCall(large.Step, calls: 50);
+
+        report.Figure("physics step, 1000 bodies among 5000 static colliders", smallTime * 1000.0, "ms");
+        report.Figure("physics step, 8000 bodies among 5000 static colliders (the same city, 8x as crowded)", largeTime * 1000.0, "ms");
+        report.Figure("physics step cost ratio, 8000 / 1000 bodies", ratio, "x");
+        report.Figure("physics step, 8000 bodies among 40000 static colliders (a city 8x as wide)", wideTime * 1000.0, "ms");
+        report.Figure("physics step cost ratio, 8000 bodies in the wide city / 1000", wideRatio, "x");
+        report.Figure("physics step allocation, steady state, 1000 bodies", bytes, "bytes/step");
+        report.Figure("physics step allocation, steady state, 8000 bodies", largeBytes, "bytes/step");
+        report.Figure("physics step worker threads besides the stepping one", StepWorkers.shared.workerCount, "threads");
+        report.Figure("physics raycast, 200 m across the city", MeasureRaycast() * 1e6, "us");
+    }
+
+    /// <summary>
+    /// Median seconds per step of both cities and the median of the per-round ratios. Rounds interleave the two, so both
+    /// see the same load on a shared machine; each round first runs a few untimed steps so the city it times has its own
+    /// data back in cache.
+    /// </summary>
+    private static (double a, double b, double ratio) Compare(City a, City b)
+    {
         const int rounds = 31, stepsPerRound = 10;
-        var smallTimes = new double[rounds];
-        var largeTimes = new double[rounds];
+        var aTimes = new double[rounds];
+        var bTimes = new double[rounds];
         var ratios = new double[rounds];
         for (int r = 0; r < rounds; r++)
         {
-            smallTimes[r] = Time(small, stepsPerRound);
-            largeTimes[r] = Time(large, stepsPerRound);
-            ratios[r] = largeTimes[r] / smallTimes[r];
+            aTimes[r] = Time(a, stepsPerRound);
+            bTimes[r] = Time(b, stepsPerRound);
+            ratios[r] = bTimes[r] / aTimes[r];
         }
-        double bytes = BenchReport.BytesPerCall(small.Step, calls: 200);
-
-        report.Figure("physics step, 1000 bodies among 5000 static colliders", Median(smallTimes) * 1000.0, "ms");
-        report.Figure("physics step, 8000 bodies among 5000 static colliders", Median(largeTimes) * 1000.0, "ms");
-        report.Figure("physics step cost ratio, 8000 / 1000 bodies", Median(ratios), "x");
-        report.Figure("physics step allocation, steady state", bytes, "bytes/step");
-        report.Figure("physics raycast, 200 m across the city", MeasureRaycast() * 1e6, "us");
+        return (Median(aTimes), Median(bTimes), Median(ratios));
     }
 
     /// <summary>Seconds per physics step (with its callbacks); the controllers' work between steps is not timed.</summary>

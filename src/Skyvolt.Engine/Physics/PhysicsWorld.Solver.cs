@@ -54,7 +54,8 @@ public sealed partial class PhysicsWorld
                 if (ra != rb) _islandParent[ra] = rb;
             }
         }
-        for (int i = 0; i < _contactCount; i++) _islandCount[IslandOf(i)]++;
+        if (_contactIsland.Length < _contactCount) _contactIsland = new int[_contacts.Length];
+        for (int i = 0; i < _contactCount; i++) _islandCount[_contactIsland[i] = IslandOf(i)]++;
         _islands.Clear();
         int running = 0;
         for (int i = 0; i < n; i++)
@@ -65,9 +66,29 @@ public sealed partial class PhysicsWorld
             _islandCount[i] = running;   // now the write position
             running += count;
         }
+        // Each point's place first, then the points moved there (side by side when there are many).
+        for (int i = 0; i < _contactCount; i++) _contactIsland[i] = _islandCount[_contactIsland[i]]++;
         if (_grouped.Length < _contactCount) _grouped = new ContactConstraint[_contacts.Length];
-        for (int i = 0; i < _contactCount; i++) _grouped[_islandCount[IslandOf(i)]++] = _contacts[i];
+        int chunks = (_contactCount + groupChunkContacts - 1) / groupChunkContacts;
+        _groupJob ??= new GroupJob(this);
+        if (chunks < 2) _groupJob.Run(0);
+        else StepWorkers.shared.Run(_groupJob, chunks);
         (_contacts, _grouped) = (_grouped, _contacts);
+    }
+
+    internal int groupChunkContacts = 2048;
+    private int[] _contactIsland = new int[256];   // per contact: its island's root, then its place among the grouped points
+    private GroupJob? _groupJob;
+
+    private sealed class GroupJob(PhysicsWorld world) : IChunkJob
+    {
+        public void Run(int chunk)
+        {
+            var from = world._contacts;
+            var to = world._grouped;
+            var place = world._contactIsland;
+            for (int i = chunk * world.groupChunkContacts, end = Math.Min(i + world.groupChunkContacts, world._contactCount); i < end; i++) to[place[i]] = from[i];
+        }
     }
 
     private int IslandOf(int contact)

@@ -129,27 +129,42 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Places the entries of the bodies marked since the last call, walking the entries in their own order: what is
-    /// read out of order is the small pose array, not the large entries.
+    /// read out of order is the small pose array, not the large entries. Many entries are placed in chunks side by side.
     /// </summary>
     private void PlaceMovedEntries()
     {
         if (_movedCount > 0)
         {
-            var entries = _dynamicEntries;
-            var poses = _poses;
-            int stamp = _poseStamp;
-            for (int i = 0, n = dynamicColliders.Count; i < n; i++)
-            {
-                ref var e = ref entries[i];
-                ref readonly var p = ref poses[e.solver];
-                if (p.stamp == stamp) e.Place(p.position, p.rotation);
-            }
+            int count = dynamicColliders.Count;
+            int chunks = (count + placeChunkEntries - 1) / placeChunkEntries;
+            _placeJob ??= new PlaceJob(this);
+            if (chunks < 2) _placeJob.Run(0);
+            else StepWorkers.shared.Run(_placeJob, chunks);
         }
         _movedCount = 0;
         if (++_poseStamp == int.MaxValue)
         {
             Array.Clear(_poses);
             _poseStamp = 1;
+        }
+    }
+
+    internal int placeChunkEntries = 1024;
+    private PlaceJob? _placeJob;
+
+    private sealed class PlaceJob(PhysicsWorld world) : IChunkJob
+    {
+        public void Run(int chunk)
+        {
+            var entries = world._dynamicEntries;
+            var poses = world._poses;
+            int stamp = world._poseStamp;
+            for (int i = chunk * world.placeChunkEntries, end = Math.Min(i + world.placeChunkEntries, world.dynamicColliders.Count); i < end; i++)
+            {
+                ref var e = ref entries[i];
+                ref readonly var p = ref poses[e.solver];
+                if (p.stamp == stamp) e.Place(p.position, p.rotation);
+            }
         }
     }
 

@@ -19,7 +19,20 @@ internal sealed class StepWorkers
     /// <summary>How long an idle worker keeps watching for the next job: longer than the gaps between one step's jobs.</summary>
     private static readonly long SpinTicks = Stopwatch.Frequency / 2000;   // 0.5 ms
 
-    public static readonly StepWorkers shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 7));
+    /// <summary>Names the worker count (0: the stepping thread works alone); by default one fewer than the cores, at most 7.</summary>
+    public const string CountVariable = "SKYVOLT_PHYSICS_WORKERS";
+
+    public static readonly StepWorkers shared = new(CountFrom(Environment.GetEnvironmentVariable(CountVariable), Environment.ProcessorCount, Console.Error));
+
+    internal static int CountFrom(string? text, int processors, TextWriter complaints)
+    {
+        int fallback = Math.Clamp(processors - 1, 0, 7);
+        if (string.IsNullOrWhiteSpace(text)) return fallback;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 0)
+            return Math.Min(n, 64);
+        complaints.WriteLine($"{CountVariable}: '{text}' is not a thread count; using {fallback}");
+        return fallback;
+    }
 
     private readonly object _gate = new();
     private readonly SemaphoreSlim _wake = new(0);

@@ -9,8 +9,8 @@ public class SharedStepTests
     [Fact]
     public void A_crowded_scene_comes_out_the_same_in_one_piece_and_in_many_chunks_on_many_threads()
     {
-        var whole = Run(pairChunkEntries: 1 << 20, solveChunkContacts: 1 << 20);
-        var cut = Run(pairChunkEntries: 8, solveChunkContacts: 16);
+        var whole = Run(chunk: 1 << 20);
+        var cut = Run(chunk: 16);
         Assert.Equal(whole.Length, cut.Length);
         for (int i = 0; i < whole.Length; i++) Assert.True(whole[i] == cut[i], $"value {i}: {whole[i]} alone, {cut[i]} in chunks");
     }
@@ -19,11 +19,11 @@ public class SharedStepTests
     /// Stacks that settle and fall asleep, walkers pushing through them and balls thrown across, so the run has
     /// islands of every size, sleepers woken mid-step, enters and exits; returns every body's pose and velocity.
     /// </summary>
-    private static float[] Run(int pairChunkEntries, int solveChunkContacts)
+    private static float[] Run(int chunk)
     {
         using var f = new PhysicsFixture();
-        f.world.pairChunkEntries = pairChunkEntries;
-        f.world.solveChunkContacts = solveChunkContacts;
+        f.world.pairChunkEntries = f.world.placeChunkEntries = chunk / 2;
+        f.world.solveChunkContacts = f.world.groupChunkContacts = chunk;
         f.Ground();
         var bodies = new List<Rigidbody>();
         for (int x = 0; x < 8; x++)

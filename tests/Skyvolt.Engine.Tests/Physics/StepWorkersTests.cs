@@ -34,4 +34,19 @@ public class StepWorkersTests
         workers.Run(job, job.runs.Length);
         Assert.All(job.runs, n => Assert.Equal(1, n));
     }
+
+    [Theory]
+    [InlineData(null, 16, 7, false)]
+    [InlineData("", 4, 3, false)]
+    [InlineData("0", 16, 0, false)]
+    [InlineData(" 3 ", 16, 3, false)]
+    [InlineData("1000", 16, 64, false)]
+    [InlineData("-2", 16, 7, true)]
+    [InlineData("many", 2, 1, true)]
+    public void The_worker_count_comes_from_the_environment_or_the_cores(string? text, int processors, int expected, bool complains)
+    {
+        var complaints = new StringWriter();
+        Assert.Equal(expected, StepWorkers.CountFrom(text, processors, complaints));
+        Assert.Equal(complains, complaints.ToString().Contains(StepWorkers.CountVariable));
+    }
 }
