@@ -126,19 +126,11 @@ public sealed partial class PhysicsWorld
         _newPairCount = pairs;
         _contactCount = contacts;
         _newPairsOfEntry[dynCount] = pairs;
-        if (_pairChunkCount == 1)
-        {
-            // One chunk: its lists become the step's as they are.
-            var only = _pairChunks[0];
-            (_newPairs, only.pairs) = (only.pairs, _newPairs);
-            (_contacts, only.contacts) = (only.contacts, _contacts);
-            Array.Copy(only.firstPairOfEntry, 0, _newPairsOfEntry, 0, dynCount);
-            return;
-        }
         if (_newPairs.Length < pairs) _newPairs = new PairRecord[pairs * 2];
         if (_contacts.Length < contacts) _contacts = new ContactConstraint[contacts * 2];
         _pairMerge ??= new PairMergeJob(this);
-        StepWorkers.shared.Run(_pairMerge, _pairChunkCount);
+        if (_pairChunkCount == 1) MergeChunk(0);
+        else StepWorkers.shared.Run(_pairMerge, _pairChunkCount);
     }
 
     private void MergeChunk(int index)
@@ -198,9 +190,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private sealed class PairChunk(PhysicsWorld world)
     {
-        public PairRecord[] pairs = new PairRecord[64];
+        public PairRecord[] pairs = new PairRecord[128];
         public int pairCount;
-        public ContactConstraint[] contacts = new ContactConstraint[64];
+        public ContactConstraint[] contacts = new ContactConstraint[256];
         public int contactCount;
         public int[] firstPairOfEntry = new int[world.pairChunkEntries];
         public int entryCount;
