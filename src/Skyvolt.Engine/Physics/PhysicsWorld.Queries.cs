@@ -173,6 +173,19 @@ public sealed partial class PhysicsWorld
         return _hits.Count;
     }
 
+    /// <summary>The nearest solid static a sphere meets along a path: the step's sweep of fast bodies (statics are in sync).</summary>
+    private bool SweepStatics(Vector3 origin, Vector3 dir, float radius, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        hit.distance = float.PositiveInfinity;
+        var invDir = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var grow = new Vector3(radius);
+        var huge = _grid.huge;
+        for (int i = 0; i < huge.Count; i++) TryHit(huge[i], origin, dir, invDir, radius, grow, maxDistance, layerMask, false, true, ref hit);
+        if (_grid.hasGridded) WalkGrid(origin, dir, invDir, radius, grow, maxDistance, layerMask, false, true, ref hit);
+        return !float.IsPositiveInfinity(hit.distance);
+    }
+
     private void WalkGrid(Vector3 origin, Vector3 dir, Vector3 invDir, float radius, Vector3 grow, float maxDistance, int layerMask,
         bool hitTriggers, bool closestOnly, ref RaycastHit best)
     {

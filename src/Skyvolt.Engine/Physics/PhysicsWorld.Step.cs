@@ -194,6 +194,33 @@ public sealed partial class PhysicsWorld
         b.forceSum = b.accelerationSum = b.torqueSum = b.angularAccelerationSum = Vector3.Zero;
     }
 
+    /// <summary>Gap kept between a swept body and the static it ran into; the next step's contact takes over from there.</summary>
+    private const float SweepSkin = 0.005f;
+
+    /// <summary>
+    /// How far a fast body may move this step: up to where its inner sphere, swept along the move, shows that its front
+    /// would meet a solid static. The contact of the next step then stops or slides it as any other.
+    /// </summary>
+    private Vector3 SweptMove(Rigidbody b, Vector3 move)
+    {
+        float length = move.Length();
+        var dir = move / length;
+        var origin = b.pos + Vector3.Transform(b.sweepCentre, b.rot);
+        int mask = (int)_layerCollides[b.gameObject.layer & 31];
+        if (!SweepStatics(origin, dir, b.sweepRadius, length, mask, out var hit)) return move;
+        if (_ignoredPairs.Count > 0)
+            for (int i = 0; i < b.colliders.Count; i++)
+                if (_ignoredPairs.Contains(PairKey(b.colliders[i], hit.collider))) return move;
+        // From the inner sphere's front to the body's own front along the move.
+        var local = Vector3.Transform(dir, Quaternion.Conjugate(b.rot));
+        float reach = float.PositiveInfinity;
+        if (MathF.Abs(local.X) > 1e-6f) reach = MathF.Min(reach, b.sweepHalf.X / MathF.Abs(local.X));
+        if (MathF.Abs(local.Y) > 1e-6f) reach = MathF.Min(reach, b.sweepHalf.Y / MathF.Abs(local.Y));
+        if (MathF.Abs(local.Z) > 1e-6f) reach = MathF.Min(reach, b.sweepHalf.Z / MathF.Abs(local.Z));
+        float allowed = hit.distance - (reach - b.sweepRadius) - SweepSkin;
+        return allowed >= length ? move : dir * MathF.Max(allowed, 0f);
+    }
+
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
         var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
@@ -253,7 +280,10 @@ public sealed partial class PhysicsWorld
                 b.angular = sb.w;
                 if (b.linear != Vector3.Zero)
                 {
-                    b.pos += b.linear * dt;
+                    var move = b.linear * dt;
+                    if (b.inertiaDirty) b.RefreshInertia();
+                    if (move.LengthSquared() > b.sweepStartSquared) move = SweptMove(b, move);
+                    b.pos += move;
                     b.positionMoved = true;
                 }
                 if (b.angular != Vector3.Zero)

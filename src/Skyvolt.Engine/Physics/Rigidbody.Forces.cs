@@ -98,6 +98,14 @@ public sealed partial class Rigidbody
             max = Vector3.Max(max, local.max);
         }
         var size = min.X <= max.X ? Vector3.Max(max - min, new Vector3(0.05f)) : Vector3.One;
+        if (min.X <= max.X)
+        {
+            sweepCentre = (min + max) * 0.5f;
+            sweepHalf = (max - min) * 0.5f;
+            sweepRadius = 0.9f * MathF.Min(sweepHalf.X, MathF.Min(sweepHalf.Y, sweepHalf.Z));
+            sweepStartSquared = sweepRadius > 1e-3f ? sweepRadius * sweepRadius * 0.25f : float.PositiveInfinity;
+        }
+        else sweepStartSquared = float.PositiveInfinity;   // nothing solid to sweep
         float k = _mass / 12f;
         var inertia = new Vector3(k * (size.Y * size.Y + size.Z * size.Z), k * (size.X * size.X + size.Z * size.Z), k * (size.X * size.X + size.Y * size.Y));
         invInertiaLocal = new Vector3(1f / inertia.X, 1f / inertia.Y, 1f / inertia.Z);

@@ -35,6 +35,10 @@ public sealed partial class Rigidbody : Behaviour
     [NonSerialized] internal Quaternion targetRotation;
     [NonSerialized] internal Vector3 invInertiaLocal;
     [NonSerialized] internal bool inertiaDirty = true;
+    // A sphere inside the body's colliders (in its own frame), swept ahead of it when a step moves it further than
+    // about its own size, so it cannot pass through a thin static. Set with the inertia.
+    [NonSerialized] internal Vector3 sweepCentre, sweepHalf;
+    [NonSerialized] internal float sweepRadius, sweepStartSquared = float.PositiveInfinity;
     [NonSerialized] internal bool rotationMoved, positionMoved;
     [NonSerialized] internal bool collidersDirty = true, hasChildColliders;
 
