@@ -198,8 +198,10 @@ public sealed partial class PhysicsWorld
     private const float SweepSkin = 0.005f;
 
     /// <summary>
-    /// How far a fast body may move this step: up to where its inner sphere, swept along the move, shows that its front
-    /// would meet a solid static. The contact of the next step then stops or slides it as any other.
+    /// How far a fast body may move this step. Its inner sphere is swept along the move; when it meets a solid static,
+    /// the move keeps its part along the surface, and its part into the surface is cut to the body's own gap to it
+    /// (from its placed shapes), but never below what the inner sphere can still go, so the body always comes into
+    /// contact and the next step's contact stops or slides it as any other.
     /// </summary>
     private Vector3 SweptMove(Rigidbody b, Vector3 move)
     {
@@ -211,14 +213,27 @@ public sealed partial class PhysicsWorld
         if (_ignoredPairs.Count > 0)
             for (int i = 0; i < b.colliders.Count; i++)
                 if (_ignoredPairs.Contains(PairKey(b.colliders[i], hit.collider))) return move;
-        // From the inner sphere's front to the body's own front along the move.
-        var local = Vector3.Transform(dir, Quaternion.Conjugate(b.rot));
-        float reach = float.PositiveInfinity;
-        if (MathF.Abs(local.X) > 1e-6f) reach = MathF.Min(reach, b.sweepHalf.X / MathF.Abs(local.X));
-        if (MathF.Abs(local.Y) > 1e-6f) reach = MathF.Min(reach, b.sweepHalf.Y / MathF.Abs(local.Y));
-        if (MathF.Abs(local.Z) > 1e-6f) reach = MathF.Min(reach, b.sweepHalf.Z / MathF.Abs(local.Z));
-        float allowed = hit.distance - (reach - b.sweepRadius) - SweepSkin;
-        return allowed >= length ? move : dir * MathF.Max(allowed, 0f);
+        var n = hit.normal;
+        float closing = -Vector3.Dot(dir, n);
+        if (closing <= 1e-4f) return move;
+        float allowed = MathF.Max(MathF.Max(GapAlong(b, hit.point, n), hit.distance * closing) - SweepSkin, 0f);
+        float into = length * closing;
+        return into <= allowed ? move : move + n * (into - allowed);
+    }
+
+    /// <summary>Distance from the plane through <paramref name="point"/> (normal <paramref name="n"/>) to the nearest of the body's solid shapes.</summary>
+    private float GapAlong(Rigidbody b, Vector3 point, Vector3 n)
+    {
+        float gap = float.PositiveInfinity;
+        var colliders = b.colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.isTrigger || c.worldIndex < 0) continue;
+            ref readonly var shape = ref _dynamicEntries[c.worldIndex].shape;
+            gap = MathF.Min(gap, Vector3.Dot(shape.Support(-n) - point, n));
+        }
+        return gap;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)

@@ -23,6 +23,26 @@ public class FastBodyTests
     }
 
     [Fact]
+    public void A_fast_crate_meets_a_thin_post_and_comes_to_rest_against_it()
+    {
+        using var f = new PhysicsFixture();
+        var post = new GameObject("Post");
+        post.transform.position = new Vector3(10f, 2f, 0f);
+        var round = post.AddComponent<CapsuleCollider>();
+        round.radius = 0.1f;
+        round.height = 4f;
+        var crate = f.Box(new Vector3(0f, 2f, 0f), new Vector3(0.8f, 0.8f, 0.8f), name: "Crate").attachedRigidbody!;
+        crate.useGravity = false;
+        crate.constraints = RigidbodyConstraints.FreezeRotation;
+        crate.velocity = new Vector3(60f, 0f, 0f);   // 1.2 m a step against a post 20 cm thick
+
+        f.Seconds(0.5f);
+
+        // Touching the post (not stopped short of it, not through it).
+        Assert.InRange(crate.transform.position.X, 9.5f - 0.03f, 9.5f + 0.01f);
+    }
+
+    [Fact]
     public void A_falling_character_lands_on_a_thin_roof()
     {
         using var f = new PhysicsFixture();
@@ -58,5 +78,25 @@ public class FastBodyTests
         }
 
         Assert.Equal(SlideOver(seam: false), SlideOver(seam: true), 1);
+    }
+
+    [Fact]
+    public void A_fast_car_landing_on_a_slippery_road_keeps_its_speed_along_it()
+    {
+        using var f = new PhysicsFixture();
+        var ice = new PhysicsMaterial("Ice", dynamicFriction: 0f, staticFriction: 0f);
+        f.Ground().material = ice;
+        var car = f.Box(new Vector3(0f, 3f, 0f), new Vector3(2f, 1.5f, 4.5f), name: "Car");
+        car.material = ice;
+        var body = car.attachedRigidbody!;
+        body.mass = 1200f;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        body.velocity = new Vector3(24f, -30f, 0f);   // comes down steeply: 0.5 m along and 0.6 m down a step
+
+        f.Seconds(1f);
+
+        Assert.InRange(car.transform.position.Y, 0.74f, 0.78f);
+        Assert.Equal(24f, car.transform.position.X, 0.3f);
+        Assert.Equal(24f, body.velocity.X, 0.1f);
     }
 }
