@@ -101,8 +101,8 @@ public sealed partial class Rigidbody
         if (min.X <= max.X)
         {
             sweepCentre = (min + max) * 0.5f;
-            sweepHalf = (max - min) * 0.5f;
-            sweepRadius = 0.9f * MathF.Min(sweepHalf.X, MathF.Min(sweepHalf.Y, sweepHalf.Z));
+            var half = (max - min) * 0.5f;
+            sweepRadius = 0.9f * MathF.Min(half.X, MathF.Min(half.Y, half.Z));
             sweepStartSquared = sweepRadius > 1e-3f ? sweepRadius * sweepRadius * 0.25f : float.PositiveInfinity;
         }
         else sweepStartSquared = float.PositiveInfinity;   // nothing solid to sweep

@@ -37,7 +37,7 @@ public sealed partial class Rigidbody : Behaviour
     [NonSerialized] internal bool inertiaDirty = true;
     // A sphere inside the body's colliders (in its own frame), swept ahead of it when a step moves it further than
     // about its own size, so it cannot pass through a thin static. Set with the inertia.
-    [NonSerialized] internal Vector3 sweepCentre, sweepHalf;
+    [NonSerialized] internal Vector3 sweepCentre;
     [NonSerialized] internal float sweepRadius, sweepStartSquared = float.PositiveInfinity;
     [NonSerialized] internal bool rotationMoved, positionMoved;
     [NonSerialized] internal bool collidersDirty = true, hasChildColliders;
