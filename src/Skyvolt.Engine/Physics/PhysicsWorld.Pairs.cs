@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     private int _contactCount;
     private PairChunk[] _pairChunks = Array.Empty<PairChunk>();
     private int _pairChunkCount;
+    private int _pairChunkSize;   // entries per chunk this step: all of them when there is one chunk
     private PairSearchJob? _pairSearch;
     private PairMergeJob? _pairMerge;
 
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
             for (int c = old; c < chunks; c++) _pairChunks[c] = new PairChunk(this);
         }
         _pairChunkCount = chunks;
+        _pairChunkSize = chunks == 1 ? dynCount : pairChunkEntries;
         _pairSearch ??= new PairSearchJob(this);
         if (chunks == 1) _pairSearch.Run(0);
         else StepWorkers.shared.Run(_pairSearch, chunks);
@@ -152,7 +154,7 @@ public sealed partial class PhysicsWorld
             cc.pair += pairBase;
             cc.slot = contactBase + k;
         }
-        int first = index * pairChunkEntries;
+        int first = index * _pairChunkSize;
         for (int k = 0, n = chunk.entryCount; k < n; k++) _newPairsOfEntry[first + k] = chunk.firstPairOfEntry[k] + pairBase;
     }
 
@@ -176,7 +178,11 @@ public sealed partial class PhysicsWorld
 
     private sealed class PairSearchJob(PhysicsWorld world) : IChunkJob
     {
-        public void Run(int chunk) => world._pairChunks[chunk].Search(chunk * world.pairChunkEntries, (chunk + 1) * world.pairChunkEntries);
+        public void Run(int chunk)
+        {
+            int from = chunk * world._pairChunkSize;
+            world._pairChunks[chunk].Search(from, Math.Min(from + world._pairChunkSize, world.dynamicColliders.Count));
+        }
     }
 
     private sealed class PairMergeJob(PhysicsWorld world) : IChunkJob
@@ -201,13 +207,10 @@ public sealed partial class PhysicsWorld
         public int pairBase, contactBase;
         private ColliderEntry _staticEntry;
 
-        /// <summary>Entries <paramref name="from"/> up to (not including) <paramref name="to"/>; a lone chunk takes them all.</summary>
+        /// <summary>Entries <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
         public void Search(int from, int to)
         {
             var w = world;
-            int dynCount = w.dynamicColliders.Count;
-            if (w._pairChunkCount == 1) to = dynCount;
-            to = Math.Min(to, dynCount);
             pairCount = 0;
             contactCount = 0;
             entryCount = to - from;

@@ -163,10 +163,7 @@ public sealed partial class PhysicsWorld
             if (!ShapeCasts.RayAabb(s.min - grow, s.max + grow, origin, invDir, limit)) continue;
             TryHit(entries[i].collider, origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
         }
-        var huge = _grid.huge;
-        for (int i = 0; i < huge.Count; i++) TryHit(huge[i], origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
-
-        if (_grid.hasGridded) WalkGrid(origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
+        CastStatics(origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
 
         if (closestOnly) return float.IsPositiveInfinity(best.distance) ? 0 : 1;
         _hits.Sort(static (x, y) => x.distance.CompareTo(y.distance));
@@ -179,11 +176,17 @@ public sealed partial class PhysicsWorld
         hit = default;
         hit.distance = float.PositiveInfinity;
         var invDir = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        var grow = new Vector3(radius);
-        var huge = _grid.huge;
-        for (int i = 0; i < huge.Count; i++) TryHit(huge[i], origin, dir, invDir, radius, grow, maxDistance, layerMask, false, true, ref hit);
-        if (_grid.hasGridded) WalkGrid(origin, dir, invDir, radius, grow, maxDistance, layerMask, false, true, ref hit);
+        CastStatics(origin, dir, invDir, radius, new Vector3(radius), maxDistance, layerMask, false, true, ref hit);
         return !float.IsPositiveInfinity(hit.distance);
+    }
+
+    /// <summary>The static part of a cast: the few huge statics, then the grid cells along the path.</summary>
+    private void CastStatics(Vector3 origin, Vector3 dir, Vector3 invDir, float radius, Vector3 grow, float maxDistance, int layerMask,
+        bool hitTriggers, bool closestOnly, ref RaycastHit best)
+    {
+        var huge = _grid.huge;
+        for (int i = 0; i < huge.Count; i++) TryHit(huge[i], origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
+        if (_grid.hasGridded) WalkGrid(origin, dir, invDir, radius, grow, maxDistance, layerMask, hitTriggers, closestOnly, ref best);
     }
 
     private void WalkGrid(Vector3 origin, Vector3 dir, Vector3 invDir, float radius, Vector3 grow, float maxDistance, int layerMask,
