@@ -6,9 +6,10 @@ namespace Skyvolt.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    private static int s_nextId;
+    // Objects made outside any world count down from -1, apart from every world's own ids.
+    private static int s_unownedIds;
 
-    [NonSerialized] private int _instanceId = Interlocked.Increment(ref s_nextId);
+    [NonSerialized] private int _instanceId = Runtime.Current?.NextObjectId() ?? Interlocked.Decrement(ref s_unownedIds);
     [NonSerialized] internal bool destroyed;
     [NonSerialized] internal bool destroyPending;
 

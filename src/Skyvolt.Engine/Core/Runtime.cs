@@ -9,6 +9,10 @@ namespace Skyvolt.Engine;
 public sealed partial class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? s_current;
+    private static int s_localSlots;
+
+    private object?[] _locals = new object?[32];
+    private int _nextObjectId;
 
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<EngineObject> _pendingDestroy = new();
@@ -54,6 +58,19 @@ public sealed partial class Runtime : IDisposable
     public PhysicsWorld physics { get; }
     public InputState input { get; }
     internal BehaviourRegistry behaviours { get; }
+
+    internal static int ReserveLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
+
+    internal object? LocalAt(int slot) => slot < _locals.Length ? _locals[slot] : null;
+
+    internal void SetLocalAt(int slot, object cell)
+    {
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+        _locals[slot] = cell;
+    }
+
+    /// <summary>Ids count per world, so a world's objects get the same ids on every run in any process.</summary>
+    internal int NextObjectId() => ++_nextObjectId;
 
     /// <summary>Makes this runtime the one the static facades use on the calling thread.</summary>
     public void MakeCurrent() => s_current = this;
