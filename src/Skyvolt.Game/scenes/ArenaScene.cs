@@ -20,6 +20,7 @@ public static class ArenaScene
 
     private static void Build()
     {
+        WorldHooks.Wire();
         var sun = new GameObject("Sun");
         sun.transform.rotation = Transform.LookRotation(new Vector3(-0.4f, -0.8f, -0.45f), Vector3.UnitY);
         var light = sun.AddComponent<Light>();

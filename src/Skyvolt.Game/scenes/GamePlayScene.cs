@@ -37,7 +37,7 @@ internal static partial class GamePlayScene
             throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
         }
 
-        UIController.WireCharacterHooks();
+        WorldHooks.Wire();
         BuildSun();
         var city = CityBuilder.Build(content.city);
         var player = GamePlayTemplates.Player();
@@ -61,7 +61,6 @@ internal static partial class GamePlayScene
         hub.player = player;
         hub.playerMotor = motor;
         hub.vehicleCamera = chase;
-        ControlHub.rewardedVideoRequested = static (type, amount) => AdsManager.Instance?.ShowRewardedAdd(type, amount);
 
         BuildPopulation(foot, chase);
         ParkVehicles(city.layout, content.levels);

@@ -16,7 +16,8 @@ public static partial class TrafficScene
     public const string Name = "Traffic";
 
     /// <summary>Builds the real hero at a point, when the character package is wired in; else the stand-in is used.</summary>
-    public static Func<Vector3, GameObject>? heroFactory;
+    private static readonly WorldLocal<Func<Vector3, GameObject>?> s_heroFactory = new();
+    public static Func<Vector3, GameObject>? heroFactory { get => s_heroFactory.value; set => s_heroFactory.value = value; }
 
     public sealed class Options
     {
@@ -40,6 +41,7 @@ public static partial class TrafficScene
 
     private static void Build(Options o)
     {
+        WorldHooks.Wire();
         var sun = new GameObject("Sun");
         sun.transform.rotation = Transform.LookRotation(new Vector3(-0.4f, -0.8f, -0.45f), Vector3.UnitY);
         var light = sun.AddComponent<Light>();

@@ -21,7 +21,6 @@ public class LoadingScreenTests
 
     private static (GameHost host, Loading screen) World(bool showHint = true)
     {
-        GameStatics.Reset();
         Loading? made = null;
         var host = new GameHost(
         [

@@ -66,7 +66,6 @@ public class GamePlaySessionTests
         using var dir = new TempDir();
         string levels = Path.Combine(dir.path, "levels.json");
         File.WriteAllText(levels, """{ "campaign": [ { "block": [40, 0], "waves": [ { "missionType": "KillEnemy" } ] } ] }""");
-        GameStatics.Reset();
         using var host = new GameHost([GamePlayScene.With(() => GamePlayContent.Load(levelsPath: levels))]);
 
         Assert.False(host.LoadScene(GamePlayScene.Name));
