@@ -21,6 +21,7 @@ internal static partial class GamePlayScene
     {
         public readonly IndicatorService service = service;
         public readonly GameObject marker = GameObject.CreateTemplate("Target Marker");
+        public readonly GameObject vehicleBeam = VehicleBeam(service.styles[VehicleStyle].color);
         private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
 
         public GameObject Enemy(string kind) => Template("enemy:" + kind, () => GamePlayTemplates.Enemy(kind));
@@ -106,6 +107,11 @@ internal static partial class GamePlayScene
         wave.missionType = w.missionType;
         wave.killsAmount = w.killsAmount;
         wave.levelStartDescription = w.levelStartDescription;
+        wave.targetIndicators = parts.service;
+        wave.targetMarker = parts.marker;
+        wave.enemyStyle = EnemyStyle;
+        wave.vehicleStyle = VehicleStyle;
+        wave.vehicleBeam = parts.vehicleBeam;
         _ = new GameObject("Enemy Parent", go.transform);
 
         int count = w.enemies.Count + w.vehicles.Count;
@@ -133,6 +139,15 @@ internal static partial class GamePlayScene
             var pickup = GamePlayTemplates.GrabObject(grab.template, go.transform, grab.position + new Vector3(0f, CityBuilder.SidewalkTop, 0f), wave);
             Point(pickup, PickupStyle, parts);
         }
+    }
+
+    /// <summary>The beam a waiting wave vehicle carries: a column of its mark's colour that shows over the roofs.</summary>
+    private static GameObject VehicleBeam(Color color)
+    {
+        var beam = GameObject.CreateTemplate("Target Beam");
+        CityBuilder.Local(beam.transform, "Beam", PrimitiveShape.Cylinder, new Vector3(0f, 32f, 0f), new Vector3(1.1f, 60f, 1.1f), new Material(color, 0.45f));
+        CityBuilder.Local(beam.transform, "Beam Core", PrimitiveShape.Cylinder, new Vector3(0f, 32f, 0f), new Vector3(0.35f, 60f, 0.35f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.7f));
+        return beam;
     }
 
     /// <summary>The wave itself stands at the point, with the trigger the player has to reach and a smaller beacon.</summary>

@@ -9,7 +9,7 @@ public class LevelContentTests
     private const string File = "levels.json";
 
     /// <summary>A valid file with one campaign zone of one wave; <paramref name="wave"/> and <paramref name="zone"/> replace their parts.</summary>
-    private static string Doc(string wave = """{ "missionType": "KillEnemy", "killsAmount": 2 }""", string zone = "", string free = "[]") => $$"""
+    private static string Doc(string wave = """{ "missionType": "KillEnemy", "killsAmount": 1, "enemies": [ { "template": "Thug", "position": [0, 0, 0] } ] }""", string zone = "", string free = "[]") => $$"""
         {
           "campaign": [
             { "levelNumber": 0, "position": [1, 2, 3], "levelStartDescription": "Go", "waves": [ {{wave}} ] {{zone}} }
@@ -24,6 +24,10 @@ public class LevelContentTests
         public int blocksX => 3;
         public int blocksZ => 3;
         public Vector3 BlockCentre(int x, int z) => new(100 * x, 0, 100 * z);
+        public float streetHalfWidth => 5f;
+        // Streets every 100 m between the blocks; a "building" fills the square 20 m round (400, 0, 400).
+        public bool IsOpenGround(Vector3 p) => MathF.Abs(p.X - 400) > 20 || MathF.Abs(p.Z - 400) > 20;
+        public float DistanceToStreet(Vector3 p) => MathF.Min(MathF.Abs(((p.X - 50) % 100 + 150) % 100 - 50), MathF.Abs(((p.Z - 50) % 100 + 150) % 100 - 50));
     }
 
     private static readonly GridCity s_city = new();
@@ -105,6 +109,10 @@ public class LevelContentTests
         { Doc("""{ "missionType": "killAnyOne" }"""), "campaign[0].waves[0]: grabObject: only the grab-object signal completes a killAnyOne wave" },
         { Doc("""{ "missionType": "KillEnemy", "enemies": [ { "template": "Dragon", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0].enemies[0]: template: unknown enemy 'Dragon'" },
         { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Crown", "position": [0, 0, 0] } }"""), "campaign[0].waves[0].grabObject: template: unknown object 'Crown'" },
+        { Doc("""{ "missionType": "KillEnemy", "killsAmount": 3, "enemies": [ { "template": "Thug", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0]: killsAmount: asks for 3 kills but the wave places 1 enemies" },
+        { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [399, 0, 400] } }"""), "campaign[0].waves[0].grabObject: position: [399, 400] is inside a building or outside the city" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [410, 0, 390] } }"""), "campaign[0].waves[0].reachPoint: position: [410, 390] is inside a building" },
+        { Doc("""{ "missionType": "GetInCar", "vehicles": [ { "template": "Car", "position": [20, 0, 20] } ] }"""), "campaign[0].waves[0].vehicles[0]: position: is 30 m from the nearest street's centre; a wave vehicle waits on a street (at most 5 m)" },
     };
 
     [Theory]

@@ -20,7 +20,7 @@ internal static partial class GamePlayTemplates
         var go = EngineObject.Instantiate(CharacterTemplates.CreateHero(PlayerTag), Vector3.Zero, Quaternion.Identity);
         go.name = PlayerTag;
         go.tag = PlayerTag;
-        go.AddComponent<TrafficSpawner>();
+        go.AddComponent<TrafficSpawner>().waveVehiclesWait = true;
         return go;
     }
 
