@@ -14,6 +14,7 @@ public sealed class RaylibInput
 {
     private readonly TouchPoint[] _touches = new TouchPoint[InputState.MaxTouches];
     private bool _hadFocus = true;
+    private bool _captured;
 
     public void Pump(Runtime runtime)
     {
@@ -27,6 +28,8 @@ public sealed class RaylibInput
         {
             if (_hadFocus) input.ReleaseAll();
             _hadFocus = false;
+            // Give the pointer back to the desktop while another window has the focus.
+            Capture(false);
             return;
         }
         _hadFocus = true;
@@ -34,13 +37,29 @@ public sealed class RaylibInput
         var keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i].key, Raylib.IsKeyDown(keys[i].raylib));
 
+        Capture(input.cursorLocked);
         var mouse = Raylib.GetMousePosition();
+        if (_captured)
+        {
+            // A captured cursor stands still in the middle; its movement only turns the view.
+            var moved = Raylib.GetMouseDelta();
+            input.AddMouseMovement(new Vector2(moved.X, -moved.Y));
+            mouse = new Vector2(Raylib.GetScreenWidth() * 0.5f, height * 0.5f);
+        }
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetMouse(new Vector2(mouse.X, height - mouse.Y), left,
             Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.GetMouseWheelMove());
 
         PumpTouches(input, mouse, left, height);
         PumpGamepad(input);
+    }
+
+    private void Capture(bool wanted)
+    {
+        if (wanted == _captured) return;
+        _captured = wanted;
+        if (wanted) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     private void PumpTouches(InputState input, Vector2 mouse, bool mouseDown, int height)

@@ -72,6 +72,9 @@ internal static partial class GamePlayScene
         hub.gameOverPanel = hud.popupGameOver;
         BindRevive(hud, hub);
         BuildControls();
+        var cursor = hud.gameObject.AddComponent<PlayCursor>();
+        cursor.hud = hud;
+        cursor.rig = foot;
     }
 
     private static void BuildSun()
@@ -133,6 +136,8 @@ internal static partial class GamePlayScene
     private static void BuildControls()
     {
         var controls = OnScreenControlsBuilder.CreateOnFootControls().transform;
+        // One switch for the whole root: every on-screen control under it shows for touch and hides for keys, mouse and pad.
+        controls.gameObject.AddComponent<OnScreenControlsVisibility>();
         Move(controls, "Punch", new Vector2(-200f, 30f));
         Move(controls, "Jump", new Vector2(-340f, 20f));
         Move(controls, "Sprint", new Vector2(-200f, 180f));
