@@ -77,7 +77,8 @@ public sealed class IndicatorOverlay : Behaviour
         int w = Input.screenWidth, h = Input.screenHeight;
         var p = camera.WorldToScreenPoint(world, w, h);
         var point = _canvas!.ScreenToCanvasPoint(new Vector2(p.X, p.Y));
-        var size = _canvas.ScreenToCanvasPoint(new Vector2(w, h));
+        // The area the canvas lays out in: the screen less any strip kept for a banner.
+        var size = new Vector2(w, h) / _canvas.scaleFactor - new Vector2(0f, _canvas.insetBottom + _canvas.insetTop);
         if (p.Z > 0f && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h)
         {
             var rt = sign.rectTransform();
