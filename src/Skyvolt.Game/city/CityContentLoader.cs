@@ -74,7 +74,26 @@ public static class CityContentLoader
                 parks, plazas, spawns,
                 Length("trafficNodeSpacing", f.trafficNodeSpacing, 4f, 100f),
                 Length("lampSpacing", f.lampSpacing, 6f, 200f),
-                f.lampLights is >= 0 ? f.lampLights.Value : Negative("lampLights", f.lampLights));
+                f.lampLights is >= 0 ? f.lampLights.Value : Negative("lampLights", f.lampLights),
+                Population(f.population));
+        }
+
+        private PopulationSettings Population(PopulationFileDto? p)
+        {
+            if (p is null)
+            {
+                Error("population", "missing");
+                return new PopulationSettings(0, 0, System.Numerics.Vector3.One);
+            }
+            int vehicles = Whole("population.vehicles", p.vehicles, 0, 80);
+            int humans = Whole("population.humans", p.humans, 0, 150);
+            var box = p.cleanUpVolume;
+            var size = new System.Numerics.Vector3(100f, 40f, 100f);
+            if (box is null) Error("population.cleanUpVolume", "missing");
+            else if (box.Length != 3 || !(box[0] >= 40f && box[0] <= 1000f) || !(box[1] >= 10f && box[1] <= 400f) || !(box[2] >= 40f && box[2] <= 1000f))
+                Error("population.cleanUpVolume", "needs three numbers [width, height, depth]: 40 to 1000 m across, 10 to 400 m high");
+            else size = new System.Numerics.Vector3(box[0], box[1], box[2]);
+            return new PopulationSettings(vehicles, humans, size);
         }
 
         private int Negative(string field, int? value)
