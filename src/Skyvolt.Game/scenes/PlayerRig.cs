@@ -23,6 +23,8 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         public bool vehicles = true;
         /// <summary>Ambient traffic and civilians round the hero, or none.</summary>
         public PopulationSettings? population;
+        /// <summary>Cars and people placed at once; two thirds of the limits when not given.</summary>
+        public int? seedVehicles, seedHumans;
     }
 
     public static PlayerRig Build(Options o)
@@ -56,7 +58,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
             hub.playerMotor = motor;
             hub.vehicleCamera = chase;
         }
-        if (o.population is { } population) BuildPopulation(population, player.transform, foot, chase);
+        if (o.population is { } population) BuildPopulation(population, o, player.transform, foot, chase);
         return new PlayerRig(player, motor, camera, foot, chase, hub);
     }
 
@@ -70,7 +72,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         light.intensity = 1f;
     }
 
-    private static void BuildPopulation(PopulationSettings population, Transform player, ThirdPersonCameraRig foot, VehicleCamera chase)
+    private static void BuildPopulation(PopulationSettings population, Options o, Transform player, ThirdPersonCameraRig foot, VehicleCamera chase)
     {
         var registry = new GameObject("AI Controller").AddComponent<AIContoller>();
         registry.maxVehicles = population.vehicles;
@@ -81,8 +83,8 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         registry.humansPrefabs = GamePlayTemplates.AmbientCivilians();
         var seed = new GameObject("Population Seed").AddComponent<PopulationSeed>();
         seed.centre = player;
-        seed.vehicles = population.vehicles * 2 / 3;
-        seed.humans = population.humans * 2 / 3;
+        seed.vehicles = o.seedVehicles ?? population.vehicles * 2 / 3;
+        seed.humans = o.seedHumans ?? population.humans * 2 / 3;
 
         // What leaves this box round the player is removed, and the spawner brings it back nearer.
         var go = new GameObject("Clean-up Volume");
