@@ -60,6 +60,7 @@ internal static partial class GamePlayScene
         hud.player = rig.player;
         rig.hub!.gameOverPanel = hud.popupGameOver;
         BindRevive(hud, rig.hub);
+        RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
         BuildControls();
     }
 
