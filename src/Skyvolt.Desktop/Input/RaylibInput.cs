@@ -23,6 +23,7 @@ public sealed class RaylibInput
 
         // Keys held when the window lost focus would otherwise stay down forever.
         bool focused = Raylib.IsWindowFocused();
+        runtime.application.SetFocused(focused);
         if (!focused)
         {
             if (_hadFocus) input.ReleaseAll();

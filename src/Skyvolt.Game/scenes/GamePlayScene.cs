@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
@@ -61,6 +62,7 @@ internal static partial class GamePlayScene
         rig.hub!.gameOverPanel = hud.popupGameOver;
         BindRevive(hud, rig.hub);
         RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
+        hud.gameObject.AddComponent<PauseOnFocusLoss>();
         BuildControls();
     }
 
