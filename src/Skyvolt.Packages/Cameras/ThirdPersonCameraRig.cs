@@ -70,10 +70,16 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
         _placed = false;
     }
 
-    protected override void Awake()
+    [NonSerialized] private int _settingsRead = -1;
+
+    protected override void Awake() => ReadSettings();
+
+    // The settings screen changes them in play: take them up when they change.
+    private void ReadSettings()
     {
         var settings = Runtime.Current?.settings;
-        if (settings is null) return;
+        if (settings is null || settings.version == _settingsRead) return;
+        _settingsRead = settings.version;
         if (settings.Contains(SensitivitySetting)) sensitivity = Math.Clamp(settings.GetFloat(SensitivitySetting, sensitivity), 0.05f, 10f);
         if (settings.Contains(InvertSetting)) invertY = settings.GetBool(InvertSetting, invertY);
     }
@@ -112,6 +118,7 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
 
     private void ReadLook()
     {
+        ReadSettings();
         if (!canTurn) return;
         float dx = 0f, dy = 0f;
         if (Input.cursorLocked)
