@@ -19,7 +19,7 @@ public sealed class BannerStrip : Behaviour
     protected override void LateUpdate()
     {
         var ads = AdService.Of(Runtime.Current!);
-        bool shown = ads.bannerVisible;
+        bool shown = ads.bannerOnScreen;
         bool top = (ads.bannerAlignment & BannerAlignment.Top) != 0;
         float bottom = shown && !top ? stripHeight : 0f, above = shown && top ? stripHeight : 0f;
         if (bottom == _bottom && above == _top) return;
