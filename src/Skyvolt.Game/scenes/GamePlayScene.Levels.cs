@@ -88,8 +88,8 @@ internal static partial class GamePlayScene
         var beacon = new GameObject("Level Display Effect", zone);
         beacon.transform.localPosition = Vector3.Zero;
         var t = beacon.transform;
-        CityBuilder.Local(t, "Light Column", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(2.2f, 60f, 2.2f), new Material(color, 0.3f));
-        CityBuilder.Local(t, "Column Core", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(0.6f, 60f, 0.6f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.65f));
+        CityBuilder.Local(t, "Light Column", PrimitiveShape.Cylinder, new Vector3(0f, 40f, 0f), new Vector3(2.6f, 80f, 2.6f), new Material(color, 0.5f));
+        CityBuilder.Local(t, "Column Core", PrimitiveShape.Cylinder, new Vector3(0f, 40f, 0f), new Vector3(0.8f, 80f, 0.8f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.85f));
         CityBuilder.Local(t, "Ground Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(radius * 2f, 0.04f, radius * 2f), new Material(color, 0.45f));
         CityBuilder.Local(t, "Orb", PrimitiveShape.Sphere, new Vector3(0f, 2.4f, 0f), new Vector3(0.9f), new Material(Color.white, color * 1.5f));
         var light = beacon.AddComponent<Light>();
@@ -159,7 +159,8 @@ internal static partial class GamePlayScene
         trigger.isTrigger = true;
         trigger.radius = reach.radius;
         var color = parts.service.styles[DestinationStyle].color;
-        CityBuilder.Local(wave.transform, "Destination Column", PrimitiveShape.Cylinder, new Vector3(0f, 12f, 0f), new Vector3(1.2f, 24f, 1.2f), new Material(color, 0.4f));
+        CityBuilder.Local(wave.transform, "Destination Column", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(1.6f, 60f, 1.6f), new Material(color, 0.55f));
+        CityBuilder.Local(wave.transform, "Destination Core", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(0.5f, 60f, 0.5f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.85f));
         CityBuilder.Local(wave.transform, "Destination Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(reach.radius * 2f, 0.04f, reach.radius * 2f), new Material(color, 0.45f));
         CityBuilder.Local(wave.transform, "Destination Orb", PrimitiveShape.Sphere, new Vector3(0f, 2f, 0f), new Vector3(0.7f), new Material(Color.white, color * 1.5f));
         Point(wave, DestinationStyle, parts);

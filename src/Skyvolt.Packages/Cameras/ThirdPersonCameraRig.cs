@@ -41,7 +41,9 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     /// <summary>Whether the player may turn the view now: the game clears it while a menu or popup is up.</summary>
     public bool lookEnabled = true;
 
-    private static readonly RaycastHit[] s_hits = new RaycastHit[16];
+    // Scratch for the query; one per thread, since worlds on other threads (tests, tools) query at the same time.
+    [ThreadStatic] private static RaycastHit[]? s_hitsBuffer;
+    private static RaycastHit[] s_hits => s_hitsBuffer ??= new RaycastHit[16];
 
     [NonSerialized] private Vector3 _pivot;
     [NonSerialized] private float _distance;

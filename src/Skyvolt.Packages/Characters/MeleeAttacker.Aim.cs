@@ -9,7 +9,9 @@ public sealed partial class MeleeAttacker
     /// <summary>Targets this close (centre to centre) draw the punch towards them; 0 turns the help off.</summary>
     public float aimRadius = 2.4f;
 
-    private static readonly Collider[] s_near = new Collider[32];
+    // Scratch for the query; one per thread, since worlds on other threads (tests, tools) query at the same time.
+    [ThreadStatic] private static Collider[]? s_nearBuffer;
+    private static Collider[] s_near => s_nearBuffer ??= new Collider[32];
 
     private void AimAtNearest()
     {

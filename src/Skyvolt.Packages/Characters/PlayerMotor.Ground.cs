@@ -10,7 +10,9 @@ public sealed partial class PlayerMotor
     /// <summary>How far below the feet a surface still counts as ground.</summary>
     public float groundSlack = 0.12f;
 
-    private static readonly RaycastHit[] s_groundHits = new RaycastHit[8];
+    // Scratch for the query; one per thread, since worlds on other threads (tests, tools) query at the same time.
+    [ThreadStatic] private static RaycastHit[]? s_groundHitsBuffer;
+    private static RaycastHit[] s_groundHits => s_groundHitsBuffer ??= new RaycastHit[8];
 
     [NonSerialized] private bool _jumped;
     [NonSerialized] private float _airTime;

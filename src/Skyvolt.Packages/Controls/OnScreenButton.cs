@@ -17,7 +17,9 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
 
     public string buttonName = "Fire1";
 
-    private static readonly List<OnScreenButton> s_held = new();
+    /// <summary>The buttons of this world held down now.</summary>
+    private static readonly WorldLocal<List<OnScreenButton>> s_heldLists = new();
+    private static List<OnScreenButton> s_held => s_heldLists.value ??= new List<OnScreenButton>();
 
     [NonSerialized] private Button? _button;
     [NonSerialized] private int _pointer = int.MinValue;

@@ -100,6 +100,7 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
         {
             Steer(enemy - heroAt, sprint: d > 6f);
             host.RunFrames(frames);
+            CheckStuck(enemy - heroAt, enemy, seconds);
             return;
         }
         // Close: plant the feet and punch; the punch turns the hero to the nearest foe.
@@ -133,24 +134,25 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
         Steer(next - heroAt, sprint: left > 5f);
         host.RunSeconds(seconds);
 
-        // Bumped into something (a parked car, a passer-by): hop and sidestep, as a player would.
+        CheckStuck(next - heroAt, goal, seconds);
+    }
+
+    /// <summary>Bumped into something (a parked car, a passer-by): step sideways past it and try again, as a player would.</summary>
+    private void CheckStuck(Vector2 way, Vector2 goal, float seconds)
+    {
         float moved = Vector2.Distance(_lastSpot, heroAt);
         _lastSpot = heroAt;
         _stuckFor = moved < 0.2f * seconds ? _stuckFor + seconds : 0f;
-        if (_stuckFor > 1f)
-        {
-            // Bumped into something (a parked bus, a passer-by): step sideways past it and try again.
-            _stuckFor = 0f;
-            diary.Add($"stuck at {heroAt} on the way to {goal}, going round");
-            var way = next - heroAt;
-            var side = new Vector2(-way.Y, way.X);
-            if ((_dodges++ & 2) != 0) side = -side;
-            Steer(side, sprint: true);
-            Press(Key.Space);
-            host.RunSeconds(1.2f);
-            ReleaseAll();
-            _route = null;
-        }
+        if (_stuckFor <= 1f) return;
+        _stuckFor = 0f;
+        diary.Add($"stuck at {heroAt} on the way to {goal}, going round");
+        var side = new Vector2(-way.Y, way.X);
+        if ((_dodges++ & 2) != 0) side = -side;
+        Steer(side, sprint: true);
+        Press(Key.Space);
+        host.RunSeconds(1.2f);
+        ReleaseAll();
+        _route = null;
     }
 
     /// <summary>Turns the view with the mouse until it looks along the nearest world axis, so W/A/S/D walk the streets exactly.</summary>
