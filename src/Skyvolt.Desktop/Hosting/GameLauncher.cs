@@ -44,7 +44,8 @@ internal static class GameLauncher
             prefsFile = paths.prefsFile,
             logFile = logFile,
             seed = options.seed,
-            echoToConsole = options.headless,
+            echoToConsole = true,
+            consoleLevel = options.verbose ? LogLevel.Debug : LogLevel.Warning,
             urlLauncher = options.headless ? null : UrlLauncher.System,
             settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), paths.settingsFile],
         };

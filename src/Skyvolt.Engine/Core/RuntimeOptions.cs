@@ -14,6 +14,9 @@ public sealed class RuntimeOptions
 
     public bool echoToConsole { get; init; }
 
+    /// <summary>The least level of a line echoed to the console; warnings and errors unless asked for more.</summary>
+    public LogLevel consoleLevel { get; init; } = LogLevel.Warning;
+
     /// <summary>Settings files read in order (later ones win), before environment overrides.</summary>
     public IReadOnlyList<string> settingsFiles { get; init; } = Array.Empty<string>();
 
