@@ -26,7 +26,8 @@ public sealed partial class Runtime : IDisposable
         log = new LogBook(this.options.logFile, this.options.echoToConsole);
         random = new RandomSource(this.options.seed);
         settings = Settings.Load(this.options.settingsFiles, log);
-        prefs = new PrefsStore(this.options.prefsFile, log);
+        if (this.options.prefsReadOnlyReason is { } reason) log.Notice($"{reason}; progress in this copy of the game is not saved");
+        prefs = new PrefsStore(this.options.prefsFile, log, readOnly: this.options.prefsReadOnlyReason is not null);
         time = new GameTime();
         scenes = new SceneManager(this);
         behaviours = new BehaviourRegistry();
@@ -37,6 +38,7 @@ public sealed partial class Runtime : IDisposable
         input = new InputState();
         // Registered up front: a system that plays a sound from its own frame hook must not add one mid-iteration.
         AddSystem(new AudioSystem());
+        AddSystem(new NoticeBoard());
     }
 
     /// <summary>The runtime that behaviours on this thread see, or null.</summary>

@@ -9,6 +9,7 @@ public sealed class LogBook : IDisposable
     public const int MemoryLimit = 20_000;
 
     private readonly List<string> _lines = new();
+    private readonly List<string> _notices = new();
     private readonly StreamWriter? _file;
     private readonly bool _echo;
 
@@ -24,11 +25,14 @@ public sealed class LogBook : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write($"Log file {filePath} cannot be written ({e.Message}); logging to memory and console only");
+            Notice($"Log file {filePath} cannot be written ({ExternalFile.OneLine(e.Message)}); the log is kept in memory only");
         }
     }
 
     public IReadOnlyList<string> lines => _lines;
+
+    /// <summary>Problems the player must see, not only the log (progress that will not be kept, a restored profile).</summary>
+    public IReadOnlyList<string> notices => _notices;
 
     public int errorCount { get; private set; }
 
@@ -50,6 +54,13 @@ public sealed class LogBook : IDisposable
     {
         warningCount++;
         Write("Warning: " + line);
+    }
+
+    /// <summary>A warning that also goes to <see cref="notices"/> for the host to show on screen.</summary>
+    public void Notice(string line)
+    {
+        _notices.Add(line);
+        Warning(line);
     }
 
     public void Error(string line)

@@ -8,13 +8,6 @@ public sealed partial class Settings
 {
     private static readonly string s_unset = new('\0', 1);
 
-    private static readonly JsonDocumentOptions s_fileOptions = new()
-    {
-        // People edit these by hand.
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Reads the files in order (later wins), then applies the process environment's SKYVOLT_ variables.</summary>
     public static Settings Load(IReadOnlyList<string> files, LogBook log) => Load(files, log, ReadProcessEnvironment());
 
@@ -43,27 +36,25 @@ public sealed partial class Settings
 
     private bool ReadFile(string file, Dictionary<string, string> into)
     {
-        string problem;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), s_fileOptions);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object)
-            {
-                Flatten(doc.RootElement, "", into);
-                return true;
-            }
-            problem = "its top level is not a JSON object";
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        var problem = ExternalFile.TryReadJson(file, ExternalFile.DefaultMaxBytes, out var doc, out string? error);
+        if (problem == ExternalFileProblem.Missing)
         {
             _log?.Write($"Settings file {file} not found; going on without it");
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        if (problem == ExternalFileProblem.None)
         {
-            problem = e.Message;
+            using (doc)
+            {
+                if (doc!.RootElement.ValueKind == JsonValueKind.Object)
+                {
+                    Flatten(doc.RootElement, "", into);
+                    return true;
+                }
+            }
+            error = $"{file}: its top level is not a JSON object";
         }
-        _log?.Warning($"Settings file {file} is broken ({problem}); skipped it, the other settings still apply");
+        _log?.Warning($"Settings file {error}; skipped it, the other settings still apply");
         return false;
     }
 
