@@ -10,15 +10,10 @@ internal static class HintContent
     public static string[] Load(Action<string> report, string path = DefaultPath)
     {
         string full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
-        try
-        {
-            return Parse(File.ReadAllText(full), path, report);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report($"{path}: cannot be read ({e.Message}); the loading screens show no hints");
-            return [];
-        }
+        if (Engine.ExternalFile.TryReadJsonText(full, Engine.ExternalFile.DefaultMaxBytes, out string text, out string? error) == Engine.ExternalFileProblem.None)
+            return Parse(text, path, report);
+        report($"{error}; the loading screens show no hints");
+        return [];
     }
 
     public static string[] Parse(string json, string fileName, Action<string> report)
@@ -41,6 +36,11 @@ internal static class HintContent
             }
             if (hints.Count == 0) report($"{fileName}: the hints list is empty; the loading screens show no hints");
             return hints.ToArray();
+        }
+        catch (InvalidOperationException)
+        {
+            report($"{fileName}: a text holds an escaped lone surrogate, which is not a character; the loading screens show no hints");
+            return [];
         }
         catch (JsonException e)
         {
