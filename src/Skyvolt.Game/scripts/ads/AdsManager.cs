@@ -57,9 +57,9 @@ public partial class AdsManager : Behaviour
 
     protected override void Start()
     {
-        // Fixed flags: the stored answer is not passed on, and on a first run they go out before it exists.
+        // The player's own answer; until there is one, no consent.
         var ads = service;
-        ads.SetConsent(true);
+        ads.SetConsent(Prefs.GetInt(ConsentKey, 0) == 1);
         ads.SetIsAgeRestrictedUser(false);
         ads.SetDoNotSell(false);
         ads.Initialize(OnInitialised);
@@ -79,6 +79,7 @@ public partial class AdsManager : Behaviour
     {
         if (adsConcentPopup) adsConcentPopup!.SetActive(false);
         Prefs.SetInt(ConsentKey, answer);
+        service.SetConsent(answer == 1);
         gameObject.SetActive(true);
         Invoke(nameof(LoadNextScene), ConsentAnswerDelay);
     }
