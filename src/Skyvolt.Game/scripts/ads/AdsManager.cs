@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Ads;
+using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game;
 
@@ -48,6 +49,7 @@ public partial class AdsManager : Behaviour
         Time.timeScale = 1f;
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         DontDestroyOnLoad(gameObject);
+        VehicleCamera.errorReport = s_cameraErrorReport;
 
         bool answered = Prefs.HasKey(ConsentKey);
         if (adsConcentPopup) adsConcentPopup!.SetActive(!answered);
@@ -67,6 +69,15 @@ public partial class AdsManager : Behaviour
         ads.SetInterstitialCallback(OnInterstitialEvent);
         ads.SetRewardedCallback(OnRewardedEvent);
         Invoke(nameof(ShowBannerDelay), BannerDelay);
+    }
+
+    private static readonly Action<string> s_cameraErrorReport = ReportCameraError;
+
+    /// <summary>The vehicle camera's failures reach the analytics hook of whichever bridge is live.</summary>
+    private static void ReportCameraError(string text)
+    {
+        var bridge = Instance;
+        if (bridge is not null && bridge) bridge.LogEvent(text);
     }
 
     public void LoadNextScene() => SceneLoader.Load(nextSceneName);
