@@ -116,14 +116,15 @@ public sealed partial class Runtime : IDisposable
             behaviours.RunPendingStarts();
         }
 
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.PreUpdate(rt));
+        // By index: a system's step may add another (a canvas it makes brings the UI's), which then runs too.
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], static (sys, rt) => sys.PreUpdate(rt));
         behaviours.RunPendingStarts();
         behaviours.RunUpdate();
         routines.Tick();
         delayedCalls.Tick();
         behaviours.RunPendingStarts();
         behaviours.RunLateUpdate();
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.LateStep(rt));
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], static (sys, rt) => sys.LateStep(rt));
 
         EndOfFrame();
     }
@@ -136,7 +137,7 @@ public sealed partial class Runtime : IDisposable
         scenes.ProcessPendingSwitch();
         FlushDestroys();
         behaviours.Compact();
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.EndFrame(rt));
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], static (sys, rt) => sys.EndFrame(rt));
         prefs.EndOfFrame();
         time.EndFrame();
     }

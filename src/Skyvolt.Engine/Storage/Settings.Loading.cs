@@ -20,21 +20,28 @@ public sealed partial class Settings
 
         var settings = new Settings(log, env);
         var fileValues = new Dictionary<string, string>(StringComparer.Ordinal);
+        var fileKinds = new Dictionary<string, JsonValueKind>(StringComparer.Ordinal);
         foreach (var file in files)
         {
             fileValues.Clear();
-            if (settings.ReadFile(file, fileValues))
-                foreach (var (key, value) in fileValues) settings._values[key] = value;
+            fileKinds.Clear();
+            if (!settings.ReadFile(file, fileValues, fileKinds)) continue;
+            foreach (var (key, value) in fileValues) settings._values[key] = value;
+            foreach (var (key, kind) in fileKinds) settings._jsonKinds[key] = kind;
         }
         // A null in a file unsets what earlier files said; drop those markers before the environment has its say.
         settings.RemoveUnset();
 
         foreach (var key in new List<string>(settings._values.Keys))
-            if (env.TryGetValue(EnvironmentName(key), out var value)) settings._values[key] = value;
+            if (env.TryGetValue(EnvironmentName(key), out var value))
+            {
+                settings._values[key] = value;
+                settings._jsonKinds.Remove(key);
+            }
         return settings;
     }
 
-    private bool ReadFile(string file, Dictionary<string, string> into)
+    private bool ReadFile(string file, Dictionary<string, string> into, Dictionary<string, JsonValueKind> kinds)
     {
         var problem = ExternalFile.TryReadJson(file, ExternalFile.DefaultMaxBytes, out var doc, out string? error);
         if (problem == ExternalFileProblem.Missing)
@@ -48,7 +55,7 @@ public sealed partial class Settings
             {
                 if (doc!.RootElement.ValueKind == JsonValueKind.Object)
                 {
-                    Flatten(doc.RootElement, "", into);
+                    Flatten(doc.RootElement, "", into, kinds);
                     return true;
                 }
             }
@@ -59,19 +66,20 @@ public sealed partial class Settings
     }
 
     /// <summary>Nested objects become dotted keys, arrays indexed ones ("list.0"); numbers and bools their JSON text.</summary>
-    private static void Flatten(JsonElement element, string prefix, Dictionary<string, string> into)
+    private static void Flatten(JsonElement element, string prefix, Dictionary<string, string> into, Dictionary<string, JsonValueKind> kinds)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.Object:
-                foreach (var p in element.EnumerateObject()) Flatten(p.Value, prefix.Length == 0 ? p.Name : prefix + "." + p.Name, into);
+                foreach (var p in element.EnumerateObject()) Flatten(p.Value, prefix.Length == 0 ? p.Name : prefix + "." + p.Name, into, kinds);
                 break;
             case JsonValueKind.Array:
                 int i = 0;
-                foreach (var item in element.EnumerateArray()) Flatten(item, prefix + "." + (i++).ToString(System.Globalization.CultureInfo.InvariantCulture), into);
+                foreach (var item in element.EnumerateArray()) Flatten(item, prefix + "." + (i++).ToString(System.Globalization.CultureInfo.InvariantCulture), into, kinds);
                 break;
             case JsonValueKind.String:
                 into[prefix] = element.GetString()!;
+                kinds[prefix] = JsonValueKind.String;
                 break;
             case JsonValueKind.Null:
                 into[prefix] = s_unset;
@@ -79,6 +87,7 @@ public sealed partial class Settings
             default:
                 // JSON number and bool text is already culture-free ("0.5", "1e3", "true").
                 into[prefix] = element.GetRawText();
+                kinds[prefix] = element.ValueKind;
                 break;
         }
     }
@@ -89,7 +98,11 @@ public sealed partial class Settings
         foreach (var (key, value) in _values)
             if (ReferenceEquals(value, s_unset)) (unset ??= new()).Add(key);
         if (unset is null) return;
-        foreach (var key in unset) _values.Remove(key);
+        foreach (var key in unset)
+        {
+            _values.Remove(key);
+            _jsonKinds.Remove(key);
+        }
     }
 
     private static Dictionary<string, string> ReadProcessEnvironment()
