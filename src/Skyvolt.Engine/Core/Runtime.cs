@@ -159,12 +159,28 @@ public sealed partial class Runtime : IDisposable
         if (options.rethrowExceptions) throw new HookException(where, e);
     }
 
+    /// <summary>Ends the world: what is live is destroyed (so held references answer "destroyed"), prefs are saved, the log closed.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        var previous = s_current;
+        s_current = this;
+        try
+        {
+            scenes.DestroyAll();
+            FlushDestroys();
+        }
+        catch (Exception e)
+        {
+            log.Error($"The world did not end cleanly: {e.GetType().Name}: {e.Message}");
+        }
         prefs.Save();
         log.Dispose();
-        if (ReferenceEquals(s_current, this)) s_current = null;
+        s_current = ReferenceEquals(previous, this) ? null : previous;
     }
+
+    private bool _disposed;
 }
 
 /// <summary>Thrown instead of logging when the runtime is set to rethrow hook exceptions (tests).</summary>

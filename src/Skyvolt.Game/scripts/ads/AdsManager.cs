@@ -16,11 +16,15 @@ public partial class AdsManager : Behaviour
     private const float BannerDelay = 10f;
     private const float ConsentAnswerDelay = 1f;
 
-    public static AdsManager? instance;
+    private static readonly WorldLocal<AdsManager?> s_instance = new();
+
+    public static AdsManager? instance { get => s_instance.value; set => s_instance.value = value; }
 
     /// <summary>Reward type and amount of the latest rewarded-video request; never cleared.</summary>
-    public static string rewardType = "";
-    public static int reward;
+    private static readonly WorldLocal<string> s_rewardType = new("");
+    public static string rewardType { get => s_rewardType.value; set => s_rewardType.value = value; }
+    private static readonly WorldLocal<int> s_reward = new();
+    public static int reward { get => s_reward.value; set => s_reward.value = value; }
 
     /// <summary>The consent panel; its controls call AcceptConsent, RejectConsent and privacyPolicy.</summary>
     public GameObject? adsConcentPopup;

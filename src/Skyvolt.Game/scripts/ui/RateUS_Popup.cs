@@ -8,7 +8,8 @@ namespace Skyvolt.Game;
 /// </summary>
 public partial class RateUS_Popup : Behaviour
 {
-    public static RateUS_Popup? instance;
+    private static readonly WorldLocal<RateUS_Popup?> s_instance = new();
+    public static RateUS_Popup? instance { get => s_instance.value; set => s_instance.value = value; }
 
     [NonSerialized] public int rateUScount;
 
