@@ -72,10 +72,13 @@ public static partial class ExternalFile
         }
         catch (JsonException e)
         {
-            problem = $"line {(e.LineNumber ?? 0) + 1}: not valid JSON ({OneLine(Trimmed(e.Message))})";
+            problem = Describe(e);
             return ExternalFileProblem.NotJson;
         }
     }
+
+    /// <summary>A parser failure as "line n: not valid JSON (why)".</summary>
+    public static string Describe(JsonException e) => $"line {(e.LineNumber ?? 0) + 1}: not valid JSON ({OneLine(Trimmed(e.Message))})";
 
     private static bool TryDecodeCheck(ReadOnlySpan<byte> bytes, out string? problem)
     {

@@ -135,7 +135,7 @@ public sealed partial class PrefsStore
             if (reader.Read()) return "text follows the JSON object";
             return null;
         }
-        catch (JsonException e) { return e.Message; }
+        catch (JsonException e) { return ExternalFile.Describe(e); }
         catch (InvalidOperationException e) { return e.Message; } // an escaped lone surrogate
     }
 
