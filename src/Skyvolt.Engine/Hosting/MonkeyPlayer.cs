@@ -37,6 +37,11 @@ public sealed class MonkeyPlayer
 
     public int buttonsPressed { get; private set; }
 
+    /// <summary>How often each button was pressed, to tell what a failing run did.</summary>
+    public IReadOnlyDictionary<string, int> pressesByButton => _presses;
+
+    private readonly Dictionary<string, int> _presses = new(StringComparer.Ordinal);
+
     public int keyChanges { get; private set; }
 
     /// <summary>Plays this many frames, or fewer if the game quits.</summary>
@@ -85,6 +90,8 @@ public sealed class MonkeyPlayer
         _host.PointerMove(PointerEventData.MousePointerId, _mouse);
         if (_random.NextDouble() >= buttonChance) return;
         if (PickButton() is { } at) _mouse = at;
+        // A press anywhere could land on a button to avoid.
+        else if (_avoid.Count > 0) return;
         _host.PointerDown(PointerEventData.MousePointerId, _mouse);
         _pointerDownFrames = 0;
         buttonsPressed++;
@@ -97,7 +104,13 @@ public sealed class MonkeyPlayer
         foreach (var b in EngineObject.FindObjectsByType<Button>())
             if (b.isActiveAndEnabled && b.IsInteractable() && !_avoid.Contains(b.gameObject.name)) choices.Add(b.gameObject.name);
         if (choices.Count == 0) return null;
-        try { return _host.ButtonCenter(choices[_random.Next(choices.Count)]); }
+        string name = choices[_random.Next(choices.Count)];
+        try
+        {
+            var at = _host.ButtonCenter(name);
+            _presses[name] = _presses.GetValueOrDefault(name) + 1;
+            return at;
+        }
         catch (InvalidOperationException) { return null; } // not under an active canvas this frame
     }
 
