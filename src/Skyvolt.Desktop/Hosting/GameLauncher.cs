@@ -20,7 +20,7 @@ internal static class GameLauncher
         if (scene is null)
         {
             var names = string.Join(", ", buildList.Select(d => d.name));
-            Console.Error.WriteLine($"Skyvolt: there is no scene '{options.scene}'; the scenes are: {names}.");
+            Console.Error.WriteLine($"Skyvolt: there is no scene {LogText.Quote(options.scene)}; the scenes are: {names}.");
             return ExitCodes.Usage;
         }
 
