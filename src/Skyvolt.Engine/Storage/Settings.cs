@@ -55,6 +55,7 @@ public sealed partial class Settings
         _jsonKinds.Remove(key);
         _absent.Remove(key);
         _warned.Remove(key);
+        version++;
     }
 
     /// <summary>"store.detailsUrl" → "SKYVOLT_STORE_DETAILSURL".</summary>
