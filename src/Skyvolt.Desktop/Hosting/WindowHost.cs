@@ -42,7 +42,7 @@ internal sealed partial class WindowHost
         {
             runtime.scenes.SetBuildList(run.buildList);
             runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
-            Skyvolt.Game.GameSettings.Check(runtime);
+            Skyvolt.Game.KnownSettings.Check(runtime);
             return new WindowHost(run, stop, runtime).Loop();
         }
         finally

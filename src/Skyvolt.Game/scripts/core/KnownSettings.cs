@@ -1,10 +1,12 @@
+using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Options;
 using Skyvolt.Packages.Ads;
 
 namespace Skyvolt.Game;
 
 /// <summary>Every setting the game reads, checked once at start so a bad value or link is named before it is needed.</summary>
-public static class GameSettings
+public static class KnownSettings
 {
     public const string StoreDetailsUrl = "store.detailsUrl";
 
@@ -16,7 +18,16 @@ public static class GameSettings
             foreach (var s in AdSettingKeys.known) yield return s;
             yield return new(AdsManager.PrivacyUrlSetting, SettingKind.Link);
             yield return new(StoreDetailsUrl, SettingKind.LinkPrefix);
+            foreach (var option in GameSettings.all) yield return new(option.key, KindOf(option));
         }
+    }
+
+    /// <summary>A settings-screen option holds what its choices hold: true/false, numbers, or words.</summary>
+    private static SettingKind KindOf(SettingOption option)
+    {
+        if (Array.TrueForAll(option.values, v => bool.TryParse(v, out _))) return SettingKind.Flag;
+        if (Array.TrueForAll(option.values, v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out _))) return SettingKind.Number;
+        return SettingKind.Text;
     }
 
     /// <summary>One log line per setting that cannot be used as it stands; answers how many.</summary>
