@@ -12,6 +12,7 @@ public sealed class LogBook : IDisposable
     private readonly List<string> _notices = new();
     private readonly StreamWriter? _file;
     private readonly bool _echo;
+    private bool _fileFailing;
 
     public LogBook(string? filePath = null, bool echoToConsole = false)
     {
@@ -45,8 +46,16 @@ public sealed class LogBook : IDisposable
         if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
         _lines.Add(line);
         if (_echo) Console.WriteLine(line);
-        try { _file?.WriteLine(line); }
-        catch (IOException) { }
+        if (_file is not null && !_fileFailing)
+        {
+            try { _file.WriteLine(line); }
+            catch (IOException e)
+            {
+                // A full disk or a file taken away mid-run: said once, where the player sees it; memory keeps the rest.
+                _fileFailing = true;
+                Notice($"Log file cannot be written any more ({ExternalFile.OneLine(e.Message)}); the log is kept in memory only");
+            }
+        }
         lineWritten?.Invoke(line);
     }
 
@@ -73,5 +82,10 @@ public sealed class LogBook : IDisposable
 
     public void Clear() => _lines.Clear();
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        // Closing flushes, and a full disk must not turn a clean exit into a crash.
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+    }
 }

@@ -56,4 +56,15 @@ public class DamagedDataFolderTests
         Assert.Contains("progress is not kept", r.stdout);
         Assert.Contains("Log file", r.stdout);
     }
+
+    [Fact]
+    public void A_log_on_a_full_disk_is_said_once_and_the_game_still_ends_cleanly()
+    {
+        using var data = new TempFolder();
+
+        var r = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data.path, "--log-file", "/dev/full"], s_noDisplay);
+
+        Assert.True(r.exitCode == 0, r.ToString());
+        Assert.Single(r.stdout.Split('\n'), l => l.Contains("Log file cannot be written any more", StringComparison.Ordinal));
+    }
 }

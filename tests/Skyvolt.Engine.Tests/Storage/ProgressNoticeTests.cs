@@ -36,6 +36,18 @@ public sealed class ProgressNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_fails_mid_run_is_said_once_and_the_log_goes_on_in_memory()
+    {
+        // The full device: it opens, and every write fails as on a full disk.
+        using var log = new LogBook("/dev/full");
+
+        for (int i = 0; i < 3; i++) log.Write($"line {i}");
+
+        Assert.Contains("Log file cannot be written any more", Assert.Single(log.notices));
+        Assert.Contains("line 2", log.lines);
+    }
+
+    [Fact]
     public void A_healthy_start_shows_nothing()
     {
         using var host = new GameHost([new SceneDefinition("Main", _ => { })], new RuntimeOptions { prefsFile = _folder.File("prefs.json"), logFile = _folder.File("skyvolt.log") });
