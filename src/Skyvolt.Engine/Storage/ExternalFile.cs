@@ -42,6 +42,8 @@ public static partial class ExternalFile
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        // One byte past the cap is read to tell "exactly the cap" from "more".
+        maxBytes = Math.Min(maxBytes, Array.MaxLength - 1);
         bytes = [];
         error = null;
         switch (FileKind.Of(path))
