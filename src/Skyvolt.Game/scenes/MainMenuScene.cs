@@ -16,6 +16,8 @@ internal static partial class MainMenuScene
 
     private static void Build()
     {
+        // The game's named buttons, so prompts and the controls screen know them from the first screen on.
+        GameInput.Register(Runtime.Current!.input);
         new GameObject("Main Camera").tag = "MainCamera";
         var canvas = UiObjects.CreateCanvas("MenuCanvas");
         UiStyle.CityBackdrop(canvas.transform);
