@@ -21,23 +21,22 @@ public sealed partial class CloudDataConnector
         string identifier = Application.identifier;
         var token = Token();
         var request = Task.Run(() => Fetch(settings, identifier, token));
+        isFetching = true;
         float waited = 0f;
         while (!request.IsCompleted)
         {
             if (waited >= settings.maxWaitSeconds)
             {
-                // A fresh source for later requests; this one ends the slow request.
-                var slow = _cancel;
-                _cancel = null;
-                slow?.Cancel();
-                slow?.Dispose();
+                CancelRequests();
                 connected = false;
+                isFetching = false;
                 Log.Warning($"{LogTag}: no answer within {settings.maxWaitSeconds.ToString(CultureInfo.InvariantCulture)} s; nothing stored");
                 yield break;
             }
             yield return null;
             waited += Time.deltaTime;
         }
+        isFetching = false;
 
         var (row, failure) = request.Result;
         if (row is not { } r)

@@ -27,6 +27,9 @@ public sealed partial class CloudDataConnector : Behaviour
     /// <summary>True while the last exchange with the service succeeded; a fetch that got the table connects.</summary>
     public bool connected { get; private set; }
 
+    /// <summary>True while a fetch waits for its answer.</summary>
+    public bool isFetching { get; private set; }
+
     /// <summary>Sends <paramref name="name"/> and <paramref name="magnitude"/> to the table while connected; otherwise drops them.</summary>
     public void Save(string name, float magnitude)
     {
@@ -67,12 +70,30 @@ public sealed partial class CloudDataConnector : Behaviour
         }
     }
 
+    // A routine ends with its object's deactivation; the request it waited on goes with it.
+    protected override void OnDisable()
+    {
+        if (isFetching && !gameObject.activeInHierarchy)
+        {
+            isFetching = false;
+            CancelRequests();
+        }
+    }
+
     protected override void OnDestroy()
     {
         connected = false;
-        _cancel?.Cancel();
-        _cancel?.Dispose();
+        isFetching = false;
+        CancelRequests();
+    }
+
+    /// <summary>Ends whatever is on its way; later requests get a fresh source.</summary>
+    private void CancelRequests()
+    {
+        var old = _cancel;
         _cancel = null;
+        old?.Cancel();
+        old?.Dispose();
     }
 
     private CancellationToken Token() => (_cancel ??= new CancellationTokenSource()).Token;

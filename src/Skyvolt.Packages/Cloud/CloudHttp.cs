@@ -33,7 +33,7 @@ internal static class CloudHttp
             using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return new(null, $"the service answered HTTP {(int)response.StatusCode}");
             if (response.Content.Headers.ContentLength is long length && length > cap)
-                return new(null, $"the answer is {length} bytes, more than the {cap} allowed");
+                return new(null, $"the answer is {length} bytes, more than the {cap} bytes allowed; refused");
             await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
             return await ReadCappedAsync(stream, cap, cancel).ConfigureAwait(false);
         }
