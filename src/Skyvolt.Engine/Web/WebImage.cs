@@ -47,7 +47,7 @@ public static class WebImage
             using var response = await s_client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return (null, $"the server answered HTTP {(int)response.StatusCode}");
             if (response.Content.Headers.ContentLength is long length && length > cap)
-                return (null, $"the picture is {length} bytes, more than the {cap} allowed");
+                return (null, $"the picture is {length} bytes, more than the {cap} bytes allowed");
             await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
             var buffer = new MemoryStream();
             var chunk = new byte[16 * 1024];
