@@ -1,5 +1,7 @@
 namespace Skyvolt.Game;
 
+// The scene data names this panel's behaviour so.
+#pragma warning disable IDE1006
 /// <summary>The more-games prompt: yes opens the maker's developer page in the store and hides the panel.</summary>
 public class _MoreGames : PromptPanel
 {
@@ -9,3 +11,4 @@ public class _MoreGames : PromptPanel
         gameObject.SetActive(false);
     }
 }
+#pragma warning restore IDE1006

@@ -1,7 +1,7 @@
 namespace Skyvolt.Game;
 
 // The scene data names this panel's behaviour in lower case.
-#pragma warning disable CS8981
+#pragma warning disable CS8981, IDE1006
 /// <summary>The social-page prompt: yes opens the maker's page and leaves the panel open.</summary>
 public class facebook : PromptPanel
 {
@@ -9,4 +9,4 @@ public class facebook : PromptPanel
 
     public void FacebookClick() => OutboundLinks.OpenSocialPage();
 }
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
