@@ -12,6 +12,9 @@ public class MoreGamesShelf : Behaviour
     /// <summary>The picture buttons, in order; those past the downloaded pictures are hidden.</summary>
     public Image[] thumbnails = [];
 
+    /// <summary>Distance between the centres of two pictures in the row, in canvas units.</summary>
+    public float spacing = 180f;
+
     /// <summary>Shown instead of the row while no picture has arrived.</summary>
     public GameObject? emptyNote;
 
@@ -43,6 +46,10 @@ public class MoreGamesShelf : Behaviour
         var images = MoreGame.moreGameImage;
         _shownTable = images;
         _shownCount = Loaded(images);
+        // The pictures that arrived sit side by side, the row centred.
+        int shown = 0, placed = 0;
+        for (int i = 0; i < thumbnails.Length && i < images.Length; i++)
+            if (images[i] is not null) shown++;
         for (int i = 0; i < thumbnails.Length; i++)
         {
             var thumb = thumbnails[i];
@@ -50,6 +57,9 @@ public class MoreGamesShelf : Behaviour
             var texture = i < images.Length ? images[i] : null;
             thumb.texture = texture;
             thumb.gameObject.SetActive(texture is not null);
+            if (texture is null || thumb.rectTransform() is not { } rect) continue;
+            rect.anchoredPosition = new System.Numerics.Vector2((placed - (shown - 1) * 0.5f) * spacing, rect.anchoredPosition.Y);
+            placed++;
         }
         if (emptyNote) emptyNote!.SetActive(_shownCount == 0);
     }
