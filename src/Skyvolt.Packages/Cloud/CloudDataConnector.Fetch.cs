@@ -38,7 +38,7 @@ public sealed partial class CloudDataConnector
         }
         isFetching = false;
 
-        var (row, failure) = request.Result;
+        var (row, failure) = request.IsCompletedSuccessfully ? request.Result : (null, "the answer could not be read");
         if (row is not { } r)
         {
             connected = false;
@@ -59,7 +59,14 @@ public sealed partial class CloudDataConnector
     {
         var answer = await CloudHttp.GetAsync(settings.FetchAddress(), settings.maxAnswerBytes, token).ConfigureAwait(false);
         if (answer.body is null) return (null, answer.problem);
-        var row = CloudTable.Choose(answer.body, identifier, out string? problem);
-        return (row, problem);
+        try
+        {
+            var row = CloudTable.Choose(answer.body, identifier, out string? problem);
+            return (row, problem);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return (null, $"the answer could not be read ({e.GetType().Name})");
+        }
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class CloudDataConnector : Behaviour
             var save = _saves[i];
             if (!save.IsCompleted) continue;
             _saves.RemoveAt(i);
-            string? problem = save.Result;
+            string? problem = save.IsCompletedSuccessfully ? save.Result : "the save could not be sent";
             if (problem is null) continue;
             if (connected) Log.Warning($"{LogTag}: a save failed: {problem}; later saves are dropped until the table is read again");
             connected = false;
