@@ -41,6 +41,22 @@ public sealed class MenuPromptTests
         Assert.Equal(stays, host.Find(popup).activeSelf);
     }
 
+    [Theory]
+    [InlineData("Privacy", "PrivacyPopup")]
+    [InlineData("Social", "SocialPopup")]
+    [InlineData("Exit", "ExitPopup")]
+    public void The_back_key_answers_no(string button, string popup)
+    {
+        using var host = Menu();
+        host.Click(button);
+
+        host.PressKey(Key.Escape);
+
+        Assert.False(host.Find(popup).activeSelf);
+        Assert.False(host.runtime.application.quitRequested);
+        Assert.Empty(host.runtime.application.openedUrls);
+    }
+
     [Fact]
     public void The_exit_prompts_yes_ends_the_game_and_no_only_hides_it()
     {

@@ -5,7 +5,7 @@ namespace Skyvolt.Game;
 
 /// <summary>
 /// A small question panel with a yes button, a no button that hides it, and a description line that can be
-/// drawn anew from <see cref="descritions"/> each time the panel opens.
+/// drawn anew from <see cref="descritions"/> each time the panel opens. The back key answers no.
 /// </summary>
 public abstract class PromptPanel : Behaviour
 {
@@ -22,6 +22,12 @@ public abstract class PromptPanel : Behaviour
             return;
         }
         descriptionText.text = descritions[GameRandom.Range(0, descritions.Length)];
+    }
+
+    // The back key answers no, as a desktop dialog's Escape does.
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(Key.Escape)) btnNo();
     }
 
     public abstract void btnYes();
