@@ -50,6 +50,8 @@ public sealed partial class Settings
                     return $" = {shown} is not {Expected(setting.kind)}; its default is used";
                 return null;
         }
+        // An empty link is a feature the deployment has not set up; the feature says so when it is used.
+        if (text.Length == 0 && setting.kind is SettingKind.Link or SettingKind.LinkPrefix) return null;
         return setting.kind switch
         {
             SettingKind.StoreScheme when !OutboundUrl.IsAcceptableStoreScheme(text) =>
