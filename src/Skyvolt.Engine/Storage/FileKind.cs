@@ -2,9 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Skyvolt.Engine;
 
-/// <summary>What sits at a path, asked of the system without opening it: a FIFO would block an open and a device never ends.</summary>
-internal enum FileKindValue { Missing, Regular, Folder, Other, Unknown }
-
 /// <summary>
 /// The kind of a path (symbolic links followed) through statx on Linux and stat on macOS, called through
 /// function pointers like <see cref="DirectorySync"/>; elsewhere it answers what .NET can tell.
