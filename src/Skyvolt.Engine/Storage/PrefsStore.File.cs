@@ -101,7 +101,9 @@ public sealed partial class PrefsStore
     {
         var read = ExternalFile.TryReadBytes(path, MaxFileBytes, out var bytes, out string? error);
         if (read == ExternalFileProblem.Missing) return;
-        string? problem = read == ExternalFileProblem.None ? Parse(bytes) : error;
+        string? problem = read != ExternalFileProblem.None ? error
+            : ExternalFile.CheckJson(bytes, out string? notText) == ExternalFileProblem.NotText ? notText
+            : Parse(bytes);
         if (problem is null)
         {
             KeepBackup(bytes);
@@ -136,7 +138,7 @@ public sealed partial class PrefsStore
             return null;
         }
         catch (JsonException e) { return ExternalFile.Describe(e); }
-        catch (InvalidOperationException e) { return e.Message; } // an escaped lone surrogate
+        catch (InvalidOperationException) { return "a text is not valid UTF-8 or holds an escaped lone surrogate"; }
     }
 
     /// <summary>Keeps a damaged file for a human to look at, under a timestamped name; null when it cannot be moved.</summary>
