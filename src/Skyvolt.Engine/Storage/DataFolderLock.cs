@@ -25,9 +25,8 @@ public sealed class DataFolderLock : IDisposable
             problem = null;
             return new DataFolderLock(stream);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e) when (IsHeldByAnother(e))
         {
-            // The lock file is there and the folder answers, but the exclusive open is refused: a copy holds it.
             heldElsewhere = true;
             problem = $"another copy of the game is using the data folder {folder}";
             return null;
@@ -38,6 +37,9 @@ public sealed class DataFolderLock : IDisposable
             return null;
         }
     }
+
+    // The lock refused: EWOULDBLOCK from flock on Linux (11) and macOS (35), a sharing violation on Windows.
+    private static bool IsHeldByAnother(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
 
     public void Dispose() => _stream.Dispose();
 }
