@@ -67,4 +67,38 @@ public class DamagedDataFolderTests
         Assert.True(r.exitCode == 0, r.ToString());
         Assert.Single(r.stdout.Split('\n'), l => l.Contains("Log file cannot be written any more", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_plays_without_saving_and_says_so()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("prefs.json"), "{ \"Coins\": 42 }");
+        var first = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Skyvolt.dll"), "--headless", "--seconds", "100000", "--data-dir", data.path })
+            first.ArgumentList.Add(a);
+        first.Environment.Remove("DISPLAY");
+        using var running = Process.Start(first)!;
+        try
+        {
+            // Once it has named its scene, it holds the folder.
+            string? line;
+            while ((line = running.StandardOutput.ReadLine()) is not null && !line.Contains("headless: scene", StringComparison.Ordinal)) { }
+            Assert.NotNull(line);
+
+            var r = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data.path], s_noDisplay);
+
+            Assert.True(r.exitCode == 0, r.ToString());
+            Assert.Contains($"another copy of the game is using the data folder {data.path}; progress in this copy of the game is not saved", r.stdout);
+            Assert.Equal("{ \"Coins\": 42 }", File.ReadAllText(data.File("prefs.json")));
+        }
+        finally
+        {
+            running.Kill();
+            running.WaitForExit();
+        }
+    }
 }
