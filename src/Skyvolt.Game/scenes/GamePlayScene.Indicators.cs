@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Indicators;
 
 namespace Skyvolt.Game.Scenes;
@@ -23,6 +24,12 @@ internal static partial class GamePlayScene
         service.styles.Add(new IndicatorStyle { name = "Pickup", color = Color.FromHex(0xF070D0), icon = IconShape.Coin });
         service.styles.Add(new IndicatorStyle { name = "Enemy", color = Color.FromHex(0xFF4A4A), icon = IconShape.Star });
         service.styles.Add(new IndicatorStyle { name = "Vehicle", color = Color.FromHex(0x6CE06C), icon = IconShape.Bolt });
+
+        var palette = canvas.gameObject.AddComponent<IndicatorPalette>();
+        palette.service = service;
+        palette.normal = service.styles.Select(static st => st.color).ToArray();
+        // Orange, sky blue, yellow and purple stay apart for every kind of colour vision.
+        palette.colourBlindSafe = [Color.FromHex(0xE69F00), Color.FromHex(0x56B4E9), Color.FromHex(0xF0E442), Color.FromHex(0xCC79A7)];
 
         var signCanvas = UiObjects.CreateCanvas("Indicator", sortingOrder: 4);
         var overlay = canvas.gameObject.AddComponent<IndicatorOverlay>();

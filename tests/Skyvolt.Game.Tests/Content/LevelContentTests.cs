@@ -9,7 +9,7 @@ public class LevelContentTests
     private const string File = "levels.json";
 
     /// <summary>A valid file with one campaign zone of one wave; <paramref name="wave"/> and <paramref name="zone"/> replace their parts.</summary>
-    private static string Doc(string wave = """{ "missionType": "KillEnemy", "killsAmount": 1, "enemies": [ { "template": "Thug", "position": [0, 0, 0] } ] }""", string zone = "", string free = "[]") => $$"""
+    private static string Doc(string wave = """{ "missionType": "KillCivilian", "killsAmount": 2 }""", string zone = "", string free = "[]") => $$"""
         {
           "campaign": [
             { "levelNumber": 0, "position": [1, 2, 3], "levelStartDescription": "Go", "waves": [ {{wave}} ] {{zone}} }
@@ -25,8 +25,8 @@ public class LevelContentTests
         public int blocksZ => 3;
         public Vector3 BlockCentre(int x, int z) => new(100 * x, 0, 100 * z);
         public float streetHalfWidth => 5f;
-        // Streets every 100 m between the blocks; a "building" fills the square 20 m round (400, 0, 400).
-        public bool IsOpenGround(Vector3 p) => MathF.Abs(p.X - 400) > 20 || MathF.Abs(p.Z - 400) > 20;
+        // Streets every 100 m between the blocks; a "building" fills the square 10 m round (120, 0, 120).
+        public bool IsOpenGround(Vector3 p) => MathF.Abs(p.X - 120) > 10 || MathF.Abs(p.Z - 120) > 10;
         public float DistanceToStreet(Vector3 p) => MathF.Min(MathF.Abs(((p.X - 50) % 100 + 150) % 100 - 50), MathF.Abs(((p.Z - 50) % 100 + 150) % 100 - 50));
     }
 
@@ -109,9 +109,20 @@ public class LevelContentTests
         { Doc("""{ "missionType": "killAnyOne" }"""), "campaign[0].waves[0]: grabObject: only the grab-object signal completes a killAnyOne wave" },
         { Doc("""{ "missionType": "KillEnemy", "enemies": [ { "template": "Dragon", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0].enemies[0]: template: unknown enemy 'Dragon'" },
         { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Crown", "position": [0, 0, 0] } }"""), "campaign[0].waves[0].grabObject: template: unknown object 'Crown'" },
-        { Doc("""{ "missionType": "KillEnemy", "killsAmount": 3, "enemies": [ { "template": "Thug", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0]: killsAmount: asks for 3 kills but the wave places 1 enemies" },
-        { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [399, 0, 400] } }"""), "campaign[0].waves[0].grabObject: position: [399, 400] is inside a building or outside the city" },
-        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [410, 0, 390] } }"""), "campaign[0].waves[0].reachPoint: position: [410, 390] is inside a building" },
+        // Levels that could never be won, or that no designer meant.
+        { Doc("""{ "missionType": "KillEnemy", "killsAmount": 3, "enemies": [ { "template": "Thug", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0]: killsAmount: is 3 but the wave has only 1 enemies to kill, so it could never be won" },
+        { Doc("""{ "missionType": "KillEnemy", "enemies": [] }"""), "campaign[0].waves[0]: killsAmount: is 3 but the wave has only 0 enemies" },
+        { Doc("""{ "missionType": "KillCivilian", "killsAmount": 0 }"""), "campaign[0].waves[0]: killsAmount: is 0; a KillCivilian wave needs at least 1" },
+        { Doc("""{ "missionType": "KillEnemy", "killsAmount": -4 }"""), "campaign[0].waves[0]: killsAmount: is -4; a KillEnemy wave needs at least 1" },
+        { Doc("""{ "missionType": "KillCivilian", "killsAmount": 2000000000 }"""), "campaign[0].waves[0]: killsAmount: is 2000000000, more than the 500" },
+        { Doc(zone: """, "radius": 1e30"""), "campaign[0]: radius: is 1E+30, more than the 100 metres" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [0, 0, 0], "radius": 1e30 } }"""), "campaign[0].waves[0].reachPoint: radius: is 1E+30" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [1e30, 0, 0] } }"""), "campaign[0].waves[0].reachPoint: position: [1e+30, 0, 0] is outside the city (x and z from -100 to 300" },
+        { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [0, -500, 0] } }"""), "campaign[0].waves[0].grabObject: position: [0, -500, 0] is outside the city" },
+        { Doc($$"""{ "missionType": "KillCivilian", "enemies": [ {{string.Join(", ", Enumerable.Repeat("""{ "template": "Thug", "position": [0, 0, 0] }""", 10_000))}} ] }"""), "campaign[0].waves[0]: enemies: 10000 entries, more than the 60 a wave may hold" },
+        { Doc(zone: $$""", "levelStartDescription": "{{new string('x', 5000)}}" """), "campaign[0]: levelStartDescription: 5000 characters, more than the 1000" },
+        { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [119, 0, 120] } }"""), "campaign[0].waves[0].grabObject: position: [119, 120] is inside a building or outside the city" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [125, 0, 115] } }"""), "campaign[0].waves[0].reachPoint: position: [125, 115] is inside a building" },
         { Doc("""{ "missionType": "GetInCar", "vehicles": [ { "template": "Car", "position": [20, 0, 20] } ] }"""), "campaign[0].waves[0].vehicles[0]: position: is 30 m from the nearest street's centre; a wave vehicle waits on a street (at most 5 m)" },
     };
 

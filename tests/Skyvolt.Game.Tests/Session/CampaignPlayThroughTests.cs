@@ -41,7 +41,7 @@ public class CampaignPlayThroughTests(ITestOutputHelper output)
         bool started = false;
         while (played < limit)
         {
-            if (bot.DismissAd()) continue;
+            if (bot.DismissAd() || bot.DismissPrompts()) continue;
             if (bot.Showing("LevelStart"))
             {
                 bot.ReleaseAll();
@@ -71,7 +71,7 @@ public class CampaignPlayThroughTests(ITestOutputHelper output)
         // The level-complete panel, then the next zone and an ad; continue to the next level.
         if (level + 1 < CampaignLevels) Assert.False(Constants.IsLevelLocked(level + 1, Constants.GameMode.campaign));
         host.RunSeconds(2.2f);
-        bot.DismissAd();
+        while (bot.DismissAd() || bot.DismissPrompts()) { }
         host.Click("CompleteContinue");
     }
 }

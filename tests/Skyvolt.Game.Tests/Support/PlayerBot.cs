@@ -50,6 +50,28 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
         return true;
     }
 
+    /// <summary>Answers a prompt that pops up over the game (rate us) the way most players do: not now.</summary>
+    public bool DismissPrompts()
+    {
+        if (!CanPress("RateNo")) return false;
+        ReleaseAll();
+        host.Click("RateNo");
+        return true;
+    }
+
+    private bool CanPress(string button)
+    {
+        try
+        {
+            host.ButtonCenter(button);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The marked target of one of the indicator service's styles nearest the hero, or none.</summary>
     public Vector3? NearestMark(params int[] styles)
     {
