@@ -55,7 +55,7 @@ public sealed class RaylibInput
         input.SetMouse(new Vector2(mouse.X, height - mouse.Y), left,
             Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.GetMouseWheelMove());
 
-        PumpTouches(input, mouse, left, height);
+        PumpTouches(input, Raylib.GetMousePosition(), height);
         PumpGamepad(input);
     }
 
@@ -67,15 +67,16 @@ public sealed class RaylibInput
         else Raylib.EnableCursor();
     }
 
-    private void PumpTouches(InputState input, Vector2 mouse, bool mouseDown, int height)
+    private void PumpTouches(InputState input, Vector2 rawMouse, int height)
     {
         int count = 0;
         int points = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
         for (int i = 0; i < points; i++)
         {
             var p = Raylib.GetTouchPosition(i);
-            // On the desktop Raylib reports the pressed mouse as touch 0; it already is the mouse pointer.
-            if (mouseDown && Vector2.DistanceSquared(p, mouse) < 1f) continue;
+            // On the desktop Raylib reports the mouse as touch 0 (for a frame after the release too); it already is
+            // the mouse pointer, and taking it for a finger would switch the game to its touch controls.
+            if (Vector2.DistanceSquared(p, rawMouse) < 1f) continue;
             _touches[count++] = new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y));
         }
         input.SetTouches(_touches.AsSpan(0, count));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyvolt.Engine;
-using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Ads;
 using Skyvolt.Packages.Indicators;
 
@@ -28,6 +27,21 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
     private IndicatorService marks => _marks ??= host.Find("OffScreenIndicator").GetComponent<IndicatorService>()!;
 
     private bool onFoot => hero.activeInHierarchy;
+
+    /// <summary>The number of the indicator style with this name, as the HUD's legend would tell a player.</summary>
+    private int Style(string name)
+    {
+        var styles = marks.styles;
+        for (int i = 0; i < styles.Count; i++)
+            if (styles[i].name == name) return i;
+        return -1;
+    }
+
+    private int enemyStyle => Style("Enemy");
+    private int vehicleStyle => Style("Vehicle");
+    private int destinationStyle => Style("Destination");
+    private int pickupStyle => Style("Pickup");
+    private int levelStyle => Style("Campaign level");
 
     private Vector2 heroAt => Flat(hero.transform.position);
 
@@ -96,13 +110,13 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
             Press(Key.G);
             return;
         }
-        var enemy = NearestMark(GamePlayScene.EnemyStyle);
+        var enemy = NearestMark(enemyStyle);
         if (enemy is { } e && Vector2.Distance(Flat(e), heroAt) < 18f)
         {
             Fight(Flat(e), seconds);
             return;
         }
-        var target = NearestMark(GamePlayScene.VehicleStyle, GamePlayScene.DestinationStyle, GamePlayScene.PickupStyle, GamePlayScene.CampaignStyle);
+        var target = NearestMark(vehicleStyle, destinationStyle, pickupStyle, levelStyle);
         if (target is null && enemy is { } far) target = far;
         if (target is null)
         {
@@ -110,7 +124,7 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
             host.RunSeconds(seconds);
             return;
         }
-        bool vehicle = NearestMark(GamePlayScene.VehicleStyle) is { } v && Flat(v) == Flat(target.Value);
+        bool vehicle = NearestMark(vehicleStyle) is { } v && Flat(v) == Flat(target.Value);
         WalkTowards(Flat(target.Value), seconds, vehicle);
     }
 

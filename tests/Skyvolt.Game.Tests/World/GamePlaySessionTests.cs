@@ -58,6 +58,8 @@ public class GamePlaySessionTests
         Assert.False(Constants.IsLevelLocked(1, Constants.GameMode.campaign));
         Assert.Equal(1, manager.currentLevelNumber);
         Assert.Contains("ShowGGame Complete popup", host.log);
+        // The panel that opens tells the level just won.
+        Assert.Equal(zone.levelCompleteDescription, host.Find("LevelComplete").TextOf("Description"));
     }
 
     [Fact]

@@ -125,6 +125,12 @@ public partial class UIController : Behaviour
         popupGameComplete!.SetActive(true);
     }
 
+    /// <summary>Writes a finished level's complete text into the level-complete panel before it opens (the game manager opens it).</summary>
+    public void SetCompleteText(string description)
+    {
+        if (popupGameComplete) SetDescription(popupGameComplete!, description);
+    }
+
     private static void SetDescription(GameObject panel, string description)
     {
         var label = panel.transform.Find(DescriptionChild)?.GetComponent<Text>();
