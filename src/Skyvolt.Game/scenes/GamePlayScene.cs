@@ -31,7 +31,7 @@ internal static partial class GamePlayScene
 
     private static void Build(GamePlayContent content)
     {
-        if (content.errors.Count > 0 || content.city is null || content.levels is null)
+        if (content.errors.Count > 0 || content.city is null || content.levels is null || content.shop is null)
         {
             foreach (var line in content.errors) Log.Error(line);
             throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
@@ -41,6 +41,7 @@ internal static partial class GamePlayScene
         BuildSun();
         var city = CityBuilder.Build(content.city);
         var player = GamePlayTemplates.Player();
+        player.AddComponent<HeroLoadout>().Wear(content.shop);
         var motor = player.GetComponent<PlayerMotor>()!;
         var indicators = BuildIndicators();
         var levels = BuildLevels(content.levels, indicators.service);
