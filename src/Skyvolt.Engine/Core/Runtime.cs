@@ -114,14 +114,14 @@ public sealed partial class Runtime : IDisposable
             behaviours.RunPendingStarts();
         }
 
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.PreUpdate(rt));
+        EachSystem(static (sys, rt) => sys.PreUpdate(rt));
         behaviours.RunPendingStarts();
         behaviours.RunUpdate();
         routines.Tick();
         delayedCalls.Tick();
         behaviours.RunPendingStarts();
         behaviours.RunLateUpdate();
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.LateStep(rt));
+        EachSystem(static (sys, rt) => sys.LateStep(rt));
 
         EndOfFrame();
     }
@@ -134,9 +134,16 @@ public sealed partial class Runtime : IDisposable
         scenes.ProcessPendingSwitch();
         FlushDestroys();
         behaviours.Compact();
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.EndFrame(rt));
+        EachSystem(static (sys, rt) => sys.EndFrame(rt));
         prefs.EndOfFrame();
         time.EndFrame();
+    }
+
+    // By index: a system first reached from inside another's step (a button that starts a tween) joins the list
+    // mid-pass instead of breaking it.
+    private void EachSystem(Action<IFrameSystem, Runtime> call)
+    {
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], call);
     }
 
     private void Guarded(IFrameSystem system, Action<IFrameSystem, Runtime> call)

@@ -17,6 +17,14 @@ public class HeroLoadout : Behaviour
     /// <summary>The item worn, once <see cref="Wear"/> has run.</summary>
     [NonSerialized] public ShopItem? item;
 
+    /// <summary>An item to wear from the start whatever the shops hold (the shop's stand figures).</summary>
+    public ShopItem? preset;
+
+    protected override void Start()
+    {
+        if (item is null && preset is not null) WearItem(preset);
+    }
+
     /// <summary>Call before the hero's first frame, so his fists' hit boxes are made with the weapon's reach.</summary>
     public void Wear(ShopContent shop)
     {
@@ -26,9 +34,14 @@ public class HeroLoadout : Behaviour
             Log.Warning($"HeroLoadout: the selected item {selected.ToString(CultureInfo.InvariantCulture)} is not in the shop; the hero wears item 1");
         else if (selected != 1 && PrefsKeeper.GetGunStatus(selected) != PrefsKeeper.Unlocked)
             chosen = null;
-        item = chosen ?? shop.items[0];
-        Dress(item.suit);
-        Arm(item.weapon);
+        WearItem(chosen ?? shop.items[0]);
+    }
+
+    public void WearItem(ShopItem worn)
+    {
+        item = worn;
+        Dress(worn.suit);
+        Arm(worn.weapon);
     }
 
     private void Dress(SuitLook suit)
