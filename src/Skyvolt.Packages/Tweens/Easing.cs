@@ -47,7 +47,7 @@ public static class Easing
             : MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOutPeriod) / 2f + 1f,
         // A damped swing about the end that is exactly on it at t = 1.
         Ease.Spring => 1f - MathF.Cos(2.5f * MathF.PI * t) * MathF.Exp(-5f * t) * (1f - t),
-        Ease.Shake => MathF.Sin(8f * MathF.PI * t) * (1f - t),
+        Ease.Shake => MathF.Sin(7f * MathF.PI * t) * (1f - t),
         Ease.Punch => MathF.Sin(3f * MathF.PI * t) * (1f - t) * (1f - t),
         _ => t,
     };
