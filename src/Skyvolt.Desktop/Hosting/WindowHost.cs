@@ -3,6 +3,7 @@ using Skyvolt.Desktop.Audio;
 using Skyvolt.Desktop.Input;
 using Skyvolt.Desktop.Rendering;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Audio;
 
 namespace Skyvolt.Desktop.Hosting;
 
@@ -65,6 +66,7 @@ internal sealed partial class WindowHost
 
             while (!Raylib.WindowShouldClose() && !_stop.requested)
             {
+                ApplyDisplaySettings(o.vsync);
                 HandleHotkeys();
                 input.Pump(_runtime);
                 _runtime.Frame(Raylib.GetFrameTime());

@@ -11,7 +11,7 @@ namespace Skyvolt.Game.Scenes;
 internal static partial class MainMenuScene
 {
     private const int LevelsPerRow = 6;
-    private static readonly Vector2 LevelButtonSize = new(150, 150);
+    private static readonly Vector2 s_levelButtonSize = new(150, 150);
 
     private static GameObject BuildLevelSelection(Transform parent, MainUIController menu, LevelContent levels)
     {
@@ -41,7 +41,7 @@ internal static partial class MainMenuScene
     {
         string shown = (n + 1).ToString(CultureInfo.InvariantCulture);
         var button = UiObjects.CreateButton(LevelSelection.NamePrefix + n.ToString(CultureInfo.InvariantCulture) + LevelSelection.NameSuffix,
-            parent, UiStyle.Middle, at, LevelButtonSize, "", Color.FromBytes(28, 58, 112));
+            parent, UiStyle.Middle, at, s_levelButtonSize, "", Color.FromBytes(28, 58, 112));
         var image = button.GetComponent<Image>()!;
         image.cornerRadius = 22;
         var t = button.transform;
@@ -66,7 +66,7 @@ internal static partial class MainMenuScene
         level.star = stars;
 
         // The lock covers the whole button; its first child repeats the number, dimmed.
-        var lockCover = UiObjects.CreateImage("Lock", t, UiStyle.Middle, Vector2.Zero, LevelButtonSize, Color.FromBytes(22, 28, 44));
+        var lockCover = UiObjects.CreateImage("Lock", t, UiStyle.Middle, Vector2.Zero, s_levelButtonSize, Color.FromBytes(22, 28, 44));
         lockCover.shape = ImageShape.RoundedRectangle;
         lockCover.cornerRadius = 22;
         lockCover.raycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Options;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -39,9 +40,9 @@ internal static partial class MainMenuScene
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 220), "How to play", 42);
         var controls = new (string keys, string what)[]
         {
-            ("W A S D", "move"), ("Mouse", "look around"), ("Space", "jump"), ("F", "fly"),
-            ("Left click / J", "punch"), ("Q", "lightning"), ("E", "special power"), ("G", "drive a vehicle"),
-            ("Esc", "pause"),
+            ("{Move}", "move"), ("{Look}", "look around"), ("{Jump}", "jump"), ("{Fly}", "fly"),
+            ("{Fire1}", "punch"), ("{Lightning}", "lightning"), ("{Power}", "special power"), ("{Enter}", "drive a vehicle"),
+            ("{Cancel}", "pause"),
         };
         for (int i = 0; i < controls.Length; i++)
         {
@@ -51,6 +52,8 @@ internal static partial class MainMenuScene
             key.bold = true;
             key.color = UiStyle.Amber;
             key.alignment = TextAnchor.MiddleRight;
+            // The keys actually bound, for the device used last.
+            key.gameObject.AddComponent<PromptText>().template = controls[i].keys;
             var what = UiStyle.Body("What", panel, UiStyle.Middle, new Vector2(x + 130, y), new Vector2(240, 40), controls[i].what, 24);
             what.alignment = TextAnchor.MiddleLeft;
         }

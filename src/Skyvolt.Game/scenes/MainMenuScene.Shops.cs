@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Content;
+using Skyvolt.Packages.Audio;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -14,15 +15,15 @@ internal static partial class MainMenuScene
 
     private sealed record ShopKind(string prefix, string title, string kind, bool heroes);
 
-    private static readonly ShopKind HeroShop = new("Hero", "CharacterShop", "HERO SUIT", true);
-    private static readonly ShopKind WeaponShop = new("Weapon", "WeaponShop", "MELEE WEAPON", false);
+    private static readonly ShopKind s_heroShop = new("Hero", "CharacterShop", "HERO SUIT", true);
+    private static readonly ShopKind s_weaponShop = new("Weapon", "WeaponShop", "MELEE WEAPON", false);
 
     private static GameObject BuildSelection(Transform parent, MainUIController menu, Transform popups, ShopContent shop, Stage stage)
     {
         var panel = UiObjects.CreatePanel("Selection", parent).transform;
         Fade(panel.gameObject, 0.35f);
-        var heroes = BuildShop<CharacterSelection>(panel, popups, menu, shop, HeroShop, stage.heroRoot, stage.heroes);
-        var weapons = BuildShop<WeaponSelection>(panel, popups, menu, shop, WeaponShop, stage.weaponRoot, stage.weapons);
+        var heroes = BuildShop<CharacterSelection>(panel, popups, menu, shop, s_heroShop, stage.heroRoot, stage.heroes);
+        var weapons = BuildShop<WeaponSelection>(panel, popups, menu, shop, s_weaponShop, stage.weaponRoot, stage.weapons);
         weapons.SetActive(false);
 
         var heroTab = UiStyle.Action("TabHeroes", panel, UiStyle.Top, new Vector2(-110, -48), new Vector2(200, 56), "Heroes", UiStyle.Blue, () => { });
@@ -63,7 +64,7 @@ internal static partial class MainMenuScene
         shop.mainCanvas = controls.gameObject.AddComponent<CanvasGroup>();
 
         // The balance, top right.
-        var wallet = UiObjects.CreateImage(kind.prefix + "Wallet", panel, UiStyle.TopRight, new Vector2(-150, -48), new Vector2(230, 56), UiStyle.Panel);
+        var wallet = UiObjects.CreateImage(kind.prefix + "Wallet", panel, UiStyle.TopRight, new Vector2(-240, -48), new Vector2(230, 56), UiStyle.Panel);
         wallet.shape = ImageShape.RoundedRectangle;
         wallet.cornerRadius = 28;
         wallet.raycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.Content;
+using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Tweens;
 
 namespace Skyvolt.Game.Scenes;
@@ -9,7 +10,7 @@ namespace Skyvolt.Game.Scenes;
 // has its hero or weapon turning. The panel's card stands over the right half of the view.
 internal static partial class MainMenuScene
 {
-    private static readonly Vector3 StandAt = new(-1.7f, 0f, 0f);
+    private static readonly Vector3 s_standAt = new(-1.7f, 0f, 0f);
     private const float StandTop = 0.32f;
 
     /// <summary>The stage's root and the two shops' model rows (index k - 1 holds item k).</summary>
@@ -40,10 +41,10 @@ internal static partial class MainMenuScene
             // Light strips on the wall behind the stand.
             Shape(root.transform, "Strip", PrimitiveShape.Box, new Vector3(-7.5f + 2.5f * i, 3.2f + (i % 2) * 0.6f, -6.7f), new Vector3(0.06f, 4.5f, 0.05f), i % 3 == 1 ? UiStyle.Amber * 0.7f : UiStyle.Blue * 0.7f);
         }
-        var stand = Shape(root.transform, "Stand", PrimitiveShape.Cylinder, StandAt + new Vector3(0f, StandTop / 2f, 0f), new Vector3(2.1f, StandTop, 2.1f), Color.FromHex(0x39404F));
+        var stand = Shape(root.transform, "Stand", PrimitiveShape.Cylinder, s_standAt + new Vector3(0f, StandTop / 2f, 0f), new Vector3(2.1f, StandTop, 2.1f), Color.FromHex(0x39404F));
         stand.castShadow = false;
-        var rim = Shape(root.transform, "Stand Rim", PrimitiveShape.Cylinder, StandAt + new Vector3(0f, StandTop - 0.02f, 0f), new Vector3(2.18f, 0.05f, 2.18f), UiStyle.Blue);
-        Shape(root.transform, "Stand Top", PrimitiveShape.Cylinder, StandAt + new Vector3(0f, StandTop + 0.005f, 0f), new Vector3(1.95f, 0.02f, 1.95f), Color.FromHex(0x232A38)).castShadow = false;
+        var rim = Shape(root.transform, "Stand Rim", PrimitiveShape.Cylinder, s_standAt + new Vector3(0f, StandTop - 0.02f, 0f), new Vector3(2.18f, 0.05f, 2.18f), UiStyle.Blue);
+        Shape(root.transform, "Stand Top", PrimitiveShape.Cylinder, s_standAt + new Vector3(0f, StandTop + 0.005f, 0f), new Vector3(1.95f, 0.02f, 1.95f), Color.FromHex(0x232A38)).castShadow = false;
 
         var heroRoot = Turntable(root.transform, "Hero Models");
         var weaponRoot = Turntable(root.transform, "Weapon Models");
@@ -66,7 +67,7 @@ internal static partial class MainMenuScene
     private static GameObject Turntable(Transform parent, string name)
     {
         var go = new GameObject(name, parent);
-        go.transform.position = StandAt + new Vector3(0f, StandTop, 0f);
+        go.transform.position = s_standAt + new Vector3(0f, StandTop, 0f);
         Swing(go, 360f, 7f, Ease.InOutSine);
         return go;
     }

@@ -17,6 +17,8 @@ internal static partial class MainMenuScene
 
     private static void Build()
     {
+        // The game's named buttons, so prompts and the controls screen know them from the first screen on.
+        GameInput.Register(Runtime.Current!.input);
         var content = GamePlayContent.Load();
         if (content.errors.Count > 0 || content.levels is null || content.shop is null)
         {
@@ -41,6 +43,8 @@ internal static partial class MainMenuScene
         shopStage.backdrop = backdrop.gameObject;
         menu.levelsSelection = BuildLevelSelection(ui.transform, menu, content.levels);
         BuildWelcome(popups);
+        var settings = SettingsScreenBuilder.Build(popups);
+        SettingsScreenBuilder.AddOpener(canvas.transform, UiStyle.TopRight, new Vector2(-28, -28), 64, settings);
         menu.loading = LoadingScreenBuilder.Build().gameObject;
     }
 

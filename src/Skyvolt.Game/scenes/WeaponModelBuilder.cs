@@ -12,8 +12,8 @@ internal static class WeaponModelBuilder
 {
     public const string ModelName = "Weapon";
 
-    private static readonly Color Grip = Color.FromHex(0x1C1C22);
-    private static readonly Color Steel = Color.FromHex(0xC9D1D9);
+    private static readonly Color s_grip = Color.FromHex(0x1C1C22);
+    private static readonly Color s_steel = Color.FromHex(0xC9D1D9);
 
     public static GameObject Build(WeaponLook look, Transform parent)
     {
@@ -24,15 +24,15 @@ internal static class WeaponModelBuilder
         {
             case "Gauntlets":
                 Part(t, PrimitiveShape.Sphere, new Vector3(0.17f, 0.16f, 0.17f), Vector3.Zero, c, c * 0.35f);
-                Part(t, PrimitiveShape.Cylinder, new Vector3(0.15f, 0.12f, 0.15f), new Vector3(0f, 0.1f, 0f), Grip);
+                Part(t, PrimitiveShape.Cylinder, new Vector3(0.15f, 0.12f, 0.15f), new Vector3(0f, 0.1f, 0f), s_grip);
                 break;
             case "Baton":
-                Part(t, PrimitiveShape.Cylinder, new Vector3(0.05f, 0.16f, 0.05f), new Vector3(0f, 0.02f, 0f), Grip);
-                Part(t, PrimitiveShape.Cylinder, new Vector3(0.045f, 0.5f, 0.045f), new Vector3(0f, -0.3f, 0f), Steel * 0.6f);
+                Part(t, PrimitiveShape.Cylinder, new Vector3(0.05f, 0.16f, 0.05f), new Vector3(0f, 0.02f, 0f), s_grip);
+                Part(t, PrimitiveShape.Cylinder, new Vector3(0.045f, 0.5f, 0.045f), new Vector3(0f, -0.3f, 0f), s_steel * 0.6f);
                 Part(t, PrimitiveShape.Sphere, new Vector3(0.07f, 0.07f, 0.07f), new Vector3(0f, -0.56f, 0f), c, c);
                 break;
             case "Bat":
-                Part(t, PrimitiveShape.Cylinder, new Vector3(0.05f, 0.22f, 0.05f), new Vector3(0f, 0.02f, 0f), Grip);
+                Part(t, PrimitiveShape.Cylinder, new Vector3(0.05f, 0.22f, 0.05f), new Vector3(0f, 0.02f, 0f), s_grip);
                 Part(t, PrimitiveShape.Cone, new Vector3(0.11f, 0.62f, 0.11f), new Vector3(0f, -0.38f, 0f), c);
                 Part(t, PrimitiveShape.Sphere, new Vector3(0.11f, 0.08f, 0.11f), new Vector3(0f, -0.7f, 0f), c);
                 break;
@@ -47,7 +47,7 @@ internal static class WeaponModelBuilder
                 Part(t, PrimitiveShape.Box, new Vector3(0.36f, 0.04f, 0.22f), new Vector3(0f, -0.62f, 0f), Color.FromHex(0xFFD23F), Color.FromHex(0xFFB020));
                 break;
             case "Sword":
-                Part(t, PrimitiveShape.Cylinder, new Vector3(0.045f, 0.18f, 0.045f), new Vector3(0f, 0.04f, 0f), Grip);
+                Part(t, PrimitiveShape.Cylinder, new Vector3(0.045f, 0.18f, 0.045f), new Vector3(0f, 0.04f, 0f), s_grip);
                 Part(t, PrimitiveShape.Box, new Vector3(0.26f, 0.04f, 0.06f), new Vector3(0f, -0.07f, 0f), Color.FromHex(0xD9B44A));
                 Part(t, PrimitiveShape.Box, new Vector3(0.07f, 0.78f, 0.02f), new Vector3(0f, -0.48f, 0f), c, c * 0.4f);
                 Part(t, PrimitiveShape.Cone, new Vector3(0.07f, 0.12f, 0.02f), new Vector3(0f, -0.93f, 0f), c, c * 0.4f).transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
