@@ -42,7 +42,12 @@ public static partial class HudBuilder
         bar.shape = ImageShape.RoundedRectangle;
         bar.cornerRadius = 13;
         bar.raycastTarget = false;
-        UiStyle.Icon("Heart", root, UiStyle.TopLeft, new Vector2(28, -26), 36, IconShape.Heart, UiStyle.Red);
+        var heart = UiStyle.Icon("Heart", root, UiStyle.TopLeft, new Vector2(28, -26), 36, IconShape.Heart, UiStyle.Red);
+        // A slow heartbeat on the health bar's icon.
+        var beat = heart.gameObject.AddComponent<SimpleScale>();
+        beat.finalSize = new Vector3(1.15f, 1.15f, 1f);
+        beat.time = 0.5f;
+        beat.easeType = Packages.Tweens.Ease.InOutSine;
         hud.healthBar = bar;
     }
 

@@ -63,8 +63,8 @@ internal static partial class MainMenuScene
         var controls = UiObjects.CreatePanel(kind.prefix + "Controls", panel).transform;
         shop.mainCanvas = controls.gameObject.AddComponent<CanvasGroup>();
 
-        // The balance, top right.
-        var wallet = UiObjects.CreateImage(kind.prefix + "Wallet", panel, UiStyle.TopRight, new Vector2(-240, -48), new Vector2(230, 56), UiStyle.Panel);
+        // The balance, top right, left of the settings opener (the anchor is the wallet's top right corner).
+        var wallet = UiObjects.CreateImage(kind.prefix + "Wallet", panel, UiStyle.TopRight, new Vector2(-110, -48), new Vector2(230, 56), UiStyle.Panel);
         wallet.shape = ImageShape.RoundedRectangle;
         wallet.cornerRadius = 28;
         wallet.raycastTarget = false;
@@ -92,7 +92,7 @@ internal static partial class MainMenuScene
 
     private static GameObject Card(Transform parent, ShopSelection shop, MainUIController menu, ShopItem item, int count, ShopKind kind)
     {
-        var card = UiStyle.Card(kind.prefix + "Card " + item.id.ToString(CultureInfo.InvariantCulture), parent, new Vector2(CardX, 10), new Vector2(480, 470));
+        var card = UiStyle.Card(kind.prefix + "Card " + item.id.ToString(CultureInfo.InvariantCulture), parent, new Vector2(CardX, 0), new Vector2(480, 500));
         var t = card.transform;
         var status = card.gameObject.AddComponent<WeaponStatus>();
         status.gunID = item.id;
@@ -109,21 +109,21 @@ internal static partial class MainMenuScene
         else WeaponDetails(t, item);
 
         var price = UiObjects.CreatePanel("Price", t);
-        price.Place(UiStyle.Bottom, new Vector2(0, 120), new Vector2(300, 50));
+        price.Place(UiStyle.Bottom, new Vector2(0, 126), new Vector2(300, 50));
         UiStyle.Icon("Coin", price.transform, UiStyle.Middle, new Vector2(-70, 0), 36, IconShape.Coin, UiStyle.Amber);
         var amount = UiStyle.Title("Amount", price.transform, UiStyle.Middle, new Vector2(48, 0), item.price.ToString("N0", CultureInfo.InvariantCulture), 34);
         amount.rectTransform().sizeDelta = new Vector2(180, 48);
         amount.alignment = TextAnchor.MiddleLeft;
         status.pricePanel = price.gameObject;
 
-        var buy = UiStyle.Action(kind.prefix + "Buy", t, UiStyle.Bottom, new Vector2(0, 50), new Vector2(260, 66), "BUY", UiStyle.Amber, () =>
+        var buy = UiStyle.Action(kind.prefix + "Buy", t, UiStyle.Bottom, new Vector2(0, 42), new Vector2(260, 66), "BUY", UiStyle.Amber, () =>
         {
             shop.sounds();
             shop.OnClickBuy();
         });
         Pulse(buy.gameObject, 1.05f, 0.7f);
         status.buyBtn = buy.gameObject;
-        var play = UiStyle.Action(kind.prefix + "Play", t, UiStyle.Bottom, new Vector2(0, 50), new Vector2(260, 66), "PLAY", UiStyle.Blue, () =>
+        var play = UiStyle.Action(kind.prefix + "Play", t, UiStyle.Bottom, new Vector2(0, 42), new Vector2(260, 66), "PLAY", UiStyle.Blue, () =>
         {
             shop.sounds();
             menu.OnClickGunSelectionPlay();
@@ -148,9 +148,9 @@ internal static partial class MainMenuScene
             swatch.raycastTarget = false;
         }
         string capeLine = suit.cape is null ? "No cape, all speed." : "Cape included.";
-        UiStyle.Body("About", card, UiStyle.Top, new Vector2(0, -210), new Vector2(420, 60), $"{capeLine} Comes with the {item.weapon.name}.", 21);
-        Stat(card, "Damage", item.weapon.damage, -265);
-        Stat(card, "Reach", item.weapon.reach, -305);
+        UiStyle.Body("About", card, UiStyle.Top, new Vector2(0, -205), new Vector2(420, 60), $"{capeLine} Comes with the {item.weapon.name}.", 21);
+        Stat(card, "Damage", item.weapon.damage, -258);
+        Stat(card, "Reach", item.weapon.reach, -292);
     }
 
     private static void WeaponDetails(Transform card, ShopItem item)

@@ -44,7 +44,7 @@ internal static class WeaponModelBuilder
             case "Hammer":
                 Part(t, PrimitiveShape.Cylinder, new Vector3(0.05f, 0.7f, 0.05f), new Vector3(0f, -0.25f, 0f), Color.FromHex(0x6B4A2E));
                 Part(t, PrimitiveShape.Box, new Vector3(0.34f, 0.2f, 0.2f), new Vector3(0f, -0.62f, 0f), c);
-                Part(t, PrimitiveShape.Box, new Vector3(0.36f, 0.04f, 0.22f), new Vector3(0f, -0.62f, 0f), Color.FromHex(0xFFD23F), Color.FromHex(0xFFB020));
+                Part(t, PrimitiveShape.Box, new Vector3(0.36f, 0.04f, 0.22f), new Vector3(0f, -0.62f, 0f), Color.FromHex(0xFFD23F), Color.FromHex(0x5A3A08));
                 break;
             case "Sword":
                 Part(t, PrimitiveShape.Cylinder, new Vector3(0.045f, 0.18f, 0.045f), new Vector3(0f, 0.04f, 0f), s_grip);
