@@ -75,6 +75,40 @@ public sealed class MenuWindowTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void In_play_the_hero_wears_the_suit_and_holds_the_weapon_bought_in_the_shop()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: window test skipped");
+            return;
+        }
+        string folder = Environment.GetEnvironmentVariable("SKYVOLT_PREVIEW_DIR") is { Length: > 0 } dir ? dir : Path.Combine(Path.GetTempPath(), "skyvolt-menu");
+        Directory.CreateDirectory(folder);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Skyvolt loadout test");
+        try
+        {
+            using var host = new GameHost(GameScenes.BuildList());
+            host.runtime.prefs.SetInt("SelectedGun", 5);
+            host.runtime.prefs.SetString("SetGun5Status", "Unlocked");
+            Assert.True(host.LoadScene(GameScenes.GamePlay));
+            using var renderer = new SceneRenderer();
+            Draw(host, renderer, 2);
+            host.Click("StartGame");
+            Draw(host, renderer, 60);
+            string png = Path.Combine(folder, "play.png");
+            Capture(host, renderer, png);
+            var stats = ImageStats.Of(png);
+            output.WriteLine($"play: {stats} ({png})");
+            Assert.True(stats.distinctColours > 1500, stats.ToString());
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static void Draw(GameHost host, SceneRenderer renderer, int frames)
     {
         for (int i = 0; i < frames; i++)

@@ -20,12 +20,21 @@ public class HeroLoadout : Behaviour
     /// <summary>An item to wear from the start whatever the shops hold (the shop's stand figures).</summary>
     public ShopItem? preset;
 
+    [NonSerialized] private bool _holding;
+
     protected override void Start()
     {
         if (item is null && preset is not null) WearItem(preset);
+        // The weapon goes into the fist once the figure has woken: waking repaints every part of the figure.
+        if (item is not null && !_holding)
+        {
+            _holding = true;
+            Hold(item.weapon, MeleeAttacker.RightFist);
+            if (item.weapon.model == "Gauntlets") Hold(item.weapon, MeleeAttacker.LeftFist);
+        }
     }
 
-    /// <summary>Call before the hero's first frame, so his fists' hit boxes are made with the weapon's reach.</summary>
+    /// <summary>Call before the hero's first frame, so his fists' hit boxes are made with the weapon's reach; the weapon shows from his first frame.</summary>
     public void Wear(ShopContent shop)
     {
         int selected = PrefsKeeper.GetSelectedGun();
@@ -68,8 +77,6 @@ public class HeroLoadout : Behaviour
             melee.hitBoxRadius *= weapon.reach;
             melee.aimRadius *= weapon.reach;
         }
-        Hold(weapon, MeleeAttacker.RightFist);
-        if (weapon.model == "Gauntlets") Hold(weapon, MeleeAttacker.LeftFist);
     }
 
     private void Hold(WeaponLook weapon, string fistName)
