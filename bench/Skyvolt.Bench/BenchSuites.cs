@@ -16,5 +16,6 @@ public static class BenchSuites
         ["traffic"] = TrafficSuite.Run,
         ["game"] = GameSuite.Run,
         ["menu"] = MenuSuite.Run,
+        ["soak"] = SoakSuite.Run,
     };
 }

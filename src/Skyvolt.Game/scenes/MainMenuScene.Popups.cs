@@ -20,18 +20,6 @@ internal static partial class MainMenuScene
         return go;
     }
 
-    private static GameObject ExitPopup(Transform popups, MainUIController menu)
-    {
-        var panel = UiStyle.Overlay("ExitPopup", popups);
-        UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(640, 320));
-        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 80), "Leave the city?", 40);
-        var go = panel.gameObject;
-        UiStyle.Action("ExitNo", panel, UiStyle.Middle, new Vector2(-130, -60), UiStyle.Button, "Stay", UiStyle.Blue, () => menu.objectDeactive(go));
-        UiStyle.Action("ExitYes", panel, UiStyle.Middle, new Vector2(130, -60), UiStyle.Button, "Exit", UiStyle.Red, Application.Quit);
-        go.SetActive(false);
-        return go;
-    }
-
     /// <summary>The controls at a glance, once per run, with a link to the game's store page.</summary>
     private static void BuildWelcome(Transform popups)
     {

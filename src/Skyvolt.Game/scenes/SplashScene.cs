@@ -4,7 +4,7 @@ using Skyvolt.Engine.UI;
 
 namespace Skyvolt.Game.Scenes;
 
-/// <summary>The first scene: the ad bridge with its ad view, and the consent panel on a first run.</summary>
+/// <summary>The first scene: the ad bridge with its ad view, the consent panel on a first run, and the prompts that live for the run.</summary>
 internal static class SplashScene
 {
     public const string Name = "Splash";
@@ -27,6 +27,7 @@ internal static class SplashScene
         AdView.Create(bridge.transform);
         ads.nextSceneName = WaitingScene.Name;
         ads.adsConcentPopup = BuildConsentPanel(ads);
+        PromptsBuilder.BuildSurvivors();
     }
 
     private static GameObject BuildConsentPanel(AdsManager ads)
