@@ -22,6 +22,11 @@ public class LevelSelection : Behaviour
     public Button? levelButton;
     public int levelNo;
 
+    private static readonly WorldLocal<int?> s_chosenLevel = new();
+
+    /// <summary>The level last clicked, for the gameplay scene to start instead of the furthest one reached; taken once.</summary>
+    public static int? chosenLevel { get => s_chosenLevel.value; set => s_chosenLevel.value = value; }
+
     protected override void Awake()
     {
         levelButton = GetComponent<Button>();
@@ -64,6 +69,7 @@ public class LevelSelection : Behaviour
     public void OnClick()
     {
         PrefsKeeper.SetCurrentLevel(levelNo);
+        chosenLevel = levelNo;
         MainUIController.LoadGameplay();
     }
 
