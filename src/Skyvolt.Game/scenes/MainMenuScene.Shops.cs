@@ -181,25 +181,25 @@ internal static partial class MainMenuScene
     /// <summary>Arrows either side of the stand and a numbered pick per item under it; card k and model k - 1 always go together.</summary>
     private static void Browser(Transform controls, ShopSelection shop, int count, ShopKind kind)
     {
-        void Pick(int k)
-        {
-            shop.sounds();
-            shop.OnClickGunButton(k);
-            shop.OnClickWeaponSelection(k - 1);
-        }
-        int Current() => shop.selectedWeapon?.gunID ?? 1;
-        UiStyle.Round(kind.prefix + "Prev", controls, UiStyle.Middle, new Vector2(-580, 20), 64, IconShape.Arrow, "", UiStyle.Soft, () => Pick((Current() + count - 2) % count + 1))
+        var browser = controls.gameObject.AddComponent<ShopBrowser>();
+        browser.shop = shop;
+        browser.pickColor = UiStyle.Panel;
+        browser.currentPickColor = UiStyle.Blue;
+        UiStyle.Round(kind.prefix + "Prev", controls, UiStyle.Middle, new Vector2(-580, 20), 64, IconShape.Arrow, "", UiStyle.Soft, browser.Previous)
             .rectTransform().rotation = 180f;
-        UiStyle.Round(kind.prefix + "Next", controls, UiStyle.Middle, new Vector2(-60, 20), 64, IconShape.Arrow, "", UiStyle.Soft, () => Pick(Current() % count + 1));
+        UiStyle.Round(kind.prefix + "Next", controls, UiStyle.Middle, new Vector2(-60, 20), 64, IconShape.Arrow, "", UiStyle.Soft, browser.Next);
+        var picks = new Image?[count];
         float step = 62f, first = -320f - step * (count - 1) / 2f;
         for (int k = 1; k <= count; k++)
         {
             int id = k;
             var pick = UiStyle.Action(kind.prefix + "Pick " + k.ToString(CultureInfo.InvariantCulture), controls, UiStyle.Middle,
-                new Vector2(first + step * (k - 1), -236), new Vector2(50, 50), k.ToString(CultureInfo.InvariantCulture), UiStyle.Panel, () => Pick(id));
-            pick.GetComponent<Image>()!.shape = ImageShape.Circle;
+                new Vector2(first + step * (k - 1), -236), new Vector2(50, 50), k.ToString(CultureInfo.InvariantCulture), UiStyle.Panel, () => browser.Pick(id));
+            picks[k - 1] = pick.GetComponent<Image>()!;
+            picks[k - 1]!.shape = ImageShape.Circle;
             if (pick.transform.Find("Text")?.GetComponent<Text>() is { } label) label.color = Color.white;
         }
+        browser.picks = picks;
     }
 
     private static GameObject BuyPopup(Transform popups, ShopSelection shop, string[] names, ShopKind kind)

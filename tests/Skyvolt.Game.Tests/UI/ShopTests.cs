@@ -108,6 +108,22 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_arrow_keys_browse_round_the_items_and_wait_while_a_popup_is_open()
+    {
+        using var host = Shop(Returning(0));
+        host.PressKey(Key.Left);
+        Assert.True(Shown(host, $"HeroCard {s_shop.items.Count}"));
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Right);
+        Assert.True(Shown(host, "HeroCard 2"));
+        Assert.Equal(CharacterSelection.instance!.Guns3D[1], CharacterSelection.instance.Guns3D.Single(m => m!.activeSelf));
+
+        host.Click("HeroBuy");
+        host.PressKey(Key.Right);
+        Assert.True(Shown(host, "HeroCard 2"));
+    }
+
+    [Fact]
     public void A_browsed_card_is_the_selection_and_the_shop_reopens_on_it_after_a_restart()
     {
         string file = Path.Combine(Path.GetTempPath(), $"skyvolt-shop-{Guid.NewGuid():N}.json");

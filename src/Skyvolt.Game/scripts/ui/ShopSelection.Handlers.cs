@@ -15,8 +15,9 @@ public abstract partial class ShopSelection
     public void OnClickBuy()
     {
         if (selectedWeapon is null) return;
-        bool short_ = PrefsKeeper.GetCash() < selectedWeapon.gunPrice;
-        SetActive(short_ ? notEnoughCash : gunBuyPopUp, true);
+        // A balance equal to the price is enough.
+        bool enough = PrefsKeeper.GetCash() >= selectedWeapon.gunPrice;
+        SetActive(enough ? gunBuyPopUp : notEnoughCash, true);
         SetInteractable(false);
     }
 
