@@ -48,7 +48,7 @@ internal static partial class MainMenuScene
         });
 
         var buttons = main.AddComponent<MainMenuButton>();
-        buttons.popupFreeCash = Popup(popups, "FreeCashPopup", "Free cash", "Watch a short video and earn cash for the shops.", menu);
+        buttons.popupFreeCash = FreeCashPanelBuilder.Build(popups).gameObject;
         buttons.popupMoreGame = Popup(popups, "MoreGamesPopup", "More games", "More games from the makers of Skyvolt are on the way.", menu);
         buttons.popupPrivcyPolicy = Popup(popups, "PrivacyPopup", "Privacy policy", "How Skyvolt uses your data, and what you can choose.", menu);
         buttons.popupFacebook = Popup(popups, "SocialPopup", "Follow us", "News, events and sneak peeks on our social page.", menu);

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Packages.Audio;
+using Skyvolt.Packages.Controls;
+
+namespace Skyvolt.Game.Scenes;
+
+/// <summary>
+/// The hero's flight and special power as the gameplay scene sets them up: the flight controller with its
+/// controls and wind on the hero, the special power's effect (eight glowing waves all round him, and a ring on
+/// the ground) and its caster, bound to the HUD's widgets.
+/// </summary>
+internal static class HeroPowers
+{
+    public const float FlyingHeight = 55f;
+    public const float MovingUpSpeed = 2f;
+    public const float PowerSeconds = 1.6f;
+
+    private static readonly Color Core = Color.FromBytes(225, 245, 255);
+    private static readonly Color Glow = Color.FromBytes(70, 190, 255);
+
+    public static FlyController Attach(PlayerRig rig, UIController hud, Transform controls)
+    {
+        var player = rig.player;
+        var fly = player.AddComponent<FlyController>();
+        fly.flyingHeight = FlyingHeight;
+        fly.movingUpSpeed = MovingUpSpeed;
+        fly.rigidbody = rig.motor.body ?? player.GetComponent<Rigidbody>();
+        fly.animator = player.GetComponent<Animator>();
+        HudBuilder.BindFlight(HudBuilder.BuildFlight(hud, controls), fly, hud);
+
+        var controlsOnHero = player.AddComponent<FlightControls>();
+        controlsOnHero.fly = fly;
+        controlsOnHero.motor = rig.motor;
+        controlsOnHero.view = rig.camera.transform;
+        var wind = player.AddComponent<AudioSource>();
+        wind.playOnAwake = false;
+        wind.clip = WindClip.shared;
+        wind.loop = true;
+        controlsOnHero.wind = wind;
+
+        var caster = player.AddComponent<SpecialPowerCaster>();
+        caster.motor = rig.motor;
+        caster.button = hud.specialPowerButton?.GetComponent<OnScreenButton>();
+        caster.effect = BuildEffect(out var ring);
+        caster.shockwave = ring;
+        return fly;
+    }
+
+    /// <summary>The effect object, inactive until the first firing; the caster places it on the hero each time.</summary>
+    private static GameObject BuildEffect(out GameObject ring)
+    {
+        var effect = new GameObject("Special Power");
+        var motion = effect.AddComponent<EffectNWayMotion>();
+        motion.DirectionWay = 8;
+        motion.StopEffectsTime = PowerSeconds;
+        var sound = effect.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
+        sound.clip = SoundBank.shared.powerWhoosh;
+        motion.powerUpSound = sound;
+
+        var wave = new GameObject("Wave", effect.transform);
+        var w = wave.AddComponent<PowerWave>();
+        w.speed = 28f;
+        w.lifetime = PowerSeconds;
+        w.startScale = new Vector3(0.8f);
+        w.endScale = new Vector3(2.6f);
+        Glowing(wave.transform, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.9f), Core, 0.95f);
+        Glowing(wave.transform, "Halo", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.9f), Glow, 0.35f);
+        // A tail behind the head, so each wave reads as moving outwards.
+        var tail = Glowing(wave.transform, "Tail", PrimitiveShape.Capsule, new Vector3(0f, 0f, 1.6f), new Vector3(0.7f, 3.4f, 0.7f), Glow, 0.5f);
+        tail.transform.localRotation = EulerMath.FromEuler(90f, 0f, 0f);
+        var light = new GameObject("Light", wave.transform).AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = Glow;
+        light.intensity = 2.5f;
+        light.range = 11f;
+        wave.SetActive(false);
+        motion.WayChild = wave.transform;
+
+        ring = new GameObject("Shockwave", effect.transform);
+        ring.transform.localPosition = new Vector3(0f, -0.9f, 0f);
+        var r = ring.AddComponent<PowerWave>();
+        r.speed = 0f;
+        r.lifetime = 0.7f;
+        r.hitRadius = 0f;
+        r.startScale = new Vector3(1f, 1f, 1f);
+        r.endScale = new Vector3(22f, 1f, 22f);
+        Glowing(ring.transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.12f, 1f), Glow, 0.55f);
+
+        effect.SetActive(false);
+        return effect;
+    }
+
+    private static MeshRenderer Glowing(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, float alpha)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = local;
+        var r = go.AddComponent<MeshRenderer>();
+        r.shape = shape;
+        r.size = size;
+        r.material = new Material(color, color, alpha);
+        return r;
+    }
+}
