@@ -42,21 +42,22 @@ internal static class HeroPowers
         var caster = player.AddComponent<SpecialPowerCaster>();
         caster.motor = rig.motor;
         caster.button = hud.specialPowerButton?.GetComponent<OnScreenButton>();
-        caster.effect = BuildEffect(out var ring);
+        // The power's sound comes from the hero (the effect object only wakes as it fires).
+        var sound = player.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
+        sound.clip = SoundBank.shared.powerWhoosh;
+        caster.effect = BuildEffect(sound, out var ring);
         caster.shockwave = ring;
         return fly;
     }
 
     /// <summary>The effect object, inactive until the first firing; the caster places it on the hero each time.</summary>
-    private static GameObject BuildEffect(out GameObject ring)
+    private static GameObject BuildEffect(AudioSource sound, out GameObject ring)
     {
         var effect = new GameObject("Special Power");
         var motion = effect.AddComponent<EffectNWayMotion>();
         motion.DirectionWay = 8;
         motion.StopEffectsTime = PowerSeconds;
-        var sound = effect.AddComponent<AudioSource>();
-        sound.playOnAwake = false;
-        sound.clip = SoundBank.shared.powerWhoosh;
         motion.powerUpSound = sound;
 
         var wave = new GameObject("Wave", effect.transform);

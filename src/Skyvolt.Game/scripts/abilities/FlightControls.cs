@@ -22,6 +22,10 @@ public partial class FlightControls : Behaviour
     /// <summary>How quickly the hero swings round to the view (per second).</summary>
     public float turnRate = 8f;
 
+    /// <summary>How near a solid ahead keeps a stopped hero from moving on.</summary>
+    public float blockDistance = 3f;
+
+    [NonSerialized] private readonly RaycastHit[] _ahead = new RaycastHit[8];
     [NonSerialized] private bool _resting;
     [NonSerialized] private bool _walkingInput;
 
@@ -39,7 +43,8 @@ public partial class FlightControls : Behaviour
         {
             bool wanted = Input.GetAxis("Vertical") > ForwardThreshold || Input.GetButton(MoveButton);
             bool canMove = f.btnUIMove is null || f.btnUIMove.activeSelf || !f.still;
-            bool move = wanted && canMove;
+            // After a bump the hero does not push on into what stopped him: he moves again once it is not in his way.
+            bool move = wanted && canMove && (!f.still || !Blocked(f));
             if (move == f.still) f.btnFly(move);
         }
         RestWalking(f.inFlightMode);
@@ -61,6 +66,23 @@ public partial class FlightControls : Behaviour
     }
 
     protected override void OnDisable() => RestWalking(false);
+
+    /// <summary>Something solid just ahead of the hero, along his facing.</summary>
+    private bool Blocked(FlyController f)
+    {
+        // From the middle of the body, so a wall he is pressed against is found too.
+        var forward = f.transform.forward;
+        var origin = f.transform.position + new Vector3(0f, 0.9f, 0f) - forward * 0.5f;
+        int count = Physics.SphereCastNonAlloc(origin, 0.25f, forward, _ahead, blockDistance + 0.5f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        bool blocked = false;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _ahead[i].collider;
+            if (c is not null && !ReferenceEquals(c.attachedRigidbody, f.rigidbody)) blocked = true;
+        }
+        Array.Clear(_ahead, 0, count);
+        return blocked;
+    }
 
     private void RestWalking(bool rest)
     {

@@ -21,7 +21,7 @@ public sealed class UserData
     {
         string key = Key(gameEnums);
         int value = Prefs.GetInt(key, 0);
-        if (value != Prefs.GetInt(key, 1))
+        if (value != Prefs.GetInt(key, 1) && Prefs.HasKey(key))
         {
             Log.Warning("Prefs: '" + key + "' holds \"" + Prefs.GetString(key) + "\", not a number; read as 0");
             return 0;
