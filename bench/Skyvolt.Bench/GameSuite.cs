@@ -73,7 +73,56 @@ public static class GameSuite
             }
             report.Figure("game.alloc_per_steady_frame", steady > 0 ? bytes / (double)steady : double.NaN, "bytes");
             report.Figure("game.steady_frames_measured", steady, $"of {frames} frames");
+
+            Input.SetVirtualAxis("Vertical", 0f);
+            Input.SetVirtualAxis("Horizontal", 0f);
+            Fly(host, report, population);
         }
+    }
+
+    /// <summary>
+    /// The hero flying over the city with the special power fired at every full charge. A frame that fires (copies
+    /// made) or ends the power (copies removed) is not steady, nor one that spawns or removes population.
+    /// </summary>
+    private static void Fly(GameHost host, BenchReport report, AIContoller population)
+    {
+        var fly = FlyController.instance!;
+        // Whatever the wave did to him, the hero flies at full health.
+        fly.GetComponent<Skyvolt.Packages.Characters.PlayerMotor>()!.Revive();
+        var power = UIController.instance!.specialPowerButton!;
+        var button = power.GetComponent<Skyvolt.Packages.Controls.OnScreenButton>()!;
+        var charge = power.GetComponent<Skyvolt.Engine.UI.Button>()!;
+        var effect = EngineObject.FindFirstObjectByType<SpecialPowerCaster>()!.effect!.GetComponent<EffectNWayMotion>()!;
+        fly.setFlyState(true);
+        if (!host.RunUntil(() => fly.transform.position.Y > fly.flyingHeight - 2.5f, 10)) throw new InvalidOperationException("the hero did not take off");
+        fly.btnFly(true);
+        host.RunFrames(30);
+        double flying = BenchReport.MedianSeconds(() => host.RunFrames(1), samples: 61, iterationsPerSample: 5, warmup: 10);
+        report.Figure("game.flight_frame_ms", flying * 1000, "ms");
+
+        const int frames = 1800;
+        long bytes = 0;
+        int steady = 0, fired = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            fly.flyingTime = 1f;
+            if (button.isHeld) button.Release();
+            else if (charge.IsInteractable() && button.Press()) fired++;
+            var rootsBefore = host.activeScene.GetRootGameObjects();
+            var effectRoot = effect.effectRoot;
+            int humans = population.currentHumans, vehicles = population.currentVehicles;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(1);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (humans != population.currentHumans || vehicles != population.currentVehicles || !SameRoots(rootsBefore, host.activeScene)
+                || !ReferenceEquals(effectRoot, effect.effectRoot)) continue;
+            bytes += used;
+            steady++;
+        }
+        if (!fly.isFlying || fired == 0)
+            throw new InvalidOperationException($"the hero stopped flying ({fly.isFlying}) or the power never fired ({fired}, charged {charge.IsInteractable()})");
+        report.Figure("game.flight_alloc_per_steady_frame", steady > 0 ? bytes / (double)steady : double.NaN, "bytes");
+        report.Figure("game.flight_steady_frames_measured", steady, $"of {frames} frames, {fired} firings");
     }
 
     private static bool SameRoots(GameObject[] before, Scene scene)
