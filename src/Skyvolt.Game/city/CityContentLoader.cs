@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.City;
@@ -14,22 +13,22 @@ public static class CityContentLoader
 
     public static CityContentResult LoadFile(string path = DefaultPath)
     {
-        string? json = ContentJson.TryRead(path, out var error);
-        return json is null ? new CityContentResult(null, [error!]) : Parse(json, path);
+        var errors = new List<string>();
+        var file = ContentJson.Read<CityFileDto>(path, What, errors);
+        return file is null ? new CityContentResult(null, errors) : Check(file, path);
     }
 
     public static CityContentResult Parse(string json, string fileName)
     {
-        CityFileDto? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<CityFileDto>(json, ContentJson.options);
-        }
-        catch (JsonException e)
-        {
-            return new CityContentResult(null, [ContentJson.Describe(e, fileName)]);
-        }
-        if (file is null) return new CityContentResult(null, [$"{fileName}: the file holds no city data"]);
+        var errors = new List<string>();
+        var file = ContentJson.Parse<CityFileDto>(json, fileName, What, errors);
+        return file is null ? new CityContentResult(null, errors) : Check(file, fileName);
+    }
+
+    private const string What = "city data";
+
+    private static CityContentResult Check(CityFileDto file, string fileName)
+    {
         var check = new Checker(fileName);
         var settings = check.Settings(file);
         return new CityContentResult(check.errors.Count == 0 ? settings : null, check.errors);

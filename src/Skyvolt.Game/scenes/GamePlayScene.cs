@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
@@ -60,8 +61,18 @@ internal static partial class GamePlayScene
         hud.player = rig.player;
         rig.hub!.gameOverPanel = hud.popupGameOver;
         BindRevive(hud, rig.hub);
+        RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
+        hud.gameObject.AddComponent<PauseOnFocusLoss>();
+        AddSettings(hud);
         HeroPowers.Attach(rig, hud, BuildControls());
         HudBuilder.BuildFreeCash(hud);
+    }
+
+    /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>
+    private static void AddSettings(UIController hud)
+    {
+        var screen = SettingsScreenBuilder.Build(hud.transform);
+        if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.TopRight, new Vector2(-24, -24), 56, screen);
     }
 
     /// <summary>The game-over panel's revive button goes through the control hub, which asks for the "Save" video.</summary>

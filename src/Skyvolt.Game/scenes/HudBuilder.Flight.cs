@@ -11,7 +11,7 @@ public static partial class HudBuilder
 {
     public sealed record FlightHud(Image bar, GameObject watchFly, GameObject fly, GameObject move, GameObject land);
 
-    private static readonly Color FlightBlue = Color.FromBytes(90, 220, 255);
+    private static readonly Color s_flightBlue = Color.FromBytes(90, 220, 255);
 
     /// <summary>
     /// Adds the flight's widgets: the bar and its video button on the HUD, the three flight buttons under
@@ -25,21 +25,21 @@ public static partial class HudBuilder
         back.shape = ImageShape.RoundedRectangle;
         back.cornerRadius = 8;
         back.raycastTarget = false;
-        var bar = UiObjects.CreateImage("FlightBar", root, UiStyle.TopLeft, new Vector2(76, -64), new Vector2(320, 16), FlightBlue);
+        var bar = UiObjects.CreateImage("FlightBar", root, UiStyle.TopLeft, new Vector2(76, -64), new Vector2(320, 16), s_flightBlue);
         bar.shape = ImageShape.RoundedRectangle;
         bar.cornerRadius = 8;
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;
-        UiStyle.Icon("Wing", root, UiStyle.TopLeft, new Vector2(30, -56), 32, IconShape.Wing, FlightBlue);
+        UiStyle.Icon("Wing", root, UiStyle.TopLeft, new Vector2(30, -56), 32, IconShape.Wing, s_flightBlue);
         var watchFly = UiStyle.Action("btnWatch_video_fly", root, UiStyle.TopLeft, new Vector2(76, -90), new Vector2(250, 44), "Video: fly again", UiStyle.Amber,
             static () => AdsManager.Instance?.ShowRewardedAdd(nameof(GameEnums.FLY_POWER_UP_READY), 0));
         watchFly.gameObject.SetActive(false);
 
         var corner = new Vector2(1f, 0f);
-        var fly = RoundButton("btnFly", controls, new Vector2(-60f, 300f), 90f, "FLY", FlightBlue.WithAlpha(0.85f));
+        var fly = RoundButton("btnFly", controls, new Vector2(-60f, 300f), 90f, "FLY", s_flightBlue.WithAlpha(0.85f));
         var land = RoundButton("btnLand", controls, new Vector2(-60f, 300f), 90f, "LAND", UiStyle.Amber.WithAlpha(0.85f));
         var move = OnScreenControlsBuilder.CreateButton("btnMove", controls, corner, new Vector2(-180f, 310f), 100f, FlightControls.MoveButton, "GO",
-            FlightBlue.WithAlpha(0.85f));
+            s_flightBlue.WithAlpha(0.85f));
         land.gameObject.SetActive(false);
         move.gameObject.SetActive(false);
         return new FlightHud(bar, watchFly.gameObject, fly.gameObject, move.gameObject, land.gameObject);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Options;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;
@@ -23,6 +24,8 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         public bool vehicles = true;
         /// <summary>Ambient traffic and civilians round the hero, or none.</summary>
         public PopulationSettings? population;
+        /// <summary>Cars and people placed at once; two thirds of the limits when not given.</summary>
+        public int? seedVehicles, seedHumans;
     }
 
     public static PlayerRig Build(Options o)
@@ -38,7 +41,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         go.transform.position = o.position + new Vector3(0f, 3f, 6f);
         var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
+        camera.fieldOfView = GameSettings.FieldOfViewIn(Runtime.Current!.settings);
         camera.farClipPlane = o.farClip;
         var foot = go.AddComponent<ThirdPersonCameraRig>();
         foot.target = player.transform;
@@ -56,7 +59,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
             hub.playerMotor = motor;
             hub.vehicleCamera = chase;
         }
-        if (o.population is { } population) BuildPopulation(population, player.transform, foot, chase);
+        if (o.population is { } population) BuildPopulation(population, o, player.transform, foot, chase);
         return new PlayerRig(player, motor, camera, foot, chase, hub);
     }
 
@@ -70,9 +73,16 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         light.intensity = 1f;
     }
 
-    private static void BuildPopulation(PopulationSettings population, Transform player, ThirdPersonCameraRig foot, VehicleCamera chase)
+    private static void BuildPopulation(PopulationSettings population, Options o, Transform player, ThirdPersonCameraRig foot, VehicleCamera chase)
     {
         var registry = new GameObject("AI Controller").AddComponent<AIContoller>();
+        // The player's density setting scales the designed limits.
+        float density = GameSettings.DensityIn(Runtime.Current!.settings);
+        population = population with
+        {
+            vehicles = (int)MathF.Round(population.vehicles * density),
+            humans = (int)MathF.Round(population.humans * density),
+        };
         registry.maxVehicles = population.vehicles;
         registry.maxHumans = population.humans;
         registry.playerCamera = foot;
@@ -81,8 +91,8 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         registry.humansPrefabs = GamePlayTemplates.AmbientCivilians();
         var seed = new GameObject("Population Seed").AddComponent<PopulationSeed>();
         seed.centre = player;
-        seed.vehicles = population.vehicles * 2 / 3;
-        seed.humans = population.humans * 2 / 3;
+        seed.vehicles = o.seedVehicles ?? population.vehicles * 2 / 3;
+        seed.humans = o.seedHumans ?? population.humans * 2 / 3;
 
         // What leaves this box round the player is removed, and the spawner brings it back nearer.
         var go = new GameObject("Clean-up Volume");

@@ -24,6 +24,8 @@ public static class TrafficScene
         public int? maxHumans;
         /// <summary>Width and depth of the clean-up box instead of the file's.</summary>
         public float? cleanUpSize;
+        /// <summary>Cars and people placed at once, before anything has had time to spawn.</summary>
+        public int? seedVehicles, seedHumans;
     }
 
     public static SceneDefinition Definition() => new(Name, static _ => Build(new Options()));
@@ -52,7 +54,8 @@ public static class TrafficScene
         city.environment.SetActive(true);
 
         var start = city.spawnPoints[0];
-        PlayerRig.Build(new PlayerRig.Options { position = start.position, farClip = 500f, population = population });
+        PlayerRig.Build(new PlayerRig.Options { position = start.position, farClip = 500f, population = population,
+            seedVehicles = o.seedVehicles, seedHumans = o.seedHumans });
         GamePlayScene.ParkVehicles(layout, null);
     }
 }

@@ -16,8 +16,8 @@ internal static class HeroPowers
     public const float MovingUpSpeed = 2f;
     public const float PowerSeconds = 1.6f;
 
-    private static readonly Color Core = Color.FromBytes(225, 245, 255);
-    private static readonly Color Glow = Color.FromBytes(70, 190, 255);
+    private static readonly Color s_core = Color.FromBytes(225, 245, 255);
+    private static readonly Color s_glow = Color.FromBytes(70, 190, 255);
 
     public static FlyController Attach(PlayerRig rig, UIController hud, Transform controls)
     {
@@ -66,14 +66,14 @@ internal static class HeroPowers
         w.lifetime = PowerSeconds;
         w.startScale = new Vector3(0.8f);
         w.endScale = new Vector3(2.6f);
-        Glowing(wave.transform, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.9f), Core, 0.95f);
-        Glowing(wave.transform, "Halo", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.9f), Glow, 0.35f);
+        Glowing(wave.transform, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.9f), s_core, 0.95f);
+        Glowing(wave.transform, "Halo", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.9f), s_glow, 0.35f);
         // A tail behind the head, so each wave reads as moving outwards.
-        var tail = Glowing(wave.transform, "Tail", PrimitiveShape.Capsule, new Vector3(0f, 0f, 1.6f), new Vector3(0.7f, 3.4f, 0.7f), Glow, 0.5f);
+        var tail = Glowing(wave.transform, "Tail", PrimitiveShape.Capsule, new Vector3(0f, 0f, 1.6f), new Vector3(0.7f, 3.4f, 0.7f), s_glow, 0.5f);
         tail.transform.localRotation = EulerMath.FromEuler(90f, 0f, 0f);
         var light = new GameObject("Light", wave.transform).AddComponent<Light>();
         light.type = LightType.Point;
-        light.color = Glow;
+        light.color = s_glow;
         light.intensity = 2.5f;
         light.range = 11f;
         wave.SetActive(false);
@@ -87,7 +87,7 @@ internal static class HeroPowers
         r.hitRadius = 0f;
         r.startScale = new Vector3(1f, 1f, 1f);
         r.endScale = new Vector3(22f, 1f, 22f);
-        Glowing(ring.transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.12f, 1f), Glow, 0.55f);
+        Glowing(ring.transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.12f, 1f), s_glow, 0.55f);
 
         effect.SetActive(false);
         return effect;

@@ -39,8 +39,10 @@ public partial class FlyController : Behaviour
 
     public bool isFlying;
 
-    [NonSerialized] private bool isStill = true;
-    [NonSerialized] private bool resetState;
+    /// <summary>Hovering (true) or moving forward (false).</summary>
+    [NonSerialized] internal bool isStill = true;
+    /// <summary>Set in every flying step; cleared when the hero is handed back to gravity.</summary>
+    [NonSerialized] internal bool resetState;
     [NonSerialized] private bool _started, _listening;
 
     private static readonly WorldLocal<float> s_distance = new();
