@@ -21,17 +21,18 @@ public static partial class HudBuilder
     public static FlightHud BuildFlight(UIController hud, Transform controls)
     {
         var root = hud.transform;
-        var back = UiObjects.CreateImage("FlightBarBack", root, UiStyle.TopLeft, new Vector2(76, -64), new Vector2(320, 16), Color.FromBytes(0, 0, 0, 150));
+        var back = UiObjects.CreateImage("FlightBarBack", root, UiStyle.TopLeft, new Vector2(76, -60), new Vector2(320, 12), Color.FromBytes(0, 0, 0, 150));
         back.shape = ImageShape.RoundedRectangle;
-        back.cornerRadius = 8;
+        back.cornerRadius = 6;
         back.raycastTarget = false;
-        var bar = UiObjects.CreateImage("FlightBar", root, UiStyle.TopLeft, new Vector2(76, -64), new Vector2(320, 16), s_flightBlue);
+        var bar = UiObjects.CreateImage("FlightBar", root, UiStyle.TopLeft, new Vector2(76, -60), new Vector2(320, 12), s_flightBlue);
         bar.shape = ImageShape.RoundedRectangle;
-        bar.cornerRadius = 8;
+        bar.cornerRadius = 6;
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;
-        UiStyle.Icon("Wing", root, UiStyle.TopLeft, new Vector2(30, -56), 32, IconShape.Wing, s_flightBlue);
-        var watchFly = UiStyle.Action("btnWatch_video_fly", root, UiStyle.TopLeft, new Vector2(76, -90), new Vector2(250, 44), "Video: fly again", UiStyle.Amber,
+        UiStyle.Icon("Wing", root, UiStyle.TopLeft, new Vector2(34, -56), 24, IconShape.Wing, s_flightBlue);
+        // Over the fly button, which is what it gives back.
+        var watchFly = UiStyle.Action("btnWatch_video_fly", root, UiStyle.BottomRight, new Vector2(-40, 420), new Vector2(220, 44), "Video: fly again", UiStyle.Amber,
             static () => AdsManager.Instance?.ShowRewardedAdd(nameof(GameEnums.FLY_POWER_UP_READY), 0));
         watchFly.gameObject.SetActive(false);
 

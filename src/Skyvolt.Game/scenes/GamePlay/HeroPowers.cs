@@ -16,7 +16,7 @@ internal static class HeroPowers
     public const float MovingUpSpeed = 2f;
     public const float PowerSeconds = 1.6f;
 
-    private static readonly Color s_core = Color.FromBytes(225, 245, 255);
+    private static readonly Color s_core = Color.FromBytes(150, 225, 255);
     private static readonly Color s_glow = Color.FromBytes(70, 190, 255);
 
     public static FlyController Attach(PlayerRig rig, UIController hud, Transform controls)
@@ -66,15 +66,16 @@ internal static class HeroPowers
         w.lifetime = PowerSeconds;
         w.startScale = new Vector3(0.8f);
         w.endScale = new Vector3(2.6f);
-        Glowing(wave.transform, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.9f), s_core, 0.95f);
-        Glowing(wave.transform, "Halo", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.9f), s_glow, 0.35f);
+        // Only the core shines (the renderer puts its halo round it); the tail is tinted glass, so eight waves
+        // light the scene without washing it out.
+        Glowing(wave.transform, "Core", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.9f), s_core, 1f);
         // A tail behind the head, so each wave reads as moving outwards.
-        var tail = Glowing(wave.transform, "Tail", PrimitiveShape.Capsule, new Vector3(0f, 0f, 1.6f), new Vector3(0.7f, 3.4f, 0.7f), s_glow, 0.5f);
+        var tail = Glowing(wave.transform, "Tail", PrimitiveShape.Capsule, new Vector3(0f, 0f, 1.6f), new Vector3(0.7f, 3.4f, 0.7f), s_glow, 0.45f, shines: false);
         tail.transform.localRotation = EulerMath.FromEuler(90f, 0f, 0f);
         var light = new GameObject("Light", wave.transform).AddComponent<Light>();
         light.type = LightType.Point;
         light.color = s_glow;
-        light.intensity = 2.5f;
+        light.intensity = 1.2f;
         light.range = 11f;
         wave.SetActive(false);
         motion.WayChild = wave.transform;
@@ -86,21 +87,22 @@ internal static class HeroPowers
         r.lifetime = 0.7f;
         r.hitRadius = 0f;
         r.startScale = new Vector3(1f, 1f, 1f);
-        r.endScale = new Vector3(22f, 1f, 22f);
-        Glowing(ring.transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.12f, 1f), s_glow, 0.55f);
+        r.endScale = new Vector3(16f, 1f, 16f);
+        Glowing(ring.transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.08f, 1f), s_glow, 0.3f, shines: false);
 
         effect.SetActive(false);
         return effect;
     }
 
-    private static MeshRenderer Glowing(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, float alpha)
+    private static MeshRenderer Glowing(Transform parent, string name, PrimitiveShape shape, Vector3 local, Vector3 size, Color color, float alpha,
+        bool shines = true)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = local;
         var r = go.AddComponent<MeshRenderer>();
         r.shape = shape;
         r.size = size;
-        r.material = new Material(color, color, alpha);
+        r.material = new Material(color, shines ? color : Color.black, alpha);
         return r;
     }
 }

@@ -12,6 +12,9 @@ namespace Skyvolt.Game;
 /// </summary>
 public partial class PowerWave : Behaviour
 {
+    /// <summary>Metres from the camera within which a wave is not drawn; it thins out over as many again.</summary>
+    private const float NearEye = 3f;
+
     public float speed = 26f;
     public float lifetime = 1.4f;
     public Vector3 startScale = Vector3.One;
@@ -32,6 +35,7 @@ public partial class PowerWave : Behaviour
     [NonSerialized] private readonly Collider[] _near = new Collider[24];
     [NonSerialized] private readonly int[] _hit = new int[32];
     [NonSerialized] private int _hitCount;
+    [NonSerialized] private Transform? _eye;
     [NonSerialized] private Transform? _homeParent;
     [NonSerialized] private Vector3 _home;
 
@@ -53,6 +57,7 @@ public partial class PowerWave : Behaviour
     {
         _age = 0f;
         _hitCount = 0;
+        _eye = Camera.main?.transform;
         // The model under its effect starts each firing from where it was placed; copies start where they are made.
         if (_homeParent is not null && ReferenceEquals(transform.parent, _homeParent)) transform.localPosition = _home;
         Show(0f);
@@ -74,6 +79,12 @@ public partial class PowerWave : Behaviour
         transform.localScale = Vector3.Lerp(startScale, endScale, t);
         // Bright at once, then an ease-out fade so the end reads as dissolving, not switching off.
         float fade = 1f - t * t;
+        // A wave passing the camera would fill the screen with glow: it thins out as it comes near the eye.
+        if (_eye is not null)
+        {
+            float near = Math.Clamp((Vector3.Distance(_eye.position, transform.position) - NearEye) / NearEye, 0f, 1f);
+            fade *= near * near;
+        }
         for (int i = 0; i < _glows.Length; i++)
         {
             var g = _glows[i];
