@@ -72,6 +72,33 @@ public class FlightSessionTests
         Assert.True(host.RunUntil(() => host.Find("btnLand").activeSelf, 5));
     }
 
+    [Fact]
+    public void The_on_screen_fly_move_and_land_buttons_work_with_the_mouse()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.Click("StartGame");
+        var fly = FlyController.instance!;
+        var hero = fly.transform;
+        host.RunSeconds(0.5f);
+
+        host.Click("btnFly");
+        Assert.True(host.RunUntil(() => host.Find("btnMove").activeSelf, 5));
+        hero.position = ClearLine(hero.position.Y, hero.forward);
+        host.RunFrames(1);
+        var start = hero.position;
+        var move = host.ButtonCenter("btnMove");
+        host.PointerDown(0, move);
+        host.RunSeconds(1f);
+        Assert.True(Flat(hero.position - start) > 15f);
+        host.PointerUp(0, move);
+        host.RunSeconds(0.2f);
+        Assert.True(fly.still);
+
+        host.Click("btnLand");
+        var animator = hero.GetComponent<Animator>()!;
+        Assert.True(host.RunUntil(() => host.Find("btnFly").activeSelf && !animator.GetBool("FlyingState"), 6));
+    }
+
     private static (Vector3 centre, float top) LowestBuildingRoof()
     {
         var best = (centre: Vector3.Zero, top: float.MaxValue);
