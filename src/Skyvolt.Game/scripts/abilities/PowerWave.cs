@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Options;
 using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Game;
@@ -31,7 +32,7 @@ public partial class PowerWave : Behaviour
     [NonSerialized] private Light? _light;
     [NonSerialized] private float _age;
     [NonSerialized] private float[] _alphas = [];
-    [NonSerialized] private float _lightIntensity;
+    [NonSerialized] private float _lightIntensity, _lightScale = 1f;
     [NonSerialized] private readonly Collider[] _near = new Collider[24];
     [NonSerialized] private readonly int[] _hit = new int[32];
     [NonSerialized] private int _hitCount;
@@ -58,6 +59,8 @@ public partial class PowerWave : Behaviour
         _age = 0f;
         _hitCount = 0;
         _eye = Camera.main?.transform;
+        // With flashing reduced the waves glow but do not light up the city around them.
+        _lightScale = Runtime.Current is { } rt && GameSettings.FlashesReduced(rt.settings) ? 0f : 1f;
         // The model under its effect starts each firing from where it was placed; copies start where they are made.
         if (_homeParent is not null && ReferenceEquals(transform.parent, _homeParent)) transform.localPosition = _home;
         Show(0f);
@@ -92,6 +95,6 @@ public partial class PowerWave : Behaviour
             m.alpha = _alphas[i] * fade;
             g.material = m;
         }
-        if (_light is not null) _light.intensity = _lightIntensity * fade;
+        if (_light is not null) _light.intensity = _lightIntensity * _lightScale * fade;
     }
 }
