@@ -90,9 +90,12 @@ public class FlightSessionTests
         host.PointerDown(0, move);
         host.RunSeconds(1f);
         Assert.True(Flat(hero.position - start) > 15f);
+        var wind = Array.Find(hero.GetComponents<AudioSource>(), a => a.clip == WindClip.shared)!;
+        Assert.True(wind.isPlaying);
         host.PointerUp(0, move);
         host.RunSeconds(0.2f);
         Assert.True(fly.still);
+        Assert.False(wind.isPlaying);
 
         host.Click("btnLand");
         var animator = hero.GetComponent<Animator>()!;
