@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;
@@ -100,6 +101,26 @@ public class FlightSessionTests
         host.Click("btnLand");
         var animator = hero.GetComponent<Animator>()!;
         Assert.True(host.RunUntil(() => host.Find("btnFly").activeSelf && !animator.GetBool("FlyingState"), 6));
+    }
+
+    [Fact]
+    public void E_fires_the_charged_special_power_through_its_gate_and_waits_out_the_next_charge()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.Click("StartGame");
+        var effect = EngineObject.FindFirstObjectByType<SpecialPowerCaster>()!.effect!.GetComponent<EffectNWayMotion>()!;
+        host.RunSeconds(HudBuilder.PowerUpFillTime + 0.2f);
+
+        host.PressKey(Key.E);
+        host.RunFrames(3);
+        Assert.Equal(7, effect.effectRoot!.transform.childCount);
+        Assert.Equal(1, UserData._Instance.getData(GameEnums.ULTIMATE_POWER_UP_COUNT));
+        Assert.False(UIController.instance!.specialPowerButton!.GetComponent<Button>()!.interactable);
+
+        host.RunSeconds(0.5f);
+        host.PressKey(Key.E);
+        host.RunFrames(3);
+        Assert.Equal(1, UserData._Instance.getData(GameEnums.ULTIMATE_POWER_UP_COUNT));
     }
 
     private static (Vector3 centre, float top) LowestBuildingRoof()

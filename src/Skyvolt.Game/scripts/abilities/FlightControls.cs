@@ -37,7 +37,8 @@ public partial class FlightControls : Behaviour
         {
             if (f.isFlying) f.setFlyState(false);
         }
-        else if (Input.GetButtonDown(FlyButton)) f.setFlyState(!f.isFlying);
+        // Keys wait while the game is paused (the pause panel is up, or a video plays).
+        else if (Time.timeScale > 0f && Input.GetButtonDown(FlyButton)) f.setFlyState(!f.isFlying);
 
         if (f.isFlying)
         {

@@ -29,7 +29,8 @@ public class SpecialPowerCaster : Behaviour
         var b = button;
         if (b is not null && b)
         {
-            if (Input.GetButtonDown(KeyButton) && !b.isHeld) b.Press();
+            // A press waits while the game is paused; letting go always lets go.
+            if (Input.GetButtonDown(KeyButton) && !b.isHeld && Time.timeScale > 0f) b.Press();
             else if (Input.GetButtonUp(KeyButton)) b.Release();
         }
         if (Input.GetButtonDown(FireButton)) Fire();
