@@ -50,6 +50,32 @@ public class PowerWaveTests
         Assert.False(wave.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Copies_of_a_model_faded_by_the_camera_shine_fully_once_away_from_it()
+    {
+        EffectNWayMotion effect = null!;
+        using var host = new GameHost([new SceneDefinition("Near", _ =>
+        {
+            new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var go = new GameObject("Special Power");
+            go.transform.position = new Vector3(0f, 0f, -5.5f); // the model starts almost hidden, next to the camera
+            effect = go.AddComponent<EffectNWayMotion>();
+            effect.DirectionWay = 4;
+            var wave = new GameObject("Wave", go.transform);
+            wave.AddComponent<PowerWave>().speed = 30f;
+            new GameObject("Core", wave.transform).AddComponent<MeshRenderer>().material = new Material(Color.white, Color.white, 0.8f);
+            wave.SetActive(false);
+            effect.WayChild = wave.transform;
+            go.SetActive(false);
+        })]);
+        Assert.True(host.LoadScene("Near"));
+        effect.gameObject.SetActive(true);
+        host.RunSeconds(0.3f);
+
+        var far = effect.effectRoot!.GetComponentsInChildren<PowerWave>().MaxBy(w => w.transform.position.Length())!;
+        Assert.InRange(far.GetComponentInChildren<MeshRenderer>()!.material.alpha, 0.7f, 0.8f);
+    }
+
     private static Civilian Body(string name, Vector3 at)
     {
         var go = new GameObject(name) { tag = "Human" };

@@ -14,7 +14,7 @@ internal static class HeroPowers
 {
     public const float FlyingHeight = 55f;
     public const float MovingUpSpeed = 2f;
-    public const float PowerSeconds = 1.6f;
+    public const float PowerSeconds = 1.3f;
 
     private static readonly Color s_core = Color.FromBytes(150, 225, 255);
     private static readonly Color s_glow = Color.FromBytes(70, 190, 255);
@@ -47,11 +47,15 @@ internal static class HeroPowers
         sound.playOnAwake = false;
         sound.clip = SoundBank.shared.powerWhoosh;
         caster.effect = BuildEffect(sound, out var ring);
+        // The waves spread round the hero wherever he goes, flying too: their effect keeps up with him.
+        var follow = caster.effect.AddComponent<FollowTarget>();
+        follow.target = player.transform;
+        follow.offset = new Vector3(0f, 1f, 0f);
         caster.shockwave = ring;
         return fly;
     }
 
-    /// <summary>The effect object, inactive until the first firing; the caster places it on the hero each time.</summary>
+    /// <summary>The effect object, inactive until the first firing; the caster turns it to the hero's facing each time.</summary>
     private static GameObject BuildEffect(AudioSource sound, out GameObject ring)
     {
         var effect = new GameObject("Special Power");
@@ -62,7 +66,8 @@ internal static class HeroPowers
 
         var wave = new GameObject("Wave", effect.transform);
         var w = wave.AddComponent<PowerWave>();
-        w.speed = 28f;
+        // Well above the flying speed, so the wave ahead leaves a flying hero behind at once.
+        w.speed = 45f;
         w.lifetime = PowerSeconds;
         w.startScale = new Vector3(0.8f);
         w.endScale = new Vector3(2.6f);
@@ -86,6 +91,7 @@ internal static class HeroPowers
         r.speed = 0f;
         r.lifetime = 0.7f;
         r.hitRadius = 0f;
+        r.thinNearEye = false;
         r.startScale = new Vector3(1f, 1f, 1f);
         r.endScale = new Vector3(16f, 1f, 16f);
         Glowing(ring.transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1f, 0.08f, 1f), s_glow, 0.3f, shines: false);

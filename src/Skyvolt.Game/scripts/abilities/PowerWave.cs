@@ -14,7 +14,7 @@ namespace Skyvolt.Game;
 public partial class PowerWave : Behaviour
 {
     /// <summary>Metres from the camera within which a wave is not drawn; it thins out over as many again.</summary>
-    private const float NearEye = 3f;
+    private const float NearEye = 5f;
 
     public float speed = 26f;
     public float lifetime = 1.4f;
@@ -27,12 +27,20 @@ public partial class PowerWave : Behaviour
     /// <summary>Speed change given to a vehicle in the way.</summary>
     public float push = 9f;
     public string ignoreTag = PlayerMotor.PlayerTag;
+    /// <summary>Thins out near the camera (a wave flying past it); off for a ring that spreads round the hero's feet.</summary>
+    public bool thinNearEye = true;
 
     [NonSerialized] private MeshRenderer[] _glows = [];
     [NonSerialized] private Light? _light;
     [NonSerialized] private float _age;
-    [NonSerialized] private float[] _alphas = [];
-    [NonSerialized] private float _lightIntensity, _lightScale = 1f;
+    /// <summary>
+    /// Full opacity of each glow and full brightness of the light, taken from the model when it first wakes and
+    /// carried by its copies, which are made from a model already part faded.
+    /// </summary>
+    public float[] glowAlphas = [];
+    public float lightIntensity = -1f;
+
+    [NonSerialized] private float _lightScale = 1f;
     [NonSerialized] private readonly Collider[] _near = new Collider[24];
     [NonSerialized] private readonly int[] _hit = new int[32];
     [NonSerialized] private int _hitCount;
@@ -49,9 +57,12 @@ public partial class PowerWave : Behaviour
         _home = transform.localPosition;
         _glows = GetComponentsInChildren<MeshRenderer>(true);
         _light = GetComponentInChildren<Light>(true);
-        _alphas = new float[_glows.Length];
-        for (int i = 0; i < _glows.Length; i++) _alphas[i] = _glows[i].material.alpha;
-        _lightIntensity = _light is not null ? _light.intensity : 0f;
+        if (glowAlphas.Length != _glows.Length)
+        {
+            glowAlphas = new float[_glows.Length];
+            for (int i = 0; i < _glows.Length; i++) glowAlphas[i] = _glows[i].material.alpha;
+        }
+        if (lightIntensity < 0f) lightIntensity = _light is not null ? _light.intensity : 0f;
     }
 
     protected override void OnEnable()
@@ -83,7 +94,7 @@ public partial class PowerWave : Behaviour
         // Bright at once, then an ease-out fade so the end reads as dissolving, not switching off.
         float fade = 1f - t * t;
         // A wave passing the camera would fill the screen with glow: it thins out as it comes near the eye.
-        if (_eye is not null)
+        if (_eye is not null && thinNearEye)
         {
             float near = Math.Clamp((Vector3.Distance(_eye.position, transform.position) - NearEye) / NearEye, 0f, 1f);
             fade *= near * near;
@@ -92,9 +103,9 @@ public partial class PowerWave : Behaviour
         {
             var g = _glows[i];
             var m = g.material;
-            m.alpha = _alphas[i] * fade;
+            m.alpha = glowAlphas[i] * fade;
             g.material = m;
         }
-        if (_light is not null) _light.intensity = _lightIntensity * _lightScale * fade;
+        if (_light is not null) _light.intensity = lightIntensity * _lightScale * fade;
     }
 }
