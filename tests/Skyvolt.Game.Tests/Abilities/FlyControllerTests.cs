@@ -154,4 +154,27 @@ public class FlyControllerTests
         Assert.False(w.fly.still);
         Assert.True(w.Shown(w.fly.btnUILand));
     }
+
+    [Fact]
+    public void In_flight_the_hero_turns_to_where_the_view_looks_and_his_walking_controls_rest()
+    {
+        using var w = new FlightWorld();
+        var motor = w.fly.gameObject.AddComponent<Skyvolt.Packages.Characters.PlayerMotor>();
+        var view = new GameObject("View").transform;
+        view.rotation = EulerMath.FromEuler(0f, 90f, 0f);
+        var controls = w.fly.gameObject.AddComponent<FlightControls>();
+        controls.fly = w.fly;
+        controls.motor = motor;
+        controls.view = view;
+
+        w.host.PressKey(Key.F);
+        w.host.RunSeconds(1f);
+        Assert.True(Vector3.Distance(view.forward, w.hero.forward) < 0.05f);
+        Assert.False(motor.inputEnabled);
+
+        w.host.PressKey(Key.F);
+        Assert.True(w.host.RunUntil(() => !w.animator.GetBool("FlyingState"), 10));
+        w.host.RunFrames(1);
+        Assert.True(motor.inputEnabled);
+    }
 }
