@@ -68,7 +68,7 @@ internal static partial class MainMenuScene
         });
 
         var buttons = main.AddComponent<MainMenuButton>();
-        buttons.popupFreeCash = Popup(popups, "FreeCashPopup", "Free cash", "Watch a short video and earn cash for the shops.", menu);
+        buttons.popupFreeCash = FreeCashPanelBuilder.Build(popups).gameObject;
         buttons.popupMoreGame = MoreGamesPrompt(popups);
         buttons.popupPrivcyPolicy = PrivacyPrompt(popups);
         buttons.popupFacebook = SocialPrompt(popups);
