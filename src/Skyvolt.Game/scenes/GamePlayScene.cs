@@ -33,7 +33,7 @@ internal static partial class GamePlayScene
 
     private static void Build(GamePlayContent content)
     {
-        if (content.errors.Count > 0 || content.city is null || content.levels is null)
+        if (content.errors.Count > 0 || content.city is null || content.levels is null || content.shop is null)
         {
             foreach (var line in content.errors) Log.Error(line);
             throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
@@ -43,6 +43,8 @@ internal static partial class GamePlayScene
         var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });
         // A mission's vehicle waits where its text says until the player takes it.
         rig.player.GetComponent<TrafficSpawner>()!.waveVehiclesWait = true;
+        // The shops' suit and weapon, before the hero's first frame makes his fists' hit boxes.
+        rig.player.AddComponent<HeroLoadout>().Wear(content.shop);
         var indicators = BuildIndicators();
         var levels = BuildLevels(content.levels, indicators.service);
 
@@ -69,6 +71,8 @@ internal static partial class GamePlayScene
         AddSettings(hud);
         AddCues(hud);
         var controls = BuildControls();
+        HeroPowers.Attach(rig, hud, controls.transform);
+        HudBuilder.BuildFreeCash(hud);
         BuildPrompts(hud, rig.hub, rig.player.transform);
         var strip = hud.gameObject.AddComponent<BannerStrip>();
         strip.canvases.Add(hud.GetComponent<Canvas>()!);
@@ -111,9 +115,9 @@ internal static partial class GamePlayScene
     }
 
     /// <summary>
-    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again. The buttons
-    /// move left of the HUD's special-power button, which holds the corner; a position is the corner of the
-    /// button nearest the screen's.
+    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again; the root is
+    /// returned for the flight buttons to join. The buttons move left of the HUD's special-power button, which holds
+    /// the corner; a position is the corner of the button nearest the screen's.
     /// </summary>
     private static Canvas BuildControls()
     {

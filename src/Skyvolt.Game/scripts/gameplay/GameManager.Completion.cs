@@ -26,6 +26,7 @@ public partial class GameManager
             if (UIController.instance is { } hud && hud) hud.SetCompleteText(finished.levelCompleteDescription);
         }
         Constants.UnlockNextLevel(currentLevelNumber, Constants.GameMode.campaign);
+        RecordForLevelSelection(finished);
         currentLevelNumber++;
 
         var ads = AdsManager.Instance;
