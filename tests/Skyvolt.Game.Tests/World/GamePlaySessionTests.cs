@@ -30,7 +30,10 @@ public class GamePlaySessionTests
         Teleport(player, zone.transform.position);
         Assert.True(host.RunUntil(() => host.Find("LevelStart").activeSelf, 2f));
         Assert.Equal(0, indicators.trackedCount);
+        var motor = player.GetComponent<PlayerMotor>()!;
+        motor.currentHealth = 30f;   // hurt on the way
         host.Click("StartLevel");
+        Assert.Equal(motor.maxHealth, motor.currentHealth);   // a mission starts at full strength
         host.RunFrames(1);
 
         // Wave 1: the thugs of the plaza, each beaten down.
