@@ -34,7 +34,7 @@ public static class NavigationSuite
         NavMesh.SetActive(plaza);
         var system = NavigationSystem.For(host.runtime);
         system.maxPathsPerStep = 1000;
-        system.pathBudgetMilliseconds = double.PositiveInfinity;
+        system.pathBudgetPolygons = int.MaxValue;
         var random = new Random(5);
         for (int i = 0; i < 500; i++)
         {
@@ -144,7 +144,7 @@ public static class NavigationSuite
         NavMesh.SetActive(mesh);
         var system = NavigationSystem.For(host.runtime);
         system.maxPathsPerStep = 1000;
-        system.pathBudgetMilliseconds = double.PositiveInfinity;
+        system.pathBudgetPolygons = int.MaxValue;
         var random = new Random(11);
         const int count = 500;
         for (int i = 0; i < count; i++)

@@ -16,7 +16,24 @@ internal static class GameLauncher
         }
 
         var buildList = GameScenes.BuildList();
-        string? scene = PickScene(buildList, options.scene);
+        var paths = DataPaths.Resolve(options.dataDir, env);
+        string[] settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), paths.settingsFile];
+        Recording? replay = null;
+        if (options.replay is { } replayFile)
+        {
+            try { replay = RecordingFile.Read(Path.GetFullPath(replayFile), RunningVersion(settingsFiles)); }
+            catch (RecordingException e)
+            {
+                Console.Error.WriteLine($"Skyvolt: cannot replay {e.Message}.");
+                return ExitCodes.BadRecording;
+            }
+            if (PickScene(buildList, replay.scene) is null)
+            {
+                Console.Error.WriteLine($"Skyvolt: cannot replay {Path.GetFullPath(replayFile)}: it starts in scene '{replay.scene}', which this game does not have.");
+                return ExitCodes.BadRecording;
+            }
+        }
+        string? scene = PickScene(buildList, replay?.scene ?? options.scene);
         if (scene is null)
         {
             var names = string.Join(", ", buildList.Select(d => d.name));
@@ -26,7 +43,7 @@ internal static class GameLauncher
 
         // Paths are fixed now: the window host changes the working directory.
         if (options.screenshot is { } shot) options = options with { screenshot = Path.GetFullPath(shot) };
-        var paths = DataPaths.Resolve(options.dataDir, env);
+        if (options.record is { } rec) options = options with { record = Path.GetFullPath(rec) };
         string dataDir = paths.root;
         string logFile = Path.GetFullPath(options.logFile ?? paths.logFile);
         try
@@ -39,16 +56,19 @@ internal static class GameLauncher
             return ExitCodes.Failed;
         }
 
-        var runtimeOptions = new RuntimeOptions
+        // A replay starts from what the recording says and keeps the player's prefs out of it.
+        var runtimeOptions = replay is not null
+            ? InputPlayback.Prepare(replay, logFile, echoToConsole: options.headless)
+            : new RuntimeOptions
         {
             prefsFile = paths.prefsFile,
             logFile = logFile,
             seed = options.seed,
             echoToConsole = options.headless,
             urlLauncher = options.headless ? null : UrlLauncher.System,
-            settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), paths.settingsFile],
+            settingsFiles = settingsFiles,
         };
-        var run = new GameRun(options, runtimeOptions, buildList, scene, paths);
+        var run = new GameRun(options, runtimeOptions, buildList, scene, paths, replay);
 
         using var stop = StopSignal.Listen();
         try
@@ -61,6 +81,13 @@ internal static class GameLauncher
             Console.Error.WriteLine($"Skyvolt stopped after an error: {CrashReport.OneLine(e)} (details in {logFile})");
             return ExitCodes.Failed;
         }
+    }
+
+    /// <summary>The game version this install runs as, read the way a run reads its settings.</summary>
+    private static string RunningVersion(IReadOnlyList<string> settingsFiles)
+    {
+        using var quiet = new LogBook();
+        return Settings.Load(settingsFiles, quiet).Get(ApplicationState.VersionKey, ApplicationState.DefaultVersion);
     }
 
     private static string? PickScene(IReadOnlyList<SceneDefinition> buildList, string? wanted)
@@ -78,7 +105,8 @@ internal sealed record GameRun(
     RuntimeOptions runtimeOptions,
     IReadOnlyList<SceneDefinition> buildList,
     string scene,
-    DataPaths paths)
+    DataPaths paths,
+    Recording? replay = null)
 {
     public string dataDir => paths.root;
 }

@@ -174,4 +174,26 @@ public class NavMeshAgentTests
         var p = agent.transform.position;
         Assert.Equal(p.X * 0.5f, p.Y, 3);
     }
+    [Theory]
+    [InlineData(1, 1)]      // a budget smaller than one route still routes one agent a step
+    [InlineData(250, 3)]    // the route that crosses the budget finishes; the rest wait
+    [InlineData(100000, 6)]
+    public void Queued_paths_are_computed_within_a_budget_of_searched_polygons_and_the_rest_wait(int budget, int routedFirst)
+    {
+        using var world = new NavWorld(NavFixtures.Grid(40));
+        var nav = NavigationSystem.For(world.host.runtime);
+        nav.pathBudgetPolygons = budget;
+        var agents = new NavMeshAgent[6];
+        for (int i = 0; i < agents.Length; i++)
+        {
+            agents[i] = world.Agent(new Vector3(0.5f, 0, 0.5f + i), name: "walker " + i);
+            agents[i].SetDestination(new Vector3(39.5f, 0, 39.5f - i));
+        }
+
+        world.host.RunFrames(1);
+        Assert.Equal(routedFirst, agents.Count(a => a.hasPath));
+        Assert.True(agents.Take(routedFirst).All(a => a.hasPath), "paths are served in the order they were asked for");
+
+        Assert.True(world.host.RunUntil(() => agents.All(a => a.hasPath), 1f));
+    }
 }
