@@ -24,12 +24,12 @@ internal static class GameLauncher
             try { replay = RecordingFile.Read(Path.GetFullPath(replayFile), RunningVersion(settingsFiles)); }
             catch (RecordingException e)
             {
-                Console.Error.WriteLine($"Skyvolt: cannot replay {e.Message}.");
+                Console.Error.WriteLine($"Skyvolt: cannot replay: {e.Message}.");
                 return ExitCodes.BadRecording;
             }
             if (PickScene(buildList, replay.scene) is null)
             {
-                Console.Error.WriteLine($"Skyvolt: cannot replay {Path.GetFullPath(replayFile)}: it starts in scene '{replay.scene}', which this game does not have.");
+                Console.Error.WriteLine($"Skyvolt: cannot replay: {Path.GetFullPath(replayFile)} starts in scene '{replay.scene}', which this game does not have.");
                 return ExitCodes.BadRecording;
             }
         }

@@ -114,7 +114,7 @@ public static partial class RecordingFile
     };
 
     /// <summary>FNV-1a, 64 bits: enough to tell a damaged file, not meant against forgery.</summary>
-    internal static ulong Checksum(ReadOnlySpan<byte> bytes)
+    public static ulong Checksum(ReadOnlySpan<byte> bytes)
     {
         ulong h = 14695981039346656037UL;
         foreach (byte b in bytes)
