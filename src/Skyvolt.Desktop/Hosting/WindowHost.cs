@@ -79,6 +79,7 @@ internal sealed partial class WindowHost
 
             while (!Raylib.WindowShouldClose() && !_stop.requested)
             {
+                ApplyDisplaySettings(o.vsync);
                 HandleHotkeys();
                 // A replay's input comes from the recording; the player only watches.
                 if (!_tape.replaying) input.Pump(_runtime);
