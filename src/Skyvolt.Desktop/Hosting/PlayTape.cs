@@ -21,17 +21,14 @@ internal sealed class PlayTape
         _recordTo = recordTo;
     }
 
-    /// <summary>Set up input for <paramref name="runtime"/> before its first scene: bindings, and the recorder or playback the run asks for.</summary>
+    /// <summary>Sets up input for <paramref name="runtime"/> before its first scene: bindings, and the recorder or playback the run asks for.</summary>
     public static PlayTape Begin(GameRun run, Runtime runtime)
     {
         if (run.replay is { } recording) return new PlayTape(null, InputPlayback.Attach(runtime, recording), null);
-        if (run.options.record is not { } file)
-        {
-            runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
-            return new PlayTape(null, null, null);
-        }
-        string? text = ReadBindings(run.paths.inputBindingsFile, runtime.log);
-        runtime.input.ApplyBindings(InputPlayback.LoadBindings(text, runtime.log));
+        // Loaded from the file as in any run, so the controls screen can still save into it.
+        runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
+        if (run.options.record is not { } file) return new PlayTape(null, null, null);
+        string? text = ReadBindings(run.paths.inputBindingsFile);
         return new PlayTape(InputRecorder.Attach(runtime, run.scene, text), null, file);
     }
 
@@ -61,13 +58,10 @@ internal sealed class PlayTape
         }
     }
 
-    private static string? ReadBindings(string path, LogBook log)
+    // Unreadable: loading it has said so already, and the run plays with the defaults, as its replay will.
+    private static string? ReadBindings(string path)
     {
         try { return File.Exists(path) ? File.ReadAllText(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Input bindings file {path} was not used ({e.Message}); using the default bindings");
-            return null;
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 }
