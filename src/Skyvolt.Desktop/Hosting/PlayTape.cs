@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Game.Replay;
+using Skyvolt.Packages.Cloud;
 
 namespace Skyvolt.Desktop.Hosting;
 
@@ -29,6 +30,8 @@ internal sealed class PlayTape
         runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
         if (run.options.record is not { } file) return new PlayTape(null, null, null);
         string? text = ReadBindings(run.paths.inputBindingsFile);
+        // A recorded run stays offline: the remote table's answers are not on the tape, so neither run asks for them.
+        runtime.settings.Set(CloudDataConnector.AddressSettingKey, "");
         return new PlayTape(InputRecorder.Attach(runtime, run.scene, text), null, file);
     }
 
