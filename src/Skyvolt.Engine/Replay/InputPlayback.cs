@@ -86,6 +86,7 @@ public sealed class InputPlayback : IFrameTape
                 case TapeEventKind.Wheel: s.wheel = e.x; break;
                 case TapeEventKind.Touches: s.touchCount = 0; break;
                 case TapeEventKind.Touch: s.touches[s.touchCount++] = new TouchPoint(e.code, new Vector2(e.x, e.y)); break;
+                case TapeEventKind.ReleaseAll: runtime.input.ReleaseAll(); break;
             }
         }
         runtime.input.RestoreRaw(s);

@@ -13,6 +13,7 @@ public sealed class InputRecorder : IFrameTape
     private readonly RawInput _last = new();
     private readonly RawInput _now = new();
     private float _lastDelta = float.NaN;
+    private int _releases;
 
     private InputRecorder(Recording recording) => this.recording = recording;
 
@@ -40,7 +41,7 @@ public sealed class InputRecorder : IFrameTape
         foreach (var key in keys)
             r.prefs.Add(runtime.prefs.IsString(key) ? new RecordedPref(key, runtime.prefs.GetString(key), 0) : new RecordedPref(key, null, runtime.prefs.GetInt(key)));
 
-        var recorder = new InputRecorder(r);
+        var recorder = new InputRecorder(r) { _releases = runtime.input.releaseCount };
         runtime.input.CaptureRaw(recorder._last);
         // The first frame writes the whole state, so a replay does not depend on where a fresh input model starts.
         recorder._last.width = -1;
@@ -65,6 +66,12 @@ public sealed class InputRecorder : IFrameTape
         {
             events.Add(new TapeEvent(frame, TapeEventKind.Delta, 0, unscaledDelta));
             _lastDelta = unscaledDelta;
+        }
+        // Before the state it left behind, so a replay lets go first and then takes the recorded state.
+        if (runtime.input.releaseCount != _releases)
+        {
+            _releases = runtime.input.releaseCount;
+            events.Add(new TapeEvent(frame, TapeEventKind.ReleaseAll, 0));
         }
         var now = _now;
         var last = _last;

@@ -136,6 +136,7 @@ public static partial class RecordingFile
             "wheel" => new(frame, TapeEventKind.Wheel, 0, p.Float(-1e6f, 1e6f, "wheel steps")),
             "touches" => new(frame, TapeEventKind.Touches, p.Int(0, InputState.MaxTouches, "finger count")),
             "touch" => new(frame, TapeEventKind.Touch, p.Int(int.MinValue, int.MaxValue, "finger id"), p.Float(-1e6f, 1e6f, "finger x"), p.Float(-1e6f, 1e6f, "finger y")),
+            "release" => new(frame, TapeEventKind.ReleaseAll, 0),
             "" => throw p.Fail("an empty line"),
             _ => throw p.Fail($"unknown input event '{word}'"),
         };

@@ -70,6 +70,8 @@ public static partial class RecordingFile
             case TapeEventKind.Screen:
                 sb.Append(' ').Append(e.code.ToString(s_inv)).Append(' ').Append(((int)e.x).ToString(s_inv));
                 break;
+            case TapeEventKind.ReleaseAll:
+                break;
             case TapeEventKind.Focus:
             case TapeEventKind.GamepadConnected:
             case TapeEventKind.Touches:
@@ -110,6 +112,7 @@ public static partial class RecordingFile
         TapeEventKind.Wheel => "wheel",
         TapeEventKind.Touches => "touches",
         TapeEventKind.Touch => "touch",
+        TapeEventKind.ReleaseAll => "release",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 

@@ -24,4 +24,6 @@ public enum TapeEventKind : byte
     Touches,
     /// <summary>One finger (code its device id, x and y its position).</summary>
     Touch,
+    /// <summary>Everything let go at once, as when the window loses the focus (toggled buttons turn off too).</summary>
+    ReleaseAll,
 }

@@ -10,12 +10,15 @@ public class InputTapeTests
     {
         public readonly List<string> lines = new();
 
+        // A player who cannot hold a key: Jump stays down from one press to the next.
+        protected override void Awake() => Runtime.Current!.input.SetToggleMode("Jump", true);
+
         protected override void Update()
         {
             var i = Runtime.Current!.input;
             var sb = new StringBuilder();
             sb.Append($"dt {Time.unscaledDeltaTime} w {i.GetKey(Key.W)}{i.GetKeyDown(Key.W)}{i.GetKeyUp(Key.W)} space {i.GetKeyDown(Key.Space)} ");
-            sb.Append($"jump {i.GetButtonDown("Jump")} h {i.GetAxis("Horizontal")} mouse {i.mousePosition} {i.mouseDelta} {i.GetMouseButtonDown(0)} wheel {i.mouseWheel} ");
+            sb.Append($"jump {i.GetButtonDown("Jump")} {i.GetButton("Jump")} h {i.GetAxis("Horizontal")} mouse {i.mousePosition} {i.mouseDelta} {i.GetMouseButtonDown(0)} wheel {i.mouseWheel} ");
             sb.Append($"pad {i.gamepadConnected} {i.GetGamepadButton(GamepadButton.A)} {i.GetGamepadAxis(GamepadAxis.LeftX)} screen {i.screenWidth}x{i.screenHeight} focus {Application.isFocused}");
             for (int t = 0; t < i.touchCount; t++) sb.Append($" touch {i.GetTouch(t).fingerId} {i.GetTouch(t).position} {i.GetTouch(t).phase}");
             lines.Add(sb.ToString());
@@ -63,6 +66,7 @@ public class InputTapeTests
         input.SetTouch(7, new Vector2(30, 40));
         host.screenSize = new Vector2(800, 600);
         host.runtime.application.SetFocused(false);
+        input.ReleaseAll();
         host.RunFrames(2);
         input.EndTouch(4);
         input.SetTouch(7, new Vector2(35, 40));

@@ -22,7 +22,7 @@ public sealed class RecordingFileTests : IDisposable
             new(0, TapeEventKind.Mouse, 1, 640.25f, -3.5e-7f), new(2, TapeEventKind.Key, (int)Key.W, 3), new(2, TapeEventKind.MouseButton, 1, 1),
             new(3, TapeEventKind.GamepadConnected, 1), new(3, TapeEventKind.GamepadButton, 2, 1), new(3, TapeEventKind.GamepadAxis, 1, -0.333333343f),
             new(5, TapeEventKind.Wheel, 0, -2f), new(5, TapeEventKind.Touches, 2), new(5, TapeEventKind.Touch, 40, 1f, 2f), new(5, TapeEventKind.Touch, -3, 3f, 4f),
-            new(8, TapeEventKind.Touches, 0), new(8, TapeEventKind.Delta, 0, 0.1234567f),
+            new(8, TapeEventKind.Touches, 0), new(8, TapeEventKind.ReleaseAll, 0), new(8, TapeEventKind.Delta, 0, 0.1234567f),
         ]);
         return r;
     }
