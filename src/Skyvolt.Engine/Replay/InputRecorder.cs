@@ -41,6 +41,8 @@ public sealed class InputRecorder : IFrameTape
         foreach (var key in keys)
             r.prefs.Add(runtime.prefs.IsString(key) ? new RecordedPref(key, runtime.prefs.GetString(key), 0) : new RecordedPref(key, null, runtime.prefs.GetInt(key)));
 
+        // Room for some minutes of play, so a recorded run seldom grows the list mid-frame.
+        r.events.Capacity = 1 << 15;
         var recorder = new InputRecorder(r) { _releases = runtime.input.releaseCount };
         runtime.input.CaptureRaw(recorder._last);
         // The first frame writes the whole state, so a replay does not depend on where a fresh input model starts.
