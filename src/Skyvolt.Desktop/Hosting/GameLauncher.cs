@@ -37,7 +37,7 @@ internal static class GameLauncher
         if (scene is null)
         {
             var names = string.Join(", ", buildList.Select(d => d.name));
-            Console.Error.WriteLine($"Skyvolt: there is no scene '{options.scene}'; the scenes are: {names}.");
+            Console.Error.WriteLine($"Skyvolt: there is no scene {LogText.Quote(options.scene)}; the scenes are: {names}.");
             return ExitCodes.Usage;
         }
 
@@ -46,15 +46,13 @@ internal static class GameLauncher
         if (options.record is { } rec) options = options with { record = Path.GetFullPath(rec) };
         string dataDir = paths.root;
         string logFile = Path.GetFullPath(options.logFile ?? paths.logFile);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Skyvolt: the data folder {dataDir} cannot be created ({e.Message.TrimEnd('.')}).");
-            return ExitCodes.Failed;
-        }
+        // A folder that cannot be made or locked still runs the game; the prefs store then says on screen that
+        // progress is not kept. A second copy on the same folder runs without saving rather than fight the first.
+        // A replay keeps its prefs in memory, so it takes no lock that would leave the player's own game read-only.
+        bool heldElsewhere = false;
+        string? lockProblem = null;
+        using var folderLock = replay is null ? DataFolderLock.TryAcquire(dataDir, out heldElsewhere, out lockProblem) : null;
+        string? readOnlyReason = heldElsewhere ? lockProblem : null;
 
         // A replay starts from what the recording says and keeps the player's prefs out of it.
         var runtimeOptions = replay is not null
@@ -62,6 +60,7 @@ internal static class GameLauncher
             : new RuntimeOptions
         {
             prefsFile = paths.prefsFile,
+            prefsReadOnlyReason = readOnlyReason,
             logFile = logFile,
             seed = options.seed,
             echoToConsole = options.headless,
