@@ -33,7 +33,7 @@ internal static partial class GamePlayScene
 
     private static void Build(GamePlayContent content)
     {
-        if (content.errors.Count > 0 || content.city is null || content.levels is null)
+        if (content.errors.Count > 0 || content.city is null || content.levels is null || content.shop is null)
         {
             foreach (var line in content.errors) Log.Error(line);
             throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
@@ -41,6 +41,8 @@ internal static partial class GamePlayScene
 
         var city = CityBuilder.Build(content.city);
         var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });
+        // The shops' suit and weapon, before the hero's first frame makes his fists' hit boxes.
+        rig.player.AddComponent<HeroLoadout>().Wear(content.shop);
         var indicators = BuildIndicators();
         var levels = BuildLevels(content.levels, indicators.service);
 
@@ -66,7 +68,8 @@ internal static partial class GamePlayScene
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
         AddCues(hud);
-        BuildControls();
+        HeroPowers.Attach(rig, hud, BuildControls());
+        HudBuilder.BuildFreeCash(hud);
     }
 
     /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>
@@ -100,11 +103,11 @@ internal static partial class GamePlayScene
     }
 
     /// <summary>
-    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again. The buttons
-    /// move left of the HUD's special-power button, which holds the corner; a position is the corner of the
-    /// button nearest the screen's.
+    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again; the root is
+    /// returned for the flight buttons to join. The buttons move left of the HUD's special-power button, which holds
+    /// the corner; a position is the corner of the button nearest the screen's.
     /// </summary>
-    private static void BuildControls()
+    private static Transform BuildControls()
     {
         var controls = OnScreenControlsBuilder.CreateOnFootControls().transform;
         Move(controls, "Punch", new Vector2(-200f, 30f));
@@ -112,6 +115,7 @@ internal static partial class GamePlayScene
         Move(controls, "Sprint", new Vector2(-200f, 180f));
         OnScreenControlsBuilder.CreateButton("Get In", controls, new Vector2(1f, 0f), new Vector2(-60f, 190f), 80f,
             ControlHub.EnterButton, "CAR", new Color(0.45f, 0.8f, 0.45f, 0.8f));
+        return controls;
     }
 
     private static void Move(Transform controls, string button, Vector2 position)
