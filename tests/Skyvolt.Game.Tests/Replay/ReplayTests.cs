@@ -19,16 +19,45 @@ public class ReplayTests
         var read = RecordingFile.Read(file, recorded.gameVersion);
 
         var digests = new List<string>();
-        for (int run = 0; run < 5; run++)
-        {
-            // A host with another frame time: the recording's frame times are the ones that count.
-            using var host = new GameHost(GameScenes.BuildList(), InputPlayback.Prepare(read, rethrowExceptions: true), frameTime: 1f / 25f);
-            var playback = InputPlayback.Attach(host.runtime, read);
-            Assert.True(host.LoadScene(read.scene));
-            while (!playback.finished) host.RunFrames(1);
-            digests.Add(PlayDigest.Of(host.runtime).Text());
-        }
+        for (int run = 0; run < 5; run++) digests.Add(Replay(read));
         Assert.All(digests, d => Assert.Equal(expected.Text(), d));
+    }
+
+    [Fact]
+    public void A_replay_ends_the_same_while_other_worlds_play_beside_it_on_their_own_threads()
+    {
+        var (recorded, expected) = RecordLevel(seed: 5);
+        using var stop = new CancellationTokenSource();
+        // Nothing one world steps through may be shared with another, scratch buffers included: the hero of an
+        // arena next door walks and punches on other ground, among other walls.
+        var beside = Enumerable.Range(0, 4).Select(i => Task.Factory.StartNew(() =>
+        {
+            using var host = new GameHost(GameScenes.BuildList(), new RuntimeOptions { seed = 100 + i });
+            Assert.True(host.LoadScene(ArenaScene.Name));
+            host.HoldKey(Key.W);
+            for (int f = 0; !stop.IsCancellationRequested && f < 20000; f++)
+            {
+                host.PointerMove(-1, new Vector2(600 + f % 200, 360));
+                if (f % 20 == 0) host.HoldKey(Key.J);
+                if (f % 20 == 2) host.ReleaseKey(Key.J);
+                host.RunFrames(1);
+            }
+        }, TaskCreationOptions.LongRunning)).ToArray();
+        var replays = Enumerable.Range(0, 2).Select(_ => Task.Factory.StartNew(() => Replay(recorded), TaskCreationOptions.LongRunning)).ToArray();
+        Task.WaitAll(replays);
+        stop.Cancel();
+        Task.WaitAll(beside);
+        Assert.All(replays, r => Assert.Equal(expected.Text(), r.Result));
+    }
+
+    private static string Replay(Recording recording)
+    {
+        // A host with another frame time: the recording's frame times are the ones that count.
+        using var host = new GameHost(GameScenes.BuildList(), InputPlayback.Prepare(recording, rethrowExceptions: true), frameTime: 1f / 25f);
+        var playback = InputPlayback.Attach(host.runtime, recording);
+        Assert.True(host.LoadScene(recording.scene));
+        while (!playback.finished) host.RunFrames(1);
+        return PlayDigest.Of(host.runtime).Text();
     }
 
     [Fact]
