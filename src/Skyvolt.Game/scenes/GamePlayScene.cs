@@ -71,7 +71,8 @@ internal static partial class GamePlayScene
         hud.player = player;
         hub.gameOverPanel = hud.popupGameOver;
         BindRevive(hud, hub);
-        BuildControls();
+        var controls = BuildControls();
+        LightningRig.Attach(player, foot.transform, controls);
     }
 
     private static void BuildSun()
@@ -130,7 +131,7 @@ internal static partial class GamePlayScene
     /// move left of the HUD's special-power button, which holds the corner; a position is the corner of the
     /// button nearest the screen's.
     /// </summary>
-    private static void BuildControls()
+    private static Transform BuildControls()
     {
         var controls = OnScreenControlsBuilder.CreateOnFootControls().transform;
         Move(controls, "Punch", new Vector2(-200f, 30f));
@@ -138,6 +139,7 @@ internal static partial class GamePlayScene
         Move(controls, "Sprint", new Vector2(-200f, 180f));
         OnScreenControlsBuilder.CreateButton("Get In", controls, new Vector2(1f, 0f), new Vector2(-60f, 190f), 80f,
             ControlHub.EnterButton, "CAR", new Color(0.45f, 0.8f, 0.45f, 0.8f));
+        return controls;
     }
 
     private static void Move(Transform controls, string button, Vector2 position)
