@@ -38,7 +38,7 @@ public class LightningSessionTests
             var target = Array.Find(thugs, t => t && !t.isDead);
             if (target is null) return false;
             var away = Vector3.Normalize(new Vector3(hero.position.X - target.transform.position.X, 0f, hero.position.Z - target.transform.position.Z) + new Vector3(1e-3f, 0f, 0f));
-            hero.position = target.transform.position + away * 6f + new Vector3(0f, 0.05f, 0f);
+            hero.position = target.transform.position + away * 12f + new Vector3(0f, 0.05f, 0f);
             hero.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
             rig.yaw = MathF.Atan2(away.X, away.Z) * 180f / MathF.PI;
             rig.pitch = 15f;

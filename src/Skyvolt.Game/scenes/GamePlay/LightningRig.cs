@@ -46,8 +46,8 @@ internal static class LightningRig
         flash.transform.localPosition = new Vector3(0f, 4f, 0f);
         var light = flash.AddComponent<Light>();
         light.color = new Color(0.72f, 0.84f, 1f);
-        light.intensity = 5f;
-        light.range = 28f;
+        light.intensity = 2.2f;
+        light.range = 22f;
         var fade = flash.AddComponent<EffectLightsFade>();
         fade.totalTime = 0.6f;
         fade.fadeInTime = 0.04f;
@@ -60,7 +60,7 @@ internal static class LightningRig
         var go = new GameObject("Strike Reticle");
         var ring = go.AddComponent<MeshRenderer>();
         ring.shape = PrimitiveShape.Cylinder;
-        ring.size = new Vector3(1.3f, 0.03f, 1.3f);
+        ring.size = new Vector3(1.8f, 0.03f, 1.8f);
         ring.material = look;
         return go.transform;
     }

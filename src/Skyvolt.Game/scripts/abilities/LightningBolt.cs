@@ -20,8 +20,8 @@ public sealed class LightningBolt : Behaviour
     /// <summary>Seconds the ring takes to spread to <see cref="ringRadius"/> and fade.</summary>
     public float ringSeconds = 0.4f;
     public float ringRadius = 6f;
-    public Material boltMaterial = new(new Color(0.85f, 0.93f, 1f), new Color(0.75f, 0.88f, 1f));
-    public Material ringMaterial = new(new Color(0.6f, 0.85f, 1f), new Color(0.45f, 0.75f, 1f), 0.8f);
+    public Material boltMaterial = new(Color.black, new Color(0.72f, 0.85f, 1f));
+    public Material ringMaterial = new(Color.black, new Color(0.45f, 0.7f, 1f), 0.7f);
     /// <summary>Where the arc starts; no arc when it is not set.</summary>
     [NonSerialized] public Vector3? handPoint;
 

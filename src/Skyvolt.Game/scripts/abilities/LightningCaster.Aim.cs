@@ -8,6 +8,8 @@ namespace Skyvolt.Game;
 public sealed partial class LightningCaster
 {
     public float range = 60f;
+    /// <summary>Degrees the aim rises above the view's centre, which the hero's own head fills.</summary>
+    public float aimRaise = 5f;
     /// <summary>The view aimed along; the main camera when not set.</summary>
     public Transform? aimCamera;
     /// <summary>A marker laid on the aimed point.</summary>
@@ -25,7 +27,7 @@ public sealed partial class LightningCaster
         var view = aimCamera ?? Camera.main?.transform;
         if (view is null) return false;
         var from = view.position;
-        var dir = view.forward;
+        var dir = Vector3.Transform(view.forward, Quaternion.CreateFromAxisAngle(view.right, aimRaise * (MathF.PI / 180f)));
         // Whatever stands between the camera and the hero is behind the hero's back, not a target.
         float past = MathF.Max(Vector3.Dot(transform.position + new Vector3(0f, 1.6f, 0f) - from, dir) - 0.5f, 0f);
         int count = Physics.RaycastNonAlloc(from, dir, _hits, range, Physics.AllLayers, QueryTriggerInteraction.Ignore);
