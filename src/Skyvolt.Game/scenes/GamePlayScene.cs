@@ -73,6 +73,7 @@ internal static partial class GamePlayScene
         BindRevive(hud, hub);
         var controls = BuildControls();
         LightningRig.Attach(player, foot.transform, controls);
+        TouchLookRig.Attach(controls, player, foot);
     }
 
     private static void BuildSun()
