@@ -20,7 +20,7 @@ public static class TrafficSuite
     {
         var options = new TrafficScene.Options
         {
-            blocks = 6, maxVehicles = 40, maxHumans = 60, seedVehicles = 40, seedHumans = 60, populationRadius = 95f,
+            blocks = 6, maxVehicles = 40, maxHumans = 60, seedVehicles = 40, seedHumans = 60, cleanUpSize = 190f,
         };
         using var host = new GameHost([TrafficScene.Definition(options)], new RuntimeOptions { seed = 3 }, FrameTime);
         if (!host.LoadScene(TrafficScene.Name)) throw new InvalidOperationException("traffic scene did not load");

@@ -3,6 +3,7 @@ using Skyvolt.Desktop.Audio;
 using Skyvolt.Desktop.Input;
 using Skyvolt.Desktop.Rendering;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Audio;
 
 namespace Skyvolt.Desktop.Hosting;
 

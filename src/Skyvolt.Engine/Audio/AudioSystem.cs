@@ -15,6 +15,9 @@ public sealed class AudioSystem : IFrameSystem
 
     public IAudioBackend? backend { get; set; }
 
+    /// <summary>Silences everything without touching <see cref="volume"/> (the game in the background, for example).</summary>
+    public bool muted { get; set; }
+
     /// <summary>Global volume 0…1, applied on top of every source's own volume.</summary>
     public float volume
     {
@@ -53,7 +56,7 @@ public sealed class AudioSystem : IFrameSystem
         int count = _pending.Count;
         if (backend is { } b)
         {
-            try { b.Submit(CollectionsMarshal.AsSpan(_pending), _volume); }
+            try { b.Submit(CollectionsMarshal.AsSpan(_pending), muted ? 0f : _volume); }
             finally { _pending.Clear(); }
             submittedCount += count;
         }

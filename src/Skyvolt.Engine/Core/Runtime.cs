@@ -98,6 +98,7 @@ public sealed partial class Runtime : IDisposable
         s_current = this;
         time.BeginFrame(unscaledDelta);
         input.BeginFrame(time.frameCount);
+        application.BeginFrame();
 
         behaviours.RunPendingStarts();
         int steps = 0;

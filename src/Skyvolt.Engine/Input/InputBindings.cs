@@ -3,8 +3,10 @@ using System.Text.Json;
 namespace Skyvolt.Engine;
 
 /// <summary>
-/// Which device controls feed each named button and axis. The defaults cover keyboard, mouse and gamepad;
-/// a bindings file ("input.json") replaces named entries and keeps the defaults of the others:
+/// Which device controls feed each named button and axis. The engine's defaults cover the basic names (jump,
+/// fire, cancel, the movement and look axes) on keyboard, mouse and gamepad; a game adds its own names with
+/// <see cref="SetDefaultButton"/>. A bindings file ("input.json") replaces named entries and keeps the defaults
+/// of the others, including names the game adds later:
 /// <code>{ "buttons": { "Jump": ["Space", "Pad.A"] },
 ///   "axes": { "Horizontal": { "negative": ["A"], "positive": ["D"], "analog": ["Pad.LeftX"], "deadZone": 0.2 } } }</code>
 /// </summary>
@@ -12,6 +14,8 @@ public sealed class InputBindings
 {
     internal readonly Dictionary<string, List<InputSource>> buttons = new(StringComparer.Ordinal);
     internal readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
+    // Names a bindings file set: a default added afterwards does not replace the player's choice.
+    private readonly HashSet<string> _fromFile = new(StringComparer.Ordinal);
 
     public IEnumerable<string> buttonNames => buttons.Keys;
 
@@ -22,17 +26,20 @@ public sealed class InputBindings
         var b = new InputBindings();
         b.Button("Jump", "Space", "Pad.A");
         b.Button("Fire1", "Mouse.Left", "J", "Pad.X");
-        b.Button("Fly", "F", "Pad.Y");
-        b.Button("Lightning", "Q", "Pad.RightBumper");
-        b.Button("Power", "E", "Pad.LeftBumper");
-        b.Button("Enter", "G", "Enter", "Pad.B");
-        b.Button("Sprint", "LeftShift", "Pad.LeftStick");
         b.Button("Cancel", "Escape", "Pad.Start");
         b.Axis("Horizontal", ["A", "Left"], ["D", "Right"], ["Pad.LeftX"]);
         b.Axis("Vertical", ["S", "Down"], ["W", "Up"], ["Pad.LeftY"]);
         b.Axis("Mouse X", [], [], ["Mouse.X*0.1", "Pad.RightX"]);
         b.Axis("Mouse Y", [], [], ["Mouse.Y*0.1", "Pad.RightY"]);
         return b;
+    }
+
+    /// <summary>Adds a named button's default controls; false (and nothing changed) when a bindings file already chose them.</summary>
+    public bool SetDefaultButton(string name, params string[] sources)
+    {
+        if (_fromFile.Contains(name)) return false;
+        Button(name, sources);
+        return true;
     }
 
     /// <summary>The defaults with the entries of <paramref name="json"/> laid over them; throws <see cref="FormatException"/> naming the bad entry.</summary>
@@ -75,6 +82,7 @@ public sealed class InputBindings
         {
             var list = ReadSources(entry.Value, $"button '{entry.Name}'", analogAllowed: false);
             into.buttons[entry.Name] = list;
+            into._fromFile.Add(entry.Name);
         }
     }
 
@@ -100,6 +108,7 @@ public sealed class InputBindings
                 }
             }
             into.axes[entry.Name] = axis;
+            into._fromFile.Add(entry.Name);
         }
     }
 

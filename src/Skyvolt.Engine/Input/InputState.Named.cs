@@ -40,6 +40,12 @@ public sealed partial class InputState
         foreach (var (name, axis) in value.axes) Axis(name).binding = axis;
     }
 
+    /// <summary>A game's named button with its default controls; a bindings file that names it keeps its own.</summary>
+    public void RegisterButton(string name, params string[] sources)
+    {
+        if (bindings.SetDefaultButton(name, sources)) Button(name).sources = bindings.buttons[name].ToArray();
+    }
+
     // ---- on-screen controls ----
 
     /// <summary>Holds or releases a named button from an on-screen control; seen from the next frame, with its edges.</summary>

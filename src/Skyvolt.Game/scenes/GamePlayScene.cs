@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
@@ -37,17 +38,14 @@ internal static partial class GamePlayScene
             throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
         }
 
-        WorldHooks.Wire();
-        BuildSun();
         var city = CityBuilder.Build(content.city);
-        var player = GamePlayTemplates.Player();
-        var motor = player.GetComponent<PlayerMotor>()!;
+        var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });
         var indicators = BuildIndicators();
         var levels = BuildLevels(content.levels, indicators.service);
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
-        manager.player = player.transform;
+        manager.player = rig.player.transform;
         manager.PlayerSpawnPoints = city.spawnPoints;
         manager.enviroment = city.environment;
         manager.levelsCampaign = levels.campaign;
@@ -56,66 +54,18 @@ internal static partial class GamePlayScene
         manager.OffScreenIndicator = indicators.offScreen;
         manager.Indicator = indicators.signs;
 
-        var (foot, chase) = BuildCamera(player.transform, motor);
-        var hub = new GameObject("Control Hub").AddComponent<ControlHub>();
-        hub.player = player;
-        hub.playerMotor = motor;
-        hub.vehicleCamera = chase;
-
-        BuildPopulation(foot, chase);
         ParkVehicles(city.layout, content.levels);
-        BuildCleanUpVolume(player.transform);
 
         // The HUD wakes after the manager: its first panel points the arrow at the manager's current level.
         var hud = HudBuilder.Build();
-        hud.player = player;
-        hub.gameOverPanel = hud.popupGameOver;
-        BindRevive(hud, hub);
+        hud.player = rig.player;
+        rig.hub!.gameOverPanel = hud.popupGameOver;
+        BindRevive(hud, rig.hub);
+        RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
+        hud.gameObject.AddComponent<PauseOnFocusLoss>();
         var controls = BuildControls();
-        LightningRig.Attach(player, foot.transform, controls);
-        TouchLookRig.Attach(controls, player, foot);
-    }
-
-    private static void BuildSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Transform.LookRotation(new Vector3(-0.45f, -0.62f, -0.38f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.9f, 0.76f);
-        light.intensity = 1f;
-    }
-
-    /// <summary>The main camera with the hero's orbit rig, and the chase rig the control hub switches to while driving.</summary>
-    private static (ThirdPersonCameraRig foot, VehicleCamera chase) BuildCamera(Transform player, PlayerMotor motor)
-    {
-        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
-        camera.farClipPlane = 700f;
-        var foot = go.AddComponent<ThirdPersonCameraRig>();
-        foot.target = player;
-        foot.distance = 6f;
-        go.AddComponent<RigStartsBehind>().rig = foot;
-        motor.cameraTransform = go.transform;
-        var chase = go.AddComponent<VehicleCamera>();
-        chase.enabled = false;
-        return (foot, chase);
-    }
-
-    /// <summary>A large trigger that stays with the player; ambient people and cars that leave it are removed.</summary>
-    private static void BuildCleanUpVolume(Transform player)
-    {
-        var go = new GameObject("Clean-up Volume");
-        var body = go.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var volume = go.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.size = new Vector3(220f, 60f, 220f);
-        volume.center = new Vector3(0f, 20f, 0f);
-        go.AddComponent<FollowTarget>().target = player;
-        GamePlayTemplates.AttachCleanUp(go);
+        LightningRig.Attach(rig.player, rig.foot.transform, controls);
+        TouchLookRig.Attach(controls, rig.player, rig.foot);
     }
 
     /// <summary>The game-over panel's revive button goes through the control hub, which asks for the "Save" video.</summary>

@@ -42,18 +42,25 @@ public sealed class InputBindingsFileTests : IDisposable
     {
         var (host, _) = HostWithFile("""
             // players can rebind
-            { "buttons": { "Jump": ["K", "Pad.A"] },
+            { "buttons": { "Jump": ["K", "Pad.A"], "Dash": ["X"] },
               "axes": { "Horizontal": { "negative": ["J"], "positive": ["L"], "analog": ["Pad.LeftX*-1"], "deadZone": 0 } } }
             """);
         using (host)
         {
             var input = host.runtime.input;
+            // The game's names arrive after the file: the file's choice stands, the others take their defaults.
+            input.RegisterButton("Dash", "F");
+            input.RegisterButton("Use", "U");
             host.HoldKey(Key.K);
-            host.HoldKey(Key.Space);
             host.HoldKey(Key.F);
+            host.HoldKey(Key.U);
             host.RunFrames(1);
             Assert.True(input.GetButton("Jump"));
-            Assert.True(input.GetButton("Fly"));
+            Assert.False(input.GetButton("Dash"));
+            Assert.True(input.GetButton("Use"));
+            host.HoldKey(Key.X);
+            host.RunFrames(1);
+            Assert.True(input.GetButton("Dash"));
             host.ReleaseKey(Key.K);
             input.SetGamepadAxis(GamepadAxis.LeftX, 0.5f);
             host.RunFrames(1);

@@ -7,7 +7,7 @@ namespace Skyvolt.Game.Tests.Abilities;
 
 public sealed class TouchOrbitTests : IDisposable
 {
-    private static readonly Vector2 Press = new(900f, 300f);   // inside the field: the right half of the screen
+    private static readonly Vector2 s_press = new(900f, 300f);   // inside the field: the right half of the screen
     private readonly GameHost _host;
     private FixedTouchField _field = null!;
     private ThridPersonInput _orbit = null!;
@@ -35,11 +35,11 @@ public sealed class TouchOrbitTests : IDisposable
 
     private void Drag(int pointer, params Vector2[] path)
     {
-        _host.PointerDown(pointer, Press);
+        _host.PointerDown(pointer, s_press);
         _host.RunFrames(1);
         foreach (var step in path)
         {
-            _host.PointerMove(pointer, Press + step);
+            _host.PointerMove(pointer, s_press + step);
             _host.RunFrames(1);
         }
     }
@@ -53,7 +53,7 @@ public sealed class TouchOrbitTests : IDisposable
         Assert.Equal(new Vector2(30f, -12f), _field.TouchDist);
         _host.RunFrames(1);
         Assert.Equal(Vector2.Zero, _field.TouchDist);
-        _host.PointerUp(pointer, Press + new Vector2(30f, -12f));
+        _host.PointerUp(pointer, s_press + new Vector2(30f, -12f));
         _host.RunFrames(1);
         Assert.False(_field.Pressed);
     }
@@ -66,7 +66,7 @@ public sealed class TouchOrbitTests : IDisposable
         Drag(1, new Vector2(5f, 0f));
         _host.PointerUp(0, new Vector2(100f, 100f));
         _host.RunFrames(2);
-        _host.PointerMove(1, Press + new Vector2(25f, 0f));
+        _host.PointerMove(1, s_press + new Vector2(25f, 0f));
         _host.RunFrames(1);
         Assert.Equal(1, _field.PointerId);
         Assert.Equal(new Vector2(20f, 0f), _field.TouchDist);
@@ -76,7 +76,7 @@ public sealed class TouchOrbitTests : IDisposable
     public void Without_a_finger_the_camera_keeps_its_angle_and_height_and_follows()
     {
         Drag(0, new Vector2(50f, 0f));
-        _host.PointerUp(0, Press + new Vector2(50f, 0f));
+        _host.PointerUp(0, s_press + new Vector2(50f, 0f));
         _host.RunFrames(1);
         float angle = _orbit.CameraAngle;
         _hero.position += new Vector3(3f, 0f, 1f);

@@ -89,24 +89,23 @@ public class LoadingScreenTests
     }
 
     [Theory]
-    [InlineData("{ \"hints\": [] }")]
-    [InlineData("{ \"tips\": [\"x\"] }")]
-    [InlineData("{ \"hints\": [ \"a\", ")]
-    public void A_broken_hints_file_gives_no_hints_and_says_why(string json)
+    [InlineData("{ \"hints\": [] }", "content/hints.json: hints: the list is empty")]
+    [InlineData("{ \"tips\": [\"x\"] }", "content/hints.json: line 1: tips: unknown field")]
+    [InlineData("{ \"hints\": [\"a\", \" \"] }", "content/hints.json: hints[1]: needs a text")]
+    [InlineData("{ \"hints\": [ \"a\", ", "content/hints.json: line 1: ")]
+    public void A_broken_hints_file_is_refused_naming_file_entry_and_field(string json, string expected)
     {
-        var lines = new List<string>();
-
-        var hints = HintContent.Parse(json, "content/hints.json", lines.Add);
+        var (hints, errors) = HintContent.Parse(json, "content/hints.json");
 
         Assert.Empty(hints);
-        Assert.StartsWith("content/hints.json", Assert.Single(lines));
+        Assert.StartsWith(expected, Assert.Single(errors));
     }
 
     [Fact]
     public void The_shipped_hints_are_enough_for_a_new_player()
     {
-        var lines = new List<string>();
-        Assert.True(HintContent.Load(lines.Add).Length >= 10);
-        Assert.Empty(lines);
+        var (hints, errors) = HintContent.Load();
+        Assert.Empty(errors);
+        Assert.True(hints.Length >= 10);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Packages.Audio;
 using Skyvolt.Packages.Controls;
 
 namespace Skyvolt.Game.Scenes;

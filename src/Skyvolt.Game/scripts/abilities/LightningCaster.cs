@@ -12,7 +12,7 @@ namespace Skyvolt.Game;
 /// </summary>
 public sealed partial class LightningCaster : Behaviour
 {
-    public const string LightningButton = "Lightning";
+    public const string LightningButton = Scenes.GameInput.Lightning;
 
     /// <summary>The strike object copied at the aimed point; it carries <see cref="Lightning"/>.</summary>
     public GameObject? strikeTemplate;

@@ -1,4 +1,5 @@
-namespace Skyvolt.Engine;
+using Skyvolt.Engine;
+namespace Skyvolt.Packages.Audio;
 
 // The recipes. Each writes raw samples; Make scales them to the wanted peak and fades the ends.
 public sealed partial class SoundBank

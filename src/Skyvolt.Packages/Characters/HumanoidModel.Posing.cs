@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyvolt.Engine;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Packages.Characters;
 
 public sealed partial class HumanoidModel
 {

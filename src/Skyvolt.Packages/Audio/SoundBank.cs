@@ -1,4 +1,5 @@
-namespace Skyvolt.Engine;
+using Skyvolt.Engine;
+namespace Skyvolt.Packages.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised at start by code (envelopes, filtered noise, simple FM) rather than loaded

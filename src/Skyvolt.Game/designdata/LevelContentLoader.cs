@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Skyvolt.Game.Content;
 
 /// <summary>
@@ -13,8 +11,9 @@ public static class LevelContentLoader
     /// <summary>Loads from <paramref name="path"/>; relative paths are taken from the app's folder.</summary>
     public static LevelContentResult LoadFile(string path = DefaultPath, ICityBlocks? city = null)
     {
-        string? json = ContentJson.TryRead(path, out var error);
-        return json is null ? Failed(error!) : Parse(json, path, city);
+        var errors = new List<string>();
+        var file = ContentJson.Read<LevelFileDto>(path, What, errors);
+        return file is null ? new LevelContentResult(null, errors) : Check(file, path, city);
     }
 
     /// <summary>
@@ -23,21 +22,17 @@ public static class LevelContentLoader
     /// </summary>
     public static LevelContentResult Parse(string json, string fileName, ICityBlocks? city = null)
     {
-        LevelFileDto? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<LevelFileDto>(json, ContentJson.options);
-        }
-        catch (JsonException e)
-        {
-            return Failed(ContentJson.Describe(e, fileName));
-        }
-        if (file is null) return Failed($"{fileName}: the file holds no level data");
+        var errors = new List<string>();
+        var file = ContentJson.Parse<LevelFileDto>(json, fileName, What, errors);
+        return file is null ? new LevelContentResult(null, errors) : Check(file, fileName, city);
+    }
 
+    private const string What = "level data";
+
+    private static LevelContentResult Check(LevelFileDto file, string fileName, ICityBlocks? city)
+    {
         var validator = new LevelContentValidator(fileName, city);
         var content = validator.Check(file);
         return new LevelContentResult(validator.errors.Count == 0 ? content : null, validator.errors);
     }
-
-    private static LevelContentResult Failed(string message) => new(null, [message]);
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Engine.Tests.Rendering;
+using Skyvolt.Packages.Characters;
+namespace Skyvolt.Packages.Tests.Characters;
 
 public sealed class HumanoidModelTests : IDisposable
 {

@@ -32,6 +32,34 @@ internal static class ContentJson
         }
     }
 
+    /// <summary>
+    /// Reads a content file strictly into its file shape (unknown fields refused). Null when it cannot be read or
+    /// parsed, with the reason added to <paramref name="errors"/>; the caller then checks the values it holds.
+    /// </summary>
+    public static TFile? Read<TFile>(string path, string what, List<string> errors) where TFile : class
+    {
+        string? json = TryRead(path, out var error);
+        if (json is not null) return Parse<TFile>(json, path, what, errors);
+        errors.Add(error!);
+        return null;
+    }
+
+    /// <summary>The same over text already read; <paramref name="fileName"/> is only used in the messages.</summary>
+    public static TFile? Parse<TFile>(string json, string fileName, string what, List<string> errors) where TFile : class
+    {
+        try
+        {
+            var file = JsonSerializer.Deserialize<TFile>(json, options);
+            if (file is null) errors.Add($"{fileName}: the file holds no {what}");
+            return file;
+        }
+        catch (JsonException e)
+        {
+            errors.Add(Describe(e, fileName));
+            return null;
+        }
+    }
+
     /// <summary>A parser failure as "file: line n: entry: field: problem".</summary>
     public static string Describe(JsonException e, string fileName) =>
         $"{fileName}: line {(e.LineNumber ?? 0) + 1}: {Where(e.Path)}{Problem(e)}";

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skyvolt.Engine;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Packages.Characters;
 
 /// <summary>
 /// A figure built from primitives as child objects (torso, head, arms, legs, optional cape) and posed every
@@ -53,7 +54,7 @@ public sealed partial class HumanoidModel : Behaviour
     /// A copy of a template that has no parts yet builds them now, while it is being spawned: a body that starts
     /// hidden (a civilian's dead body) would otherwise build thirty objects in the frame it is first shown.
     /// </summary>
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         if (transform.Find(RigName) is null) Build();
     }
