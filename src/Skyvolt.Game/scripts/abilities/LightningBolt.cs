@@ -20,7 +20,7 @@ public sealed class LightningBolt : Behaviour
     /// <summary>Seconds the ring takes to spread to <see cref="ringRadius"/> and fade.</summary>
     public float ringSeconds = 0.4f;
     public float ringRadius = 6f;
-    public Material boltMaterial = new(Color.black, new Color(0.72f, 0.85f, 1f));
+    public Material boltMaterial = new(Color.black, new Color(0.48f, 0.78f, 1f));
     public Material ringMaterial = new(Color.black, new Color(0.45f, 0.7f, 1f), 0.7f);
     /// <summary>Where the arc starts; no arc when it is not set.</summary>
     [NonSerialized] public Vector3? handPoint;
