@@ -66,6 +66,7 @@ internal sealed partial class WindowHost
 
             while (!Raylib.WindowShouldClose() && !_stop.requested)
             {
+                ApplyDisplaySettings(o.vsync);
                 HandleHotkeys();
                 input.Pump(_runtime);
                 _runtime.Frame(Raylib.GetFrameTime());

@@ -25,7 +25,7 @@ public sealed partial class Settings
         foreach (var (name, value) in environment)
             if (name.StartsWith(EnvironmentPrefix, StringComparison.Ordinal)) env[name] = value;
 
-        var settings = new Settings(log, env);
+        var settings = new Settings(log, env) { _localFile = files.Count > 0 ? files[^1] : null };
         var fileValues = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in files)
         {

@@ -52,6 +52,7 @@ public sealed partial class Settings
         _values[key] = value ?? "";
         _absent.Remove(key);
         _warned.Remove(key);
+        version++;
     }
 
     /// <summary>"store.detailsUrl" → "SKYVOLT_STORE_DETAILSURL".</summary>

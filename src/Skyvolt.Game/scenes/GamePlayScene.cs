@@ -63,9 +63,17 @@ internal static partial class GamePlayScene
         BindRevive(hud, rig.hub);
         RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
+        AddSettings(hud);
         var controls = BuildControls();
         LightningRig.Attach(rig.player, rig.foot.transform, controls);
         TouchLookRig.Attach(controls, rig.player, rig.foot);
+    }
+
+    /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>
+    private static void AddSettings(UIController hud)
+    {
+        var screen = SettingsScreenBuilder.Build(hud.transform);
+        if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.TopRight, new Vector2(-24, -24), 56, screen);
     }
 
     /// <summary>The game-over panel's revive button goes through the control hub, which asks for the "Save" video.</summary>

@@ -29,6 +29,8 @@ internal static partial class MainMenuScene
         menu.gunSelection = BuildSelection(ui.transform, menu);
         menu.levelsSelection = BuildLevelSelection(ui.transform, menu);
         BuildWelcome(popups);
+        var settings = SettingsScreenBuilder.Build(popups);
+        SettingsScreenBuilder.AddOpener(canvas.transform, UiStyle.TopRight, new Vector2(-28, -28), 64, settings);
         menu.loading = LoadingScreenBuilder.Build().gameObject;
     }
 

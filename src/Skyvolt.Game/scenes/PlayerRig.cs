@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Options;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;
@@ -40,7 +41,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         go.transform.position = o.position + new Vector3(0f, 3f, 6f);
         var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
+        camera.fieldOfView = GameSettings.FieldOfViewIn(Runtime.Current!.settings);
         camera.farClipPlane = o.farClip;
         var foot = go.AddComponent<ThirdPersonCameraRig>();
         foot.target = player.transform;
@@ -75,6 +76,13 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
     private static void BuildPopulation(PopulationSettings population, Options o, Transform player, ThirdPersonCameraRig foot, VehicleCamera chase)
     {
         var registry = new GameObject("AI Controller").AddComponent<AIContoller>();
+        // The player's density setting scales the designed limits.
+        float density = GameSettings.DensityIn(Runtime.Current!.settings);
+        population = population with
+        {
+            vehicles = (int)MathF.Round(population.vehicles * density),
+            humans = (int)MathF.Round(population.humans * density),
+        };
         registry.maxVehicles = population.vehicles;
         registry.maxHumans = population.humans;
         registry.playerCamera = foot;
