@@ -143,6 +143,20 @@ public class LightningTests
         Assert.True(civilian.transform.position.X > 1.8f, $"thrown away from the strike: {civilian.transform.position}");
     }
 
+    [Fact]
+    public void A_civilian_the_strike_kills_is_laid_where_it_lands_not_dropped_through_the_ground()
+    {
+        using var world = new StrikeWorld(force: 150f, damage: 500);
+        var civilian = world.Civilian(new Vector3(1f, 0f, 0f));
+        var body = civilian.gameObject;
+        world.Hit(civilian.GetComponent<Collider>()!);
+        world.host.RunFrames(10);
+        Assert.True(body.transform.position.Y > 0.3f, "thrown");
+        world.host.RunSeconds(3f);
+        Assert.InRange(body.transform.position.Y, -0.05f, 0.1f);
+        Assert.True(body.GetComponent<Rigidbody>()!.isKinematic);
+    }
+
     [Theory]
     [InlineData(500, false)]
     [InlineData(300, true)]
