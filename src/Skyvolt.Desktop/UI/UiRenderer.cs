@@ -34,7 +34,11 @@ public static partial class UiRenderer
             if (go.GetComponent<Image>() is { isActiveAndEnabled: true } image) DrawImage(image, in node, height);
             if (go.GetComponent<Text>() is { isActiveAndEnabled: true } text && text.text.Length > 0) DrawText(text, in node, height);
         }
-        if (s_frame % 600 == 0) PruneTextLayouts();
+        if (s_frame % 600 == 0)
+        {
+            PruneTextLayouts();
+            PruneTextures(all: false);
+        }
     }
 
     /// <summary>Frees the fonts; call before the window closes. The next draw loads them again.</summary>
@@ -44,6 +48,7 @@ public static partial class UiRenderer
         if (!ReferenceEquals(s_bold, s_regular)) s_bold?.Dispose();
         s_regular = s_bold = null;
         s_layouts.Clear();
+        PruneTextures(all: true);
     }
 
     private static RColor ToRaylib(Color c, float alpha)

@@ -10,7 +10,7 @@ namespace Skyvolt.Engine;
 /// <code>{ "buttons": { "Jump": ["Space", "Pad.A"] },
 ///   "axes": { "Horizontal": { "negative": ["A"], "positive": ["D"], "analog": ["Pad.LeftX"], "deadZone": 0.2 } } }</code>
 /// </summary>
-public sealed class InputBindings
+public sealed partial class InputBindings
 {
     internal readonly Dictionary<string, List<InputSource>> buttons = new(StringComparer.Ordinal);
     internal readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
@@ -37,9 +37,34 @@ public sealed class InputBindings
     /// <summary>Adds a named button's default controls; false (and nothing changed) when a bindings file already chose them.</summary>
     public bool SetDefaultButton(string name, params string[] sources)
     {
+        _registered[name] = (sources, null);
         if (_fromFile.Contains(name)) return false;
         Button(name, sources);
         return true;
+    }
+
+    /// <summary>Adds a named axis's default controls; false when a bindings file already chose them.</summary>
+    public bool SetDefaultAxis(string name, string[] negative, string[] positive, string[] analog)
+    {
+        _registered[name] = (null, (negative, positive, analog));
+        if (_fromFile.Contains(name)) return false;
+        Axis(name, negative, positive, analog);
+        return true;
+    }
+
+    // What the game registered, so a reset can lay it over the engine's defaults again.
+    private readonly Dictionary<string, (string[]? button, (string[] n, string[] p, string[] a)? axis)> _registered = new(StringComparer.Ordinal);
+
+    /// <summary>Takes over the names the game registered on <paramref name="other"/>; names this file set keep the file's controls.</summary>
+    internal void TakeRegisteredFrom(InputBindings other)
+    {
+        foreach (var (name, entry) in other._registered)
+        {
+            _registered[name] = entry;
+            if (_fromFile.Contains(name)) continue;
+            if (entry.button is { } sources) Button(name, sources);
+            else if (entry.axis is { } a) Axis(name, a.n, a.p, a.a);
+        }
     }
 
     /// <summary>The defaults with the entries of <paramref name="json"/> laid over them; throws <see cref="FormatException"/> naming the bad entry.</summary>
@@ -152,6 +177,6 @@ public sealed class InputBindings
         axes[name] = axis;
     }
 
-    private static InputSource ParseKnown(string text) =>
+    internal static InputSource ParseKnown(string text) =>
         InputSource.TryParse(text, out var s, out var error) ? s : throw new InvalidOperationException(error);
 }

@@ -27,13 +27,23 @@ public sealed partial class InputState
 
     public InputBindings bindings { get; private set; } = null!;
 
+    /// <summary>Counts changes of the bindings in use (applied, registered, saved), so prompts know to redraw.</summary>
+    public int bindingsVersion { get; private set; }
+
     /// <summary>Reads "input.json" (or another bindings file) and uses it; see <see cref="InputBindings.Load"/>.</summary>
-    public void LoadBindings(string? path, LogBook? log) => ApplyBindings(InputBindings.Load(path, log));
+    public void LoadBindings(string? path, LogBook? log)
+    {
+        _bindingsFile = path;
+        ApplyBindings(InputBindings.Load(path, log));
+    }
 
     /// <summary>Uses these bindings from the next frame on. Virtual buttons and axes set by on-screen controls keep their state.</summary>
     public void ApplyBindings(InputBindings value)
     {
+        // Names the game registered on the bindings in use carry over to the new ones.
+        if (bindings is not null && !ReferenceEquals(bindings, value)) value.TakeRegisteredFrom(bindings);
         bindings = value;
+        bindingsVersion++;
         foreach (var b in _buttons) b.sources = Array.Empty<InputSource>();
         foreach (var a in _axes) a.binding = null;
         foreach (var (name, sources) in value.buttons) Button(name).sources = sources.ToArray();
@@ -44,6 +54,7 @@ public sealed partial class InputState
     public void RegisterButton(string name, params string[] sources)
     {
         if (bindings.SetDefaultButton(name, sources)) Button(name).sources = bindings.buttons[name].ToArray();
+        bindingsVersion++;
     }
 
     // ---- on-screen controls ----

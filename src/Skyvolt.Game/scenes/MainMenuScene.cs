@@ -16,6 +16,8 @@ internal static partial class MainMenuScene
 
     private static void Build()
     {
+        // The game's named buttons, so prompts and the controls screen know them from the first screen on.
+        GameInput.Register(Runtime.Current!.input);
         new GameObject("Main Camera").tag = "MainCamera";
         var canvas = UiObjects.CreateCanvas("MenuCanvas");
         UiStyle.CityBackdrop(canvas.transform);
@@ -51,10 +53,10 @@ internal static partial class MainMenuScene
 
         var buttons = main.AddComponent<MainMenuButton>();
         buttons.popupFreeCash = Popup(popups, "FreeCashPopup", "Free cash", "Watch a short video and earn cash for the shops.", menu);
-        buttons.popupMoreGame = Popup(popups, "MoreGamesPopup", "More games", "More games from the makers of Skyvolt are on the way.", menu);
-        buttons.popupPrivcyPolicy = Popup(popups, "PrivacyPopup", "Privacy policy", "How Skyvolt uses your data, and what you can choose.", menu);
-        buttons.popupFacebook = Popup(popups, "SocialPopup", "Follow us", "News, events and sneak peeks on our social page.", menu);
-        buttons.popupExit = ExitPopup(popups, menu);
+        buttons.popupMoreGame = MoreGamesPrompt(popups);
+        buttons.popupPrivcyPolicy = PrivacyPrompt(popups);
+        buttons.popupFacebook = SocialPrompt(popups);
+        buttons.popupExit = ExitPrompt(popups);
 
         var row = new (string name, IconShape icon, string caption, Action click)[]
         {

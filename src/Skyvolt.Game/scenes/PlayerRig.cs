@@ -58,6 +58,9 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
             hub.player = player;
             hub.playerMotor = motor;
             hub.vehicleCamera = chase;
+            hub.throttleAxis = GameInput.Throttle;
+            hub.steerAxis = GameInput.Steer;
+            hub.handbrakeButton = GameInput.Handbrake;
         }
         if (o.population is { } population) BuildPopulation(population, o, player.transform, foot, chase);
         return new PlayerRig(player, motor, camera, foot, chase, hub);

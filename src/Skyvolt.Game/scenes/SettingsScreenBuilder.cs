@@ -38,7 +38,9 @@ internal static class SettingsScreenBuilder
         var note = UiStyle.Body("Note", overlay, UiStyle.Middle, new Vector2(0, -height * 0.5f + 84f), new Vector2(740, 30),
             "Changes are kept at once. * applies when a level loads.", 18);
         note.color = UiStyle.Soft;
-        UiStyle.Action("SettingsBack", overlay, UiStyle.Middle, new Vector2(0, -height * 0.5f + 44f), new Vector2(240, 56), "Back", UiStyle.Blue, screen.Close);
+        var controls = ControlsScreenBuilder.Build(canvas);
+        UiStyle.Action("OpenControls", overlay, UiStyle.Middle, new Vector2(-130, -height * 0.5f + 44f), new Vector2(240, 56), "Controls", UiStyle.Quiet, controls.Open);
+        UiStyle.Action("SettingsBack", overlay, UiStyle.Middle, new Vector2(130, -height * 0.5f + 44f), new Vector2(240, 56), "Back", UiStyle.Blue, screen.Close);
         overlay.gameObject.SetActive(false);
         return screen;
     }

@@ -48,7 +48,7 @@ public class LoadingScreenTests
 
         Assert.True(screen.gameObject.activeSelf);
         Assert.Equal((0f, "0 %"), (screen.loadingBar!.fillAmount, screen.LoadingCounter!.text));
-        Assert.Contains(screen.hintText!.text, screen.hints);
+        Assert.Contains(screen.hintText!.text, screen.hints.Select(h => Options.InputPrompt.Fill(h, host.runtime.input)));
         host.RunSeconds(0.7f);
         Assert.Null(screen.a);
         host.RunSeconds(0.15f);
@@ -92,6 +92,7 @@ public class LoadingScreenTests
     [InlineData("{ \"hints\": [] }", "content/hints.json: hints: the list is empty")]
     [InlineData("{ \"tips\": [\"x\"] }", "content/hints.json: line 1: tips: unknown field")]
     [InlineData("{ \"hints\": [\"a\", \" \"] }", "content/hints.json: hints[1]: needs a text")]
+    [InlineData("{ \"hints\": [\"Press {Teleport} to go\"] }", "content/hints.json: hints[0]: {Teleport} is not a control name")]
     [InlineData("{ \"hints\": [ \"a\", ", "content/hints.json: line 1: ")]
     public void A_broken_hints_file_is_refused_naming_file_entry_and_field(string json, string expected)
     {
