@@ -67,6 +67,7 @@ internal static partial class GamePlayScene
         var controls = BuildControls();
         LightningRig.Attach(rig.player, rig.foot.transform, controls);
         TouchLookRig.Attach(controls, rig.player, rig.foot);
+        rig.player.AddComponent<BounceCounter>();
     }
 
     /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>
