@@ -9,6 +9,8 @@ public sealed partial class InputState
         public InputSource[] sources = sources;
         public ButtonLatch virtualState;
         public bool held, wasHeld;
+        // Toggle mode: a press turns the button on, the next press off (for players who cannot hold a key).
+        public bool toggle, toggledOn, rawWasHeld;
     }
 
     private sealed class NamedAxis(string name, AxisBinding? binding)
@@ -55,6 +57,15 @@ public sealed partial class InputState
     {
         if (bindings.SetDefaultButton(name, sources)) Button(name).sources = bindings.buttons[name].ToArray();
         bindingsVersion++;
+    }
+
+    /// <summary>Holds a named button down from one press to the next instead of while pressed (or back to holding).</summary>
+    public void SetToggleMode(string name, bool toggle)
+    {
+        var b = Button(name);
+        if (b.toggle == toggle) return;
+        b.toggle = toggle;
+        b.toggledOn = false;
     }
 
     // ---- on-screen controls ----
@@ -130,6 +141,12 @@ public sealed partial class InputState
             bool held = b.virtualState.held;
             var sources = b.sources;
             for (int s = 0; s < sources.Length && !held; s++) held = SourceHeld(sources[s]);
+            if (b.toggle)
+            {
+                if (held && !b.rawWasHeld) b.toggledOn = !b.toggledOn;
+                b.rawWasHeld = held;
+                held = b.toggledOn;
+            }
             b.wasHeld = b.held;
             b.held = held;
         }

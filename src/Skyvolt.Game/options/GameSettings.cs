@@ -19,6 +19,9 @@ public static class GameSettings
     public const string InvertY = "camera.invertY";
     public const string Density = "population.density";
     public const string PauseInBackground = "game.pauseOnFocusLoss";
+    public const string SprintToggle = "input.sprintToggle";
+    public const string ColourBlind = "a11y.colourBlindMarks";
+    public const string ReduceFlashing = "a11y.reduceFlashing";
 
     public static readonly IReadOnlyList<SettingOption> all =
     [
@@ -36,14 +39,24 @@ public static class GameSettings
         new(Sensitivity, "Mouse sensitivity", ["0.25", "0.5", "0.75", "1", "1.25", "1.5", "2", "3"], ["25 %", "50 %", "75 %", "100 %", "125 %", "150 %", "200 %", "300 %"], 3, atOnce: true),
         new(InvertY, "Invert mouse Y", ["false", "true"], ["Off", "On"], 0, atOnce: true),
         new(PauseInBackground, "Pause in background", ["true", "false"], ["On", "Off"], 0, atOnce: true),
+        new(SprintToggle, "Sprint", ["false", "true"], ["Hold", "Toggle"], 0, atOnce: true),
+        new(Text.ScaleSetting, "Text size", ["1", "1.15", "1.3"], ["Normal", "Large", "Larger"], 0, atOnce: true),
+        new(ColourBlind, "Colour-blind marks", ["false", "true"], ["Off", "On"], 0, atOnce: true),
+        new(ReduceFlashing, "Reduce flashing", ["false", "true"], ["Off", "On"], 0, atOnce: true),
     ];
 
-    /// <summary>What the game applies itself, at once: the field of view of the main camera.</summary>
+    /// <summary>What the game applies itself, at once: the main camera's field of view and the sprint button's mode.</summary>
     public static void ApplyToScene(Settings settings)
     {
         var camera = Camera.main;
         if (camera is not null && camera) camera.fieldOfView = FieldOfViewIn(settings);
+        Runtime.Current?.input.SetToggleMode(Scenes.GameInput.Sprint, settings.GetBool(SprintToggle, false));
     }
+
+    /// <summary>Effects keep full-screen and strobing flashes out when this is on.</summary>
+    public static bool FlashesReduced(Settings settings) => settings.GetBool(ReduceFlashing, false);
+
+    public static bool ColourBlindMarks(Settings settings) => settings.GetBool(ColourBlind, false);
 
     public static float FieldOfViewIn(Settings settings) => Math.Clamp(settings.GetFloat(FieldOfView, 60f), 40f, 100f);
 

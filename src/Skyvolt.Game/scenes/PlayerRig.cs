@@ -63,6 +63,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
             hub.handbrakeButton = GameInput.Handbrake;
         }
         if (o.population is { } population) BuildPopulation(population, o, player.transform, foot, chase);
+        GameSettings.ApplyToScene(Runtime.Current!.settings);
         return new PlayerRig(player, motor, camera, foot, chase, hub);
     }
 

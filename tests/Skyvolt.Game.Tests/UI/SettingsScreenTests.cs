@@ -30,10 +30,25 @@ public class SettingsScreenTests
         host.RunFrames(1);
         Assert.Equal("false", host.runtime.settings.Get(GameSettings.InvertY));
 
+        // Colour-blind marks recolour the indicator styles the arrows and the radar read.
+        var styles = GameManager.instance!.OffScreenIndicator!.GetComponent<Skyvolt.Packages.Indicators.IndicatorService>()!.styles;
+        var designed = styles[0].color;
+        host.Click(GameSettings.ColourBlind + ".next");
+        host.RunFrames(1);
+
+        host.Click(GameSettings.SprintToggle + ".next");
+        host.RunFrames(1);
+        host.PressKey(Key.LeftShift);
+        Assert.True(host.runtime.input.GetButton(GameInput.Sprint));
+
         host.Click("SettingsBack");
         host.RunFrames(1);
         Assert.False(host.Find("Settings").activeSelf);
         Assert.True(UIController.instance!.popupGamePause!.activeSelf);
+        host.Click("Resume");
+        host.RunFrames(1);
+        Assert.Equal(Color.FromHex(0xE69F00), styles[0].color);
+        Assert.NotEqual(designed, styles[0].color);
     }
 
     [Theory]
