@@ -100,6 +100,27 @@ public sealed class LightningCasterTests : IDisposable
         Assert.False(strike.isAlive);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_flashing_reduced_the_flash_is_soft_and_the_bolt_keeps_one_shape(bool reduced)
+    {
+        _host.runtime.settings.Set(Options.GameSettings.ReduceFlashing, reduced ? "true" : "false");
+        var strike = _caster.Cast(AimPoint())!;
+        var flash = strike.transform.Find(EffectLightsFade.PlayerName)!.GetComponent<Light>()!;
+        var segment = strike.transform.Find("Bolt/Main")!;
+        _host.RunFrames(2);
+        var shape = segment.position;
+        float peak = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            _host.RunFrames(1);
+            peak = MathF.Max(peak, flash.intensity);
+        }
+        Assert.Equal(reduced ? 2.2f * 0.3f : 2.2f, peak, 2);
+        Assert.Equal(reduced, segment.position == shape);
+    }
+
     [Fact]
     public void A_dead_hero_neither_casts_nor_shows_the_reticle()
     {

@@ -6,7 +6,8 @@ namespace Skyvolt.Game;
 /// <summary>
 /// The look of a strike: a jagged bolt from the sky onto the point, a thinner arc from the hero's hand, and a
 /// ring of light spreading on the ground. The bolt re-forks every <see cref="flickerSeconds"/> while it shows;
-/// its segments are made once, when the strike is, and only moved after that.
+/// its segments are made once, when the strike is, and only moved after that. With flashing reduced in the
+/// settings the bolt holds one shape and the flash is a soft glow.
 /// </summary>
 public sealed class LightningBolt : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class LightningBolt : Behaviour
     public float ringSeconds = 0.4f;
     public float ringRadius = 6f;
     public Material boltMaterial = new(Color.black, new Color(0.48f, 0.78f, 1f));
+    /// <summary>Share of the flash light kept when the player has asked for fewer flashes.</summary>
+    public float reducedFlash = 0.3f;
     public Material ringMaterial = new(Color.black, new Color(0.45f, 0.7f, 1f), 0.7f);
     /// <summary>Where the arc starts; no arc when it is not set.</summary>
     [NonSerialized] public Vector3? handPoint;
@@ -32,6 +35,12 @@ public sealed class LightningBolt : Behaviour
 
     protected override void Awake()
     {
+        // Before the flash below wakes: it takes the light's intensity as set for its peak.
+        if (Options.GameSettings.FlashesReduced(Runtime.Current!.settings))
+        {
+            flickerSeconds = float.PositiveInfinity;
+            if (transform.Find("Flash")?.GetComponent<Light>() is { } flash) flash.intensity *= reducedFlash;
+        }
         var visual = new GameObject("Bolt", transform);
         _bolt = Segments(visual.transform, "Main", boltSegments, boltWidth);
         _branch = Segments(visual.transform, "Branch", branchSegments, boltWidth * 0.55f);
