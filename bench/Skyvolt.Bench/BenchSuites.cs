@@ -15,5 +15,6 @@ public static class BenchSuites
         ["characters"] = CharactersSuite.Run,
         ["traffic"] = TrafficSuite.Run,
         ["game"] = GameSuite.Run,
+        ["soak"] = SoakSuite.Run,
     };
 }

@@ -84,6 +84,8 @@ public static class TrafficSuite
         report.Figure("traffic 10 min max live traffic vehicles", maxLiveVehicles, "count");
         report.Figure("traffic 10 min max live civilians", maxLiveHumans, "count");
         report.Figure("traffic 10 min player distance driven", pilot.distance, "m");
+        report.Figure("traffic 10 min end counted civilians (limit 60)", registry.currentHumans, "count");
+        report.Figure("traffic 10 min end live civilians", EngineObject.FindObjectsByType<AICharacterControl>().Length, "count");
     }
 
     private static int CountTraffic()

@@ -30,10 +30,19 @@ internal sealed partial class WindowHost
     public static int Run(GameRun run, StopSignal stop)
     {
         var runtime = new Runtime(run.runtimeOptions);
+        // The window has no console of its own; notices still reach a terminal that started it.
+        int told = 0;
+        void Tell(string _)
+        {
+            while (told < runtime.log.notices.Count) Console.Error.WriteLine("Skyvolt: " + runtime.log.notices[told++]);
+        }
+        Tell("");
+        runtime.log.lineWritten += Tell;
         try
         {
             runtime.scenes.SetBuildList(run.buildList);
             runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
+            Skyvolt.Game.KnownSettings.Check(runtime);
             return new WindowHost(run, stop, runtime).Loop();
         }
         finally

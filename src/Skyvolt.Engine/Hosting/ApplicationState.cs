@@ -82,7 +82,7 @@ public sealed class ApplicationState
             if (!string.Equals(_refusedSchemeSetting, scheme, StringComparison.Ordinal))
             {
                 _refusedSchemeSetting = scheme;
-                _runtime.log.Warning($"Setting store.scheme = {LogText.Quote(scheme)} is not a scheme store links may use; store links are refused");
+                _runtime.log.Warning($"Setting store.scheme = {LogText.Quote(scheme)} is not one of the store schemes ({string.Join(", ", OutboundUrl.storeSchemes)}); store links are refused");
             }
             return null;
         }

@@ -76,28 +76,36 @@ public sealed partial class InputBindings
         catch (JsonException e) { throw new FormatException($"not valid JSON ({e.Message})"); }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            foreach (var prop in root.EnumerateObject())
-            {
-                if (prop.Name == "buttons") ReadButtons(prop.Value, result);
-                else if (prop.Name == "axes") ReadAxes(prop.Value, result);
-                else throw new FormatException($"unknown section '{prop.Name}' (expected \"buttons\" or \"axes\")");
-            }
+            try { Apply(doc.RootElement, result); }
+            catch (InvalidOperationException) { throw new FormatException("a text holds an escaped lone surrogate, which is not a character"); }
         }
         return result;
+    }
+
+    private static void Apply(JsonElement root, InputBindings result)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        foreach (var prop in root.EnumerateObject())
+        {
+            if (prop.Name == "buttons") ReadButtons(prop.Value, result);
+            else if (prop.Name == "axes") ReadAxes(prop.Value, result);
+            else throw new FormatException($"unknown section {LogText.Quote(prop.Name)} (expected \"buttons\" or \"axes\")");
+        }
     }
 
     /// <summary>Reads a bindings file. A missing file means the defaults; a broken one also, with one log line that says why.</summary>
     public static InputBindings Load(string? path, LogBook? log)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return Defaults();
-        try { return Parse(File.ReadAllText(path)); }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        if (string.IsNullOrEmpty(path)) return Defaults();
+        var problem = ExternalFile.TryReadJsonText(path, ExternalFile.DefaultMaxBytes, out string text, out string? error);
+        if (problem == ExternalFileProblem.Missing) return Defaults();
+        if (problem == ExternalFileProblem.None)
         {
-            log?.Warning($"Input bindings file {path} was not used ({e.Message}); using the default bindings");
-            return Defaults();
+            try { return Parse(text); }
+            catch (FormatException e) { error = $"{path}: {e.Message}"; }
         }
+        log?.Warning($"Input bindings file {error}; using the default bindings");
+        return Defaults();
     }
 
     private static void ReadButtons(JsonElement section, InputBindings into)
@@ -105,7 +113,7 @@ public sealed partial class InputBindings
         if (section.ValueKind != JsonValueKind.Object) throw new FormatException("\"buttons\" is not an object");
         foreach (var entry in section.EnumerateObject())
         {
-            var list = ReadSources(entry.Value, $"button '{entry.Name}'", analogAllowed: false);
+            var list = ReadSources(entry.Value, $"button {LogText.Quote(entry.Name)}", analogAllowed: false);
             into.buttons[entry.Name] = list;
             into._fromFile.Add(entry.Name);
         }
@@ -116,7 +124,7 @@ public sealed partial class InputBindings
         if (section.ValueKind != JsonValueKind.Object) throw new FormatException("\"axes\" is not an object");
         foreach (var entry in section.EnumerateObject())
         {
-            string what = $"axis '{entry.Name}'";
+            string what = $"axis {LogText.Quote(entry.Name)}";
             if (entry.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"{what} is not an object");
             var axis = new AxisBinding();
             foreach (var field in entry.Value.EnumerateObject())
@@ -129,7 +137,7 @@ public sealed partial class InputBindings
                     case "deadZone": axis.deadZone = ReadNumber(field.Value, $"{what} deadZone", 0f, 0.95f); break;
                     case "sensitivity": axis.sensitivity = ReadNumber(field.Value, $"{what} sensitivity", 0f, 1000f); break;
                     case "gravity": axis.gravity = ReadNumber(field.Value, $"{what} gravity", 0f, 1000f); break;
-                    default: throw new FormatException($"{what} has an unknown field '{field.Name}'");
+                    default: throw new FormatException($"{what} has an unknown field {LogText.Quote(field.Name)}");
                 }
             }
             into.axes[entry.Name] = axis;
@@ -154,8 +162,8 @@ public sealed partial class InputBindings
             if (!InputSource.TryParse(item.GetString()!, out var source, out var error)) throw new FormatException($"{what}: {error}");
             if (source.isAnalog != analogAllowed)
                 throw new FormatException(analogAllowed
-                    ? $"{what}: '{item.GetString()}' is not an analog control"
-                    : $"{what}: '{item.GetString()}' is an analog control; put it under \"analog\" of an axis");
+                    ? $"{what}: {LogText.Quote(item.GetString())} is not an analog control"
+                    : $"{what}: {LogText.Quote(item.GetString())} is an analog control; put it under \"analog\" of an axis");
             list.Add(source);
         }
         return list;

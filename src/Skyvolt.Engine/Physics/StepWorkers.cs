@@ -30,7 +30,7 @@ internal sealed class StepWorkers
         if (string.IsNullOrWhiteSpace(text)) return fallback;
         if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 0)
             return Math.Min(n, 64);
-        complaints.WriteLine($"{CountVariable}: '{text}' is not a thread count; using {fallback}");
+        complaints.WriteLine($"{CountVariable}: {LogText.Quote(text)} is not a thread count; using {fallback}");
         return fallback;
     }
 

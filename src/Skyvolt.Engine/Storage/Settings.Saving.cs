@@ -24,17 +24,19 @@ public sealed partial class Settings
         try
         {
             JsonObject root;
-            if (File.Exists(_localFile))
+            var read = ExternalFile.TryReadBytes(_localFile, ExternalFile.DefaultMaxBytes, out var bytes, out string? error);
+            if (read == ExternalFileProblem.None && ExternalFile.CheckJson(bytes, out string? why) != ExternalFileProblem.None)
             {
-                var existing = JsonNode.Parse(File.ReadAllBytes(_localFile), documentOptions: s_fileOptions);
-                if (existing is not JsonObject obj)
-                {
-                    _log?.Warning($"Settings file {_localFile} is not a JSON object; {key} is kept for this run only");
-                    return false;
-                }
-                root = obj;
+                read = ExternalFileProblem.NotJson;
+                error = $"{_localFile}: {why}";
             }
-            else root = new JsonObject();
+            if (read == ExternalFileProblem.Missing) root = new JsonObject();
+            else if (read != ExternalFileProblem.None || JsonNode.Parse(bytes, documentOptions: ExternalFile.handEditedJson) is not JsonObject obj)
+            {
+                _log?.Warning($"Settings file {error ?? $"{_localFile}: not a JSON object"}; {LogText.Quote(key)} is kept for this run only");
+                return false;
+            }
+            else root = obj;
             root[key] = value;
             var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_localFile))!);
@@ -43,7 +45,7 @@ public sealed partial class Settings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            _log?.Warning($"Settings file {_localFile} could not be written ({e.Message}); {key} is kept for this run only");
+            _log?.Warning($"Settings file {_localFile} could not be written ({ExternalFile.OneLine(e.Message)}); {LogText.Quote(key)} is kept for this run only");
             return false;
         }
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Skyvolt.Engine;
 
 namespace Skyvolt.Game.Content;
 
@@ -17,19 +18,16 @@ internal static class ContentJson
     /// <summary>Relative paths are taken from the app's folder, where the build copies content/.</summary>
     public static string FullPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
 
-    /// <summary>Reads the file, or gives the message that says why it cannot be read.</summary>
+    /// <summary>Reads the file, or gives the message that says why it cannot be read, naming the file as given.</summary>
     public static string? TryRead(string path, out string? error)
     {
-        try
-        {
-            error = null;
-            return File.ReadAllText(FullPath(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"{path}: cannot be read: {e.Message}";
-            return null;
-        }
+        string full = FullPath(path);
+        var problem = ExternalFile.TryReadJsonText(full, ExternalFile.DefaultMaxBytes, out string text, out error);
+        if (problem == ExternalFileProblem.None) return text;
+        // The reader's line starts with the full path; a designer knows the file by the name given.
+        string why = error!.StartsWith(full + ": ", StringComparison.Ordinal) ? error[(full.Length + 2)..] : error;
+        error = problem is ExternalFileProblem.NotText or ExternalFileProblem.NotJson ? $"{path}: {why}" : $"{path}: cannot be read: {why}";
+        return null;
     }
 
     /// <summary>

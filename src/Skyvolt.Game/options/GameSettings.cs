@@ -22,6 +22,7 @@ public static class GameSettings
     public const string SprintToggle = "input.sprintToggle";
     public const string ColourBlind = "a11y.colourBlindMarks";
     public const string ReduceFlashing = "a11y.reduceFlashing";
+    public const string Subtitles = "a11y.subtitles";
 
     public static readonly IReadOnlyList<SettingOption> all =
     [
@@ -43,6 +44,7 @@ public static class GameSettings
         new(Text.ScaleSetting, "Text size", ["1", "1.15", "1.3"], ["Normal", "Large", "Larger"], 0, atOnce: true),
         new(ColourBlind, "Colour-blind marks", ["false", "true"], ["Off", "On"], 0, atOnce: true),
         new(ReduceFlashing, "Reduce flashing", ["false", "true"], ["Off", "On"], 0, atOnce: true),
+        new(Subtitles, "Sound captions", ["false", "true"], ["Off", "On"], 0, atOnce: true),
     ];
 
     /// <summary>What the game applies itself, at once: the main camera's field of view and the sprint button's mode.</summary>

@@ -3,6 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.City;
 using Skyvolt.Game.Hud;
+using Skyvolt.Packages.Audio;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
@@ -64,6 +65,7 @@ internal static partial class GamePlayScene
         RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
+        AddCues(hud);
         var controls = BuildControls();
         LightningRig.Attach(rig.player, rig.foot.transform, controls);
         TouchLookRig.Attach(controls, rig.player, rig.foot);
@@ -75,6 +77,20 @@ internal static partial class GamePlayScene
     {
         var screen = SettingsScreenBuilder.Build(hud.transform);
         if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.TopRight, new Vector2(-24, -24), 56, screen);
+    }
+
+    /// <summary>The level's chimes, and their captions just above the bottom of the screen.</summary>
+    private static void AddCues(UIController hud)
+    {
+        var caption = UiStyle.Body("Caption", hud.transform, UiStyle.Bottom, new Vector2(0, 150), new Vector2(700, 36), "", 24);
+        caption.color = Color.white;
+        caption.gameObject.SetActive(false);
+        var cues = hud.gameObject.AddComponent<MissionCues>();
+        cues.caption = caption;
+        cues.speaker = hud.gameObject.AddComponent<AudioSource>();
+        cues.speaker.playOnAwake = false;
+        cues.levelStartClip = SoundBank.shared.levelStart;
+        cues.waveCompleteClip = SoundBank.shared.waveComplete;
     }
 
     /// <summary>The game-over panel's revive button goes through the control hub, which asks for the "Save" video.</summary>

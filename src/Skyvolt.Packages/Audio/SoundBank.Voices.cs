@@ -1,9 +1,31 @@
 using Skyvolt.Engine;
+
 namespace Skyvolt.Packages.Audio;
 
 // The recipes. Each writes raw samples; Make scales them to the wanted peak and fades the ends.
 public sealed partial class SoundBank
 {
+    private static void LevelStart(Span<float> s, int rate) => Notes(s, rate, [523.25f, 659.25f, 783.99f], 0.16f);
+
+    private static void WaveComplete(Span<float> s, int rate) => Notes(s, rate, [783.99f, 1046.5f], 0.14f);
+
+    // Bell-like notes one after another: a sine with a soft octave above, each ringing out.
+    private static void Notes(Span<float> s, int rate, float[] pitches, float gap)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)rate, v = 0f;
+            for (int n = 0; n < pitches.Length; n++)
+            {
+                float local = t - n * gap;
+                if (local < 0f) continue;
+                float env = Synth.Percussive(local, 0.004f, 0.25f);
+                v += env * (MathF.Sin(2f * MathF.PI * pitches[n] * local) + 0.3f * MathF.Sin(4f * MathF.PI * pitches[n] * local));
+            }
+            s[i] = v;
+        }
+    }
+
     private static void Click(Span<float> s, int rate)
     {
         var noise = new Synth.Noise(11);

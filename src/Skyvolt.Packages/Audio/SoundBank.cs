@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+
 namespace Skyvolt.Packages.Audio;
 
 /// <summary>
@@ -23,7 +24,9 @@ public sealed partial class SoundBank
         powerWhoosh = Make("power", 0.8f, 0.8f, Whoosh);
         death = Make("death", 0.9f, 0.7f, Death);
         engineHum = Make("engine", 1f, 0.5f, EngineHum, fades: false);
-        _all = [click, punch, hit, lightning, powerWhoosh, death, engineHum];
+        levelStart = Make("levelStart", 0.9f, 0.6f, LevelStart);
+        waveComplete = Make("waveComplete", 0.7f, 0.6f, WaveComplete);
+        _all = [click, punch, hit, lightning, powerWhoosh, death, engineHum, levelStart, waveComplete];
     }
 
     public static SoundBank shared => s_shared.Value;
@@ -49,6 +52,12 @@ public sealed partial class SoundBank
 
     /// <summary>A vehicle's engine; one second that loops without a seam.</summary>
     public AudioClip engineHum { get; }
+
+    /// <summary>Three rising notes: a level has begun.</summary>
+    public AudioClip levelStart { get; }
+
+    /// <summary>Two bright notes: a mission of the level is done.</summary>
+    public AudioClip waveComplete { get; }
 
     public IReadOnlyList<AudioClip> all => _all;
 

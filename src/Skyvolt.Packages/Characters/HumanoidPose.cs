@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+
 namespace Skyvolt.Packages.Characters;
 
 /// <summary>Joint angles of a humanoid in degrees (positive X swings a limb forward), plus the body's lift and pitch.</summary>

@@ -10,6 +10,12 @@ internal static class CloudTable
     /// <summary>The row for <paramref name="identifier"/> (else the first row), or null with what was wrong.</summary>
     public static CloudRow? Choose(ReadOnlyMemory<byte> answer, string identifier, out string? problem)
     {
+        // Texts JSON allows but .NET strings cannot hold (an escaped lone surrogate) are refused here, not thrown later.
+        if (Engine.ExternalFile.CheckJson(answer.Span, out string? why) == Engine.ExternalFileProblem.NotText)
+        {
+            problem = $"the answer {why}";
+            return null;
+        }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(answer); }
         catch (JsonException e)

@@ -102,6 +102,24 @@ public class LoadingScreenTests
         Assert.StartsWith(expected, Assert.Single(errors));
     }
 
+    [Theory]
+    [InlineData("lone surrogate", "line 1: a text holds an escaped lone surrogate")]
+    [InlineData("Latin-1 byte", "line 1: byte 0xE9 at offset 16 is not UTF-8 text")]
+    public void A_hints_file_no_text_reader_could_take_is_refused_in_one_line_naming_it(string what, string expected)
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"hints-{Guid.NewGuid():N}.json");
+        if (what == "lone surrogate") File.WriteAllText(file, """{ "hints": ["\ud800 go"] }""");
+        else File.WriteAllBytes(file, [.. "{ \"hints\": [\"caf"u8, 0xE9, .. "\"] }"u8]);
+        try
+        {
+            var (hints, errors) = HintContent.Load(file);
+
+            Assert.Empty(hints);
+            Assert.StartsWith($"{file}: {expected}", Assert.Single(errors));
+        }
+        finally { File.Delete(file); }
+    }
+
     [Fact]
     public void The_shipped_hints_are_enough_for_a_new_player()
     {

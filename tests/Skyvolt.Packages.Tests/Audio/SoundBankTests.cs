@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
 
 using Skyvolt.Packages.Audio;
+
 namespace Skyvolt.Packages.Tests.Audio;
 
 public class SoundBankTests

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 
 using Skyvolt.Packages.Characters;
+
 namespace Skyvolt.Packages.Tests.Characters;
 
 public sealed class HumanoidModelTests : IDisposable

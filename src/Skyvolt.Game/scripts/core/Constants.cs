@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+
 namespace Skyvolt.Game;
 
 /// <summary>
