@@ -77,6 +77,7 @@ public sealed class LightningCasterTests : IDisposable
         _host.RunFrames(1);
         Assert.Equal(1, _caster.strikesCast);
         Time.timeScale = 1f;
+        _caster.GetComponent<PlayerMotor>()!.inputEnabled = false;   // in flight: the hands are still free
         _host.PressKey(Key.Q);
         _host.RunFrames(1);
         Assert.Equal(2, _caster.strikesCast);

@@ -64,9 +64,9 @@ public sealed partial class LightningCaster : Behaviour
 
     protected override void LateUpdate() => PlaceReticle();
 
+    // Walking controls may rest (in flight) while the hands stay free: only death and a paused game stop a strike.
     private bool CanCast() =>
-        ready && strikeTemplate is not null && Time.timeScale > 0f &&
-        (_motor is null || (!_motor.isDead && _motor.inputEnabled));
+        ready && strikeTemplate is not null && Time.timeScale > 0f && (_motor is null || !_motor.isDead);
 
     /// <summary>Calls a strike down at <paramref name="point"/> now, whatever the cooldown; the bolt leaps from the hand.</summary>
     public GameObject? Cast(Vector3 point)
