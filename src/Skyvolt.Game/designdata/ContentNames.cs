@@ -18,6 +18,9 @@ public static class ContentNames
 
     public static readonly string[] grabTemplates = ["Briefcase", "Battery", "Package"];
 
+    /// <summary>The models a shop weapon may have; each is built from shapes by the weapon's look.</summary>
+    public static readonly string[] weaponModels = ["Gauntlets", "Baton", "Bat", "Pipe", "Hammer", "Sword", "Axe"];
+
     /// <summary>The vehicle template a get-in mission asks for, or null for other missions.</summary>
     public static string? VehicleFor(Wave.MissionType type) => type switch
     {

@@ -33,7 +33,7 @@ internal static partial class GamePlayScene
 
     private static void Build(GamePlayContent content)
     {
-        if (content.errors.Count > 0 || content.city is null || content.levels is null)
+        if (content.errors.Count > 0 || content.city is null || content.levels is null || content.shop is null)
         {
             foreach (var line in content.errors) Log.Error(line);
             throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
@@ -41,6 +41,8 @@ internal static partial class GamePlayScene
 
         var city = CityBuilder.Build(content.city);
         var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });
+        // The shops' suit and weapon, before the hero's first frame makes his fists' hit boxes.
+        rig.player.AddComponent<HeroLoadout>().Wear(content.shop);
         var indicators = BuildIndicators();
         var levels = BuildLevels(content.levels, indicators.service);
 
@@ -67,9 +69,23 @@ internal static partial class GamePlayScene
         AddSettings(hud);
         AddCues(hud);
         var controls = BuildControls();
+        var fly = HeroPowers.Attach(rig, hud, controls);
+        HudBuilder.BuildFreeCash(hud);
         LightningRig.Attach(rig.player, rig.foot.transform, controls);
         TouchLookRig.Attach(controls, rig.player, rig.foot);
         rig.player.AddComponent<BounceCounter>();
+        HoldPowerButtons(hud, fly);
+    }
+
+    /// <summary>The power buttons the flight controller shows and hides, held by the HUD's power-up manager.</summary>
+    private static void HoldPowerButtons(UIController hud, FlyController fly)
+    {
+        var power = hud.gameObject.AddComponent<PowerUpManager>();
+        power.btnFly = fly.btnUIFly;
+        power.btnMove = fly.btnUIMove;
+        power.btnLand = fly.btnUILand;
+        power.btnWatch_video_fly = fly.btnWatch_video_fly;
+        power.btnWatch_video_Ultimate = fly.btnWatch_video_Ultimate;
     }
 
     /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>
@@ -103,9 +119,9 @@ internal static partial class GamePlayScene
     }
 
     /// <summary>
-    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again. The buttons
-    /// move left of the HUD's special-power button, which holds the corner; a position is the corner of the
-    /// button nearest the screen's.
+    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again; the root is
+    /// returned for the flight buttons to join. The buttons move left of the HUD's special-power button, which holds
+    /// the corner; a position is the corner of the button nearest the screen's.
     /// </summary>
     private static Transform BuildControls()
     {

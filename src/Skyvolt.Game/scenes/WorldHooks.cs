@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Characters;
+using Skyvolt.Packages.Controls;
 using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Scenes;
@@ -30,6 +31,7 @@ public static class WorldHooks
             var manager = GameManager.instance;
             if (manager) manager!.GetInVehicalCount(type);
         };
+        OnScreenButton.gate = SpecialPowerGate.Pass;
         ControlHub.rewardedVideoRequested = static (type, amount) => AdsManager.Instance?.ShowRewardedAdd(type, amount);
     }
 }

@@ -26,8 +26,9 @@ public sealed class MoreGameTests
     }
 
     /// <summary>Frames paced so answers from the loopback service can arrive in between.</summary>
+    // Each frame gives the loopback service 10 ms of real time, so a busy machine still answers within the game-time waits.
     private static bool Until(GameHost host, Func<bool> condition, float seconds = 30f) =>
-        host.RunUntil(() => { Thread.Sleep(1); return condition(); }, seconds);
+        host.RunUntil(() => { Thread.Sleep(10); return condition(); }, seconds);
 
     private static string[] ImageLines(GameHost host) => host.log.Where(l => l.StartsWith("ImageURL:", StringComparison.Ordinal)).ToArray();
 

@@ -52,4 +52,19 @@ public class LightningSessionTests
         Assert.Equal(1, zone.currentWaveNumber);
         Assert.True(caster.strikesCast >= 1);
     }
+
+    [Fact]
+    public void The_hud_power_up_manager_holds_the_buttons_the_flight_controller_shows_and_hides()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        var power = EngineObject.FindFirstObjectByType<PowerUpManager>()!;
+        var fly = EngineObject.FindFirstObjectByType<FlyController>()!;
+        Assert.Equal(
+            new[] { fly.btnUIFly, fly.btnUIMove, fly.btnUILand, fly.btnWatch_video_fly, fly.btnWatch_video_Ultimate },
+            new[] { power.btnFly, power.btnMove, power.btnLand, power.btnWatch_video_fly, power.btnWatch_video_Ultimate });
+        Assert.All(new[] { power.btnFly, power.btnMove, power.btnLand, power.btnWatch_video_fly, power.btnWatch_video_Ultimate }, Assert.NotNull);
+        power.btnLand!.SetActive(false);
+        power.enableButton(power.btnLand);
+        Assert.True(power.btnLand.activeSelf);
+    }
 }

@@ -52,7 +52,7 @@ public sealed class CloudSaveTests
         w.server.status = 500;
 
         for (int i = 0; i < CloudDataConnector.MaxSavesInFlight + 3; i++) w.connector.Save("Ball", i);
-        Assert.True(w.host.RunUntil(() => { Thread.Sleep(1); return w.log.Any(l => l.Contains("saves dropped")); }, 10f));
+        Assert.True(w.host.RunUntil(() => { Thread.Sleep(10); return w.log.Any(l => l.Contains("saves dropped")); }, 10f));
 
         Assert.Equal(1 + CloudDataConnector.MaxSavesInFlight, w.server.requests.Count);
         Assert.Single(w.log, l => l.Contains("a save failed: the service answered HTTP 500"));

@@ -37,7 +37,7 @@ public sealed class CloudServiceTests : IAsyncLifetime
         Assert.Equal("3.0", w.prefs.GetString("Version"));
 
         w.connector.Save("Crate", 4.25f);
-        Assert.True(w.host.RunUntil(() => { Thread.Sleep(1); return !_service.saves.IsEmpty; }, 10f));
+        Assert.True(w.host.RunUntil(() => { Thread.Sleep(10); return !_service.saves.IsEmpty; }, 10f));
         Assert.Equal(("Crate", "4.25"), Assert.Single(_service.saves));
     }
 

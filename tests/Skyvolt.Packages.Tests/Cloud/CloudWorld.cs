@@ -38,7 +38,7 @@ public sealed class CloudWorld : IDisposable
     }
 
     /// <summary>Runs paced frames until the server has seen <paramref name="count"/> requests, or a few seconds pass.</summary>
-    public bool UntilRequests(int count) => host.RunUntil(() => { Thread.Sleep(1); return server.requests.Count >= count; }, 5f);
+    public bool UntilRequests(int count) => host.RunUntil(() => { Thread.Sleep(10); return server.requests.Count >= count; }, 5f);
 
     public void AssertPasswordNowhere()
     {
