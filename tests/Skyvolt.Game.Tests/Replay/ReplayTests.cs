@@ -24,7 +24,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_replay_ends_the_same_while_other_worlds_play_beside_it_on_their_own_threads()
+    public async Task A_replay_ends_the_same_while_other_worlds_play_beside_it_on_their_own_threads()
     {
         var (recorded, expected) = RecordLevel(seed: 5);
         using var stop = new CancellationTokenSource();
@@ -44,10 +44,10 @@ public class ReplayTests
             }
         }, TaskCreationOptions.LongRunning)).ToArray();
         var replays = Enumerable.Range(0, 2).Select(_ => Task.Factory.StartNew(() => Replay(recorded), TaskCreationOptions.LongRunning)).ToArray();
-        Task.WaitAll(replays);
+        var digests = await Task.WhenAll(replays);
         stop.Cancel();
-        Task.WaitAll(beside);
-        Assert.All(replays, r => Assert.Equal(expected.Text(), r.Result));
+        await Task.WhenAll(beside);
+        Assert.All(digests, d => Assert.Equal(expected.Text(), d));
     }
 
     private static string Replay(Recording recording)
