@@ -21,7 +21,7 @@ internal static class GameLauncher
         Recording? replay = null;
         if (options.replay is { } replayFile)
         {
-            try { replay = RecordingFile.Read(Path.GetFullPath(replayFile), RunningVersion(settingsFiles)); }
+            try { replay = RecordingFile.Read(Path.GetFullPath(replayFile), RunningVersion(settingsFiles), BuildStamp.current); }
             catch (RecordingException e)
             {
                 Console.Error.WriteLine($"Skyvolt: cannot replay: {e.Message}.");

@@ -32,7 +32,7 @@ internal sealed class PlayTape
         string? text = ReadBindings(run.paths.inputBindingsFile);
         // A recorded run stays offline: the remote table's answers are not on the tape, so neither run asks for them.
         runtime.settings.Set(CloudDataConnector.AddressSettingKey, "");
-        return new PlayTape(InputRecorder.Attach(runtime, run.scene, text), null, file);
+        return new PlayTape(InputRecorder.Attach(runtime, run.scene, text, BuildStamp.current), null, file);
     }
 
     /// <summary>A replay that has played every recorded frame.</summary>

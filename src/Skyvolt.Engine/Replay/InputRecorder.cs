@@ -19,12 +19,16 @@ public sealed class InputRecorder : IFrameTape
 
     public Recording recording { get; }
 
-    /// <summary>Starts recording <paramref name="runtime"/>; <paramref name="bindingsText"/> is the bindings file it uses, if any.</summary>
-    public static InputRecorder Attach(Runtime runtime, string scene, string? bindingsText)
+    /// <summary>
+    /// Starts recording <paramref name="runtime"/>; <paramref name="bindingsText"/> is the bindings file it uses, if
+    /// any, and <paramref name="build"/> a stamp of the code and content it runs on, if the host has one.
+    /// </summary>
+    public static InputRecorder Attach(Runtime runtime, string scene, string? bindingsText, string build = "")
     {
         var r = new Recording
         {
             gameVersion = runtime.application.version,
+            build = build,
             seed = runtime.random.seed,
             scene = scene,
             bindings = bindingsText,

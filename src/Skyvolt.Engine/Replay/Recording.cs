@@ -11,6 +11,9 @@ public sealed class Recording
     public const int FormatVersion = 1;
 
     public string gameVersion { get; set; } = "";
+
+    /// <summary>A stamp of the code and content the play ran on ("" when the recorder was not given one).</summary>
+    public string build { get; set; } = "";
     public int seed { get; set; }
     public string scene { get; set; } = "";
 

@@ -10,11 +10,12 @@ public static partial class RecordingFile
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
-    /// Reads a recording made by the game at <paramref name="gameVersion"/>. Anything else — missing, too large,
+    /// Reads a recording made by the game at <paramref name="gameVersion"/> (and, when <paramref name="build"/> is
+    /// given, on that build of its code and content). Anything else — missing, too large,
     /// not UTF-8, another format or game version, cut short, changed, or a line that makes no sense — throws
     /// <see cref="RecordingException"/> with one line that names the file and what is wrong.
     /// </summary>
-    public static Recording Read(string path, string gameVersion)
+    public static Recording Read(string path, string gameVersion, string? build = null)
     {
         byte[] bytes = ReadCapped(path);
         string text = Decode(path, bytes);
@@ -56,8 +57,7 @@ public static partial class RecordingFile
             {
                 foreach (var required in s_required)
                     if (!seen.Contains(required)) throw parser.Fail($"the header has no '{required}' line");
-                if (r.gameVersion != gameVersion)
-                    throw Problem(path, $"was made by Skyvolt {r.gameVersion}; this is Skyvolt {gameVersion}");
+                CheckOrigin(path, r, gameVersion, build);
                 inEvents = true;
             }
             if (word == "f")
@@ -83,22 +83,31 @@ public static partial class RecordingFile
         {
             foreach (var required in s_required)
                 if (!seen.Contains(required)) throw Problem(path, $"the header has no '{required}' line");
-            if (r.gameVersion != gameVersion)
-                throw Problem(path, $"was made by Skyvolt {r.gameVersion}; this is Skyvolt {gameVersion}");
+            CheckOrigin(path, r, gameVersion, build);
         }
         if (touchesLeft > 0) throw Problem(path, $"{touchesLeft} finger line(s) missing at the end");
         return r;
     }
 
-    private static readonly string[] s_required = ["game", "seed", "scene", "frames"];
+    private static readonly string[] s_required = ["game", "build", "seed", "scene", "frames"];
+
+    private static void CheckOrigin(string path, Recording r, string gameVersion, string? build)
+    {
+        if (r.gameVersion != gameVersion)
+            throw Problem(path, $"was made by Skyvolt {r.gameVersion}; this is Skyvolt {gameVersion}");
+        // The same version number can still play by other code or content, and then the replay is another run.
+        if (build is not null && r.build != build)
+            throw Problem(path, $"was made by another build of Skyvolt {gameVersion} (its code or content differ from this one's)");
+    }
 
     private static void ReadHeader(LineParser p, string word, Recording r, HashSet<string> seen)
     {
-        bool single = word is "game" or "seed" or "scene" or "frames" or "bindings";
+        bool single = word is "game" or "build" or "seed" or "scene" or "frames" or "bindings";
         if (single && !seen.Add(word)) throw p.Fail($"a second '{word}' line");
         switch (word)
         {
             case "game": r.gameVersion = p.Text(); break;
+            case "build": r.build = p.Text(); break;
             case "seed": r.seed = p.Int(int.MinValue, int.MaxValue, "seed"); break;
             case "scene": r.scene = p.Text(); if (r.scene.Length == 0) throw p.Fail("the scene name is empty"); break;
             case "frames": r.frames = p.Int(1, int.MaxValue, "frame count"); break;

@@ -26,6 +26,7 @@ public static partial class RecordingFile
         var sb = new StringBuilder(64 + r.events.Count * 16);
         sb.Append(Magic).Append(' ').Append(Recording.FormatVersion).Append('\n');
         sb.Append("game ").Append(Quote(r.gameVersion)).Append('\n');
+        sb.Append("build ").Append(Quote(r.build)).Append('\n');
         sb.Append("seed ").Append(r.seed.ToString(s_inv)).Append('\n');
         sb.Append("scene ").Append(Quote(r.scene)).Append('\n');
         sb.Append("frames ").Append(r.frames.ToString(s_inv)).Append('\n');

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyvolt.Desktop.Hosting;
 using Skyvolt.Desktop.Tests.Support;
 using Skyvolt.Engine;
 using Skyvolt.Game.Replay;
@@ -32,6 +33,7 @@ public class ReplayExecutableTests
     [Theory]
     [InlineData("damaged", "is damaged")]
     [InlineData("version", "was made by Skyvolt 0.0.1")]
+    [InlineData("build", "was made by another build")]
     [InlineData("missing", "does not exist")]
     public void A_recording_that_cannot_be_played_is_refused_in_one_line_with_exit_3(string fault, string says)
     {
@@ -41,6 +43,7 @@ public class ReplayExecutableTests
         var text = File.ReadAllText(file);
         if (fault == "damaged") File.WriteAllText(file, text.Replace("key ", "kez "));
         if (fault == "version") File.WriteAllText(file, Reseal(text.Replace($"game \"{VersionOf(text)}\"", "game \"0.0.1\"")));
+        if (fault == "build") File.WriteAllText(file, Reseal(text.Replace($"build \"{BuildStamp.current}\"", "build \"0ddba11\"")));
         if (fault == "missing") File.Delete(file);
 
         var r = GameProcess.Run(["--headless", "--replay", file, "--data-dir", data.path], s_noDisplay);
@@ -60,7 +63,7 @@ public class ReplayExecutableTests
             // The settings the executable ships with, so the recording carries its version.
             settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json")],
         });
-        var recorder = InputRecorder.Attach(host.runtime, GameScenes.GamePlay, bindingsText: null);
+        var recorder = InputRecorder.Attach(host.runtime, GameScenes.GamePlay, bindingsText: null, BuildStamp.current);
         Assert.True(host.LoadScene(GameScenes.GamePlay));
         host.RunFrames(1);
         host.Click("StartGame");

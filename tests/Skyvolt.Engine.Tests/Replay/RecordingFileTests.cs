@@ -4,14 +4,14 @@ namespace Skyvolt.Engine.Tests.Replay;
 
 public sealed class RecordingFileTests : IDisposable
 {
-    private const string Version = "2.4.0";
+    private const string Version = "2.4.0", Build = "5eedc0de";
     private readonly string _dir = Directory.CreateTempSubdirectory("skyvolt-recording-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private static Recording Sample()
     {
-        var r = new Recording { gameVersion = Version, seed = -17, scene = "Game Play", frames = 9, bindings = "{ \"buttons\": { \"Jump\": [\"K\"] } }\n" };
+        var r = new Recording { gameVersion = Version, build = Build, seed = -17, scene = "Game Play", frames = 9, bindings = "{ \"buttons\": { \"Jump\": [\"K\"] } }\n" };
         r.settings.Add(new("ads.latency", "0.2"));
         r.settings.Add(new("odd \"key\"", "line one\nline two é"));
         r.environment.Add(new("SKYVOLT_STORE_SCHEME", "market"));
@@ -35,7 +35,7 @@ public sealed class RecordingFileTests : IDisposable
         RecordingFile.Write(file, written);
         var read = RecordingFile.Read(file, Version);
 
-        Assert.Equal((written.gameVersion, written.seed, written.scene, written.frames, written.bindings), (read.gameVersion, read.seed, read.scene, read.frames, read.bindings));
+        Assert.Equal((written.gameVersion, written.build, written.seed, written.scene, written.frames, written.bindings), (read.gameVersion, read.build, read.seed, read.scene, read.frames, read.bindings));
         Assert.Equal(written.settings, read.settings);
         Assert.Equal(written.environment, read.environment);
         Assert.Equal(written.prefs, read.prefs);
@@ -50,6 +50,7 @@ public sealed class RecordingFileTests : IDisposable
         { "another kind of file", _ => Encoding.UTF8.GetBytes("{ \"prefs\": {} }\n"), "is not a Skyvolt recording" },
         { "a later format", b => Sealed(Text(b).Replace("skyvolt-recording 1\n", "skyvolt-recording 2\n")), "is a recording of format 2; this game reads format 1" },
         { "another game version", b => Sealed(Text(b).Replace($"game \"{Version}\"", "game \"2.3.9\"")), "was made by Skyvolt 2.3.9; this is Skyvolt 2.4.0" },
+        { "another build of the same version", b => Sealed(Text(b).Replace($"build \"{Build}\"", "build \"0ddba11\"")), "was made by another build of Skyvolt 2.4.0" },
         { "a key outside the keyboard", b => Sealed(Text(b).Replace($"key {(int)Key.W} 3", "key 99999 3")), "line " },
         { "an unknown entry", b => Sealed(Text(b).Replace("f 3\n", "f 3\nteleport 1 2 3\n")), "unknown input event 'teleport'" },
         { "frames out of order", b => Sealed(Text(b).Replace("f 5\n", "f 1\n")), "frame 1 comes after frame 3" },
@@ -67,7 +68,7 @@ public sealed class RecordingFileTests : IDisposable
         RecordingFile.Write(file, Sample());
         File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
 
-        var e = Assert.Throws<RecordingException>(() => RecordingFile.Read(file, Version));
+        var e = Assert.Throws<RecordingException>(() => RecordingFile.Read(file, Version, Build));
         Assert.StartsWith(file, e.Message);
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
