@@ -51,6 +51,8 @@ internal static class CommandLine
         private readonly Option<int> _height = new("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultHeight };
         private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Show every log line on the console, the game's debug lines too (default: warnings and errors only)" };
+        private readonly Option<string?> _record = new("--record") { Description = "Record the play (seed, settings, prefs and every input by frame) into this file, and print a digest of the state at the end" };
+        private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, in the window or with --headless, and print a digest of the state at the end" };
         private readonly Option<bool> _vsync = new("--vsync") { Description = "Keep to the screen's refresh rate; '--vsync false' runs uncapped", DefaultValueFactory = _ => true };
 
         public OptionSet()
@@ -69,6 +71,8 @@ internal static class CommandLine
             root.Options.Add(_fullscreen);
             root.Options.Add(_vsync);
             root.Options.Add(_verbose);
+            root.Options.Add(_record);
+            root.Options.Add(_replay);
         }
 
         public RootCommand root { get; }
@@ -88,6 +92,8 @@ internal static class CommandLine
             fullscreen = r.GetValue(_fullscreen),
             vsync = r.GetValue(_vsync),
             verbose = r.GetValue(_verbose),
+            record = r.GetValue(_record),
+            replay = r.GetValue(_replay),
         };
     }
 }

@@ -19,12 +19,14 @@ internal sealed partial class WindowHost
     private readonly GameRun _run;
     private readonly StopSignal _stop;
     private readonly Runtime _runtime;
+    private readonly PlayTape _tape;
 
-    private WindowHost(GameRun run, StopSignal stop, Runtime runtime)
+    private WindowHost(GameRun run, StopSignal stop, Runtime runtime, PlayTape tape)
     {
         _run = run;
         _stop = stop;
         _runtime = runtime;
+        _tape = tape;
     }
 
     public static int Run(GameRun run, StopSignal stop)
@@ -41,9 +43,20 @@ internal sealed partial class WindowHost
         try
         {
             runtime.scenes.SetBuildList(run.buildList);
-            runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
+            var tape = PlayTape.Begin(run, runtime);
             Skyvolt.Game.KnownSettings.Check(runtime);
-            return new WindowHost(run, stop, runtime).Loop();
+            bool completed = false;
+            int exit = ExitCodes.Failed;
+            try
+            {
+                exit = new WindowHost(run, stop, runtime, tape).Loop();
+                completed = true;
+            }
+            finally
+            {
+                exit = tape.Finish(runtime, completed, exit);
+            }
+            return exit;
         }
         finally
         {
@@ -68,7 +81,7 @@ internal sealed partial class WindowHost
 
             renderer = new SceneRenderer();
             var input = new RaylibInput();
-            double seconds = o.secondsLimit ?? double.PositiveInfinity;
+            double seconds = _tape.replaying ? double.PositiveInfinity : o.secondsLimit ?? double.PositiveInfinity;
             int frames = o.framesLimit ?? int.MaxValue;
             int frame = 0;
             bool shotSaved = false;
@@ -77,14 +90,15 @@ internal sealed partial class WindowHost
             {
                 ApplyDisplaySettings(o.vsync);
                 HandleHotkeys();
-                input.Pump(_runtime);
+                // A replay's input comes from the recording; the player only watches.
+                if (!_tape.replaying) input.Pump(_runtime);
                 _runtime.Frame(Raylib.GetFrameTime());
                 if (_runtime.application.quitRequested) break;
 
                 Raylib.BeginDrawing();
                 renderer.Render(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 frame++;
-                bool last = frame >= frames || _runtime.time.unscaledTimeAsDouble >= seconds;
+                bool last = frame >= frames || _runtime.time.unscaledTimeAsDouble >= seconds || _tape.finished;
                 // Read back before EndDrawing swaps the buffers away.
                 if (_screenshotRequested) SaveScreenshot();
                 if (last && o.screenshot is { } shot)

@@ -71,8 +71,12 @@ internal static partial class GamePlayScene
         AddSettings(hud);
         AddCues(hud);
         var controls = BuildControls();
-        HeroPowers.Attach(rig, hud, controls.transform);
+        var fly = HeroPowers.Attach(rig, hud, controls.transform);
         HudBuilder.BuildFreeCash(hud);
+        LightningRig.Attach(rig.player, rig.foot.transform, controls.transform);
+        TouchLookRig.Attach(controls.transform, rig.player, rig.foot);
+        rig.player.AddComponent<BounceCounter>();
+        HoldPowerButtons(hud, fly);
         BuildPrompts(hud, rig.hub, rig.player.transform);
         var strip = hud.gameObject.AddComponent<BannerStrip>();
         strip.canvases.Add(hud.GetComponent<Canvas>()!);
@@ -82,6 +86,17 @@ internal static partial class GamePlayScene
         var cursor = hud.gameObject.AddComponent<PlayCursor>();
         cursor.hud = hud;
         cursor.rig = rig.foot;
+    }
+
+    /// <summary>The power buttons the flight controller shows and hides, held by the HUD's power-up manager.</summary>
+    private static void HoldPowerButtons(UIController hud, FlyController fly)
+    {
+        var power = hud.gameObject.AddComponent<PowerUpManager>();
+        power.btnFly = fly.btnUIFly;
+        power.btnMove = fly.btnUIMove;
+        power.btnLand = fly.btnUILand;
+        power.btnWatch_video_fly = fly.btnWatch_video_fly;
+        power.btnWatch_video_Ultimate = fly.btnWatch_video_Ultimate;
     }
 
     /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>

@@ -41,9 +41,8 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     /// <summary>Whether the player may turn the view now: the game clears it while a menu or popup is up.</summary>
     public bool lookEnabled = true;
 
-    // Scratch for the query; one per thread, since worlds on other threads (tests, tools) query at the same time.
-    [ThreadStatic] private static RaycastHit[]? s_hitsBuffer;
-    private static RaycastHit[] s_hits => s_hitsBuffer ??= new RaycastHit[16];
+    // Scratch of this rig: a buffer shared by every world would be written by two worlds stepping at once.
+    [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[16];
 
     [NonSerialized] private Vector3 _pivot;
     [NonSerialized] private float _distance;
@@ -155,16 +154,16 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     /// <summary>How far the camera may sit from <paramref name="pivot"/> along <paramref name="direction"/> before it meets a static collider.</summary>
     private float Clear(Vector3 pivot, Vector3 direction, float length)
     {
-        int count = Physics.SphereCastNonAlloc(pivot, collisionRadius, direction, s_hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        int count = Physics.SphereCastNonAlloc(pivot, collisionRadius, direction, _hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         float nearest = length;
         for (int i = 0; i < count; i++)
         {
-            var hit = s_hits[i];
+            var hit = _hits[i];
             // Only the world blocks the view: bodies (the hero, enemies, cars) may pass in front of it.
             if (hit.collider is null || hit.collider.attachedRigidbody is not null || hit.distance <= 0f) continue;
             if (hit.distance < nearest) nearest = hit.distance;
         }
-        Array.Clear(s_hits, 0, count);
+        Array.Clear(_hits, 0, count);
         return MathF.Max(nearest, minDistance);
     }
 }
