@@ -162,9 +162,21 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
     private string Text(string entry, string field, string? text)
     {
         if (text is null) return "";
-        if (text.Length <= MaxTextLength) return text;
-        Error(entry, field, $"{text.Length.ToString(CultureInfo.InvariantCulture)} characters, more than the {MaxTextLength} a text may hold");
-        return "";
+        if (text.Length > MaxTextLength)
+        {
+            Error(entry, field, $"{text.Length.ToString(CultureInfo.InvariantCulture)} characters, more than the {MaxTextLength} a text may hold");
+            return "";
+        }
+        // A control is written as its name in braces, shown as the key bound to it: the name must be one.
+        for (int open = text.IndexOf('{'); open >= 0; open = text.IndexOf('{', open + 1))
+        {
+            int close = text.IndexOf('}', open + 1);
+            string name = close < 0 ? text[(open + 1)..] : text[(open + 1)..close];
+            if (close >= 0 && Options.InputPrompt.IsKnown(name)) continue;
+            Error(entry, field, $"{{{name}}} is not a control name (write one of the game's controls in braces, as {{Enter}})");
+            return "";
+        }
+        return text;
     }
 
     /// <summary>Every target of the wave must stand where a player can get to it: open ground, and wave vehicles on a street.</summary>

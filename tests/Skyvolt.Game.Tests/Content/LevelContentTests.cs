@@ -89,6 +89,8 @@ public class LevelContentTests
         { Doc("""{ "missionType": "KillEnemy", "enemies": [ { "template": "Thug", "position": [1, 2] } ] }"""), "campaign[0].waves[0].enemies[0]: position: needs three numbers" },
         { Doc("""{ "missionType": "KillEnemy", "enemies": [ { "position": [1, 2, 3] } ] }"""), "campaign[0].waves[0].enemies[0]: template: missing" },
         { Doc("""{ "missionType": "ReachPoint" }"""), "campaign[0].waves[0]: reachPoint: a ReachPoint wave needs a reach point" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [0, 0, 10], "radius": 3 }, "levelStartDescription": "Press {Teleport} there" }"""),
+            "campaign[0].waves[0]: levelStartDescription: {Teleport} is not a control name" },
         { Doc("""{ "missionType": "GetObject" }"""), "campaign[0].waves[0]: grabObject: a GetObject wave needs an object to grab" },
         { """{ "campaign": [ { "position": [0, 0, 0], "waves": [] } ] }""", "levels.json: campaign[0]: waves: a zone needs at least one wave" },
         { """{ "campaign": [ { "position": [0, 0, 0] } ] }""", "campaign[0]: waves: a zone needs at least one wave" },

@@ -68,11 +68,17 @@ public class DeviceControlsTests
         rig.yaw = MathF.Atan2(-(car.transform.position.X - beside.X), -(car.transform.position.Z - beside.Z)) * 180f / MathF.PI;
         rig.Snap();
         host.RunFrames(3);
-        Assert.Equal(WorldPrompts.DriveKeys, prompts.shownText);
+        Assert.Equal("G: drive", prompts.shownText);
 
         host.PressKey(Key.G);
         host.RunFrames(2);
-        Assert.Equal(WorldPrompts.GetOutKeys, prompts.shownText);
+        Assert.Equal("G: get out", prompts.shownText);
+
+        // The hint names the key actually bound.
+        host.runtime.input.bindings.Rebind(ControlHub.EnterButton, pad: false, ["H"]);
+        host.runtime.input.SaveBindings(null);
+        host.RunFrames(1);
+        Assert.Equal("H: get out", prompts.shownText);
     }
 
     [Fact]

@@ -79,7 +79,8 @@ public partial class Wave : Behaviour
         panel.SetActive(false);
         if (levelStartDescription.Length == 0) return;
         panel.SetActive(true);
-        if (label is not null) label.text = levelStartDescription;
+        // A control named in the text ("{Enter}") shows as the key actually bound.
+        if (label is not null) label.text = Options.InputPrompt.Fill(levelStartDescription, Runtime.Current!.input);
     }
 
     /// <summary>Reports this wave done to its zone; a wave that is not running has nothing to report.</summary>

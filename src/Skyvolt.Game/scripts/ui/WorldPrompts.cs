@@ -10,11 +10,14 @@ namespace Skyvolt.Game;
 /// <summary>
 /// The one-line hint over what the player can use right now: "G: drive" beside a vehicle, how to start the
 /// mission at a waiting zone, how to take a pickup, "G: get out" while driving. Written for the controls in use
-/// (keys or the on-screen buttons) and drawn over the thing it is about.
+/// (the key actually bound, the pad's button, or the on-screen buttons) and drawn over the thing it is about.
 /// </summary>
 public sealed class WorldPrompts : Behaviour
 {
-    public const string DriveKeys = "G: drive", RideKeys = "G: ride", GetOutKeys = "G: get out";
+    /// <summary>The hints with the bound control of getting in, for the keyboard or the pad ("G: drive", "Pad B: drive").</summary>
+    public string DriveKeys => Keys()._drive;
+    public string RideKeys => Keys()._ride;
+    public string GetOutKeys => Keys()._getOut;
     public const string DriveTouch = "Tap CAR: drive", RideTouch = "Tap CAR: ride", GetOutTouch = "Tap CAR: get out";
     public const string ZonePrompt = "Walk into the light: new mission", PickupPrompt = "Walk over it to pick it up";
 
@@ -27,6 +30,24 @@ public sealed class WorldPrompts : Behaviour
     public float nearDistance = 12f;
 
     [NonSerialized] private Canvas? _canvas;
+    // Rewritten only when the bindings or the device in use change, so a steady frame builds no text.
+    [NonSerialized] private string _drive = "", _ride = "", _getOut = "";
+    [NonSerialized] private int _keysVersion = -1;
+    [NonSerialized] private InputDevice _keysDevice;
+
+    private WorldPrompts Keys()
+    {
+        var input = Runtime.Current!.input;
+        if (input.bindingsVersion == _keysVersion && input.lastDevice == _keysDevice && _drive.Length > 0) return this;
+        _keysVersion = input.bindingsVersion;
+        _keysDevice = input.lastDevice;
+        string key = input.PromptFor(ControlHub.EnterButton);
+        if (key.Length == 0) key = "G";
+        _drive = key + ": drive";
+        _ride = key + ": ride";
+        _getOut = key + ": get out";
+        return this;
+    }
 
     /// <summary>The hint showing now, or empty.</summary>
     public string shownText => label is not null && panel is not null && panel.gameObject.activeSelf ? label.text : "";
