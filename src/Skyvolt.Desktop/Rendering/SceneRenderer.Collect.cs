@@ -5,6 +5,7 @@ namespace Skyvolt.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    private const int MergedSlot = (int)PrimitiveShape.Box * 2;
     private const float MinPixels = 1.2f, CoarsePixels = 7f, DetailedPixels = 24f;
 
     private void Collect(RenderRegistry? registry)
@@ -42,6 +43,8 @@ public sealed partial class SceneRenderer
             int slot = pixels >= DetailedPixels ? (int)r.shape * 2
                 : pixels >= CoarsePixels || r.shape == PrimitiveShape.Plane ? (int)r.shape * 2 + 1
                 : (int)PrimitiveShape.Box * 2;
+            // Opaque boxes of either detail go out as plain triangles, all in one list so they keep the near-first order.
+            if (!m.isTransparent && r.shape == PrimitiveShape.Box) slot = MergedSlot;
             var batch = m.isTransparent ? _transparent[slot] : _opaque[slot];
             batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)), DrawOrderKey(ahead, radius));
 

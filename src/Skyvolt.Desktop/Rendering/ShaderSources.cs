@@ -52,6 +52,31 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The lit look for geometry already in world space, its colours in the texture coordinates.</summary>
+    public const string MergedLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec3 fragColor;
+        out vec3 fragEmissive;
+        out float fragAlpha;
+        """ + Unpack + """
+
+        void main()
+        {
+            fragNormal = vertexNormal;
+            fragPosition = vertexPosition;
+            fragColor = unpackRgb(vertexTexCoord.x);
+            fragEmissive = unpackRgb(vertexTexCoord.y) * 1.25;
+            fragAlpha = 1.0;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
