@@ -17,6 +17,7 @@ internal sealed unsafe class MergedBoxes : IDisposable
     private readonly float[] _positions = new float[BoxesPerMesh * VerticesPerBox * 3];
     private readonly float[] _normals = new float[BoxesPerMesh * VerticesPerBox * 3];
     private readonly float[] _colours = new float[BoxesPerMesh * VerticesPerBox * 2];
+    private readonly float[] _lights = new float[BoxesPerMesh * VerticesPerBox * 2];
 
     // Per face: the axis its normal follows (0 x, 1 y, 2 z), its sign, and its four corners in the unit box.
     private static readonly Vector3[] s_corners = BuildCorners();
@@ -36,6 +37,7 @@ internal sealed unsafe class MergedBoxes : IDisposable
             fixed (float* p = _positions) Raylib.UpdateMeshBuffer(mesh, 0, p, vertices * 3 * sizeof(float), 0);
             fixed (float* c = _colours) Raylib.UpdateMeshBuffer(mesh, 1, c, vertices * 2 * sizeof(float), 0);
             fixed (float* n = _normals) Raylib.UpdateMeshBuffer(mesh, 2, n, vertices * 3 * sizeof(float), 0);
+            fixed (float* l = _lights) Raylib.UpdateMeshBuffer(mesh, 5, l, vertices * 2 * sizeof(float), 0);
             mesh.TriangleCount = count * TrianglesPerBox;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             calls++;
@@ -45,10 +47,10 @@ internal sealed unsafe class MergedBoxes : IDisposable
 
     private void Fill(InstanceBatch batch, int first, int count)
     {
-        fixed (float* pos = _positions, nor = _normals, col = _colours)
+        fixed (float* pos = _positions, nor = _normals, col = _colours, lit = _lights)
         fixed (Vector3* corners = s_corners)
         {
-            float* p = pos, n = nor, c = col;
+            float* p = pos, n = nor, c = col, l = lit;
             for (int b = 0; b < count; b++)
             {
                 // Packed matrices are transposed: the world axes and origin are columns, the colours the last row.
@@ -61,7 +63,7 @@ internal sealed unsafe class MergedBoxes : IDisposable
                 var nx = ax / MathF.Max(ax.LengthSquared(), 1e-12f);
                 var ny = ay / MathF.Max(ay.LengthSquared(), 1e-12f);
                 var nz = az / MathF.Max(az.LengthSquared(), 1e-12f);
-                float baseRgb = m.M41, emissive = m.M42;
+                float baseRgb = m.M41, emissive = m.M42, lights = m.M44;
                 for (int f = 0; f < 6; f++)
                 {
                     var normal = (f >> 1) switch { 0 => nx, 1 => ny, _ => nz };
@@ -73,7 +75,8 @@ internal sealed unsafe class MergedBoxes : IDisposable
                         p[0] = w.X; p[1] = w.Y; p[2] = w.Z;
                         n[0] = normal.X; n[1] = normal.Y; n[2] = normal.Z;
                         c[0] = baseRgb; c[1] = emissive;
-                        p += 3; n += 3; c += 2;
+                        l[0] = lights; l[1] = 0f;
+                        p += 3; n += 3; c += 2; l += 2;
                     }
                 }
             }
@@ -86,6 +89,7 @@ internal sealed unsafe class MergedBoxes : IDisposable
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocNormals();
+        mesh.AllocTexCoords2();
         mesh.AllocIndices();
         var idx = mesh.IndicesAs<ushort>();
         int t = 0;

@@ -46,7 +46,7 @@ public sealed partial class SceneRenderer
             // Opaque boxes of either detail go out as plain triangles, all in one list so they keep the near-first order.
             if (!m.isTransparent && r.shape == PrimitiveShape.Box) slot = MergedSlot;
             var batch = m.isTransparent ? _transparent[slot] : _opaque[slot];
-            batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)), DrawOrderKey(ahead, radius));
+            batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f), LightMask(centre, radius)), DrawOrderKey(ahead, radius));
 
             if (m.isEmissive) AddGlow(centre, radius * glowScale, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f));
         }

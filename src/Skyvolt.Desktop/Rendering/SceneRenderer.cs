@@ -72,8 +72,8 @@ public sealed partial class SceneRenderer : IDisposable
             var (viewWidth, viewHeight) = ViewSize(width, height);
             SetUpView(camera, viewWidth, viewHeight);
             var registry = runtime.GetSystem<RenderRegistry>();
-            Collect(registry);
             ChooseLights(registry);
+            Collect(registry);
             DrawCollected();
         }
         UI.UiRenderer.Draw(runtime, width, height);

@@ -2,8 +2,8 @@ namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources. Instanced draws carry each instance's colours in the spare bottom row of its transform:
-/// packed base RGB, packed emissive RGB, alpha, 1 (see <see cref="InstancePacking"/>), so one draw call covers
-/// every renderer of a shape whatever its colour.
+/// packed base RGB, packed emissive RGB, alpha, and the mask of point lights that reach it (see
+/// <see cref="InstancePacking"/>), so one draw call covers every renderer of a shape whatever its colour.
 /// </summary>
 internal static class ShaderSources
 {
@@ -34,12 +34,14 @@ internal static class ShaderSources
         out vec3 fragColor;
         out vec3 fragEmissive;
         out float fragAlpha;
+        flat out int fragLights;
         """ + Unpack + """
 
         void main()
         {
             vec4 extra;
             mat4 m = splitInstance(instanceTransform, extra);
+            fragLights = int(extra.w + 0.5);
             vec4 world = m * vec4(vertexPosition, 1.0);
             // Inverse-transpose of scale-then-rotate, from the axes alone: divide by each axis' squared length.
             vec3 ax = m[0].xyz, ay = m[1].xyz, az = m[2].xyz;
@@ -58,16 +60,19 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 fragColor;
         out vec3 fragEmissive;
         out float fragAlpha;
+        flat out int fragLights;
         """ + Unpack + """
 
         void main()
         {
+            fragLights = int(vertexTexCoord2.x + 0.5);
             fragNormal = vertexNormal;
             fragPosition = vertexPosition;
             fragColor = unpackRgb(vertexTexCoord.x);
@@ -84,6 +89,7 @@ internal static class ShaderSources
         in vec3 fragColor;
         in vec3 fragEmissive;
         in float fragAlpha;
+        flat in int fragLights;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -102,8 +108,12 @@ internal static class ShaderSources
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             // Wrapped diffuse keeps the shadow side from going flat.
             light += sunColor * max(dot(n, sunDir) * 0.8 + 0.2, 0.0);
+            // Only the lights that can reach this shape, one bit each (the nearest lights have the low bits).
             for (int i = 0; i < pointCount; i++)
             {
+                int bits = fragLights >> i;
+                if (bits == 0) break;
+                if ((bits & 1) == 0) continue;
                 // w holds 1 / range squared, so the falloff needs no division here.
                 vec3 d = pointPosFalloff[i].xyz - fragPosition;
                 float dist2 = dot(d, d);
