@@ -41,12 +41,20 @@ internal static class GamePlayRenderCase
             float defaultScale = RenderSettings.Scale(host.runtime.settings, host.runtime.log);
             var times = new double[PlayFrames];
 
+            // As the game starts: the renderer prepared at the window's size, then the scene loaded and drawn at once.
+            Resize(s_sizes[^1]);
+            renderer.renderScale = defaultScale;
+            Raylib.BeginDrawing();
+            renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
             if (!host.LoadScene(GameScenes.GamePlay)) throw new InvalidOperationException("GamePlay did not build: " + string.Join(" | ", host.log));
-            // The first frames after the load, drawn at once, before the intro panel is closed.
-            Resize(s_sizes[0]);
             for (int i = 0; i < 120; i++) times[i] = TimedFrame(host, renderer, step: true);
             var first = Stats(times.AsSpan(0, 120));
+            report.Figure("render.gameplay.after_load_median_ms", first.median * 1000, "ms");
+            report.Figure("render.gameplay.after_load_max_ms", first.max * 1000, "ms");
             report.Figure("render.gameplay.after_load_max_to_median", first.max / first.median, "x");
+            if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_FIRST") is { Length: > 0 })
+                for (int i = 0; i < 12; i++) Console.WriteLine($"first frame {i}: {times[i] * 1000:0.0} ms");
 
             host.Click("StartGame");
             host.RunFrames(30);

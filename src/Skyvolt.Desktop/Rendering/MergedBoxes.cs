@@ -22,6 +22,12 @@ internal sealed unsafe class MergedBoxes : IDisposable
     // Per face: the axis its normal follows (0 x, 1 y, 2 z), its sign, and its four corners in the unit box.
     private static readonly Vector3[] s_corners = BuildCorners();
 
+    /// <summary>Makes the buffers for this many times <see cref="BoxesPerMesh"/> boxes now rather than mid-play.</summary>
+    public void Reserve(int meshes)
+    {
+        while (_meshes.Count < meshes) _meshes.Add(CreateMesh());
+    }
+
     /// <summary>Draws the boxes of <paramref name="batch"/> (packed instance matrices) in their order; returns the draw calls.</summary>
     public int Draw(InstanceBatch batch, Material material)
     {
