@@ -13,15 +13,18 @@ internal static unsafe class RenderPreview
     internal sealed record Shot(int width, int height, byte[] rgba);
 
     /// <summary>Renders <paramref name="frames"/> frames of <paramref name="sceneName"/>; saves a PNG when a path is given.</summary>
-    public static Shot Run(string sceneName, int frames, string? pngPath = null, int width = 1280, int height = 720)
+    public static Shot Run(string sceneName, int frames, string? pngPath = null, int width = 1280, int height = 720, float renderScale = 1f)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Skyvolt preview");
         try
         {
             using var host = new GameHost(GameScenes.BuildList());
+            using var renderer = new SceneRenderer { renderScale = renderScale };
+            Raylib.BeginDrawing();
+            renderer.Prepare(width, height);
+            Raylib.EndDrawing();
             if (!host.LoadScene(sceneName)) throw new InvalidOperationException($"Scene '{sceneName}' did not load: {string.Join(" | ", host.log)}");
-            using var renderer = new SceneRenderer();
             Shot? shot = null;
             for (int i = 0; i < Math.Max(frames, 1); i++)
             {
