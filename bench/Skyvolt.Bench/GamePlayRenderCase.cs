@@ -87,16 +87,6 @@ internal static class GamePlayRenderCase
                 }
             }
             renderer.renderScale = 1f;
-            if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_SPLIT") is { Length: > 0 })
-            {
-                report.Figure("split.step_ms", BenchReport.MedianSeconds(() => host.RunFrames(1), 60) * 1000, "ms");
-                renderer.renderScale = 0.25f;
-                report.Figure("split.render_quarter_ms", BenchReport.MedianSeconds(() => TimedFrame(host, renderer, false), 60) * 1000, "ms");
-                report.Figure("split.bare_quarter_ms", BenchReport.MedianSeconds(() => TimedBare(host, renderer), 60) * 1000, "ms");
-                renderer.renderScale = 1f;
-                report.Figure("split.ui_ms", BenchReport.MedianSeconds(() => { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); UiRenderer.Draw(host.runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); Raylib.EndDrawing(); }, 60) * 1000, "ms");
-                report.Figure("split.empty_ms", BenchReport.MedianSeconds(() => { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing(); }, 60) * 1000, "ms");
-            }
             report.Figure("render.gameplay.default_scale", defaultScale, "x");
             report.Figure("render.gameplay.visible", renderer.visibleCount, "renderers");
             report.Figure("render.gameplay.draw_calls", renderer.drawCalls, "calls");
