@@ -19,5 +19,7 @@ public static class BenchSuites
         ["characters"] = CharactersSuite.Run,
         ["traffic"] = TrafficSuite.Run,
         ["game"] = GameSuite.Run,
+        ["menu"] = MenuSuite.Run,
+        ["soak"] = SoakSuite.Run,
     };
 }

@@ -73,7 +73,93 @@ public static class GameSuite
             }
             report.Figure("game.alloc_per_steady_frame", steady > 0 ? bytes / (double)steady : double.NaN, "bytes");
             report.Figure("game.steady_frames_measured", steady, $"of {frames} frames");
+
+            Input.SetVirtualAxis("Vertical", 0f);
+            Input.SetVirtualAxis("Horizontal", 0f);
+            Fly(host, report, population);
         }
+    }
+
+    /// <summary>
+    /// The hero flying over the city with the special power fired at every full charge. A frame that fires (copies
+    /// made) or ends the power (copies removed) is not steady, nor one that spawns or removes population.
+    /// </summary>
+    private static void Fly(GameHost host, BenchReport report, AIContoller population)
+    {
+        var fly = FlyController.instance!;
+        // Whatever the wave did to him, the hero flies at full health.
+        fly.GetComponent<Skyvolt.Packages.Characters.PlayerMotor>()!.Revive();
+        var power = UIController.instance!.specialPowerButton!;
+        var button = power.GetComponent<Skyvolt.Packages.Controls.OnScreenButton>()!;
+        var charge = power.GetComponent<Skyvolt.Engine.UI.Button>()!;
+        var effect = EngineObject.FindFirstObjectByType<SpecialPowerCaster>()!.effect!.GetComponent<EffectNWayMotion>()!;
+        // Driven here rather than by the controls, which would turn him to the camera.
+        fly.GetComponent<FlightControls>()!.enabled = false;
+        fly.setFlyState(true);
+        if (!host.RunUntil(() => fly.transform.position.Y > fly.flyingHeight - 2.5f, 10)) throw new InvalidOperationException("the hero did not take off");
+        var hero = fly.transform;
+        hero.position = ClearLine(hero.position.Y);
+        hero.rotation = Quaternion.Identity;
+        fly.btnFly(true);
+        host.RunFrames(30);
+        // The bar is kept full: a descent is not flying.
+        double flying = BenchReport.MedianSeconds(() =>
+        {
+            fly.flyingTime = 1f;
+            host.RunFrames(1);
+        }, samples: 61, iterationsPerSample: 5, warmup: 10);
+        report.Figure("game.flight_frame_ms", flying * 1000, "ms");
+
+        const int frames = 1800;
+        long bytes = 0;
+        int steady = 0, fired = 0;
+        float travelled = 0f;
+        var last = hero.position;
+        for (int i = 0; i < frames; i++)
+        {
+            fly.flyingTime = 1f;
+            TurnAtTheEdge(hero);
+            if (button.isHeld) button.Release();
+            else if (charge.IsInteractable() && button.Press()) fired++;
+            var rootsBefore = host.activeScene.GetRootGameObjects();
+            var effectRoot = effect.effectRoot;
+            int humans = population.currentHumans, vehicles = population.currentVehicles;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(1);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            travelled += Vector3.Distance(last, hero.position);
+            last = hero.position;
+            if (humans != population.currentHumans || vehicles != population.currentVehicles || !SameRoots(rootsBefore, host.activeScene)
+                || !ReferenceEquals(effectRoot, effect.effectRoot)) continue;
+            bytes += used;
+            steady++;
+        }
+        if (!fly.isFlying || fired == 0 || fly.still)
+            throw new InvalidOperationException($"the hero stopped flying ({fly.isFlying}) or the power never fired ({fired}, charged {charge.IsInteractable()})");
+        report.Figure("game.flight_alloc_per_steady_frame", steady > 0 ? bytes / (double)steady : double.NaN, "bytes");
+        report.Figure("game.flight_distance_m", travelled, $"m in {frames} frames");
+        report.Figure("game.flight_steady_frames_measured", steady, $"of {frames} frames, {fired} firings");
+    }
+
+    private const float Edge = 170f;
+
+    /// <summary>A start at the city's edge for a flight along -Z across it that no tower stands in.</summary>
+    private static Vector3 ClearLine(float height)
+    {
+        for (float x = -200f; x <= 200f; x += 5f)
+        {
+            var from = new Vector3(x, height + 0.9f, Edge);
+            if (!Physics.SphereCast(from, 1.5f, -Vector3.UnitZ, out _, 2f * Edge)) return new Vector3(x, height, Edge);
+        }
+        throw new InvalidOperationException("no line across the city is clear of towers");
+    }
+
+    /// <summary>Back and forth over the city: past an edge, the hero turns round.</summary>
+    private static void TurnAtTheEdge(Transform hero)
+    {
+        float z = hero.position.Z;
+        bool outward = Vector3.Dot(hero.forward, new Vector3(0f, 0f, MathF.Sign(z))) > 0f;
+        if (MathF.Abs(z) > Edge && outward) hero.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * hero.rotation;
     }
 
     private static bool SameRoots(GameObject[] before, Scene scene)

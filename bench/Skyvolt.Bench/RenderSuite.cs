@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Desktop.Rendering;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Characters;
 using EngineColor = Skyvolt.Engine.Color;
 using Transform = Skyvolt.Engine.Transform;
 

@@ -20,7 +20,7 @@ public static class TrafficSuite
     {
         var options = new TrafficScene.Options
         {
-            blocks = 6, maxVehicles = 40, maxHumans = 60, seedVehicles = 40, seedHumans = 60, populationRadius = 95f,
+            blocks = 6, maxVehicles = 40, maxHumans = 60, seedVehicles = 40, seedHumans = 60, cleanUpSize = 190f,
         };
         using var host = new GameHost([TrafficScene.Definition(options)], new RuntimeOptions { seed = 3 }, FrameTime);
         if (!host.LoadScene(TrafficScene.Name)) throw new InvalidOperationException("traffic scene did not load");
@@ -84,6 +84,8 @@ public static class TrafficSuite
         report.Figure("traffic 10 min max live traffic vehicles", maxLiveVehicles, "count");
         report.Figure("traffic 10 min max live civilians", maxLiveHumans, "count");
         report.Figure("traffic 10 min player distance driven", pilot.distance, "m");
+        report.Figure("traffic 10 min end counted civilians (limit 60)", registry.currentHumans, "count");
+        report.Figure("traffic 10 min end live civilians", EngineObject.FindObjectsByType<AICharacterControl>().Length, "count");
     }
 
     private static int CountTraffic()

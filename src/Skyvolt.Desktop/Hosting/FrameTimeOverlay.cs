@@ -54,7 +54,8 @@ internal sealed unsafe class FrameTimeOverlay
     {
         if (!visible) return;
         int width = HistoryFrames * BarWidth;
-        int x = Margin, y = Math.Max(Margin, screenHeight / 8);
+        // Top middle: the radar and the health bar hold the left corner, pause and cash the right.
+        int x = Math.Max(Margin, (screenWidth - width) / 2), y = Margin;
         int top = y + FontSize + 8;
         Raylib.DrawRectangle(x - 6, y - 6, width + 12, GraphHeight + FontSize + 20, new Color(10, 12, 20, 190));
 

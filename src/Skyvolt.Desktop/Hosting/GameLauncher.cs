@@ -20,7 +20,7 @@ internal static class GameLauncher
         if (scene is null)
         {
             var names = string.Join(", ", buildList.Select(d => d.name));
-            Console.Error.WriteLine($"Skyvolt: there is no scene '{options.scene}'; the scenes are: {names}.");
+            Console.Error.WriteLine($"Skyvolt: there is no scene {LogText.Quote(options.scene)}; the scenes are: {names}.");
             return ExitCodes.Usage;
         }
 
@@ -29,19 +29,15 @@ internal static class GameLauncher
         var paths = DataPaths.Resolve(options.dataDir, env);
         string dataDir = paths.root;
         string logFile = Path.GetFullPath(options.logFile ?? paths.logFile);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Skyvolt: the data folder {dataDir} cannot be created ({e.Message.TrimEnd('.')}).");
-            return ExitCodes.Failed;
-        }
+        // A folder that cannot be made or locked still runs the game; the prefs store then says on screen that
+        // progress is not kept. A second copy on the same folder runs without saving rather than fight the first.
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldElsewhere, out string? lockProblem);
+        string? readOnlyReason = heldElsewhere ? lockProblem : null;
 
         var runtimeOptions = new RuntimeOptions
         {
             prefsFile = paths.prefsFile,
+            prefsReadOnlyReason = readOnlyReason,
             logFile = logFile,
             seed = options.seed,
             echoToConsole = options.headless,

@@ -10,6 +10,7 @@ internal static class HeadlessRunner
         using var host = new GameHost(run.buildList, run.runtimeOptions, GameHost.DefaultFrameTime);
         var runtime = host.runtime;
         runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
+        Skyvolt.Game.KnownSettings.Check(runtime);
         double seconds = run.options.secondsLimit ?? double.PositiveInfinity;
         int frames = run.options.framesLimit ?? int.MaxValue;
         runtime.log.Write($"Skyvolt {runtime.application.version} headless: scene '{run.scene}', data in {run.dataDir}");

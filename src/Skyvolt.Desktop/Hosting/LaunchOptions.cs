@@ -46,7 +46,7 @@ internal sealed record LaunchOptions
         if (screenshot is { } shot)
         {
             if (headless) return "--screenshot needs a window and cannot be used with --headless";
-            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot must name a .png file (got '{shot}')";
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot must name a .png file (got {Skyvolt.Engine.LogText.Quote(shot)})";
         }
         return null;
     }

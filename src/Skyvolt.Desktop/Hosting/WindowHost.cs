@@ -3,6 +3,7 @@ using Skyvolt.Desktop.Audio;
 using Skyvolt.Desktop.Input;
 using Skyvolt.Desktop.Rendering;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Audio;
 
 namespace Skyvolt.Desktop.Hosting;
 
@@ -29,10 +30,19 @@ internal sealed partial class WindowHost
     public static int Run(GameRun run, StopSignal stop)
     {
         var runtime = new Runtime(run.runtimeOptions);
+        // The window has no console of its own; notices still reach a terminal that started it.
+        int told = 0;
+        void Tell(string _)
+        {
+            while (told < runtime.log.notices.Count) Console.Error.WriteLine("Skyvolt: " + runtime.log.notices[told++]);
+        }
+        Tell("");
+        runtime.log.lineWritten += Tell;
         try
         {
             runtime.scenes.SetBuildList(run.buildList);
             runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
+            Skyvolt.Game.KnownSettings.Check(runtime);
             return new WindowHost(run, stop, runtime).Loop();
         }
         finally
@@ -65,9 +75,17 @@ internal sealed partial class WindowHost
             int frames = o.framesLimit ?? int.MaxValue;
             int frame = 0;
             bool shotSaved = false;
+            int scaleVersion = _runtime.settings.version;
 
             while (!Raylib.WindowShouldClose() && !_stop.requested)
             {
+                ApplyDisplaySettings(o.vsync);
+                // The settings screen changes the 3D resolution at once.
+                if (_runtime.settings.version != scaleVersion)
+                {
+                    scaleVersion = _runtime.settings.version;
+                    renderer.renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log);
+                }
                 HandleHotkeys();
                 input.Pump(_runtime);
                 float frameTime = Raylib.GetFrameTime();

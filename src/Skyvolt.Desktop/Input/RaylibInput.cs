@@ -23,6 +23,7 @@ public sealed class RaylibInput
 
         // Keys held when the window lost focus would otherwise stay down forever.
         bool focused = Raylib.IsWindowFocused();
+        runtime.application.SetFocused(focused);
         if (!focused)
         {
             if (_hadFocus) input.ReleaseAll();
@@ -31,6 +32,10 @@ public sealed class RaylibInput
         }
         _hadFocus = true;
 
+        // Keys pressed since the last frame come first: one pressed and let go between two frames is down
+        // now but no longer held, and still counts as a press (the engine latches the tap for a frame).
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (RaylibKeyMap.Find(code) is var key && key != Key.None) input.SetKey(key, true);
         var keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i].key, Raylib.IsKeyDown(keys[i].raylib));
 

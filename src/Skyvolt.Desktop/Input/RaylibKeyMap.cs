@@ -41,6 +41,20 @@ internal static class RaylibKeyMap
         (Key.KeypadMinus, KeyboardKey.KpSubtract),
     ];
 
+    private static readonly Key[] s_byCode = ByCode();
+
+    /// <summary>The engine's key for a Raylib key code, or <see cref="Key.None"/>.</summary>
+    public static Key Find(int code) => (uint)code < (uint)s_byCode.Length ? s_byCode[code] : Key.None;
+
+    private static Key[] ByCode()
+    {
+        int max = 0;
+        foreach (var (_, raylib) in Keys) max = Math.Max(max, (int)raylib);
+        var map = new Key[max + 1];
+        foreach (var (key, raylib) in Keys) map[(int)raylib] = key;
+        return map;
+    }
+
     public static readonly (Engine.GamepadButton button, Raylib_cs.GamepadButton raylib)[] PadButtons =
     [
         (Engine.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),

@@ -61,6 +61,12 @@ public static partial class UiRenderer
     private static void DrawShape(Image image, in UiNode node, Rectangle r, RColor rc, int height)
     {
         var center = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        if (image.texture is { } picture)
+        {
+            var texture = Uploaded(picture);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), r, Vector2.Zero, 0f, rc);
+            return;
+        }
         switch (image.shape)
         {
             case ImageShape.Rectangle:

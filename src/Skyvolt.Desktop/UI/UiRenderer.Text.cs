@@ -79,7 +79,7 @@ public static partial class UiRenderer
         var color = text.color;
         if (color.a * node.alpha <= 0.002f) return;
         var fonts = text.bold ? s_bold! : s_regular!;
-        float px = text.fontSize * node.unit;
+        float px = text.fontSize * node.unit * s_textScale;
         if (px < 1f) return;
         var r = ToWindow(node.rect, height);
 

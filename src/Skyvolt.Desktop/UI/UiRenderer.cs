@@ -19,12 +19,20 @@ public static partial class UiRenderer
     private static readonly List<UiNode> s_nodes = new(256);
     private static int s_frame;
 
+    private static float s_textScale = 1f;
+    private static int s_textScaleVersion = -1;
+
     public static void Draw(Runtime runtime, int width, int height)
     {
         var events = runtime.GetSystem<EventSystem>();
         if (events is null || events.canvases.Count == 0) return;
         EnsureFonts();
         s_frame++;
+        if (runtime.settings.version != s_textScaleVersion)
+        {
+            s_textScaleVersion = runtime.settings.version;
+            s_textScale = Math.Clamp(runtime.settings.GetFloat(Text.ScaleSetting, 1f), 1f, 1.5f);
+        }
         events.Layout(width, height, s_nodes);
         for (int i = 0; i < s_nodes.Count; i++)
         {
@@ -34,7 +42,11 @@ public static partial class UiRenderer
             if (go.GetComponent<Image>() is { isActiveAndEnabled: true } image) DrawImage(image, in node, height);
             if (go.GetComponent<Text>() is { isActiveAndEnabled: true } text && text.text.Length > 0) DrawText(text, in node, height);
         }
-        if (s_frame % 600 == 0) PruneTextLayouts();
+        if (s_frame % 600 == 0)
+        {
+            PruneTextLayouts();
+            PruneTextures(all: false);
+        }
     }
 
     /// <summary>Frees the fonts; call before the window closes. The next draw loads them again.</summary>
@@ -44,6 +56,7 @@ public static partial class UiRenderer
         if (!ReferenceEquals(s_bold, s_regular)) s_bold?.Dispose();
         s_regular = s_bold = null;
         s_layouts.Clear();
+        PruneTextures(all: true);
     }
 
     private static RColor ToRaylib(Color c, float alpha)

@@ -15,6 +15,28 @@ public sealed class AudioSystem : IFrameSystem
 
     public IAudioBackend? backend { get; set; }
 
+    /// <summary>The player's master volume, "audio.master" in the settings (0 … 1, default 1), on top of <see cref="volume"/>.</summary>
+    public const string MasterSetting = "audio.master";
+
+    private Settings? _settings;
+    private int _masterVersion = -1;
+    private float _master = 1f;
+
+    private float Master()
+    {
+        var settings = _settings;
+        if (settings is null) return 1f;
+        if (settings.version != _masterVersion)
+        {
+            _masterVersion = settings.version;
+            _master = Math.Clamp(settings.GetFloat(MasterSetting, 1f), 0f, 1f);
+        }
+        return _master;
+    }
+
+    /// <summary>Silences everything without touching <see cref="volume"/> (the game in the background, for example).</summary>
+    public bool muted { get; set; }
+
     /// <summary>Global volume 0…1, applied on top of every source's own volume.</summary>
     public float volume
     {
@@ -45,7 +67,11 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void Enqueue(in AudioCommand command) => _pending.Add(command);
 
-    void IFrameSystem.EndFrame(Runtime runtime) => Flush();
+    void IFrameSystem.EndFrame(Runtime runtime)
+    {
+        _settings = runtime.settings;
+        Flush();
+    }
 
     /// <summary>Hands the queued requests to the backend now.</summary>
     public void Flush()
@@ -53,7 +79,7 @@ public sealed class AudioSystem : IFrameSystem
         int count = _pending.Count;
         if (backend is { } b)
         {
-            try { b.Submit(CollectionsMarshal.AsSpan(_pending), _volume); }
+            try { b.Submit(CollectionsMarshal.AsSpan(_pending), muted ? 0f : _volume * Master()); }
             finally { _pending.Clear(); }
             submittedCount += count;
         }

@@ -1,10 +1,10 @@
 namespace Skyvolt.Engine;
 
 /// <summary>Small building blocks for the sounds the game makes in code: noise, filters, envelopes.</summary>
-internal static class Synth
+public static class Synth
 {
     /// <summary>Deterministic white noise (xorshift), so the generated sounds are the same on every run.</summary>
-    internal struct Noise(uint seed)
+    public struct Noise(uint seed)
     {
         private uint _state = seed == 0 ? 0x9E3779B9u : seed;
 
@@ -18,7 +18,7 @@ internal static class Synth
     }
 
     /// <summary>One-pole low-pass; cutoff in Hz.</summary>
-    internal struct LowPass
+    public struct LowPass
     {
         private float _y;
 
@@ -31,7 +31,7 @@ internal static class Synth
     }
 
     /// <summary>State-variable filter band-pass; resonance q ≥ 0.5.</summary>
-    internal struct BandPass
+    public struct BandPass
     {
         private float _low, _band;
 
@@ -46,14 +46,14 @@ internal static class Synth
     }
 
     /// <summary>Attack-then-exponential-decay envelope: 0 → 1 in <paramref name="attack"/> s, then falls by e every <paramref name="decay"/> s.</summary>
-    internal static float Percussive(float t, float attack, float decay) =>
+    public static float Percussive(float t, float attack, float decay) =>
         t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
 
     /// <summary>
     /// Scales to the wanted peak and fades the ends so no clip starts or ends with a click: a millisecond in
     /// (short enough to keep a hit's attack), a few out.
     /// </summary>
-    internal static void Finish(Span<float> samples, int rate, float peak, float fadeIn = 0.001f, float fadeOut = 0.004f)
+    public static void Finish(Span<float> samples, int rate, float peak, float fadeIn = 0.001f, float fadeOut = 0.004f)
     {
         float max = 0f;
         foreach (float s in samples) max = Math.Max(max, MathF.Abs(s));

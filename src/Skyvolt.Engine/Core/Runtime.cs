@@ -26,7 +26,8 @@ public sealed partial class Runtime : IDisposable
         log = new LogBook(this.options.logFile, this.options.echoToConsole);
         random = new RandomSource(this.options.seed);
         settings = Settings.Load(this.options.settingsFiles, log);
-        prefs = new PrefsStore(this.options.prefsFile, log);
+        if (this.options.prefsReadOnlyReason is { } reason) log.Notice($"{reason}; progress in this copy of the game is not saved");
+        prefs = new PrefsStore(this.options.prefsFile, log, readOnly: this.options.prefsReadOnlyReason is not null);
         time = new GameTime();
         scenes = new SceneManager(this);
         behaviours = new BehaviourRegistry();
@@ -37,6 +38,7 @@ public sealed partial class Runtime : IDisposable
         input = new InputState();
         // Registered up front: a system that plays a sound from its own frame hook must not add one mid-iteration.
         AddSystem(new AudioSystem());
+        AddSystem(new NoticeBoard());
     }
 
     /// <summary>The runtime that behaviours on this thread see, or null.</summary>
@@ -98,6 +100,7 @@ public sealed partial class Runtime : IDisposable
         s_current = this;
         time.BeginFrame(unscaledDelta);
         input.BeginFrame(time.frameCount);
+        application.BeginFrame();
 
         behaviours.RunPendingStarts();
         int steps = 0;
@@ -114,14 +117,15 @@ public sealed partial class Runtime : IDisposable
             behaviours.RunPendingStarts();
         }
 
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.PreUpdate(rt));
+        // By index: a system's step may add another (a canvas it makes brings the UI's), which then runs too.
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], static (sys, rt) => sys.PreUpdate(rt));
         behaviours.RunPendingStarts();
         behaviours.RunUpdate();
         routines.Tick();
         delayedCalls.Tick();
         behaviours.RunPendingStarts();
         behaviours.RunLateUpdate();
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.LateStep(rt));
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], static (sys, rt) => sys.LateStep(rt));
 
         EndOfFrame();
     }
@@ -134,7 +138,7 @@ public sealed partial class Runtime : IDisposable
         scenes.ProcessPendingSwitch();
         FlushDestroys();
         behaviours.Compact();
-        foreach (var s in _systems) Guarded(s, static (sys, rt) => sys.EndFrame(rt));
+        for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], static (sys, rt) => sys.EndFrame(rt));
         prefs.EndOfFrame();
         time.EndFrame();
     }
@@ -156,12 +160,28 @@ public sealed partial class Runtime : IDisposable
         if (options.rethrowExceptions) throw new HookException(where, e);
     }
 
+    /// <summary>Ends the world: what is live is destroyed (so held references answer "destroyed"), prefs are saved, the log closed.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        var previous = s_current;
+        s_current = this;
+        try
+        {
+            scenes.DestroyAll();
+            FlushDestroys();
+        }
+        catch (Exception e)
+        {
+            log.Error($"The world did not end cleanly: {e.GetType().Name}: {e.Message}");
+        }
         prefs.Save();
         log.Dispose();
-        if (ReferenceEquals(s_current, this)) s_current = null;
+        s_current = ReferenceEquals(previous, this) ? null : previous;
     }
+
+    private bool _disposed;
 }
 
 /// <summary>Thrown instead of logging when the runtime is set to rethrow hook exceptions (tests).</summary>

@@ -14,6 +14,9 @@ public sealed class RuntimeOptions
 
     public bool echoToConsole { get; init; }
 
+    /// <summary>Set when the prefs must be read but never written (another copy of the game owns the data folder): says why.</summary>
+    public string? prefsReadOnlyReason { get; init; }
+
     /// <summary>Settings files read in order (later ones win), before environment overrides.</summary>
     public IReadOnlyList<string> settingsFiles { get; init; } = Array.Empty<string>();
 

@@ -9,8 +9,10 @@ public sealed class LogBook : IDisposable
     public const int MemoryLimit = 20_000;
 
     private readonly List<string> _lines = new();
+    private readonly List<string> _notices = new();
     private readonly StreamWriter? _file;
     private readonly bool _echo;
+    private bool _fileFailing;
 
     public LogBook(string? filePath = null, bool echoToConsole = false)
     {
@@ -24,11 +26,14 @@ public sealed class LogBook : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write($"Log file {filePath} cannot be written ({e.Message}); logging to memory and console only");
+            Notice($"Log file {filePath} cannot be written ({ExternalFile.OneLine(e.Message)}); the log is kept in memory only");
         }
     }
 
     public IReadOnlyList<string> lines => _lines;
+
+    /// <summary>Problems the player must see, not only the log (progress that will not be kept, a restored profile).</summary>
+    public IReadOnlyList<string> notices => _notices;
 
     public int errorCount { get; private set; }
 
@@ -41,8 +46,16 @@ public sealed class LogBook : IDisposable
         if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
         _lines.Add(line);
         if (_echo) Console.WriteLine(line);
-        try { _file?.WriteLine(line); }
-        catch (IOException) { }
+        if (_file is not null && !_fileFailing)
+        {
+            try { _file.WriteLine(line); }
+            catch (IOException e)
+            {
+                // A full disk or a file taken away mid-run: said once, where the player sees it; memory keeps the rest.
+                _fileFailing = true;
+                Notice($"Log file cannot be written any more ({ExternalFile.OneLine(e.Message)}); the log is kept in memory only");
+            }
+        }
         lineWritten?.Invoke(line);
     }
 
@@ -50,6 +63,13 @@ public sealed class LogBook : IDisposable
     {
         warningCount++;
         Write("Warning: " + line);
+    }
+
+    /// <summary>A warning that also goes to <see cref="notices"/> for the host to show on screen.</summary>
+    public void Notice(string line)
+    {
+        _notices.Add(line);
+        Warning(line);
     }
 
     public void Error(string line)
@@ -62,5 +82,10 @@ public sealed class LogBook : IDisposable
 
     public void Clear() => _lines.Clear();
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        // Closing flushes, and a full disk must not turn a clean exit into a crash.
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+    }
 }

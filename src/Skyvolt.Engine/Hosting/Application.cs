@@ -16,4 +16,7 @@ public static class Application
     public static void OpenURL(string url) => State.OpenURL(url);
 
     public static void Quit() => State.Quit();
+
+    /// <summary>Whether the game's window has the focus.</summary>
+    public static bool isFocused => State.isFocused;
 }

@@ -17,6 +17,29 @@ public sealed class ApplicationState
 
     public bool quitRequested { get; private set; }
 
+    /// <summary>Whether the window has the keyboard focus; a host without windows is always focused.</summary>
+    public bool isFocused { get; private set; } = true;
+
+    /// <summary>Raised at the start of the first frame after the window gained (true) or lost (false) the focus.</summary>
+    public event Action<bool>? focusChanged;
+
+    private bool _focusPending = true;
+
+    /// <summary>Host side: the window's focus now. The change reaches behaviours at the start of the next frame.</summary>
+    public void SetFocused(bool focused) => _focusPending = focused;
+
+    internal void BeginFrame()
+    {
+        if (_focusPending == isFocused) return;
+        isFocused = _focusPending;
+        try { focusChanged?.Invoke(isFocused); }
+        catch (Exception e)
+        {
+            _runtime.log.Error($"A focus handler failed: {e.GetType().Name}: {e.Message}");
+            if (_runtime.options.rethrowExceptions) throw;
+        }
+    }
+
     public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
     /// <summary>Every address that passed the checks, in order, whether or not a launcher was set.</summary>
@@ -59,7 +82,7 @@ public sealed class ApplicationState
             if (!string.Equals(_refusedSchemeSetting, scheme, StringComparison.Ordinal))
             {
                 _refusedSchemeSetting = scheme;
-                _runtime.log.Warning($"Setting store.scheme = {LogText.Quote(scheme)} is not a scheme store links may use; store links are refused");
+                _runtime.log.Warning($"Setting store.scheme = {LogText.Quote(scheme)} is not one of the store schemes ({string.Join(", ", OutboundUrl.storeSchemes)}); store links are refused");
             }
             return null;
         }

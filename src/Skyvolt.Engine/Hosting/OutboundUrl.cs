@@ -9,7 +9,8 @@ internal static class OutboundUrl
 {
     public const int MaxLength = 8192;
 
-    private static readonly string[] s_neverStoreSchemes = ["file", "javascript", "vbscript", "data", "about"];
+    /// <summary>The app stores' own schemes; any other registered handler (ms-settings:, vscode:, ...) could act on the machine.</summary>
+    public static readonly string[] storeSchemes = ["market", "itms-apps", "itms-appss", "macappstore", "ms-windows-store", "steam"];
 
     /// <summary>Null when the address may be opened, else why not.</summary>
     public static string? Check(string? url, string? storeScheme)
@@ -37,15 +38,12 @@ internal static class OutboundUrl
             : $"only absolute http and https addresses and {storeScheme}: store addresses are opened";
     }
 
-    /// <summary>A syntactically valid scheme name that does not run or read anything locally.</summary>
+    /// <summary>One of <see cref="storeSchemes"/>, in any case.</summary>
     public static bool IsAcceptableStoreScheme(string scheme)
     {
-        if (scheme.Length == 0 || !char.IsAsciiLetter(scheme[0])) return false;
-        foreach (char c in scheme)
-            if (!char.IsAsciiLetterOrDigit(c) && c is not ('+' or '-' or '.')) return false;
-        foreach (var never in s_neverStoreSchemes)
-            if (string.Equals(scheme, never, StringComparison.OrdinalIgnoreCase)) return false;
-        return true;
+        foreach (var known in storeSchemes)
+            if (string.Equals(scheme, known, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     private static bool HasScheme(string url, string scheme, string separator) =>

@@ -3,15 +3,19 @@ using System.Text.Json;
 namespace Skyvolt.Engine;
 
 /// <summary>
-/// Which device controls feed each named button and axis. The defaults cover keyboard, mouse and gamepad;
-/// a bindings file ("input.json") replaces named entries and keeps the defaults of the others:
+/// Which device controls feed each named button and axis. The engine's defaults cover the basic names (jump,
+/// fire, cancel, the movement and look axes) on keyboard, mouse and gamepad; a game adds its own names with
+/// <see cref="SetDefaultButton"/>. A bindings file ("input.json") replaces named entries and keeps the defaults
+/// of the others, including names the game adds later:
 /// <code>{ "buttons": { "Jump": ["Space", "Pad.A"] },
 ///   "axes": { "Horizontal": { "negative": ["A"], "positive": ["D"], "analog": ["Pad.LeftX"], "deadZone": 0.2 } } }</code>
 /// </summary>
-public sealed class InputBindings
+public sealed partial class InputBindings
 {
     internal readonly Dictionary<string, List<InputSource>> buttons = new(StringComparer.Ordinal);
     internal readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
+    // Names a bindings file set: a default added afterwards does not replace the player's choice.
+    private readonly HashSet<string> _fromFile = new(StringComparer.Ordinal);
 
     public IEnumerable<string> buttonNames => buttons.Keys;
 
@@ -22,17 +26,45 @@ public sealed class InputBindings
         var b = new InputBindings();
         b.Button("Jump", "Space", "Pad.A");
         b.Button("Fire1", "Mouse.Left", "J", "Pad.X");
-        b.Button("Fly", "F", "Pad.Y");
-        b.Button("Lightning", "Q", "Pad.RightBumper");
-        b.Button("Power", "E", "Pad.LeftBumper");
-        b.Button("Enter", "G", "Enter", "Pad.B");
-        b.Button("Sprint", "LeftShift", "Pad.LeftStick");
         b.Button("Cancel", "Escape", "Pad.Start");
         b.Axis("Horizontal", ["A", "Left"], ["D", "Right"], ["Pad.LeftX"]);
         b.Axis("Vertical", ["S", "Down"], ["W", "Up"], ["Pad.LeftY"]);
         b.Axis("Mouse X", [], [], ["Mouse.X*0.1", "Pad.RightX"]);
         b.Axis("Mouse Y", [], [], ["Mouse.Y*0.1", "Pad.RightY"]);
         return b;
+    }
+
+    /// <summary>Adds a named button's default controls; false (and nothing changed) when a bindings file already chose them.</summary>
+    public bool SetDefaultButton(string name, params string[] sources)
+    {
+        _registered[name] = (sources, null);
+        if (_fromFile.Contains(name)) return false;
+        Button(name, sources);
+        return true;
+    }
+
+    /// <summary>Adds a named axis's default controls; false when a bindings file already chose them.</summary>
+    public bool SetDefaultAxis(string name, string[] negative, string[] positive, string[] analog)
+    {
+        _registered[name] = (null, (negative, positive, analog));
+        if (_fromFile.Contains(name)) return false;
+        Axis(name, negative, positive, analog);
+        return true;
+    }
+
+    // What the game registered, so a reset can lay it over the engine's defaults again.
+    private readonly Dictionary<string, (string[]? button, (string[] n, string[] p, string[] a)? axis)> _registered = new(StringComparer.Ordinal);
+
+    /// <summary>Takes over the names the game registered on <paramref name="other"/>; names this file set keep the file's controls.</summary>
+    internal void TakeRegisteredFrom(InputBindings other)
+    {
+        foreach (var (name, entry) in other._registered)
+        {
+            _registered[name] = entry;
+            if (_fromFile.Contains(name)) continue;
+            if (entry.button is { } sources) Button(name, sources);
+            else if (entry.axis is { } a) Axis(name, a.n, a.p, a.a);
+        }
     }
 
     /// <summary>The defaults with the entries of <paramref name="json"/> laid over them; throws <see cref="FormatException"/> naming the bad entry.</summary>
@@ -44,28 +76,36 @@ public sealed class InputBindings
         catch (JsonException e) { throw new FormatException($"not valid JSON ({e.Message})"); }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            foreach (var prop in root.EnumerateObject())
-            {
-                if (prop.Name == "buttons") ReadButtons(prop.Value, result);
-                else if (prop.Name == "axes") ReadAxes(prop.Value, result);
-                else throw new FormatException($"unknown section '{prop.Name}' (expected \"buttons\" or \"axes\")");
-            }
+            try { Apply(doc.RootElement, result); }
+            catch (InvalidOperationException) { throw new FormatException("a text holds an escaped lone surrogate, which is not a character"); }
         }
         return result;
+    }
+
+    private static void Apply(JsonElement root, InputBindings result)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        foreach (var prop in root.EnumerateObject())
+        {
+            if (prop.Name == "buttons") ReadButtons(prop.Value, result);
+            else if (prop.Name == "axes") ReadAxes(prop.Value, result);
+            else throw new FormatException($"unknown section {LogText.Quote(prop.Name)} (expected \"buttons\" or \"axes\")");
+        }
     }
 
     /// <summary>Reads a bindings file. A missing file means the defaults; a broken one also, with one log line that says why.</summary>
     public static InputBindings Load(string? path, LogBook? log)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return Defaults();
-        try { return Parse(File.ReadAllText(path)); }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        if (string.IsNullOrEmpty(path)) return Defaults();
+        var problem = ExternalFile.TryReadJsonText(path, ExternalFile.DefaultMaxBytes, out string text, out string? error);
+        if (problem == ExternalFileProblem.Missing) return Defaults();
+        if (problem == ExternalFileProblem.None)
         {
-            log?.Warning($"Input bindings file {path} was not used ({e.Message}); using the default bindings");
-            return Defaults();
+            try { return Parse(text); }
+            catch (FormatException e) { error = $"{path}: {e.Message}"; }
         }
+        log?.Warning($"Input bindings file {error}; using the default bindings");
+        return Defaults();
     }
 
     private static void ReadButtons(JsonElement section, InputBindings into)
@@ -73,8 +113,9 @@ public sealed class InputBindings
         if (section.ValueKind != JsonValueKind.Object) throw new FormatException("\"buttons\" is not an object");
         foreach (var entry in section.EnumerateObject())
         {
-            var list = ReadSources(entry.Value, $"button '{entry.Name}'", analogAllowed: false);
+            var list = ReadSources(entry.Value, $"button {LogText.Quote(entry.Name)}", analogAllowed: false);
             into.buttons[entry.Name] = list;
+            into._fromFile.Add(entry.Name);
         }
     }
 
@@ -83,7 +124,7 @@ public sealed class InputBindings
         if (section.ValueKind != JsonValueKind.Object) throw new FormatException("\"axes\" is not an object");
         foreach (var entry in section.EnumerateObject())
         {
-            string what = $"axis '{entry.Name}'";
+            string what = $"axis {LogText.Quote(entry.Name)}";
             if (entry.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"{what} is not an object");
             var axis = new AxisBinding();
             foreach (var field in entry.Value.EnumerateObject())
@@ -96,10 +137,11 @@ public sealed class InputBindings
                     case "deadZone": axis.deadZone = ReadNumber(field.Value, $"{what} deadZone", 0f, 0.95f); break;
                     case "sensitivity": axis.sensitivity = ReadNumber(field.Value, $"{what} sensitivity", 0f, 1000f); break;
                     case "gravity": axis.gravity = ReadNumber(field.Value, $"{what} gravity", 0f, 1000f); break;
-                    default: throw new FormatException($"{what} has an unknown field '{field.Name}'");
+                    default: throw new FormatException($"{what} has an unknown field {LogText.Quote(field.Name)}");
                 }
             }
             into.axes[entry.Name] = axis;
+            into._fromFile.Add(entry.Name);
         }
     }
 
@@ -120,8 +162,8 @@ public sealed class InputBindings
             if (!InputSource.TryParse(item.GetString()!, out var source, out var error)) throw new FormatException($"{what}: {error}");
             if (source.isAnalog != analogAllowed)
                 throw new FormatException(analogAllowed
-                    ? $"{what}: '{item.GetString()}' is not an analog control"
-                    : $"{what}: '{item.GetString()}' is an analog control; put it under \"analog\" of an axis");
+                    ? $"{what}: {LogText.Quote(item.GetString())} is not an analog control"
+                    : $"{what}: {LogText.Quote(item.GetString())} is an analog control; put it under \"analog\" of an axis");
             list.Add(source);
         }
         return list;
@@ -143,6 +185,6 @@ public sealed class InputBindings
         axes[name] = axis;
     }
 
-    private static InputSource ParseKnown(string text) =>
+    internal static InputSource ParseKnown(string text) =>
         InputSource.TryParse(text, out var s, out var error) ? s : throw new InvalidOperationException(error);
 }

@@ -25,7 +25,7 @@ internal readonly record struct InputSource(InputSourceKind kind, int code, floa
         {
             if (!float.TryParse(name.AsSpan(star + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out scale) || !float.IsFinite(scale))
             {
-                error = $"'{text}' has a factor that is not a number";
+                error = $"{LogText.Quote(text)} has a factor that is not a number";
                 return false;
             }
             name = name[..star].Trim();
@@ -42,7 +42,7 @@ internal readonly record struct InputSource(InputSourceKind kind, int code, floa
             };
             if (code < 0)
             {
-                error = $"'{text}' is not a mouse control (Mouse.Left, Mouse.Right, Mouse.Middle, Mouse.X, Mouse.Y, Mouse.Wheel)";
+                error = $"{LogText.Quote(text)} is not a mouse control (Mouse.Left, Mouse.Right, Mouse.Middle, Mouse.X, Mouse.Y, Mouse.Wheel)";
                 return false;
             }
             source = code >= 10 ? new(InputSourceKind.MouseAxis, code - 10, scale) : new(InputSourceKind.MouseButton, code, scale);
@@ -61,7 +61,7 @@ internal readonly record struct InputSource(InputSourceKind kind, int code, floa
                 source = new(InputSourceKind.GamepadAxis, (int)a, scale);
                 return true;
             }
-            error = $"'{text}' is not a gamepad button or axis";
+            error = $"{LogText.Quote(text)} is not a gamepad button or axis";
             return false;
         }
         if (Enum.TryParse<Key>(name, true, out var k) && Enum.IsDefined(k) && k != Key.None && !int.TryParse(name, out _))
@@ -69,7 +69,7 @@ internal readonly record struct InputSource(InputSourceKind kind, int code, floa
             source = new(InputSourceKind.Key, (int)k, scale);
             return true;
         }
-        error = $"'{text}' is not a key, mouse or gamepad control";
+        error = $"{LogText.Quote(text)} is not a key, mouse or gamepad control";
         return false;
     }
 

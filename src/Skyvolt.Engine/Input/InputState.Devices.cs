@@ -140,6 +140,7 @@ public sealed partial class InputState
         gamepadConnected = _padConnectedPending;
         for (int i = 0; i < _padButtons.Length; i++) _padButtons[i].Latch();
         Array.Copy(_padAxesPending, _padAxes, _padAxes.Length);
+        NoteDevice();
     }
 
     private bool SourceHeld(in InputSource s) => s.kind switch

@@ -9,6 +9,8 @@ public sealed partial class InputState
         public InputSource[] sources = sources;
         public ButtonLatch virtualState;
         public bool held, wasHeld;
+        // Toggle mode: a press turns the button on, the next press off (for players who cannot hold a key).
+        public bool toggle, toggledOn, rawWasHeld;
     }
 
     private sealed class NamedAxis(string name, AxisBinding? binding)
@@ -27,17 +29,43 @@ public sealed partial class InputState
 
     public InputBindings bindings { get; private set; } = null!;
 
+    /// <summary>Counts changes of the bindings in use (applied, registered, saved), so prompts know to redraw.</summary>
+    public int bindingsVersion { get; private set; }
+
     /// <summary>Reads "input.json" (or another bindings file) and uses it; see <see cref="InputBindings.Load"/>.</summary>
-    public void LoadBindings(string? path, LogBook? log) => ApplyBindings(InputBindings.Load(path, log));
+    public void LoadBindings(string? path, LogBook? log)
+    {
+        _bindingsFile = path;
+        ApplyBindings(InputBindings.Load(path, log));
+    }
 
     /// <summary>Uses these bindings from the next frame on. Virtual buttons and axes set by on-screen controls keep their state.</summary>
     public void ApplyBindings(InputBindings value)
     {
+        // Names the game registered on the bindings in use carry over to the new ones.
+        if (bindings is not null && !ReferenceEquals(bindings, value)) value.TakeRegisteredFrom(bindings);
         bindings = value;
+        bindingsVersion++;
         foreach (var b in _buttons) b.sources = Array.Empty<InputSource>();
         foreach (var a in _axes) a.binding = null;
         foreach (var (name, sources) in value.buttons) Button(name).sources = sources.ToArray();
         foreach (var (name, axis) in value.axes) Axis(name).binding = axis;
+    }
+
+    /// <summary>A game's named button with its default controls; a bindings file that names it keeps its own.</summary>
+    public void RegisterButton(string name, params string[] sources)
+    {
+        if (bindings.SetDefaultButton(name, sources)) Button(name).sources = bindings.buttons[name].ToArray();
+        bindingsVersion++;
+    }
+
+    /// <summary>Holds a named button down from one press to the next instead of while pressed (or back to holding).</summary>
+    public void SetToggleMode(string name, bool toggle)
+    {
+        var b = Button(name);
+        if (b.toggle == toggle) return;
+        b.toggle = toggle;
+        b.toggledOn = false;
     }
 
     // ---- on-screen controls ----
@@ -113,6 +141,12 @@ public sealed partial class InputState
             bool held = b.virtualState.held;
             var sources = b.sources;
             for (int s = 0; s < sources.Length && !held; s++) held = SourceHeld(sources[s]);
+            if (b.toggle)
+            {
+                if (held && !b.rawWasHeld) b.toggledOn = !b.toggledOn;
+                b.rawWasHeld = held;
+                held = b.toggledOn;
+            }
             b.wasHeld = b.held;
             b.held = held;
         }

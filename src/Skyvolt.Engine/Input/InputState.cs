@@ -34,6 +34,7 @@ public sealed partial class InputState
         for (int i = 0; i < _padButtons.Length; i++) _padButtons[i].pending = false;
         Array.Clear(_padAxesPending);
         _pendingTouchCount = 0;
+        foreach (var b in _buttons) b.toggledOn = false;
     }
 
     internal void BeginFrame(int frame)

@@ -17,7 +17,7 @@ internal interface IChunkJob
 internal sealed class StepWorkers
 {
     /// <summary>How long an idle worker keeps watching for the next job: longer than the gaps between one step's jobs.</summary>
-    private static readonly long SpinTicks = Stopwatch.Frequency / 2000;   // 0.5 ms
+    private static readonly long s_spinTicks = Stopwatch.Frequency / 2000;   // 0.5 ms
 
     /// <summary>Names the worker count (0: the stepping thread works alone); by default one fewer than the cores, at most 7.</summary>
     public const string CountVariable = "SKYVOLT_PHYSICS_WORKERS";
@@ -30,7 +30,7 @@ internal sealed class StepWorkers
         if (string.IsNullOrWhiteSpace(text)) return fallback;
         if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 0)
             return Math.Min(n, 64);
-        complaints.WriteLine($"{CountVariable}: '{text}' is not a thread count; using {fallback}");
+        complaints.WriteLine($"{CountVariable}: {LogText.Quote(text)} is not a thread count; using {fallback}");
         return fallback;
     }
 
@@ -112,7 +112,7 @@ internal sealed class StepWorkers
         int seen = 0;
         while (true)
         {
-            long until = Stopwatch.GetTimestamp() + SpinTicks;
+            long until = Stopwatch.GetTimestamp() + s_spinTicks;
             while (Volatile.Read(ref _generation) == seen)
             {
                 if (Stopwatch.GetTimestamp() < until)
@@ -123,7 +123,7 @@ internal sealed class StepWorkers
                 Interlocked.Increment(ref _sleepers);
                 if (Volatile.Read(ref _generation) == seen) _wake.Wait();
                 Interlocked.Decrement(ref _sleepers);
-                until = Stopwatch.GetTimestamp() + SpinTicks;
+                until = Stopwatch.GetTimestamp() + s_spinTicks;
             }
             seen = Volatile.Read(ref _generation);
             Work();

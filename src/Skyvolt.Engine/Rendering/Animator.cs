@@ -1,7 +1,7 @@
 namespace Skyvolt.Engine;
 
 /// <summary>
-/// Named animation parameters that gameplay writes and a model (such as <see cref="HumanoidModel"/>) reads
+/// Named animation parameters that gameplay writes and a model (a posed figure of a package) reads
 /// to pose itself. A parameter comes into being on its first write and reads as 0/false before that. A trigger
 /// stays set until the model consumes it or <see cref="ResetTrigger"/> clears it.
 /// </summary>

@@ -170,6 +170,19 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>The world ends: every scene object, template and survivor is destroyed, with its hooks.</summary>
+    internal void DestroyAll()
+    {
+        _pendingSync = null;
+        _pendingAsync = null;
+        foreach (var scene in new[] { _active, _survivors })
+        {
+            foreach (var root in scene.roots.ToArray()) _runtime.DestroyNow(root);
+            foreach (var t in scene.templateRoots.ToArray()) _runtime.DestroyNow(t);
+        }
+        _active.isUnloaded = true;
+    }
+
     private static void DiscardUnwoken(Scene scene)
     {
         scene.isUnloaded = true;

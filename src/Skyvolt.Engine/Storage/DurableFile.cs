@@ -44,6 +44,30 @@ internal sealed class DurableFile
         DirectorySync.Flush(_folder);
     }
 
+    /// <summary>A temporary file that a killed write left behind; only the old or the new file counts.</summary>
+    public void RemoveLeftoverTemp()
+    {
+        if (File.Exists(_temp)) TryDelete(_temp);
+    }
+
+    /// <summary>Whether a write would be allowed now, found by making and removing the temporary file.</summary>
+    public bool CanWrite(out string? problem)
+    {
+        try
+        {
+            if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
+            using (new FileStream(_temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0)) { }
+            File.Delete(_temp);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = ExternalFile.OneLine(e.Message);
+            return false;
+        }
+    }
+
     private static void TryDelete(string file)
     {
         try { File.Delete(file); }

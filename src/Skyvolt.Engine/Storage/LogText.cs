@@ -3,7 +3,7 @@ using System.Text;
 namespace Skyvolt.Engine;
 
 /// <summary>Makes untrusted text safe to put in one log line: quoted, control characters escaped, length capped.</summary>
-internal static class LogText
+public static class LogText
 {
     private const int MaxLength = 160;
 

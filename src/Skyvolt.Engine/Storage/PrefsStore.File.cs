@@ -7,9 +7,7 @@ namespace Skyvolt.Engine;
 public sealed partial class PrefsStore
 {
     /// <summary>Larger than any real prefs file; a bigger one is treated as damaged rather than read into memory.</summary>
-    private const long MaxFileBytes = 16 * 1024 * 1024;
-
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+    private const int MaxFileBytes = 16 * 1024 * 1024;
 
     private readonly List<string> _sortedKeys = new();
     private ArrayBufferWriter<byte>? _buffer;
@@ -55,15 +53,17 @@ public sealed partial class PrefsStore
         }
         try
         {
-            _file.Replace(Serialize());
+            var bytes = Serialize();
+            _file.Replace(bytes);
             isDirty = false;
+            AfterWrite(bytes);
             if (_saveFailing) _log.Write($"Prefs saved to {filePath} again");
             _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Once: the game goes on with prefs in memory, and every later change tries again.
-            if (!_saveFailing) _log.Warning($"Prefs cannot be saved to {filePath} ({e.Message}); the game goes on with prefs in memory");
+            if (!_saveFailing) _log.Notice($"Prefs cannot be saved to {filePath} ({ExternalFile.OneLine(e.Message)}); the game goes on with prefs in memory and progress is not kept until a save succeeds");
             _saveFailing = true;
         }
     }
@@ -99,28 +99,25 @@ public sealed partial class PrefsStore
 
     private void Load(string path)
     {
-        string? problem;
-        try
+        var read = ExternalFile.TryReadBytes(path, MaxFileBytes, out var bytes, out string? error);
+        if (read == ExternalFileProblem.Missing) return;
+        string? problem = read != ExternalFileProblem.None ? error
+            : ExternalFile.CheckJson(bytes, out string? notText) == ExternalFileProblem.NotText ? notText
+            : Parse(bytes);
+        if (problem is null)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return;
-            problem = info.Length > MaxFileBytes
-                ? $"{info.Length} bytes, more than a prefs file ever holds"
-                : Parse(File.ReadAllBytes(path));
+            KeepBackup(bytes);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-        if (problem is null) return;
         _values.Clear();
-        SetAside(path, problem);
+        string? aside = _readOnly ? null : SetAside(path);
+        string? restoredFrom = RestoreNewestBackup();
+        ReportDamaged(read == ExternalFileProblem.None ? $"{path} cannot be read ({problem})" : problem, aside, restoredFrom);
     }
 
     /// <summary>Reads a flat JSON object of ints and strings into the store; answers what is wrong, or null.</summary>
     private string? Parse(ReadOnlySpan<byte> json)
     {
-        if (json.StartsWith(Utf8Bom)) json = json[3..];
         if (json.IsEmpty) return "the file is empty";
         try
         {
@@ -140,25 +137,54 @@ public sealed partial class PrefsStore
             if (reader.Read()) return "text follows the JSON object";
             return null;
         }
-        catch (JsonException e) { return e.Message; }
-        catch (InvalidOperationException e) { return e.Message; } // an escaped lone surrogate
+        catch (JsonException e) { return ExternalFile.Describe(e); }
+        catch (InvalidOperationException) { return "a text is not valid UTF-8 or holds an escaped lone surrogate"; }
     }
 
-    /// <summary>Keeps a damaged file for a human to look at, under a timestamped name, and says so once.</summary>
-    private void SetAside(string path, string problem)
+    /// <summary>Keeps a damaged file for a human to look at, under a timestamped name; null when it cannot be moved.</summary>
+    private string? SetAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.broken-{stamp}";
         for (int i = 2; File.Exists(target) || Directory.Exists(target); i++) target = $"{path}.broken-{stamp}-{i}";
         try
         {
-            File.Move(path, target);
-            _log.Warning($"Prefs file {path} cannot be read ({problem}); moved it to {target} and started from defaults");
+            // A folder, pipe or device link in the file's place goes aside the same way, so saving works again.
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _persist = false;
-            _log.Warning($"Prefs file {path} cannot be read ({problem}) nor moved aside ({e.Message}); started from defaults, and prefs stay in memory this run so the file is not overwritten");
+            _moveAsideProblem = ExternalFile.OneLine(e.Message);
+            return null;
         }
+    }
+
+    private string? _moveAsideProblem;
+
+    /// <summary>One line, and a note for the screen when the profile is not what the player left.</summary>
+    private void ReportDamaged(string what, string? aside, string? restoredFrom)
+    {
+        string profile = restoredFrom is null ? "started from defaults" : $"restored the profile from backup {restoredFrom}";
+        if (_readOnly)
+        {
+            _log.Notice($"Prefs file {what}; {profile}");
+            return;
+        }
+        if (aside is null)
+        {
+            _persist = false;
+            _log.Notice($"Prefs file {what}; {profile}, and progress is not saved this run because it cannot be moved aside ({_moveAsideProblem})");
+            return;
+        }
+        if (restoredFrom is null)
+        {
+            _log.Notice($"Prefs file {what}; moved it to {aside} and started from defaults");
+            return;
+        }
+        _log.Notice($"Prefs file {what}; moved it to {aside} and {profile}");
+        // The restored profile becomes the file again at the end of the first frame.
+        MarkChanged();
     }
 }

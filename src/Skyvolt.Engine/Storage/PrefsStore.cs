@@ -12,14 +12,21 @@ public sealed partial class PrefsStore
     private readonly DurableFile? _file;
 
     /// <param name="filePath">The JSON file, read now; null keeps the store in memory only.</param>
-    public PrefsStore(string? filePath, LogBook log)
+    /// <param name="readOnly">Reads the file but never writes it (another copy of the game owns the folder).</param>
+    public PrefsStore(string? filePath, LogBook log, bool readOnly = false)
     {
         _log = log;
+        _readOnly = readOnly;
         if (filePath is null) return;
         _file = new DurableFile(filePath);
         this.filePath = _file.path;
+        if (readOnly) _persist = false;
+        else _file.RemoveLeftoverTemp();
         Load(this.filePath);
+        if (_persist) ProbeWritable();
     }
+
+    private readonly bool _readOnly;
 
     public string? filePath { get; }
 

@@ -8,13 +8,6 @@ public sealed partial class Settings
 {
     private static readonly string s_unset = new('\0', 1);
 
-    private static readonly JsonDocumentOptions s_fileOptions = new()
-    {
-        // People edit these by hand.
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Reads the files in order (later wins), then applies the process environment's SKYVOLT_ variables.</summary>
     public static Settings Load(IReadOnlyList<string> files, LogBook log) => Load(files, log, ReadProcessEnvironment());
 
@@ -25,62 +18,68 @@ public sealed partial class Settings
         foreach (var (name, value) in environment)
             if (name.StartsWith(EnvironmentPrefix, StringComparison.Ordinal)) env[name] = value;
 
-        var settings = new Settings(log, env);
+        var settings = new Settings(log, env) { _localFile = files.Count > 0 ? files[^1] : null };
         var fileValues = new Dictionary<string, string>(StringComparer.Ordinal);
+        var fileKinds = new Dictionary<string, JsonValueKind>(StringComparer.Ordinal);
         foreach (var file in files)
         {
             fileValues.Clear();
-            if (settings.ReadFile(file, fileValues))
-                foreach (var (key, value) in fileValues) settings._values[key] = value;
+            fileKinds.Clear();
+            if (!settings.ReadFile(file, fileValues, fileKinds)) continue;
+            foreach (var (key, value) in fileValues) settings._values[key] = value;
+            foreach (var (key, kind) in fileKinds) settings._jsonKinds[key] = kind;
         }
         // A null in a file unsets what earlier files said; drop those markers before the environment has its say.
         settings.RemoveUnset();
 
         foreach (var key in new List<string>(settings._values.Keys))
-            if (env.TryGetValue(EnvironmentName(key), out var value)) settings._values[key] = value;
+            if (env.TryGetValue(EnvironmentName(key), out var value))
+            {
+                settings._values[key] = value;
+                settings._jsonKinds.Remove(key);
+            }
         return settings;
     }
 
-    private bool ReadFile(string file, Dictionary<string, string> into)
+    private bool ReadFile(string file, Dictionary<string, string> into, Dictionary<string, JsonValueKind> kinds)
     {
-        string problem;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), s_fileOptions);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object)
-            {
-                Flatten(doc.RootElement, "", into);
-                return true;
-            }
-            problem = "its top level is not a JSON object";
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        var problem = ExternalFile.TryReadJson(file, ExternalFile.DefaultMaxBytes, out var doc, out string? error);
+        if (problem == ExternalFileProblem.Missing)
         {
             _log?.Write($"Settings file {file} not found; going on without it");
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        if (problem == ExternalFileProblem.None)
         {
-            problem = e.Message;
+            using (doc)
+            {
+                if (doc!.RootElement.ValueKind == JsonValueKind.Object)
+                {
+                    Flatten(doc.RootElement, "", into, kinds);
+                    return true;
+                }
+            }
+            error = $"{file}: its top level is not a JSON object";
         }
-        _log?.Warning($"Settings file {file} is broken ({problem}); skipped it, the other settings still apply");
+        _log?.Warning($"Settings file {error}; skipped it, the other settings still apply");
         return false;
     }
 
     /// <summary>Nested objects become dotted keys, arrays indexed ones ("list.0"); numbers and bools their JSON text.</summary>
-    private static void Flatten(JsonElement element, string prefix, Dictionary<string, string> into)
+    private static void Flatten(JsonElement element, string prefix, Dictionary<string, string> into, Dictionary<string, JsonValueKind> kinds)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.Object:
-                foreach (var p in element.EnumerateObject()) Flatten(p.Value, prefix.Length == 0 ? p.Name : prefix + "." + p.Name, into);
+                foreach (var p in element.EnumerateObject()) Flatten(p.Value, prefix.Length == 0 ? p.Name : prefix + "." + p.Name, into, kinds);
                 break;
             case JsonValueKind.Array:
                 int i = 0;
-                foreach (var item in element.EnumerateArray()) Flatten(item, prefix + "." + (i++).ToString(System.Globalization.CultureInfo.InvariantCulture), into);
+                foreach (var item in element.EnumerateArray()) Flatten(item, prefix + "." + (i++).ToString(System.Globalization.CultureInfo.InvariantCulture), into, kinds);
                 break;
             case JsonValueKind.String:
                 into[prefix] = element.GetString()!;
+                kinds[prefix] = JsonValueKind.String;
                 break;
             case JsonValueKind.Null:
                 into[prefix] = s_unset;
@@ -88,6 +87,7 @@ public sealed partial class Settings
             default:
                 // JSON number and bool text is already culture-free ("0.5", "1e3", "true").
                 into[prefix] = element.GetRawText();
+                kinds[prefix] = element.ValueKind;
                 break;
         }
     }
@@ -98,7 +98,11 @@ public sealed partial class Settings
         foreach (var (key, value) in _values)
             if (ReferenceEquals(value, s_unset)) (unset ??= new()).Add(key);
         if (unset is null) return;
-        foreach (var key in unset) _values.Remove(key);
+        foreach (var key in unset)
+        {
+            _values.Remove(key);
+            _jsonKinds.Remove(key);
+        }
     }
 
     private static Dictionary<string, string> ReadProcessEnvironment()

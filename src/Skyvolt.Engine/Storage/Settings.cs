@@ -11,6 +11,8 @@ public sealed partial class Settings
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _environment;
+    // How a file wrote each value (a text, a number, true/false); values from the environment or Set are text.
+    private readonly Dictionary<string, System.Text.Json.JsonValueKind> _jsonKinds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _absent = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly LogBook? _log;
@@ -50,8 +52,10 @@ public sealed partial class Settings
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value ?? "";
+        _jsonKinds.Remove(key);
         _absent.Remove(key);
         _warned.Remove(key);
+        version++;
     }
 
     /// <summary>"store.detailsUrl" → "SKYVOLT_STORE_DETAILSURL".</summary>

@@ -29,14 +29,35 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Window pixels per canvas unit for a window of this size.</summary>
+    /// <summary>The player's UI size, "ui.scale" in the settings (0.5 … 2, default 1), times every canvas's scale.</summary>
+    public const string ScaleSetting = "ui.scale";
+
+    [NonSerialized] private int _scaleVersion = -1;
+    [NonSerialized] private float _userScale = 1f;
+
+    /// <summary>
+    /// Window pixels per canvas unit for a window of this size. A window wider than the reference shape is
+    /// matched by its height, so on 21:9 and 32:9 screens the UI keeps its 16:9 size instead of growing.
+    /// </summary>
     public float ScaleFor(int width, int height)
     {
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
         float logW = MathF.Log2(width / referenceResolution.X);
         float logH = MathF.Log2(height / referenceResolution.Y);
-        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logW + (logH - logW) * match);
+        float match = logW > logH ? 1f : Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * match) * UserScale();
+    }
+
+    private float UserScale()
+    {
+        var settings = Runtime.Current?.settings;
+        if (settings is null) return 1f;
+        if (settings.version != _scaleVersion)
+        {
+            _scaleVersion = settings.version;
+            _userScale = Math.Clamp(settings.GetFloat(ScaleSetting, 1f), 0.5f, 2f);
+        }
+        return _userScale;
     }
 
     /// <summary>Window pixels per canvas unit on the current screen.</summary>

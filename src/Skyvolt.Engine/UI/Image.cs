@@ -16,6 +16,9 @@ public sealed class Image : Graphic
 
     public IconShape icon = IconShape.None;
 
+    /// <summary>A picture drawn over the whole rectangle, tinted by the colour; null draws the shape.</summary>
+    public Texture2D? texture;
+
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>For Radial360: the fill runs clockwise from its origin.</summary>

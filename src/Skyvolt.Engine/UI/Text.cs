@@ -7,6 +7,9 @@ namespace Skyvolt.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>The player's text size, "ui.textScale" in the settings (1 … 1.5): the renderer draws every text that much larger.</summary>
+    public const string ScaleSetting = "ui.textScale";
+
     private string _text = "";
 
     public float fontSize = 28f;

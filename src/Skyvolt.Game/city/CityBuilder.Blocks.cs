@@ -72,6 +72,8 @@ public static partial class CityBuilder
     {
         var f = lot.footprint;
         var go = new GameObject(lot.landmark ? "Landmark Tower" : "Building", parent);
+        // Roofs end a flight as the street does.
+        go.tag = GroundTag;
         go.transform.position = new Vector3(f.centreX, SidewalkTop, f.centreZ);
         var t = go.transform;
         float h = lot.height;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.City;
@@ -14,22 +13,22 @@ public static class CityContentLoader
 
     public static CityContentResult LoadFile(string path = DefaultPath)
     {
-        string? json = ContentJson.TryRead(path, out var error);
-        return json is null ? new CityContentResult(null, [error!]) : Parse(json, path);
+        var errors = new List<string>();
+        var file = ContentJson.Read<CityFileDto>(path, What, errors);
+        return file is null ? new CityContentResult(null, errors) : Check(file, path);
     }
 
     public static CityContentResult Parse(string json, string fileName)
     {
-        CityFileDto? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<CityFileDto>(json, ContentJson.options);
-        }
-        catch (JsonException e)
-        {
-            return new CityContentResult(null, [ContentJson.Describe(e, fileName)]);
-        }
-        if (file is null) return new CityContentResult(null, [$"{fileName}: the file holds no city data"]);
+        var errors = new List<string>();
+        var file = ContentJson.Parse<CityFileDto>(json, fileName, What, errors);
+        return file is null ? new CityContentResult(null, errors) : Check(file, fileName);
+    }
+
+    private const string What = "city data";
+
+    private static CityContentResult Check(CityFileDto file, string fileName)
+    {
         var check = new Checker(fileName);
         var settings = check.Settings(file);
         return new CityContentResult(check.errors.Count == 0 ? settings : null, check.errors);
@@ -74,7 +73,26 @@ public static class CityContentLoader
                 parks, plazas, spawns,
                 Length("trafficNodeSpacing", f.trafficNodeSpacing, 4f, 100f),
                 Length("lampSpacing", f.lampSpacing, 6f, 200f),
-                f.lampLights is >= 0 ? f.lampLights.Value : Negative("lampLights", f.lampLights));
+                f.lampLights is >= 0 ? f.lampLights.Value : Negative("lampLights", f.lampLights),
+                Population(f.population));
+        }
+
+        private PopulationSettings Population(PopulationFileDto? p)
+        {
+            if (p is null)
+            {
+                Error("population", "missing");
+                return new PopulationSettings(0, 0, System.Numerics.Vector3.One);
+            }
+            int vehicles = Whole("population.vehicles", p.vehicles, 0, 80);
+            int humans = Whole("population.humans", p.humans, 0, 150);
+            var box = p.cleanUpVolume;
+            var size = new System.Numerics.Vector3(100f, 40f, 100f);
+            if (box is null) Error("population.cleanUpVolume", "missing");
+            else if (box.Length != 3 || !(box[0] >= 40f && box[0] <= 1000f) || !(box[1] >= 10f && box[1] <= 400f) || !(box[2] >= 40f && box[2] <= 1000f))
+                Error("population.cleanUpVolume", "needs three numbers [width, height, depth]: 40 to 1000 m across, 10 to 400 m high");
+            else size = new System.Numerics.Vector3(box[0], box[1], box[2]);
+            return new PopulationSettings(vehicles, humans, size);
         }
 
         private int Negative(string field, int? value)

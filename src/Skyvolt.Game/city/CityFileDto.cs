@@ -19,4 +19,12 @@ internal sealed class CityFileDto
     public float? trafficNodeSpacing;
     public float? lampSpacing;
     public int? lampLights;
+    public PopulationFileDto? population;
+}
+
+internal sealed class PopulationFileDto
+{
+    public int? vehicles;
+    public int? humans;
+    public float[]? cleanUpVolume;
 }

@@ -19,10 +19,14 @@ public sealed record CitySettings(
     IReadOnlyList<BlockCoord> spawnPoints,
     float trafficNodeSpacing,
     float lampSpacing,
-    int lampLights)
+    int lampLights,
+    PopulationSettings population)
 {
     public float roadWidth => 2f * lanesPerDirection * laneWidth;
 
     /// <summary>Distance between neighbouring road centre lines.</summary>
     public float pitch => blockSize + roadWidth;
 }
+
+/// <summary>The ambient population round the player: most cars and people alive at once, and the size of the clean-up box that follows him.</summary>
+public sealed record PopulationSettings(int vehicles, int humans, System.Numerics.Vector3 cleanUpVolume);

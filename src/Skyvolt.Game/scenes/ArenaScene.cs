@@ -20,12 +20,6 @@ public static class ArenaScene
 
     private static void Build()
     {
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Transform.LookRotation(new Vector3(-0.4f, -0.8f, -0.45f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.95f, 0.86f);
-
         var ground = Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f + 2f, 1f, Half * 2f + 2f), Color.FromHex(0x6F7F63));
         ground.tag = "ground";
         Walls();
@@ -35,12 +29,7 @@ public static class ArenaScene
 
         NavMesh.SetActive(BuildMesh(crates));
 
-        var hero = EngineObject.Instantiate(CharacterTemplates.CreateHero(), new Vector3(0f, 0f, 11f), Quaternion.Identity);
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().fieldOfView = 60f;
-        var rig = camera.AddComponent<ThirdPersonCameraRig>();
-        rig.target = hero.transform;
-        hero.GetComponent<PlayerMotor>()!.cameraTransform = camera.transform;
+        var hero = PlayerRig.Build(new PlayerRig.Options { position = new Vector3(0f, 0f, 11f), farClip = 200f, vehicles = false }).player;
 
         // They start beyond sight of the hero and walk their rounds until he comes near.
         Patrol(CharacterTemplates.EnemyKind.Thug, "Thug", new Vector3(-3f, 0f, -6f), [new(3f, 0f, -6f), new(-8f, 0f, -6f), new(-8f, 0f, -14f)]);

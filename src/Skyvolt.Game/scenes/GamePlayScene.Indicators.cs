@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Indicators;
 
 namespace Skyvolt.Game.Scenes;
@@ -21,6 +22,12 @@ internal static partial class GamePlayScene
         service.styles.Add(new IndicatorStyle { name = "Free play", color = Color.FromHex(0x4AD8F0), icon = IconShape.Bolt });
         service.styles.Add(new IndicatorStyle { name = "Destination", color = Color.FromHex(0x6CE06C), icon = IconShape.Arrow });
         service.styles.Add(new IndicatorStyle { name = "Pickup", color = Color.FromHex(0xF070D0), icon = IconShape.Coin });
+
+        var palette = canvas.gameObject.AddComponent<IndicatorPalette>();
+        palette.service = service;
+        palette.normal = service.styles.Select(static st => st.color).ToArray();
+        // Orange, sky blue, yellow and purple stay apart for every kind of colour vision.
+        palette.colourBlindSafe = [Color.FromHex(0xE69F00), Color.FromHex(0x56B4E9), Color.FromHex(0xF0E442), Color.FromHex(0xCC79A7)];
 
         var signCanvas = UiObjects.CreateCanvas("Indicator", sortingOrder: 4);
         var overlay = canvas.gameObject.AddComponent<IndicatorOverlay>();

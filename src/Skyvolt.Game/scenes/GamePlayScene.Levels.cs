@@ -106,6 +106,8 @@ internal static partial class GamePlayScene
         wave.missionType = w.missionType;
         wave.killsAmount = w.killsAmount;
         wave.levelStartDescription = w.levelStartDescription;
+        // The wave stands at its reach point before anything is placed under it: placements are world positions.
+        if (w.reachPoint is { } reach) ReachPoint(go, reach, parts);
         _ = new GameObject("Enemy Parent", go.transform);
 
         int count = w.enemies.Count + w.vehicles.Count;
@@ -127,7 +129,6 @@ internal static partial class GamePlayScene
             wave.enemiesInitialOPosition[k] = Marker(go.transform, "Vehicle Start " + i, v.position, v.rotationY);
         }
 
-        if (w.reachPoint is { } reach) ReachPoint(go, reach, parts);
         if (w.grabObject is { } grab)
         {
             var pickup = GamePlayTemplates.GrabObject(grab.template, go.transform, grab.position + new Vector3(0f, CityBuilder.SidewalkTop, 0f), wave);

@@ -7,13 +7,9 @@ using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Scenes;
 
-// The city's people and vehicles: the registry of the ambient traffic and civilians with its first fill,
-// and the vehicles parked on the plazas, a row of every type beside each player start.
+// The vehicles parked on the plazas, a row of every type beside each player start.
 internal static partial class GamePlayScene
 {
-    /// <summary>Limits for a six-by-six city: enough to keep the streets round the player busy.</summary>
-    public const int MaxVehicles = 18, MaxHumans = 30;
-
     private const float ParkingBay = 3f;
 
     /// <summary>The row beside a player start, left to right as the player looks across the plaza.</summary>
@@ -24,26 +20,12 @@ internal static partial class GamePlayScene
     private static readonly string[] s_plazaPairs =
         [VehicleKind.Van, VehicleKind.Car, VehicleKind.Taxi, VehicleKind.Bike, VehicleKind.PoliceCar, VehicleKind.Car];
 
-    private static void BuildPopulation(ThirdPersonCameraRig foot, VehicleCamera chase)
-    {
-        var registry = new GameObject("AI Controller").AddComponent<AIContoller>();
-        registry.maxVehicles = MaxVehicles;
-        registry.maxHumans = MaxHumans;
-        registry.playerCamera = foot;
-        registry.vehicleCamera = chase;
-        registry.vehiclesPrefabs = GamePlayTemplates.AmbientVehicles();
-        registry.humansPrefabs = GamePlayTemplates.AmbientCivilians();
-        var seed = new GameObject("Population Seed").AddComponent<PopulationSeed>();
-        seed.vehicles = MaxVehicles * 2 / 3;
-        seed.humans = MaxHumans * 2 / 3;
-    }
-
     /// <summary>
     /// Parked vehicles, nose to the street, on the plaza paving just inside its kerbside walk, leaving the
     /// middle of the edge free where a player start stands. The start rows carry the wave flag on the types
     /// that the level always played from that start asks for (level 0 from the first start, level 1 from the third).
     /// </summary>
-    private static void ParkVehicles(CityLayout layout, LevelContent levels)
+    internal static void ParkVehicles(CityLayout layout, LevelContent? levels)
     {
         var s = layout.settings;
         var starts = new HashSet<BlockCoord>();
@@ -80,10 +62,10 @@ internal static partial class GamePlayScene
     /// <summary>The campaign level that always starts at spawn point <paramref name="spawn"/>, or -1 when the start is drawn at random.</summary>
     private static int LevelStartingAt(int spawn) => spawn switch { 0 => 0, 2 => 1, _ => -1 };
 
-    private static HashSet<string> WaveVehicleTypes(LevelContent levels, int level)
+    private static HashSet<string> WaveVehicleTypes(LevelContent? levels, int level)
     {
         var types = new HashSet<string>(StringComparer.Ordinal);
-        if (level < 0 || level >= levels.campaign.Count) return types;
+        if (levels is null || level < 0 || level >= levels.campaign.Count) return types;
         foreach (var wave in levels.campaign[level].waves)
             if (ContentNames.VehicleFor(wave.missionType) is { } name) types.Add(GamePlayTemplates.VehicleType(name));
         return types;
@@ -93,13 +75,7 @@ internal static partial class GamePlayScene
     private static Vector3 KerbSlot(CityRect rect, float sidewalk, float x, string type) =>
         new(rect.centreX + x, CityBuilder.SidewalkTop, rect.minZ + sidewalk + 0.4f + Length(type) * 0.5f);
 
-    private static float Length(string type) => type switch
-    {
-        VehicleKind.Bike => 2.1f,
-        VehicleKind.Van => 5.2f,
-        VehicleKind.Bus => 11f,
-        _ => 4.5f,
-    };
+    private static float Length(string type) => VehicleTemplates.SizeOf(type).Z;
 
     private static void Park(string type, Vector3 at, int colour, bool flagged)
     {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Hud;
+using Skyvolt.Packages.Audio;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
@@ -31,23 +33,22 @@ internal static partial class GamePlayScene
 
     private static void Build(GamePlayContent content)
     {
-        if (content.errors.Count > 0 || content.city is null || content.levels is null)
+        if (content.errors.Count > 0 || content.city is null || content.levels is null || content.shop is null)
         {
             foreach (var line in content.errors) Log.Error(line);
             throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
         }
 
-        UIController.WireCharacterHooks();
-        BuildSun();
         var city = CityBuilder.Build(content.city);
-        var player = GamePlayTemplates.Player();
-        var motor = player.GetComponent<PlayerMotor>()!;
+        var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });
+        // The shops' suit and weapon, before the hero's first frame makes his fists' hit boxes.
+        rig.player.AddComponent<HeroLoadout>().Wear(content.shop);
         var indicators = BuildIndicators();
         var levels = BuildLevels(content.levels, indicators.service);
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
-        manager.player = player.transform;
+        manager.player = rig.player.transform;
         manager.PlayerSpawnPoints = city.spawnPoints;
         manager.enviroment = city.environment;
         manager.levelsCampaign = levels.campaign;
@@ -56,65 +57,40 @@ internal static partial class GamePlayScene
         manager.OffScreenIndicator = indicators.offScreen;
         manager.Indicator = indicators.signs;
 
-        var (foot, chase) = BuildCamera(player.transform, motor);
-        var hub = new GameObject("Control Hub").AddComponent<ControlHub>();
-        hub.player = player;
-        hub.playerMotor = motor;
-        hub.vehicleCamera = chase;
-        ControlHub.rewardedVideoRequested = static (type, amount) => AdsManager.Instance?.ShowRewardedAdd(type, amount);
-
-        BuildPopulation(foot, chase);
         ParkVehicles(city.layout, content.levels);
-        BuildCleanUpVolume(player.transform);
 
         // The HUD wakes after the manager: its first panel points the arrow at the manager's current level.
         var hud = HudBuilder.Build();
-        hud.player = player;
-        hub.gameOverPanel = hud.popupGameOver;
-        BindRevive(hud, hub);
-        BuildControls();
+        hud.player = rig.player;
+        rig.hub!.gameOverPanel = hud.popupGameOver;
+        BindRevive(hud, rig.hub);
+        RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
+        hud.gameObject.AddComponent<PauseOnFocusLoss>();
+        AddSettings(hud);
+        AddCues(hud);
+        HeroPowers.Attach(rig, hud, BuildControls());
+        HudBuilder.BuildFreeCash(hud);
     }
 
-    private static void BuildSun()
+    /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>
+    private static void AddSettings(UIController hud)
     {
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Transform.LookRotation(new Vector3(-0.45f, -0.62f, -0.38f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.9f, 0.76f);
-        light.intensity = 1f;
+        var screen = SettingsScreenBuilder.Build(hud.transform);
+        if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.TopRight, new Vector2(-24, -24), 56, screen);
     }
 
-    /// <summary>The main camera with the hero's orbit rig, and the chase rig the control hub switches to while driving.</summary>
-    private static (ThirdPersonCameraRig foot, VehicleCamera chase) BuildCamera(Transform player, PlayerMotor motor)
+    /// <summary>The level's chimes, and their captions just above the bottom of the screen.</summary>
+    private static void AddCues(UIController hud)
     {
-        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
-        camera.farClipPlane = 700f;
-        var foot = go.AddComponent<ThirdPersonCameraRig>();
-        foot.target = player;
-        foot.distance = 6f;
-        go.AddComponent<RigStartsBehind>().rig = foot;
-        motor.cameraTransform = go.transform;
-        var chase = go.AddComponent<VehicleCamera>();
-        chase.enabled = false;
-        return (foot, chase);
-    }
-
-    /// <summary>A large trigger that stays with the player; ambient people and cars that leave it are removed.</summary>
-    private static void BuildCleanUpVolume(Transform player)
-    {
-        var go = new GameObject("Clean-up Volume");
-        var body = go.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var volume = go.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.size = new Vector3(220f, 60f, 220f);
-        volume.center = new Vector3(0f, 20f, 0f);
-        go.AddComponent<FollowTarget>().target = player;
-        GamePlayTemplates.AttachCleanUp(go);
+        var caption = UiStyle.Body("Caption", hud.transform, UiStyle.Bottom, new Vector2(0, 150), new Vector2(700, 36), "", 24);
+        caption.color = Color.white;
+        caption.gameObject.SetActive(false);
+        var cues = hud.gameObject.AddComponent<MissionCues>();
+        cues.caption = caption;
+        cues.speaker = hud.gameObject.AddComponent<AudioSource>();
+        cues.speaker.playOnAwake = false;
+        cues.levelStartClip = SoundBank.shared.levelStart;
+        cues.waveCompleteClip = SoundBank.shared.waveComplete;
     }
 
     /// <summary>The game-over panel's revive button goes through the control hub, which asks for the "Save" video.</summary>
@@ -127,11 +103,11 @@ internal static partial class GamePlayScene
     }
 
     /// <summary>
-    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again. The buttons
-    /// move left of the HUD's special-power button, which holds the corner; a position is the corner of the
-    /// button nearest the screen's.
+    /// The on-foot stick and buttons, with a button to get into the nearest vehicle and out again; the root is
+    /// returned for the flight buttons to join. The buttons move left of the HUD's special-power button, which holds
+    /// the corner; a position is the corner of the button nearest the screen's.
     /// </summary>
-    private static void BuildControls()
+    private static Transform BuildControls()
     {
         var controls = OnScreenControlsBuilder.CreateOnFootControls().transform;
         Move(controls, "Punch", new Vector2(-200f, 30f));
@@ -139,6 +115,7 @@ internal static partial class GamePlayScene
         Move(controls, "Sprint", new Vector2(-200f, 180f));
         OnScreenControlsBuilder.CreateButton("Get In", controls, new Vector2(1f, 0f), new Vector2(-60f, 190f), 80f,
             ControlHub.EnterButton, "CAR", new Color(0.45f, 0.8f, 0.45f, 0.8f));
+        return controls;
     }
 
     private static void Move(Transform controls, string button, Vector2 position)

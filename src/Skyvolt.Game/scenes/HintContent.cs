@@ -1,51 +1,53 @@
-using System.Text.Json;
+using System.Globalization;
+using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Scenes;
 
-/// <summary>Reads the loading screens' hints from content/hints.json; a broken file gives no hints and one log line.</summary>
+/// <summary>
+/// Reads and checks the loading screens' hints from content/hints.json, the way every content file is read:
+/// unknown fields refused, each problem naming the file, the entry and the field.
+/// </summary>
 internal static class HintContent
 {
     public const string DefaultPath = "content/hints.json";
+    private const string What = "hints";
 
-    public static string[] Load(Action<string> report, string path = DefaultPath)
+    public static (string[] hints, IReadOnlyList<string> errors) Load(string path = DefaultPath)
     {
-        string full = Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
-        try
-        {
-            return Parse(File.ReadAllText(full), path, report);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report($"{path}: cannot be read ({e.Message}); the loading screens show no hints");
-            return [];
-        }
+        var errors = new List<string>();
+        var file = ContentJson.Read<HintFileDto>(path, What, errors);
+        return file is null ? ([], errors) : Check(file, path, errors);
     }
 
-    public static string[] Parse(string json, string fileName, Action<string> report)
+    public static (string[] hints, IReadOnlyList<string> errors) Parse(string json, string fileName)
     {
-        try
+        var errors = new List<string>();
+        var file = ContentJson.Parse<HintFileDto>(json, fileName, What, errors);
+        return file is null ? ([], errors) : Check(file, fileName, errors);
+    }
+
+    private static string? UnknownControl(string hint)
+    {
+        for (int open = hint.IndexOf('{'); open >= 0; open = hint.IndexOf('{', open + 1))
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("hints", out var list) || list.ValueKind != JsonValueKind.Array)
-            {
-                report($"{fileName}: expected an object with a \"hints\" list; the loading screens show no hints");
-                return [];
-            }
-            var hints = new List<string>();
-            int i = 0;
-            foreach (var item in list.EnumerateArray())
-            {
-                if (item.ValueKind == JsonValueKind.String && item.GetString() is { Length: > 0 } hint) hints.Add(hint);
-                else report($"{fileName}: hints[{i}]: not a text; left out");
-                i++;
-            }
-            if (hints.Count == 0) report($"{fileName}: the hints list is empty; the loading screens show no hints");
-            return hints.ToArray();
+            int close = hint.IndexOf('}', open + 1);
+            if (close < 0) return hint[(open + 1)..];
+            string name = hint[(open + 1)..close];
+            if (!Options.InputPrompt.IsKnown(name)) return name;
         }
-        catch (JsonException e)
-        {
-            report($"{fileName}: line {(e.LineNumber ?? 0) + 1}: not valid JSON ({e.Message}); the loading screens show no hints");
-            return [];
-        }
+        return null;
+    }
+
+    private static (string[], IReadOnlyList<string>) Check(HintFileDto file, string fileName, List<string> errors)
+    {
+        if (file.hints is null) errors.Add($"{fileName}: hints: missing");
+        else if (file.hints.Count == 0) errors.Add($"{fileName}: hints: the list is empty");
+        else
+            for (int i = 0; i < file.hints.Count; i++)
+                if (string.IsNullOrWhiteSpace(file.hints[i]))
+                    errors.Add($"{fileName}: hints[{i.ToString(CultureInfo.InvariantCulture)}]: needs a text");
+                else if (UnknownControl(file.hints[i]!) is { } token)
+                    errors.Add($"{fileName}: hints[{i.ToString(CultureInfo.InvariantCulture)}]: {{{token}}} is not a control name");
+        return errors.Count > 0 ? ([], errors) : (file.hints!.Select(static h => h!.Trim()).ToArray(), errors);
     }
 }

@@ -53,8 +53,16 @@ public static partial class HudBuilder
     private static GameObject BuildLevelComplete(Transform root, UIController hud)
     {
         var panel = Popup("LevelComplete", root, new Vector2(760, 420), out _);
+        panel.gameObject.AddComponent<SimpleFade>().time = 0.4f;
         for (int i = 0; i < Constants.totalStars; i++)
-            UiStyle.Icon("Star", panel, UiStyle.Middle, new Vector2(-70 + 70 * i, 160), 56, IconShape.Star, UiStyle.Amber);
+        {
+            var star = UiStyle.Icon("Star", panel, UiStyle.Middle, new Vector2(-70 + 70 * i, 160), 56, IconShape.Star, UiStyle.Amber);
+            // The stars beat one after the other, a little apart.
+            var beat = star.gameObject.AddComponent<SimpleScale>();
+            beat.finalSize = new Vector3(1.18f, 1.18f, 1f);
+            beat.time = 0.45f + 0.07f * i;
+            beat.easeType = Packages.Tweens.Ease.InOutSine;
+        }
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 95), "Level complete!", 44);
         UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 15), new Vector2(660, 90), "", 26);
         var complete = panel.gameObject;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Packages.Controls;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -42,7 +43,12 @@ public static partial class HudBuilder
         bar.shape = ImageShape.RoundedRectangle;
         bar.cornerRadius = 13;
         bar.raycastTarget = false;
-        UiStyle.Icon("Heart", root, UiStyle.TopLeft, new Vector2(28, -26), 36, IconShape.Heart, UiStyle.Red);
+        var heart = UiStyle.Icon("Heart", root, UiStyle.TopLeft, new Vector2(28, -26), 36, IconShape.Heart, UiStyle.Red);
+        // A slow heartbeat on the health bar's icon.
+        var beat = heart.gameObject.AddComponent<SimpleScale>();
+        beat.finalSize = new Vector3(1.15f, 1.15f, 1f);
+        beat.time = 0.5f;
+        beat.easeType = Packages.Tweens.Ease.InOutSine;
         hud.healthBar = bar;
     }
 
@@ -57,24 +63,19 @@ public static partial class HudBuilder
         var ring = UiObjects.CreateImage("PowerBack", root, UiStyle.BottomRight, new Vector2(-36, 36), new Vector2(130, 130), Color.FromBytes(0, 0, 0, 150));
         ring.shape = ImageShape.Circle;
         ring.raycastTarget = false;
-        var charge = UiObjects.CreateImage("special power", root, UiStyle.BottomRight, new Vector2(-36, 36), new Vector2(130, 130), UiStyle.Blue);
+        var charge = UiObjects.CreateImage(SpecialPowerGate.ButtonName, root, UiStyle.BottomRight, new Vector2(-36, 36), new Vector2(130, 130), UiStyle.Blue);
         charge.shape = ImageShape.Circle;
         charge.fillMethod = FillMethod.Radial360;
         charge.fillOrigin = 2;
         var button = charge.gameObject.AddComponent<Button>();
         button.disabledColor = Color.FromBytes(150, 170, 200, 200);
+        charge.gameObject.AddComponent<OnScreenButton>().buttonName = SpecialPowerCaster.FireButton;
         UiStyle.Icon("Bolt", charge.transform, UiStyle.Middle, Vector2.Zero, 64, IconShape.Bolt, Color.white);
         hud.specialPowerButton = charge.gameObject;
 
-        var flash = UiObjects.CreateImage("SpecialPowerEffect", root, UiStyle.Middle, Vector2.Zero, Vector2.Zero, UiStyle.Blue.WithAlpha(0.28f));
-        flash.rectTransform().Stretch();
-        flash.raycastTarget = false;
-        flash.gameObject.SetActive(false);
-        var standIn = charge.gameObject.AddComponent<PowerEffectStandIn>();
-        standIn.effect = flash.gameObject;
-
-        var watch = UiStyle.Action("WatchVideo", root, UiStyle.BottomRight, new Vector2(-180, 60), new Vector2(200, 56), "Watch video", UiStyle.Amber,
-            static () => AdsManager.Instance?.ShowRewardedAdd("SpecialPower", 0));
+        // Over the top of the ring: while the power waits for a video, the video is what the corner offers.
+        var watch = UiStyle.Action("btnWatch_video_Ultimate", root, UiStyle.BottomRight, new Vector2(-26, 140), new Vector2(150, 46), "Video: power", UiStyle.Amber,
+            static () => AdsManager.Instance?.ShowRewardedAdd(Constants.SpecialPowerReward, 0));
         watch.gameObject.SetActive(false);
         hud.watchVideo = watch.gameObject;
     }

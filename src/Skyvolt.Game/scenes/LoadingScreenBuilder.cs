@@ -42,8 +42,14 @@ internal static class LoadingScreenBuilder
         loading.loadingBar = bar;
         loading.LoadingCounter = counter;
         loading.hintText = hint;
-        loading.hints = HintContent.Load(Log.Warning);
-        loading.showHint = loading.hints.Length > 0;
+        var (hints, errors) = HintContent.Load();
+        if (errors.Count > 0)
+        {
+            foreach (var line in errors) Log.Error(line);
+            throw new InvalidOperationException($"the hints have {errors.Count} problem(s); the first: {errors[0]}");
+        }
+        loading.hints = hints;
+        loading.showHint = hints.Length > 0;
         screen.gameObject.SetActive(false);
         return loading;
     }

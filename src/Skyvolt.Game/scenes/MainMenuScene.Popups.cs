@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Options;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -19,18 +20,6 @@ internal static partial class MainMenuScene
         return go;
     }
 
-    private static GameObject ExitPopup(Transform popups, MainUIController menu)
-    {
-        var panel = UiStyle.Overlay("ExitPopup", popups);
-        UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(640, 320));
-        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 80), "Leave the city?", 40);
-        var go = panel.gameObject;
-        UiStyle.Action("ExitNo", panel, UiStyle.Middle, new Vector2(-130, -60), UiStyle.Button, "Stay", UiStyle.Blue, () => menu.objectDeactive(go));
-        UiStyle.Action("ExitYes", panel, UiStyle.Middle, new Vector2(130, -60), UiStyle.Button, "Exit", UiStyle.Red, Application.Quit);
-        go.SetActive(false);
-        return go;
-    }
-
     /// <summary>The controls at a glance, once per run, with a link to the game's store page.</summary>
     private static void BuildWelcome(Transform popups)
     {
@@ -39,9 +28,9 @@ internal static partial class MainMenuScene
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 220), "How to play", 42);
         var controls = new (string keys, string what)[]
         {
-            ("W A S D", "move"), ("Mouse", "look around"), ("Space", "jump"), ("F", "fly"),
-            ("Left click / J", "punch"), ("Q", "lightning"), ("E", "special power"), ("G", "drive a vehicle"),
-            ("Esc", "pause"),
+            ("{Move}", "move"), ("{Look}", "look around"), ("{Jump}", "jump"), ("{Fly}", "fly"),
+            ("{Fire1}", "punch"), ("{Lightning}", "lightning"), ("{Power}", "special power"), ("{Enter}", "drive a vehicle"),
+            ("{Cancel}", "pause"),
         };
         for (int i = 0; i < controls.Length; i++)
         {
@@ -51,6 +40,8 @@ internal static partial class MainMenuScene
             key.bold = true;
             key.color = UiStyle.Amber;
             key.alignment = TextAnchor.MiddleRight;
+            // The keys actually bound, for the device used last.
+            key.gameObject.AddComponent<PromptText>().template = controls[i].keys;
             var what = UiStyle.Body("What", panel, UiStyle.Middle, new Vector2(x + 130, y), new Vector2(240, 40), controls[i].what, 24);
             what.alignment = TextAnchor.MiddleLeft;
         }

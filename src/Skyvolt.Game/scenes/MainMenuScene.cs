@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Packages.Tweens;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -16,9 +17,19 @@ internal static partial class MainMenuScene
 
     private static void Build()
     {
-        new GameObject("Main Camera").tag = "MainCamera";
+        // The game's named buttons, so prompts and the controls screen know them from the first screen on.
+        GameInput.Register(Runtime.Current!.input);
+        var content = GamePlayContent.Load();
+        if (content.errors.Count > 0 || content.levels is null || content.shop is null)
+        {
+            foreach (var line in content.errors) Log.Error(line);
+            throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
+        }
+
+        var stage = BuildStage(content.shop);
         var canvas = UiObjects.CreateCanvas("MenuCanvas");
-        UiStyle.CityBackdrop(canvas.transform);
+        var backdrop = UiObjects.CreatePanel("Backdrop", canvas.transform).transform;
+        UiStyle.CityBackdrop(backdrop);
 
         var ui = new GameObject("MainUI", canvas.transform);
         ui.AddComponent<RectTransform>().Stretch();
@@ -26,18 +37,27 @@ internal static partial class MainMenuScene
         var popups = UiObjects.CreateCanvas("PopupCanvas", sortingOrder: 20).transform;
 
         menu.mainMenu = BuildMainMenu(ui.transform, menu, popups);
-        menu.gunSelection = BuildSelection(ui.transform, menu);
-        menu.levelsSelection = BuildLevelSelection(ui.transform, menu);
+        menu.gunSelection = BuildSelection(ui.transform, menu, popups, content.shop, stage);
+        var shopStage = menu.gunSelection.AddComponent<MenuStage>();
+        shopStage.stage = stage.root;
+        shopStage.backdrop = backdrop.gameObject;
+        menu.levelsSelection = BuildLevelSelection(ui.transform, menu, content.levels);
         BuildWelcome(popups);
+        var settings = SettingsScreenBuilder.Build(popups);
+        SettingsScreenBuilder.AddOpener(canvas.transform, UiStyle.TopRight, new Vector2(-28, -28), 64, settings);
         menu.loading = LoadingScreenBuilder.Build().gameObject;
     }
 
     private static GameObject BuildMainMenu(Transform parent, MainUIController menu, Transform popups)
     {
         var panel = UiObjects.CreatePanel("MainMenu", parent).transform;
+        Fade(panel.gameObject, 0.45f);
         UiStyle.Logo(panel, new Vector2(0, 200), 110);
-        UiStyle.Body("Tagline", panel, UiStyle.Middle, new Vector2(0, 110), new Vector2(800, 40), "Fly, strike and drive through the city", 28);
-        UiStyle.Action("Play", panel, UiStyle.Middle, new Vector2(0, 10), new Vector2(380, 96), "PLAY", UiStyle.Blue, menu.OnclickMenuPlay);
+        var tagline = UiStyle.Body("Tagline", panel, UiStyle.Middle, new Vector2(0, 70), new Vector2(800, 40), "Fly, strike and drive through the city", 28);
+        // The line drops into place under the logo once the panel has faded in.
+        Move(tagline.gameObject, new Vector3(0, 110, 0), 0.35f, Ease.OutBack);
+        var play = UiStyle.Action("Play", panel, UiStyle.Middle, new Vector2(0, 10), new Vector2(380, 96), "PLAY", UiStyle.Blue, menu.OnclickMenuPlay);
+        Pulse(play.gameObject, 1.06f, 0.8f);
         var main = panel.gameObject;
         GameObject? selection = null;
         UiStyle.Action("Select", panel, UiStyle.Middle, new Vector2(0, -90), new Vector2(380, 72), "Heroes & levels", UiStyle.Amber, () =>
@@ -48,11 +68,11 @@ internal static partial class MainMenuScene
         });
 
         var buttons = main.AddComponent<MainMenuButton>();
-        buttons.popupFreeCash = Popup(popups, "FreeCashPopup", "Free cash", "Watch a short video and earn cash for the shops.", menu);
-        buttons.popupMoreGame = Popup(popups, "MoreGamesPopup", "More games", "More games from the makers of Skyvolt are on the way.", menu);
-        buttons.popupPrivcyPolicy = Popup(popups, "PrivacyPopup", "Privacy policy", "How Skyvolt uses your data, and what you can choose.", menu);
-        buttons.popupFacebook = Popup(popups, "SocialPopup", "Follow us", "News, events and sneak peeks on our social page.", menu);
-        buttons.popupExit = ExitPopup(popups, menu);
+        buttons.popupFreeCash = FreeCashPanelBuilder.Build(popups).gameObject;
+        buttons.popupMoreGame = MoreGamesPrompt(popups);
+        buttons.popupPrivcyPolicy = PrivacyPrompt(popups);
+        buttons.popupFacebook = SocialPrompt(popups);
+        buttons.popupExit = ExitPrompt(popups);
 
         var row = new (string name, IconShape icon, string caption, Action click)[]
         {
@@ -67,40 +87,10 @@ internal static partial class MainMenuScene
         {
             var b = row[i];
             var color = b.name == "Exit" ? UiStyle.Red : Color.FromBytes(235, 240, 250);
-            UiStyle.Round(b.name, panel, UiStyle.Bottom, new Vector2(-325 + 130 * i, 130), 76, b.icon, b.caption, color, b.click);
+            var round = UiStyle.Round(b.name, panel, UiStyle.Bottom, new Vector2(-325 + 130 * i, 40), 76, b.icon, b.caption, color, b.click);
+            // The row rises from the bottom edge one button after the other.
+            Move(round.gameObject, new Vector3(-325 + 130 * i, 130, 0), 0.25f + 0.05f * i, Ease.OutCubic);
         }
         return main;
-    }
-
-    private static GameObject BuildSelection(Transform parent, MainUIController menu)
-    {
-        var panel = UiObjects.CreatePanel("Selection", parent).transform;
-        UiStyle.Card("Card", panel, new Vector2(0, 10), new Vector2(860, 520));
-        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 200), "Heroes and weapons", 44);
-        UiStyle.Icon("Fist", panel, UiStyle.Middle, new Vector2(-120, 60), 110, IconShape.Fist, UiStyle.Blue);
-        UiStyle.Icon("Bolt", panel, UiStyle.Middle, new Vector2(120, 60), 110, IconShape.Bolt, UiStyle.Amber);
-        UiStyle.Body("Body", panel, UiStyle.Middle, new Vector2(0, -60), new Vector2(700, 60), "The character and weapon shops open here soon.", 26);
-        UiStyle.Action("SelectionBack", panel, UiStyle.Middle, new Vector2(-150, -170), UiStyle.Button, "Back", UiStyle.Quiet, menu.OnClickGunSelectionBack);
-        UiStyle.Action("SelectionPlay", panel, UiStyle.Middle, new Vector2(150, -170), UiStyle.Button, "Next", UiStyle.Blue, menu.OnClickGunSelectionPlay);
-        return panel.gameObject;
-    }
-
-    private static GameObject BuildLevelSelection(Transform parent, MainUIController menu)
-    {
-        var panel = UiObjects.CreatePanel("LevelSelection", parent).transform;
-        UiStyle.Card("Card", panel, new Vector2(0, 10), new Vector2(860, 520));
-        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 200), "Choose a level", 44);
-        for (int i = 0; i < 5; i++)
-        {
-            var tile = UiObjects.CreateImage("LevelTile", panel, UiStyle.Middle, new Vector2(-280 + 140 * i, 60), new Vector2(110, 110), i == 0 ? UiStyle.Blue : UiStyle.Quiet);
-            tile.shape = ImageShape.RoundedRectangle;
-            tile.raycastTarget = false;
-            if (i == 0) UiStyle.Title("Number", tile.transform, UiStyle.Middle, Vector2.Zero, "1", 44, UiStyle.Ink);
-            else UiStyle.Icon("Lock", tile.transform, UiStyle.Middle, Vector2.Zero, 48, IconShape.Lock, UiStyle.Soft);
-        }
-        UiStyle.Body("Body", panel, UiStyle.Middle, new Vector2(0, -60), new Vector2(700, 60), "Finish a level in the city to open the next one.", 26);
-        UiStyle.Action("LevelsBack", panel, UiStyle.Middle, new Vector2(-150, -170), UiStyle.Button, "Back", UiStyle.Quiet, menu.OnClickLevelSlectionBack);
-        UiStyle.Action("LevelsPlay", panel, UiStyle.Middle, new Vector2(150, -170), UiStyle.Button, "Play", UiStyle.Blue, menu.OnclickMenuPlay);
-        return panel.gameObject;
     }
 }

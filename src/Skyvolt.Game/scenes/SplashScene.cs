@@ -4,7 +4,7 @@ using Skyvolt.Engine.UI;
 
 namespace Skyvolt.Game.Scenes;
 
-/// <summary>The first scene: the ad bridge with its ad view, and the consent panel on a first run.</summary>
+/// <summary>The first scene: the ad bridge with its ad view, the consent panel on a first run, and the prompts that live for the run.</summary>
 internal static class SplashScene
 {
     public const string Name = "Splash";
@@ -13,6 +13,8 @@ internal static class SplashScene
 
     private static void Build()
     {
+        // The game's named buttons, so prompts and the controls screen know them from the first screen on.
+        GameInput.Register(Runtime.Current!.input);
         new GameObject("Main Camera").tag = "MainCamera";
 
         var canvas = UiObjects.CreateCanvas("SplashCanvas");
@@ -25,6 +27,7 @@ internal static class SplashScene
         AdView.Create(bridge.transform);
         ads.nextSceneName = WaitingScene.Name;
         ads.adsConcentPopup = BuildConsentPanel(ads);
+        PromptsBuilder.BuildSurvivors();
     }
 
     private static GameObject BuildConsentPanel(AdsManager ads)

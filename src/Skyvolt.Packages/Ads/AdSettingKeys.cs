@@ -41,6 +41,24 @@ public static class AdSettingKeys
     public const float DefaultInterstitialMaxSeconds = 30f;
     public const float DefaultRewardedLengthSeconds = 15f;
 
+    /// <summary>Every ad setting with what it must hold, the per-kind forms included.</summary>
+    public static IEnumerable<Engine.KnownSetting> known
+    {
+        get
+        {
+            yield return new(Enabled, Engine.SettingKind.Flag);
+            yield return new(FailOnShow, Engine.SettingKind.Flag);
+            foreach (var key in new[] { LatencySeconds, FillRate, RetrySeconds, RetryMaxSeconds, InterstitialCountdownSeconds, InterstitialMaxSeconds, RewardedLengthSeconds })
+                yield return new(key, Engine.SettingKind.Number);
+            foreach (var kind in new[] { AdKind.Banner, AdKind.Interstitial, AdKind.Rewarded })
+            {
+                yield return new(ForKind(kind, LatencySeconds), Engine.SettingKind.Number);
+                yield return new(ForKind(kind, FillRate), Engine.SettingKind.Number);
+                yield return new(ForKind(kind, FailOnShow), Engine.SettingKind.Flag);
+            }
+        }
+    }
+
     /// <summary>The per-kind form of a general key: "ads.fillRate" → "ads.rewarded.fillRate".</summary>
     public static string ForKind(AdKind kind, string generalKey) =>
         "ads." + KindName(kind) + "." + generalKey["ads.".Length..];

@@ -45,7 +45,9 @@ internal sealed class AdSettingsReader(Runtime runtime)
 
     private void ReportBad(string key, string text, string fallback)
     {
-        if (_reported.Add(key + "=" + text))
-            runtime.log.Warning($"{AdService.LogTag}: setting {key} = '{text}' is not usable; using {fallback}");
+        // The check at start may have named it already.
+        if (runtime.settings.WasReported(key) || !_reported.Add(key + "=" + text)) return;
+        string shown = Settings.LooksSecret(key) ? "(value hidden)" : LogText.Quote(text);
+        runtime.log.Warning($"{AdService.LogTag}: setting {key} = {shown} is not usable; using {fallback}");
     }
 }

@@ -10,7 +10,8 @@ public sealed partial class EnemyAIController : IMeleeTarget
     public const float ManualDamageAmount = 1000f;
 
     /// <summary>Called with the tag "Enemy" the first time an enemy's health drops to 0 or below.</summary>
-    public static Action<string>? killReported;
+    private static readonly WorldLocal<Action<string>?> s_killReported = new();
+    public static Action<string>? killReported { get => s_killReported.value; set => s_killReported.value = value; }
 
     public float health = 100f;
     /// <summary>Taken off every normal hit (never below 1 point of damage); manual damage ignores it.</summary>

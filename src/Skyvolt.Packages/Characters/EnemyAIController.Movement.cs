@@ -8,7 +8,8 @@ namespace Skyvolt.Packages.Characters;
 public sealed partial class EnemyAIController
 {
     /// <summary>Answers true while the game holds the enemies' motion after a resume; the game wires it to its pause delay.</summary>
-    public static Func<bool>? pauseDelayActive;
+    private static readonly WorldLocal<Func<bool>?> s_pauseDelayActive = new();
+    public static Func<bool>? pauseDelayActive { get => s_pauseDelayActive.value; set => s_pauseDelayActive.value = value; }
 
     /// <summary>How fast the knock-back of a blow dies out, per second.</summary>
     public float knockDamping = 7f;

@@ -10,6 +10,9 @@ public sealed partial class MeleeAttacker
 
     public float hitBoxRadius = 0.24f;
 
+    /// <summary>How far below the elbow pivot the hit box sits: the fist, or further out along a held weapon.</summary>
+    public float hitBoxDrop = 0.3f;
+
     [NonSerialized] private MeleeHitBox? _left, _rightBox;
 
     /// <summary>The hit box of each fist, once the model has been built.</summary>
@@ -31,7 +34,7 @@ public sealed partial class MeleeAttacker
         {
             var go = new GameObject(HitBoxName, fist);
             // The fist part hangs 0.3 m below its elbow pivot; its object sits on the pivot.
-            go.transform.localPosition = new Vector3(0f, -0.3f, -0.04f);
+            go.transform.localPosition = new Vector3(0f, -hitBoxDrop, -0.04f);
             var sphere = go.AddComponent<SphereCollider>();
             sphere.radius = hitBoxRadius;
             sphere.isTrigger = true;

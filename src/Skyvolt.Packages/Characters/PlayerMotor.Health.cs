@@ -11,7 +11,8 @@ public sealed partial class PlayerMotor : IMeleeTarget
     public float hitGrace = 0.25f;
 
     /// <summary>Called once per death, before the hero falls: the game wires it to its game-over panel.</summary>
-    public static Action? playerDied;
+    private static readonly WorldLocal<Action?> s_playerDied = new();
+    public static Action? playerDied { get => s_playerDied.value; set => s_playerDied.value = value; }
 
     [NonSerialized] private float _health = 100f;
     [NonSerialized] private bool _dead;

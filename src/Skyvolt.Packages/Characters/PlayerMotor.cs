@@ -28,7 +28,8 @@ public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
     public bool inputEnabled = true;
 
     /// <summary>The enabled hero the enemies look for, or null.</summary>
-    public static PlayerMotor? main;
+    private static readonly WorldLocal<PlayerMotor?> s_main = new();
+    public static PlayerMotor? main { get => s_main.value; set => s_main.value = value; }
 
     [NonSerialized] private Rigidbody? _body;
     [NonSerialized] private Animator? _animator;

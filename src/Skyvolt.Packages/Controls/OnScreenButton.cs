@@ -12,7 +12,8 @@ namespace Skyvolt.Packages.Controls;
 public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Asked on every press; false keeps the press from the input. The game wires it at scene build.</summary>
-    public static Func<OnScreenButton, bool>? gate;
+    private static readonly WorldLocal<Func<OnScreenButton, bool>?> s_gate = new();
+    public static Func<OnScreenButton, bool>? gate { get => s_gate.value; set => s_gate.value = value; }
 
     public string buttonName = "Fire1";
 

@@ -21,44 +21,70 @@ public static class PrefsKeeper
     private const string CurrentLevelKey = "CurrentLevel";
     private const string NoCompleteStatus = "Null";
 
-    public static int GetCash() => Prefs.GetInt(CashKey, 0);
+    private static readonly WorldLocal<HashSet<string>?> s_wrongKind = new();
 
-    /// <summary>Adds <paramref name="amount"/> to the balance; a negative amount subtracts and the balance may go below 0.</summary>
-    public static void AddCash(int amount) => WriteInt(CashKey, GetCash() + amount);
+    public static int GetCash() => ReadInt(CashKey, 0);
 
-    public static int GetSelectedGun() => Prefs.GetInt(SelectedGunKey, 1);
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the balance; a negative amount subtracts and the balance may go below 0.
+    /// The sum stops at the ends of the stored number's range instead of wrapping round to the other sign.
+    /// </summary>
+    public static void AddCash(int amount) => WriteInt(CashKey, (int)Math.Clamp((long)GetCash() + amount, int.MinValue, int.MaxValue));
+
+    public static int GetSelectedGun() => ReadInt(SelectedGunKey, 1);
 
     public static void SetSelectedGun(int id) => WriteInt(SelectedGunKey, id);
 
-    public static string GetGunStatus(int id) => Prefs.GetString(GunStatusKey(id), "");
+    public static string GetGunStatus(int id) => ReadString(GunStatusKey(id), "");
 
     public static void SetGunStatus(int id, string status) => WriteString(GunStatusKey(id), status);
 
-    public static string GetFirstTimePlayer() => Prefs.GetString(FirstTimePlayerKey, "");
+    public static string GetFirstTimePlayer() => ReadString(FirstTimePlayerKey, "");
 
     public static void SetFirstTimePlayer(string value) => WriteString(FirstTimePlayerKey, value);
 
-    public static int GetCurrentLevel() => Prefs.GetInt(CurrentLevelKey, 0);
+    public static int GetCurrentLevel() => ReadInt(CurrentLevelKey, 0);
 
     public static void SetCurrentLevel(int level) => WriteInt(CurrentLevelKey, level);
 
     /// <summary>Level 0 is always playable, whatever its stored status says.</summary>
     public static string GetLevelStatus(int level) =>
-        level == 0 ? Unlocked : Prefs.GetString(CurrentLevelKey + Num(level) + "Status", "");
+        level == 0 ? Unlocked : ReadString(CurrentLevelKey + Num(level) + "Status", "");
 
     public static void SetLevelStatus(int level, string status) => WriteString(CurrentLevelKey + Num(level) + "Status", status);
 
-    public static string GetLevelCompleteStatus(int level) => Prefs.GetString(LevelKey(level, "CompleteStatus"), NoCompleteStatus);
+    public static string GetLevelCompleteStatus(int level) => ReadString(LevelKey(level, "CompleteStatus"), NoCompleteStatus);
 
     public static void SetLevelCompleteStatus(int level, string status) => WriteString(LevelKey(level, "CompleteStatus"), status);
 
-    public static int GetLevelBestTime(int level) => Prefs.GetInt(LevelKey(level, "BestTime"), 0);
+    public static int GetLevelBestTime(int level) => ReadInt(LevelKey(level, "BestTime"), 0);
 
     public static void SetLevelBestTime(int level, int time) => WriteInt(LevelKey(level, "BestTime"), time);
 
-    public static int GetLevelStars(int level) => Prefs.GetInt(LevelKey(level, "Stars"), 0);
+    public static int GetLevelStars(int level) => ReadInt(LevelKey(level, "Stars"), 0);
 
     public static void SetLevelStars(int level, int stars) => WriteInt(LevelKey(level, "Stars"), stars);
+
+    // A value of the other kind (a hand-edited or foreign file) reads as the default, said once per key and world.
+    private static int ReadInt(string key, int defaultValue)
+    {
+        var store = Runtime.Current?.prefs;
+        if (store is not null && store.IsString(key)) WrongKind(key, "a text", "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
+        return Prefs.GetInt(key, defaultValue);
+    }
+
+    private static string ReadString(string key, string defaultValue)
+    {
+        var store = Runtime.Current?.prefs;
+        if (store is not null && store.IsInt(key)) WrongKind(key, "a number", "a text", '"' + defaultValue + '"');
+        return Prefs.GetString(key, defaultValue);
+    }
+
+    private static void WrongKind(string key, string found, string wanted, string used)
+    {
+        var warned = s_wrongKind.value ??= new HashSet<string>(StringComparer.Ordinal);
+        if (warned.Add(key)) Log.Warning($"PrefsKeeper: \"{key}\" holds {found} where {wanted} belongs; {used} is used instead");
+    }
 
     private static void WriteInt(string key, int value)
     {

@@ -18,6 +18,9 @@ public sealed partial class ControlHub
     /// <summary>How close to a vehicle the player must stand to get in.</summary>
     public float enterDistance = 3f;
 
+    /// <summary>The named controls that drive: by default the walking ones, so a game without driving names still drives.</summary>
+    public string throttleAxis = "Vertical", steerAxis = "Horizontal", handbrakeButton = "Jump";
+
     [NonSerialized] private DrivableVehicle? _driving;
     [NonSerialized] private TrafficSpawner? _spawner;
     [NonSerialized] private float _lookForPlayerIn;
@@ -85,9 +88,9 @@ public sealed partial class ControlHub
             GetOut();
             return;
         }
-        vehicle.throttle = Input.GetAxis("Vertical");
-        vehicle.steer = Input.GetAxis("Horizontal");
-        vehicle.handbrake = Input.GetButton("Jump");
+        vehicle.throttle = Input.GetAxis(throttleAxis);
+        vehicle.steer = Input.GetAxis(steerAxis);
+        vehicle.handbrake = Input.GetButton(handbrakeButton);
         var p = player;
         if (p is not null && p) p.transform.position = vehicle.transform.position;
         if (_spawner is not null && _spawner) _spawner.Step(Time.deltaTime);

@@ -12,10 +12,13 @@ public sealed partial class ControlHub : Behaviour
 {
     public const string RevivalReward = "Save";
 
-    public static ControlHub? instance;
+    private static readonly WorldLocal<ControlHub?> s_instance = new();
+
+    public static ControlHub? instance { get => s_instance.value; set => s_instance.value = value; }
 
     /// <summary>Asks for a rewarded video of a reward type and amount; the game wires it to its ad bridge.</summary>
-    public static Action<string, int>? rewardedVideoRequested;
+    private static readonly WorldLocal<Action<string, int>?> s_rewardedVideoRequested = new();
+    public static Action<string, int>? rewardedVideoRequested { get => s_rewardedVideoRequested.value; set => s_rewardedVideoRequested.value = value; }
 
     /// <summary>The player's motor of the character package; <see cref="motor"/> reads it as something that can be revived.</summary>
     public Behaviour? playerMotor;

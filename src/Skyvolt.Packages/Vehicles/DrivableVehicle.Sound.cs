@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Packages.Audio;
 
 namespace Skyvolt.Packages.Vehicles;
 

@@ -11,7 +11,8 @@ namespace Skyvolt.Packages.Vehicles;
 public sealed partial class DrivableVehicle : Behaviour
 {
     /// <summary>Called with <see cref="vehicalType"/> when the player gets into a vehicle marked for waves.</summary>
-    public static Action<string>? playerGotIn;
+    private static readonly WorldLocal<Action<string>?> s_playerGotIn = new();
+    public static Action<string>? playerGotIn { get => s_playerGotIn.value; set => s_playerGotIn.value = value; }
 
     /// <summary>"car", "bike", "bus", "van", "policeCar" or "taxi".</summary>
     public string vehicalType = "car";

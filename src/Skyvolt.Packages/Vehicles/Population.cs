@@ -6,7 +6,8 @@ namespace Skyvolt.Packages.Vehicles;
 public static class Population
 {
     /// <summary>Set by the game's registry when it wakes, cleared when it goes.</summary>
-    public static IPopulationRegistry? registry;
+    private static readonly WorldLocal<IPopulationRegistry?> s_registry = new();
+    public static IPopulationRegistry? registry { get => s_registry.value; set => s_registry.value = value; }
 
     /// <summary>The registry, if one is set and its object still exists.</summary>
     public static IPopulationRegistry? live => registry is EngineObject o && !o ? null : registry;

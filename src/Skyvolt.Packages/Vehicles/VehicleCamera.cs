@@ -19,7 +19,16 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     public float followRate = 5f;
     public float lookHeight = 1.2f;
 
+    public const string ErrorEventPrefix = "VehicalCameraError_";
+    public const string ErrorLine = "VeihcalCameraAction";
+
+    private static readonly WorldLocal<Action<string>?> s_errorReport = new();
+
+    /// <summary>The game's analytics hook, told "VehicalCameraError_" + the version when a camera step fails.</summary>
+    public static Action<string>? errorReport { get => s_errorReport.value; set => s_errorReport.value = value; }
+
     [NonSerialized] private Vector3 _heading = -Vector3.UnitZ;
+    [NonSerialized] private bool _failureDescribed;
 
     protected override void Awake()
     {
@@ -37,6 +46,19 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     }
 
     protected override void LateUpdate()
+    {
+        // A failing step costs this frame's camera move only: the drive goes on and the game hears of it.
+        try { Follow(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (!_failureDescribed) Log.Warning($"VehicleCamera on '{gameObject.name}': {e.GetType().Name}: {e.Message}");
+            _failureDescribed = true;
+            errorReport?.Invoke(ErrorEventPrefix + Application.version);
+            Log.Write(ErrorLine);
+        }
+    }
+
+    private void Follow()
     {
         var t = target;
         if (t is null || !t) return;

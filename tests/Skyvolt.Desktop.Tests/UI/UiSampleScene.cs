@@ -9,14 +9,14 @@ internal static class UiSampleScene
 {
     public static SceneDefinition Definition => new("UiSample", _ => Build());
 
-    private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), BottomLeft = new(0, 0), BottomRight = new(1, 0), Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 s_topLeft = new(0, 1), s_topRight = new(1, 1), s_bottomLeft = new(0, 0), s_bottomRight = new(1, 0), s_middle = new(0.5f, 0.5f);
 
     private static void Build()
     {
         var canvas = UiObjects.CreateCanvas("HUD");
         var root = canvas.transform;
 
-        var panel = UiObjects.CreateImage("Panel", root, Middle, new(0, 20), new(560, 400), Color.FromBytes(20, 30, 60, 220));
+        var panel = UiObjects.CreateImage("Panel", root, s_middle, new(0, 20), new(560, 400), Color.FromBytes(20, 30, 60, 220));
         panel.shape = ImageShape.RoundedRectangle;
         panel.cornerRadius = 24;
         var title = UiObjects.CreateText("Title", panel.transform, new(0.5f, 1), new(0, -40), new(520, 60), "SKYVOLT", 48);
@@ -31,37 +31,37 @@ internal static class UiSampleScene
         locked.interactable = false;
 
         // Health bar, top left.
-        UiObjects.CreateImage("HealthBack", root, TopLeft, new(24, -24), new(320, 28), Color.FromBytes(0, 0, 0, 160)).shape = ImageShape.RoundedRectangle;
-        var health = UiObjects.CreateImage("Health", root, TopLeft, new(24, -24), new(320, 28), Color.FromBytes(220, 40, 50));
+        UiObjects.CreateImage("HealthBack", root, s_topLeft, new(24, -24), new(320, 28), Color.FromBytes(0, 0, 0, 160)).shape = ImageShape.RoundedRectangle;
+        var health = UiObjects.CreateImage("Health", root, s_topLeft, new(24, -24), new(320, 28), Color.FromBytes(220, 40, 50));
         health.shape = ImageShape.RoundedRectangle;
         health.fillAmount = 0.65f;
-        var heart = UiObjects.CreateImage("Heart", root, TopLeft, new(352, -22), new(32, 32), Color.FromBytes(220, 40, 50));
+        var heart = UiObjects.CreateImage("Heart", root, s_topLeft, new(352, -22), new(32, 32), Color.FromBytes(220, 40, 50));
         heart.shape = ImageShape.Icon;
         heart.icon = IconShape.Heart;
 
         // Pause, top right.
-        var pause = UiObjects.CreateButton("Pause", root, TopRight, new(-24, -24), new(64, 64), "", Color.FromBytes(255, 255, 255, 200));
+        var pause = UiObjects.CreateButton("Pause", root, s_topRight, new(-24, -24), new(64, 64), "", Color.FromBytes(255, 255, 255, 200));
         pause.GetComponent<Image>()!.shape = ImageShape.Circle;
-        var pauseIcon = UiObjects.CreateImage("PauseIcon", pause.transform, Middle, Vector2.Zero, new(34, 34), Color.FromBytes(30, 30, 40));
+        var pauseIcon = UiObjects.CreateImage("PauseIcon", pause.transform, s_middle, Vector2.Zero, new(34, 34), Color.FromBytes(30, 30, 40));
         pauseIcon.shape = ImageShape.Icon;
         pauseIcon.icon = IconShape.Pause;
 
         // Special power with a radial charge, bottom right.
-        var ring = UiObjects.CreateImage("PowerBack", root, BottomRight, new(-40, 40), new(120, 120), Color.FromBytes(0, 0, 0, 140));
+        var ring = UiObjects.CreateImage("PowerBack", root, s_bottomRight, new(-40, 40), new(120, 120), Color.FromBytes(0, 0, 0, 140));
         ring.shape = ImageShape.Circle;
-        var charge = UiObjects.CreateImage("special power", root, BottomRight, new(-40, 40), new(120, 120), Color.FromBytes(80, 200, 255));
+        var charge = UiObjects.CreateImage("special power", root, s_bottomRight, new(-40, 40), new(120, 120), Color.FromBytes(80, 200, 255));
         charge.shape = ImageShape.Circle;
         charge.fillMethod = FillMethod.Radial360;
         charge.fillOrigin = 2;
         charge.fillAmount = 0.7f;
         charge.gameObject.AddComponent<Button>();
-        var bolt = UiObjects.CreateImage("Bolt", root, BottomRight, new(-70, 70), new(60, 60), Color.white);
+        var bolt = UiObjects.CreateImage("Bolt", root, s_bottomRight, new(-70, 70), new(60, 60), Color.white);
         bolt.shape = ImageShape.Icon;
         bolt.icon = IconShape.Bolt;
 
         // Flight bar, vertical, bottom left.
-        UiObjects.CreateImage("FlyBack", root, BottomLeft, new(24, 24), new(28, 200), Color.FromBytes(0, 0, 0, 140));
-        var fly = UiObjects.CreateImage("FlyBar", root, BottomLeft, new(24, 24), new(28, 200), Color.FromBytes(250, 190, 40));
+        UiObjects.CreateImage("FlyBack", root, s_bottomLeft, new(24, 24), new(28, 200), Color.FromBytes(0, 0, 0, 140));
+        var fly = UiObjects.CreateImage("FlyBar", root, s_bottomLeft, new(24, 24), new(28, 200), Color.FromBytes(250, 190, 40));
         fly.fillMethod = FillMethod.Vertical;
         fly.fillAmount = 0.4f;
 
@@ -87,7 +87,7 @@ internal static class UiSampleScene
         var popupCanvas = UiObjects.CreateCanvas("Popups", sortingOrder: 10);
         var popup = UiObjects.CreateImage("Toast", popupCanvas.transform, new(0.5f, 1), new(0, -20), new(360, 56), Color.FromBytes(255, 255, 255, 235));
         popup.shape = ImageShape.RoundedRectangle;
-        var toast = UiObjects.CreateText("ToastText", popup.transform, Middle, Vector2.Zero, new(340, 50), "Mission: reach the tower", 24);
+        var toast = UiObjects.CreateText("ToastText", popup.transform, s_middle, Vector2.Zero, new(340, 50), "Mission: reach the tower", 24);
         toast.color = Color.FromBytes(20, 20, 30);
     }
 }

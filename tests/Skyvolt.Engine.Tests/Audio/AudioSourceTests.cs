@@ -117,7 +117,7 @@ public class AudioSourceTests
     public void Volume_and_pitch_changes_while_playing_reach_the_backend()
     {
         using var f = new AudioFixture();
-        var source = f.Source(SoundBank.shared.engineHum, loop: true);
+        var source = f.Source(AudioFixture.Clip(1f, "engine"), loop: true);
         source.volume = 2f; // clamped, already 1: no change
         source.Play();
         source.volume = 0.3f;

@@ -12,7 +12,7 @@ public class AudioSystemTests
         Assert.Equal(2, f.recorder.submits);
         Assert.Empty(f.recorder.commands);
 
-        f.Source(SoundBank.shared.punch).Play();
+        f.Source(AudioFixture.Clip(0.2f, "punch")).Play();
         Assert.Single(f.audio.pending);
         f.host.RunFrames(1);
         Assert.Empty(f.audio.pending);
@@ -26,7 +26,7 @@ public class AudioSystemTests
         using var host = new GameHost([new SceneDefinition("S", static _ => { })]);
         host.LoadScene("S");
         var source = new GameObject("Speaker").AddComponent<AudioSource>();
-        source.clip = SoundBank.shared.click;
+        source.clip = AudioFixture.Clip(0.05f, "click");
         source.Play();
         source.Play();
         host.RunFrames(1);

@@ -67,6 +67,9 @@ public sealed class OpenUrlTests : IDisposable
     [InlineData("itms-apps", "market://details?id=x", false)]
     [InlineData("file", "file:///etc/passwd", false)]
     [InlineData("javascript", "javascript:alert(1)", false)]
+    [InlineData("ms-settings", "ms-settings:privacy", false)]
+    [InlineData("vscode", "vscode://file/etc/passwd", false)]
+    [InlineData("steam", "steam://store/1", true)]
     public void The_store_scheme_comes_from_the_settings_and_cannot_be_a_dangerous_one(string scheme, string url, bool opened)
     {
         _runtime.settings.Set("store.scheme", scheme);

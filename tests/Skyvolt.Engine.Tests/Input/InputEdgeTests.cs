@@ -45,17 +45,17 @@ public class InputEdgeTests
         using var host = NewHost();
         var input = host.runtime.input;
         var seen = new List<string>();
-        input.PressVirtualButton("Fly");
-        host.RunFrames(1); seen.Add(Edges(input, "Fly"));
-        host.RunFrames(1); seen.Add(Edges(input, "Fly"));
-        input.SetVirtualButton("Fly", true);
-        host.RunFrames(1); seen.Add(Edges(input, "Fly"));
-        host.HoldKey(Key.F);    // a second source while held: no new edge
-        host.RunFrames(1); seen.Add(Edges(input, "Fly"));
-        input.SetVirtualButton("Fly", false);
-        host.RunFrames(1); seen.Add(Edges(input, "Fly"));
-        host.ReleaseKey(Key.F);
-        host.RunFrames(1); seen.Add(Edges(input, "Fly"));
+        input.PressVirtualButton("Jump");
+        host.RunFrames(1); seen.Add(Edges(input, "Jump"));
+        host.RunFrames(1); seen.Add(Edges(input, "Jump"));
+        input.SetVirtualButton("Jump", true);
+        host.RunFrames(1); seen.Add(Edges(input, "Jump"));
+        host.HoldKey(Key.Space);    // a second source while held: no new edge
+        host.RunFrames(1); seen.Add(Edges(input, "Jump"));
+        input.SetVirtualButton("Jump", false);
+        host.RunFrames(1); seen.Add(Edges(input, "Jump"));
+        host.ReleaseKey(Key.Space);
+        host.RunFrames(1); seen.Add(Edges(input, "Jump"));
         Assert.Equal(["DH", "U", "DH", "H", "H", "U"], seen);
     }
 

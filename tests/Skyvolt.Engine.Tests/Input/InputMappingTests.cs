@@ -4,7 +4,14 @@ namespace Skyvolt.Engine.Tests.Input;
 
 public class InputMappingTests
 {
-    private static GameHost NewHost() => new([new SceneDefinition("Empty", _ => { })]);
+    private static GameHost NewHost()
+    {
+        var host = new GameHost([new SceneDefinition("Empty", _ => { })]);
+        // Names a game adds beside the engine's own.
+        host.runtime.input.RegisterButton("Dash", "F", "Pad.Y", "Pad.LeftStick");
+        host.runtime.input.RegisterButton("Use", "G", "Enter", "Pad.B");
+        return host;
+    }
 
     // A source written by the host or an on-screen control, and the named button it must press.
     public static TheoryData<string, Action<InputState>, string> ButtonCases() => new()
@@ -14,17 +21,12 @@ public class InputMappingTests
         { "left mouse", s => s.SetMouseButton(0, true), "Fire1" },
         { "J", s => s.SetKey(Key.J, true), "Fire1" },
         { "pad X", s => s.SetGamepadButton(GamepadButton.X, true), "Fire1" },
-        { "F", s => s.SetKey(Key.F, true), "Fly" },
-        { "pad Y", s => s.SetGamepadButton(GamepadButton.Y, true), "Fly" },
-        { "Q", s => s.SetKey(Key.Q, true), "Lightning" },
-        { "pad RB", s => s.SetGamepadButton(GamepadButton.RightBumper, true), "Lightning" },
-        { "E", s => s.SetKey(Key.E, true), "Power" },
-        { "pad LB", s => s.SetGamepadButton(GamepadButton.LeftBumper, true), "Power" },
-        { "G", s => s.SetKey(Key.G, true), "Enter" },
-        { "Enter", s => s.SetKey(Key.Enter, true), "Enter" },
-        { "pad B", s => s.SetGamepadButton(GamepadButton.B, true), "Enter" },
-        { "Left Shift", s => s.SetKey(Key.LeftShift, true), "Sprint" },
-        { "left stick press", s => s.SetGamepadButton(GamepadButton.LeftStick, true), "Sprint" },
+        { "F", s => s.SetKey(Key.F, true), "Dash" },
+        { "pad Y", s => s.SetGamepadButton(GamepadButton.Y, true), "Dash" },
+        { "left stick press", s => s.SetGamepadButton(GamepadButton.LeftStick, true), "Dash" },
+        { "G", s => s.SetKey(Key.G, true), "Use" },
+        { "Enter", s => s.SetKey(Key.Enter, true), "Use" },
+        { "pad B", s => s.SetGamepadButton(GamepadButton.B, true), "Use" },
         { "Escape", s => s.SetKey(Key.Escape, true), "Cancel" },
         { "pad Start", s => s.SetGamepadButton(GamepadButton.Start, true), "Cancel" },
         { "on-screen Jump", s => s.SetVirtualButton("Jump", true), "Jump" },

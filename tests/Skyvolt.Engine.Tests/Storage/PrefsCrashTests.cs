@@ -30,6 +30,32 @@ public sealed class PrefsCrashTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_hundred_kills_at_seeded_moments_leave_no_unreadable_file_and_lose_no_flushed_value()
+    {
+        string file = _folder.File("prefs.json");
+        var random = new Random(19);
+        int lastFlushed = 0;
+        for (int kill = 0; kill < 100; kill++)
+        {
+            int printed = RunChildAndKill(file, flushesBeforeKill: random.Next(1, 5));
+            var log = new LogBook();
+            var prefs = new PrefsStore(file, log);
+            Assert.Empty(log.lines);
+            Assert.True(prefs.GetInt("n") >= Math.Max(printed, lastFlushed), $"kill {kill}: file holds {prefs.GetInt("n")}, {printed} was flushed");
+            lastFlushed = prefs.GetInt("n");
+            // The backups beside it are whole files too, and no temporary file outlives a start.
+            for (int b = 1; b <= PrefsStore.BackupCount; b++)
+            {
+                if (!System.IO.File.Exists(PrefsStore.BackupPath(file, b))) continue;
+                var backupLog = new LogBook();
+                new PrefsStore(PrefsStore.BackupPath(file, b), backupLog, readOnly: true);
+                Assert.Empty(backupLog.lines);
+            }
+            Assert.Empty(_folder.Files("*.tmp"));
+        }
+    }
+
     /// <summary>Starts the child, reads the numbers it reports as flushed, kills it; answers the last one read.</summary>
     private static int RunChildAndKill(string file, int flushesBeforeKill)
     {

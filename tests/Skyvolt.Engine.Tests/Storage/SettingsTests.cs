@@ -161,4 +161,77 @@ public sealed class SettingsTests : IDisposable
         Assert.NotEmpty(_log.lines);
         Assert.All(_log.lines, l => Assert.DoesNotContain(secret, l));
     }
+
+    [Theory]
+    [InlineData("Latin-1 byte", "byte 0xE9")]
+    [InlineData("lone surrogate", "lone surrogate")]
+    [InlineData("device", "device, pipe or socket")]
+    [InlineData("pipe", "device, pipe or socket")]
+    [InlineData("folder", "is a folder")]
+    public void A_settings_file_no_reader_could_take_is_named_in_one_line_and_the_others_still_apply(string what, string says)
+    {
+        string first = Write("first.json", """{ "app.version": "2.0.0" }""");
+        string bad = _folder.File("bad.json");
+        switch (what)
+        {
+            case "Latin-1 byte": File.WriteAllBytes(bad, [.. "{\"x\": \"caf"u8, 0xE9, .. "\"}"u8]); break;
+            case "lone surrogate": File.WriteAllText(bad, """{"\ud800": "\udc00x"}"""); break;
+            case "device": File.CreateSymbolicLink(bad, "/dev/zero"); break;
+            case "pipe": System.Diagnostics.Process.Start("mkfifo", bad)!.WaitForExit(); break;
+            case "folder": Directory.CreateDirectory(bad); break;
+        }
+
+        var s = Load(null, first, bad);
+
+        Assert.Equal("2.0.0", s.Get("app.version"));
+        var line = Assert.Single(_log.lines);
+        Assert.Contains(bad, line);
+        Assert.Contains(says, line);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        string file = _folder.File("bom.json");
+        File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. """{ "app.version": "3.1" }"""u8]);
+
+        Assert.Equal("3.1", Load(null, file).Get("app.version"));
+        Assert.Empty(_log.lines);
+    }
+
+    public static TheoryData<string, string, SettingKind, string?> KnownSettings => new()
+    {
+        { """{ "privacy.url": "https://skyvolt.example/p" }""", "privacy.url", SettingKind.Link, null },
+        { """{ "privacy.url": "javascript:alert(1)" }""", "privacy.url", SettingKind.Link, "Setting privacy.url = 'javascript:alert(1)' will not be opened" },
+        { """{ "privacy.url": "https://a.example/\nWarning: forged" }""", "privacy.url", SettingKind.Link, "'https://a.example/\\u000aWarning: forged' will not be opened" },
+        { """{ "store.detailsUrl": "market://details?id=" }""", "store.detailsUrl", SettingKind.LinkPrefix, null },
+        { """{ "store.detailsUrl": "file:///etc/" }""", "store.detailsUrl", SettingKind.LinkPrefix, "will not be opened" },
+        { """{ "store.scheme": "ms-settings" }""", "store.scheme", SettingKind.StoreScheme, "is not one of the store schemes" },
+        { """{ "store.scheme": "itms-apps" }""", "store.scheme", SettingKind.StoreScheme, null },
+        { """{ "app.version": 5 }""", "app.version", SettingKind.Text, "Setting app.version is written as a number where a text in quotes belongs; it is read as the text '5'" },
+        { """{ "ads": { "enabled": { "x": 1 } } }""", "ads.enabled", SettingKind.Flag, "Setting ads.enabled is an object or a list" },
+        { """{ "ads.enabled": "maybe" }""", "ads.enabled", SettingKind.Flag, "= 'maybe' is not true or false" },
+        { """{ "ads.enabled": false }""", "ads.enabled", SettingKind.Flag, null },
+        { """{ "ads.fillRate": "0.5" }""", "ads.fillRate", SettingKind.Number, null },
+        { """{ "ads.fillRate": true }""", "ads.fillRate", SettingKind.Number, "is not a number" },
+        { """{ "ads.retries": 2.5 }""", "ads.retries", SettingKind.WholeNumber, "is not a whole number" },
+        { """{ "cloud.apiKey": "nope" }""", "cloud.apiKey", SettingKind.WholeNumber, "Setting cloud.apiKey = (value hidden) is not a whole number" },
+        { "{}", "privacy.url", SettingKind.Link, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(KnownSettings))]
+    public void The_check_at_start_names_each_known_setting_that_cannot_be_used(string json, string key, SettingKind kind, string? says)
+    {
+        var s = Load(null, Write("s.json", json));
+
+        int problems = s.Check([new KnownSetting(key, kind)]);
+
+        Assert.Equal(says is null ? 0 : 1, problems);
+        if (says is null) Assert.Empty(_log.lines);
+        else Assert.Contains(says, Assert.Single(_log.lines));
+        // A typed read afterwards does not say it again.
+        s.GetFloat(key);
+        Assert.True(_log.lines.Count <= 1);
+    }
 }

@@ -5,7 +5,7 @@ namespace Skyvolt.Engine.Tests.UI;
 
 public class PointerEventTests
 {
-    private static readonly Vector2 Centre = new(640, 360);
+    private static readonly Vector2 s_centre = new(640, 360);
 
     private static PointerRecorder Recorder(UiWorld world, string name, Vector2 offset)
     {
@@ -22,14 +22,14 @@ public class PointerEventTests
         b.journal = a.journal;
         var host = world.host;
 
-        host.PointerDown(-1, Centre + new Vector2(-150, 0));
+        host.PointerDown(-1, s_centre + new Vector2(-150, 0));
         host.RunFrames(1);
-        host.PointerUp(-1, Centre + new Vector2(-150, 0));
+        host.PointerUp(-1, s_centre + new Vector2(-150, 0));
         host.RunFrames(1);
         // Pressed on A, released over B: A's press turns into a drag and ends there; nobody clicks.
-        host.PointerDown(-1, Centre + new Vector2(-150, 0));
+        host.PointerDown(-1, s_centre + new Vector2(-150, 0));
         host.RunFrames(1);
-        host.PointerUp(-1, Centre + new Vector2(150, 0));
+        host.PointerUp(-1, s_centre + new Vector2(150, 0));
         host.RunFrames(1);
 
         Assert.Equal(["A:down:-1", "A:up:-1", "A:click:-1", "A:down:-1", "A:begin:-1", "A:drag:-1:300,0", "A:up:-1", "A:end:-1"], a.journal);
@@ -42,8 +42,8 @@ public class PointerEventTests
         var left = Recorder(world, "L", new(-300, 0));
         var right = Recorder(world, "R", new(300, 0));
         var host = world.host;
-        var l = Centre + new Vector2(-300, 0);
-        var r = Centre + new Vector2(300, 0);
+        var l = s_centre + new Vector2(-300, 0);
+        var r = s_centre + new Vector2(300, 0);
 
         host.PointerDown(0, l);
         host.PointerDown(1, r);
@@ -73,11 +73,11 @@ public class PointerEventTests
         item.onClick.AddListener(() => clicks++);
         var host = world.host;
 
-        host.PointerDown(0, Centre);
+        host.PointerDown(0, s_centre);
         host.RunFrames(1);
-        host.PointerMove(0, Centre + new Vector2(0, 40));
+        host.PointerMove(0, s_centre + new Vector2(0, 40));
         host.RunFrames(1);
-        host.PointerUp(0, Centre + new Vector2(0, 40));
+        host.PointerUp(0, s_centre + new Vector2(0, 40));
         host.RunFrames(1);
 
         Assert.Equal(0, clicks);
@@ -107,9 +107,9 @@ public class PointerEventTests
                 cover.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
                 break;
         }
-        world.host.PointerDown(-1, Centre);
+        world.host.PointerDown(-1, s_centre);
         world.host.RunFrames(1);
-        world.host.PointerUp(-1, Centre);
+        world.host.PointerUp(-1, s_centre);
         world.host.RunFrames(1);
         Assert.Equal(expectedClicks, clicks);
     }
@@ -120,13 +120,13 @@ public class PointerEventTests
         using var world = new UiWorld();
         var button = world.Button("Play", Vector2.Zero, new(200, 80));
         var host = world.host;
-        host.PointerMove(-1, Centre);
+        host.PointerMove(-1, s_centre);
         host.RunFrames(1);
         Assert.Equal(button.highlightedColor, button.TintFor(true));
-        host.PointerDown(-1, Centre);
+        host.PointerDown(-1, s_centre);
         host.RunFrames(1);
         Assert.Equal(button.pressedColor, button.TintFor(true));
-        host.PointerUp(-1, Centre);
+        host.PointerUp(-1, s_centre);
         host.PointerMove(-1, Vector2.Zero);
         host.RunFrames(1);
         Assert.Equal(button.normalColor, button.TintFor(true));

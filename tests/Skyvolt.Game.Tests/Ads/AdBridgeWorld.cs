@@ -17,7 +17,6 @@ public sealed class AdBridgeWorld : IDisposable
 
     public AdBridgeWorld(Fill fill = Fill.Available, Action<Settings>? settings = null)
     {
-        GameStatics.Reset();
         AdsManager? made = null;
         UIController? madeHud = null;
         GameObject? watch = null;
@@ -49,6 +48,5 @@ public sealed class AdBridgeWorld : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
     }
 }

@@ -50,17 +50,22 @@ public class ConsentGateTests
         Assert.Equal(GameScenes.Waiting, host.activeScene.name);
     }
 
+    // The player's answer reaches the ad service, and no answer yet means no consent.
     [Theory]
-    [InlineData(null)]
-    [InlineData("Accept")]
-    [InlineData("Reject")]
-    public void The_privacy_flags_do_not_follow_the_answer(string? button)
+    [InlineData(null, null, false)]
+    [InlineData(null, "Accept", true)]
+    [InlineData(null, "Reject", false)]
+    [InlineData(1, null, true)]
+    [InlineData(0, null, false)]
+    public void The_consent_flag_is_the_stored_answer_and_no_until_answered(int? stored, string? button, bool consent)
     {
-        using var host = FrontEnd.Start(GameScenes.Splash);
+        using var host = stored is { } answer
+            ? FrontEnd.Start(GameScenes.Splash, prefs: p => p.SetInt(AdsManager.ConsentKey, answer))
+            : FrontEnd.Start(GameScenes.Splash);
         if (button is not null) host.Click(button);
 
         var ads = host.Ads();
-        Assert.Equal((true, false, false), (ads.hasUserConsent, ads.isAgeRestrictedUser, ads.doNotSell));
+        Assert.Equal((consent, false, false), (ads.hasUserConsent, ads.isAgeRestrictedUser, ads.doNotSell));
     }
 
     [Fact]

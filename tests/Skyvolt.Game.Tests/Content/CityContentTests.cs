@@ -12,17 +12,21 @@ public class CityContentTests
           "seed": 3, "blocksX": 3, "blocksZ": 2, "blockSize": 40, "laneWidth": 3.5, "lanesPerDirection": 2,
           "sidewalkWidth": 4, "buildingHeight": [8, 30], "lotsPerSide": [1, 2], "landmarks": 1,
           "parks": [[0, 0]], "plazas": [[1, 1], [2, 1]], "spawnPoints": [[0, 0], [1, 1], [2, 1]],
-          "trafficNodeSpacing": 12, "lampSpacing": 16, "lampLights": 4 {{extra}}
+          "trafficNodeSpacing": 12, "lampSpacing": 16, "lampLights": 4,
+          "population": { "vehicles": 10, "humans": 20, "cleanUpVolume": [200, 50, 180] } {{extra}}
         }
         """;
 
-    [Fact]
-    public void The_shipped_city_loads_clean()
+    [Theory]
+    [InlineData("content/city.json")]
+    [InlineData("content/town.json")]
+    public void The_shipped_cities_load_clean(string path)
     {
-        var result = CityContentLoader.LoadFile();
+        var result = CityContentLoader.LoadFile(path);
 
         Assert.Empty(result.errors);
         Assert.True(result.settings!.spawnPoints.Count >= 3);
+        Assert.True(result.settings.population.vehicles > 0 && result.settings.population.humans > 0);
     }
 
     [Fact]
@@ -33,6 +37,7 @@ public class CityContentTests
         Assert.Equal((3, 2, 2, 14f), (s.blocksX, s.blocksZ, s.lanesPerDirection, s.roadWidth));
         Assert.Equal((8f, 30f, 1, 2), (s.minBuildingHeight, s.maxBuildingHeight, s.minLotsPerSide, s.maxLotsPerSide));
         Assert.Equal([new BlockCoord(0, 0)], s.parks);
+        Assert.Equal(new PopulationSettings(10, 20, new System.Numerics.Vector3(200f, 50f, 180f)), s.population);
     }
 
     public static TheoryData<string, string> BrokenFiles => new()
@@ -49,8 +54,11 @@ public class CityContentTests
         { Doc(""", "spawnPoints": [[0, 0]]"""), "city: spawnPoints: at least 3 player spawn points are needed (has 1)" },
         { Doc(""", "spawnPoints": [[0, 0], [1, 0], [2, 1]]"""), "city: spawnPoints[1]: block [1, 0] is not a park or plaza" },
         { Doc(""", "lampLights": -2"""), "city: lampLights: must be 0 or more (is -2)" },
-        { Doc(""", "blockSzie": 40"""), "city.json: line 5: blockSzie: unknown field" },
-        { Doc(""", "seed": "x" """), "city.json: line 5: seed: needs a whole number" },
+        { Doc(""", "population": { "vehicles": 500, "humans": 20, "cleanUpVolume": [200, 50, 180] }"""), "city: population.vehicles: must be from 0 to 80 (is 500)" },
+        { Doc(""", "population": { "vehicles": 5, "humans": 20, "cleanUpVolume": [2, 50] }"""), "city: population.cleanUpVolume: needs three numbers" },
+        { Doc(""", "population": { "vehicles": 5, "humans": 20, "cleanUpVolume": [200, 50, 180], "cars": 3 }"""), "population: cars: unknown field" },
+        { Doc(""", "blockSzie": 40"""), "city.json: line 6: blockSzie: unknown field" },
+        { Doc(""", "seed": "x" """), "city.json: line 6: seed: needs a whole number" },
         { "null", "city.json: the file holds no city data" },
     };
 

@@ -9,7 +9,7 @@ public class LevelContentTests
     private const string File = "levels.json";
 
     /// <summary>A valid file with one campaign zone of one wave; <paramref name="wave"/> and <paramref name="zone"/> replace their parts.</summary>
-    private static string Doc(string wave = """{ "missionType": "KillEnemy", "killsAmount": 2 }""", string zone = "", string free = "[]") => $$"""
+    private static string Doc(string wave = """{ "missionType": "KillCivilian", "killsAmount": 2 }""", string zone = "", string free = "[]") => $$"""
         {
           "campaign": [
             { "levelNumber": 0, "position": [1, 2, 3], "levelStartDescription": "Go", "waves": [ {{wave}} ] {{zone}} }
@@ -105,6 +105,18 @@ public class LevelContentTests
         { Doc("""{ "missionType": "killAnyOne" }"""), "campaign[0].waves[0]: grabObject: only the grab-object signal completes a killAnyOne wave" },
         { Doc("""{ "missionType": "KillEnemy", "enemies": [ { "template": "Dragon", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0].enemies[0]: template: unknown enemy 'Dragon'" },
         { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Crown", "position": [0, 0, 0] } }"""), "campaign[0].waves[0].grabObject: template: unknown object 'Crown'" },
+        // Levels that could never be won, or that no designer meant.
+        { Doc("""{ "missionType": "KillEnemy", "killsAmount": 3, "enemies": [ { "template": "Thug", "position": [0, 0, 0] } ] }"""), "campaign[0].waves[0]: killsAmount: is 3 but the wave has only 1 enemies to kill, so it could never be won" },
+        { Doc("""{ "missionType": "KillEnemy", "enemies": [] }"""), "campaign[0].waves[0]: killsAmount: is 3 but the wave has only 0 enemies" },
+        { Doc("""{ "missionType": "KillCivilian", "killsAmount": 0 }"""), "campaign[0].waves[0]: killsAmount: is 0; a KillCivilian wave needs at least 1" },
+        { Doc("""{ "missionType": "KillEnemy", "killsAmount": -4 }"""), "campaign[0].waves[0]: killsAmount: is -4; a KillEnemy wave needs at least 1" },
+        { Doc("""{ "missionType": "KillCivilian", "killsAmount": 2000000000 }"""), "campaign[0].waves[0]: killsAmount: is 2000000000, more than the 500" },
+        { Doc(zone: """, "radius": 1e30"""), "campaign[0]: radius: is 1E+30, more than the 100 metres" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [0, 0, 0], "radius": 1e30 } }"""), "campaign[0].waves[0].reachPoint: radius: is 1E+30" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [1e30, 0, 0] } }"""), "campaign[0].waves[0].reachPoint: position: [1e+30, 0, 0] is outside the city (x and z from -100 to 300" },
+        { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [0, -500, 0] } }"""), "campaign[0].waves[0].grabObject: position: [0, -500, 0] is outside the city" },
+        { Doc($$"""{ "missionType": "KillCivilian", "enemies": [ {{string.Join(", ", Enumerable.Repeat("""{ "template": "Thug", "position": [0, 0, 0] }""", 10_000))}} ] }"""), "campaign[0].waves[0]: enemies: 10000 entries, more than the 60 a wave may hold" },
+        { Doc(zone: $$""", "levelStartDescription": "{{new string('x', 5000)}}" """), "campaign[0]: levelStartDescription: 5000 characters, more than the 1000" },
     };
 
     [Theory]

@@ -7,8 +7,6 @@ public sealed class ProfileStoreTests : IDisposable
 {
     private readonly Runtime _runtime = new(new RuntimeOptions { seed = 1, rethrowExceptions = true });
 
-    public ProfileStoreTests() => GameStatics.Reset();
-
     public void Dispose() => _runtime.Dispose();
 
     [Theory]

@@ -73,8 +73,8 @@ public class LevelChoiceTests
     [Fact]
     public void The_environment_is_switched_on_and_the_mode_is_campaign()
     {
-        Constants.gameMode = Constants.GameMode.freeMode;
-        using var w = Start(3, "");
+        // The mode left by an earlier play of this world: waking the manager sets it back.
+        using var w = new GameplayWorld(new GameplayOptions { campaignLevels = 3, prefs = _ => Constants.gameMode = Constants.GameMode.freeMode });
         Assert.True(w.manager.enviroment!.activeSelf);
         Assert.Equal(Constants.GameMode.campaign, Constants.gameMode);
         Assert.Same(w.manager, GameManager.instance);

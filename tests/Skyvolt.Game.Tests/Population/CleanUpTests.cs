@@ -110,4 +110,31 @@ public sealed class CleanUpTests : IDisposable
         Assert.False(civilian.isAlive);
         Assert.Equal(4, _w.registry.currentHumans);
     }
+
+    [Fact]
+    public void A_civilian_killed_in_play_gives_its_place_back_once_when_its_body_is_removed()
+    {
+        var template = AICharacterControl.CreateTemplate(1);
+        var remover = template.AddComponent<DestroyGameObject>();
+        remover.myRoot = template;
+        remover.human = true;
+        var civilian = EngineObject.Instantiate(template, new Vector3(2f, 0f, 0f), Quaternion.Identity);
+        _w.host.RunFrames(2);
+
+        civilian.GetComponent<AICharacterControl>()!.ApplyDamage(10000);
+        _w.host.RunSeconds(5f);
+        Assert.True(civilian.isAlive);
+        Assert.Equal(5, _w.registry.currentHumans);
+
+        _w.host.RunSeconds(6f);
+        Assert.False(civilian.isAlive);
+        Assert.Equal(4, _w.registry.currentHumans);
+
+        // A body that also leaves the volume on its way out is not counted twice.
+        var (root, collider) = Ambient("Human", true, false);
+        Leave(collider);
+        _w.host.RunFrames(2);
+        Assert.False(root.isAlive);
+        Assert.Equal(3, _w.registry.currentHumans);
+    }
 }

@@ -10,7 +10,6 @@ public static class FrontEnd
 {
     public static GameHost Start(string scene, Action<Settings>? settings = null, Action<PrefsStore>? prefs = null)
     {
-        GameStatics.Reset();
         var host = new GameHost(GameScenes.BuildList());
         QuickAds(host.runtime.settings);
         settings?.Invoke(host.runtime.settings);

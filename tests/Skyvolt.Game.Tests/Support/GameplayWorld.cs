@@ -1,3 +1,4 @@
+using Skyvolt.Game.Scenes;
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
@@ -51,7 +52,6 @@ public sealed class GameplayWorld : IDisposable
     public GameplayWorld(GameplayOptions? options = null)
     {
         var o = options ?? new GameplayOptions();
-        GameStatics.Reset();
         host = new GameHost([new SceneDefinition(SceneName, _ => Build(o))], new RuntimeOptions { seed = o.seed, rethrowExceptions = true });
         o.prefs?.Invoke(host.runtime.prefs);
         Assert.True(host.LoadScene(SceneName));
@@ -88,11 +88,11 @@ public sealed class GameplayWorld : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
     }
 
     private void Build(GameplayOptions o)
     {
+        WorldHooks.Wire();
         BuildHud();
         if (o.withAds) ads = new GameObject("Ads").AddComponent<AdsManager>();
         if (o.withRatePrompt) rate = new GameObject("RateUs").AddComponent<RateUS_Popup>();

@@ -13,7 +13,6 @@ public sealed class HudWorld : IDisposable
 
     public HudWorld(bool withAds = true, float powerUpFillTime = HudBuilder.PowerUpFillTime)
     {
-        GameStatics.Reset();
         host = new GameHost(
         [
             new SceneDefinition("Boot", _ => { }),
@@ -34,11 +33,11 @@ public sealed class HudWorld : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
     }
 
     private static void Build(bool withAds, float fillTime)
     {
+        WorldHooks.Wire();
         if (withAds) new GameObject("AdsManager").AddComponent<AdsManager>();
         HudBuilder.Build().powerUpFillTime = fillTime;
         var zone = new GameObject("Level 0");

@@ -21,7 +21,6 @@ public class LoadingScreenTests
 
     private static (GameHost host, Loading screen) World(bool showHint = true)
     {
-        GameStatics.Reset();
         Loading? made = null;
         var host = new GameHost(
         [
@@ -49,7 +48,7 @@ public class LoadingScreenTests
 
         Assert.True(screen.gameObject.activeSelf);
         Assert.Equal((0f, "0 %"), (screen.loadingBar!.fillAmount, screen.LoadingCounter!.text));
-        Assert.Contains(screen.hintText!.text, screen.hints);
+        Assert.Contains(screen.hintText!.text, screen.hints.Select(h => Options.InputPrompt.Fill(h, host.runtime.input)));
         host.RunSeconds(0.7f);
         Assert.Null(screen.a);
         host.RunSeconds(0.15f);
@@ -90,24 +89,42 @@ public class LoadingScreenTests
     }
 
     [Theory]
-    [InlineData("{ \"hints\": [] }")]
-    [InlineData("{ \"tips\": [\"x\"] }")]
-    [InlineData("{ \"hints\": [ \"a\", ")]
-    public void A_broken_hints_file_gives_no_hints_and_says_why(string json)
+    [InlineData("{ \"hints\": [] }", "content/hints.json: hints: the list is empty")]
+    [InlineData("{ \"tips\": [\"x\"] }", "content/hints.json: line 1: tips: unknown field")]
+    [InlineData("{ \"hints\": [\"a\", \" \"] }", "content/hints.json: hints[1]: needs a text")]
+    [InlineData("{ \"hints\": [\"Press {Teleport} to go\"] }", "content/hints.json: hints[0]: {Teleport} is not a control name")]
+    [InlineData("{ \"hints\": [ \"a\", ", "content/hints.json: line 1: ")]
+    public void A_broken_hints_file_is_refused_naming_file_entry_and_field(string json, string expected)
     {
-        var lines = new List<string>();
-
-        var hints = HintContent.Parse(json, "content/hints.json", lines.Add);
+        var (hints, errors) = HintContent.Parse(json, "content/hints.json");
 
         Assert.Empty(hints);
-        Assert.StartsWith("content/hints.json", Assert.Single(lines));
+        Assert.StartsWith(expected, Assert.Single(errors));
+    }
+
+    [Theory]
+    [InlineData("lone surrogate", "line 1: a text holds an escaped lone surrogate")]
+    [InlineData("Latin-1 byte", "line 1: byte 0xE9 at offset 16 is not UTF-8 text")]
+    public void A_hints_file_no_text_reader_could_take_is_refused_in_one_line_naming_it(string what, string expected)
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"hints-{Guid.NewGuid():N}.json");
+        if (what == "lone surrogate") File.WriteAllText(file, """{ "hints": ["\ud800 go"] }""");
+        else File.WriteAllBytes(file, [.. "{ \"hints\": [\"caf"u8, 0xE9, .. "\"] }"u8]);
+        try
+        {
+            var (hints, errors) = HintContent.Load(file);
+
+            Assert.Empty(hints);
+            Assert.StartsWith($"{file}: {expected}", Assert.Single(errors));
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]
     public void The_shipped_hints_are_enough_for_a_new_player()
     {
-        var lines = new List<string>();
-        Assert.True(HintContent.Load(lines.Add).Length >= 10);
-        Assert.Empty(lines);
+        var (hints, errors) = HintContent.Load();
+        Assert.Empty(errors);
+        Assert.True(hints.Length >= 10);
     }
 }

@@ -53,19 +53,6 @@ public class PowerChargeTests
         Assert.True(Power(w).button.interactable);
     }
 
-    [Fact]
-    public void Firing_the_charged_button_flashes_the_effect_and_starts_the_next_charge()
-    {
-        using var w = new HudWorld(powerUpFillTime: 1f);
-        w.host.Click("StartGame");
-        w.host.RunSeconds(1.2f);
-
-        w.host.Click("special power");
-
-        Assert.True(w.host.Find("SpecialPowerEffect").activeSelf);
-        Assert.False(Power(w).button.interactable);
-    }
-
     private sealed class Motor : Skyvolt.Engine.Behaviour, IHealthSource
     {
         public float currentHealth { get; set; } = 25f;

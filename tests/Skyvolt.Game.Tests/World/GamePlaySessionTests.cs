@@ -66,12 +66,36 @@ public class GamePlaySessionTests
         using var dir = new TempDir();
         string levels = Path.Combine(dir.path, "levels.json");
         File.WriteAllText(levels, """{ "campaign": [ { "block": [40, 0], "waves": [ { "missionType": "KillEnemy" } ] } ] }""");
-        GameStatics.Reset();
         using var host = new GameHost([GamePlayScene.With(() => GamePlayContent.Load(levelsPath: levels))]);
 
         Assert.False(host.LoadScene(GamePlayScene.Name));
         Assert.Contains(host.log, l => l.Contains($"{levels}: campaign[0]: block: [40, 0] is outside the city's", StringComparison.Ordinal));
         Assert.Null(GameManager.instance);
+    }
+
+    [Fact]
+    public void A_reach_point_wave_keeps_its_enemies_and_vehicles_where_the_file_puts_them()
+    {
+        using var dir = new TempDir();
+        string levels = Path.Combine(dir.path, "levels.json");
+        // The same placements under a fight wave and under a reach-point wave far from the zone.
+        const string placements = """
+            "enemies": [ { "template": "Thug", "position": [-9, 0, -8], "patrolPoints": [[-9, 0, -8], [-9, 0, 8]] } ],
+            "vehicles": [ { "template": "Car", "position": [0, 0, 30] } ]
+            """;
+        File.WriteAllText(levels, $$"""
+            { "campaign": [ { "block": [2, 2], "position": [0, 0, 0], "radius": 5, "waves": [
+                { "missionType": "KillEnemy", "killsAmount": 1, {{placements}} },
+                { "missionType": "ReachPoint", "reachPoint": { "position": [60, 0, 21], "radius": 3 }, {{placements}} } ] } ] }
+            """);
+        using var host = new GameHost([GamePlayScene.With(() => GamePlayContent.Load(levelsPath: levels))]);
+        Assert.True(host.LoadScene(GamePlayScene.Name));
+
+        var waves = GameManager.instance!.levelsCampaign[0].GetComponentsInChildren<Wave>(includeInactive: true);
+        Vector3 At(Wave w, int i) => w.enemiesInitialOPosition[i]!.position;
+        for (int i = 0; i < 2; i++) Assert.Equal(At(waves[0], i), At(waves[1], i));
+        Assert.Equal(waves[0].wavePoint[0]!.points[1].position, waves[1].wavePoint[0]!.points[1].position);
+        Assert.NotEqual(waves[0].transform.position, waves[1].transform.position);
     }
 
     private static void Teleport(Transform player, Vector3 to)

@@ -19,6 +19,7 @@ public sealed class GetInTests : IDisposable
     public GetInTests()
     {
         DrivableVehicle.playerGotIn = _reports.Add;
+        _world.host.runtime.input.RegisterButton(ControlHub.EnterButton, "G");
         _player = new GameObject("Player") { tag = "Player" };
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();

@@ -14,16 +14,6 @@ internal static partial class GamePlayTemplates
 {
     public const string PlayerTag = "Player";
 
-    /// <summary>The hero, standing at the origin until the game manager puts him at a spawn point; waves place their vehicles through his spawner.</summary>
-    public static GameObject Player()
-    {
-        var go = EngineObject.Instantiate(CharacterTemplates.CreateHero(PlayerTag), Vector3.Zero, Quaternion.Identity);
-        go.name = PlayerTag;
-        go.tag = PlayerTag;
-        go.AddComponent<TrafficSpawner>();
-        return go;
-    }
-
     /// <summary>The clean-up volume round the player removes ambient people and cars that leave it.</summary>
     public static void AttachCleanUp(GameObject volume) => volume.AddComponent<DestroyExtraObjects>();
 

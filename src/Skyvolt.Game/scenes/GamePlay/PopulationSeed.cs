@@ -10,6 +10,8 @@ namespace Skyvolt.Game.Scenes;
 /// </summary>
 public sealed class PopulationSeed : Behaviour
 {
+    /// <summary>Who the streets fill round; placed by now (the game manager moves the player in its wake).</summary>
+    public Transform? centre;
     public int vehicles = 10;
     public int humans = 18;
     public float minDistance = 16f;
@@ -20,7 +22,7 @@ public sealed class PopulationSeed : Behaviour
     {
         var registry = AIContoller.manager;
         if (registry is null || !registry) return;
-        var centre = GameManager.instance is { player: { } p } ? p.position : Vector3.Zero;
+        var centre = this.centre is { } c && c ? c.position : Vector3.Zero;
         SeedTraffic(registry, centre);
         SeedCivilians(registry, centre);
     }

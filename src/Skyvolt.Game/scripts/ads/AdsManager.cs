@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Ads;
+using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game;
 
@@ -15,11 +16,15 @@ public partial class AdsManager : Behaviour
     private const float BannerDelay = 10f;
     private const float ConsentAnswerDelay = 1f;
 
-    public static AdsManager? instance;
+    private static readonly WorldLocal<AdsManager?> s_instance = new();
+
+    public static AdsManager? instance { get => s_instance.value; set => s_instance.value = value; }
 
     /// <summary>Reward type and amount of the latest rewarded-video request; never cleared.</summary>
-    public static string rewardType = "";
-    public static int reward;
+    private static readonly WorldLocal<string> s_rewardType = new("");
+    public static string rewardType { get => s_rewardType.value; set => s_rewardType.value = value; }
+    private static readonly WorldLocal<int> s_reward = new();
+    public static int reward { get => s_reward.value; set => s_reward.value = value; }
 
     /// <summary>The consent panel; its controls call AcceptConsent, RejectConsent and privacyPolicy.</summary>
     public GameObject? adsConcentPopup;
@@ -48,6 +53,7 @@ public partial class AdsManager : Behaviour
         Time.timeScale = 1f;
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         DontDestroyOnLoad(gameObject);
+        VehicleCamera.errorReport = s_cameraErrorReport;
 
         bool answered = Prefs.HasKey(ConsentKey);
         if (adsConcentPopup) adsConcentPopup!.SetActive(!answered);
@@ -57,9 +63,9 @@ public partial class AdsManager : Behaviour
 
     protected override void Start()
     {
-        // Fixed flags: the stored answer is not passed on, and on a first run they go out before it exists.
+        // The player's own answer; until there is one, no consent.
         var ads = service;
-        ads.SetConsent(true);
+        ads.SetConsent(Prefs.GetInt(ConsentKey, 0) == 1);
         ads.SetIsAgeRestrictedUser(false);
         ads.SetDoNotSell(false);
         ads.Initialize(OnInitialised);
@@ -67,6 +73,15 @@ public partial class AdsManager : Behaviour
         ads.SetInterstitialCallback(OnInterstitialEvent);
         ads.SetRewardedCallback(OnRewardedEvent);
         Invoke(nameof(ShowBannerDelay), BannerDelay);
+    }
+
+    private static readonly Action<string> s_cameraErrorReport = ReportCameraError;
+
+    /// <summary>The vehicle camera's failures reach the analytics hook of whichever bridge is live.</summary>
+    private static void ReportCameraError(string text)
+    {
+        var bridge = Instance;
+        if (bridge is not null && bridge) bridge.LogEvent(text);
     }
 
     public void LoadNextScene() => SceneLoader.Load(nextSceneName);
@@ -79,6 +94,7 @@ public partial class AdsManager : Behaviour
     {
         if (adsConcentPopup) adsConcentPopup!.SetActive(false);
         Prefs.SetInt(ConsentKey, answer);
+        service.SetConsent(answer == 1);
         gameObject.SetActive(true);
         Invoke(nameof(LoadNextScene), ConsentAnswerDelay);
     }

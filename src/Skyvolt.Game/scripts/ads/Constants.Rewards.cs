@@ -1,29 +1,63 @@
+using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Persistence;
 using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game;
 
-// The reward dispatch. The special power's and the revive's branches are in so far: the fly, relay and
-// cash branches come with the flight controller and the free-cash panel.
+// The reward dispatch: what a watched video grants, by the reward type stored with the request.
 public static partial class Constants
 {
-    /// <summary>Grants the reward of a watched video; an unknown type grants nothing.</summary>
+    public const string CashReward = "cash";
+    public const string SpecialPowerReward = "SpecialPower";
+
+    /// <summary>
+    /// Grants the reward of a watched video. Types match exactly (case and spaces count); an unknown type grants
+    /// nothing. "cash" credits the shops' balance with the amount stored with the request.
+    /// </summary>
     public static void RewardedAdd(string RewardType, int reward)
     {
-        if (RewardType == "SpecialPower")
+        switch (RewardType)
         {
-            UserData._Instance.setData(GameEnums.ULTIMATE_POWER_UP_READY, 0);
-            UserData._Instance.setData(GameEnums.ULTIMATE_POWER_UP_COUNT, 0);
-            var hud = UIController.instance;
-            if (hud && hud!.watchVideo) hud.watchVideo!.SetActive(false);
+            case CashReward:
+                GrantCash(reward);
+                break;
+            case nameof(GameEnums.SAVE_PLAYER):
+                EventRelay.eventRelay(GameEnums.SAVE_PLAYER, AdsManager.Instance!);
+                break;
+            case nameof(GameEnums.FLY_POWER_UP_READY):
+                EventRelay.eventRelay(GameEnums.FLY_POWER_UP_READY, AdsManager.Instance!);
+                UserData._Instance.setData(GameEnums.FLY_POWER_UP_COUNT, 0);
+                var fly = FlyController.instance;
+                if (fly && fly!.btnWatch_video_fly) fly.btnWatch_video_fly!.SetActive(false);
+                break;
+            case nameof(GameEnums.ULTIMATE_POWER_UP_READY):
+                EventRelay.eventRelay(GameEnums.ULTIMATE_POWER_UP_READY, AdsManager.Instance!);
+                break;
+            case ControlHub.RevivalReward:
+                Revive();
+                break;
+            case SpecialPowerReward:
+                UserData._Instance.setData(GameEnums.ULTIMATE_POWER_UP_READY, 0);
+                UserData._Instance.setData(GameEnums.ULTIMATE_POWER_UP_COUNT, 0);
+                var hud = UIController.instance;
+                if (hud && hud!.watchVideo) hud.watchVideo!.SetActive(false);
+                break;
+            default:
+                Log.Warning("Reward '" + RewardType + "' is not a known reward type; nothing granted");
+                break;
+        }
+    }
+
+    private static void GrantCash(int amount)
+    {
+        if (amount <= 0)
+        {
+            Log.Warning("Reward 'cash': the amount " + amount.ToString(CultureInfo.InvariantCulture) + " is not positive; nothing credited");
             return;
         }
-        if (RewardType == ControlHub.RevivalReward)
-        {
-            Revive();
-            return;
-        }
-        Log.Write("Reward '" + RewardType + "' has no grant yet");
+        PrefsKeeper.AddCash(amount);
+        Log.Write("Reward 'cash': " + amount.ToString(CultureInfo.InvariantCulture) + " added to the shops' cash");
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Skyvolt.Engine;
+
 namespace Skyvolt.Game;
 
 /// <summary>
@@ -28,5 +30,6 @@ public static partial class Constants
     public const string levelStarPrefs = "star";
 
     /// <summary>Mode the gameplay scene runs in; lives for the app run only.</summary>
-    public static GameMode gameMode = GameMode.campaign;
+    private static readonly WorldLocal<GameMode> s_gameMode = new(GameMode.campaign);
+    public static GameMode gameMode { get => s_gameMode.value; set => s_gameMode.value = value; }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyvolt.Engine;
 
 namespace Skyvolt.Game;
@@ -7,11 +8,35 @@ public sealed class UserData
 {
     private static UserData? s_instance;
 
+    private static readonly string[] s_keys = Enum.GetNames<GameEnums>();
+
     private UserData() { }
 
     public static UserData _Instance => s_instance ??= new UserData();
 
-    public void setData(GameEnums gameEnums, int val) => Prefs.SetInt(gameEnums.ToString(), val);
+    public void setData(GameEnums gameEnums, int val) => Prefs.SetInt(Key(gameEnums), val);
 
-    public int getData(GameEnums gameEnums) => Prefs.GetInt(gameEnums.ToString(), 0);
+    /// <summary>The stored count; absent, not a number or negative reads as 0 (the last two with a line that says so).</summary>
+    public int getData(GameEnums gameEnums)
+    {
+        string key = Key(gameEnums);
+        int value = Prefs.GetInt(key, 0);
+        if (value != Prefs.GetInt(key, 1) && Prefs.HasKey(key))
+        {
+            Log.Warning("Prefs: '" + key + "' holds \"" + Prefs.GetString(key) + "\", not a number; read as 0");
+            return 0;
+        }
+        if (value < 0)
+        {
+            Log.Warning("Prefs: '" + key + "' holds " + value.ToString(CultureInfo.InvariantCulture) + ", below 0; read as 0");
+            return 0;
+        }
+        return value;
+    }
+
+    private static string Key(GameEnums value)
+    {
+        int i = (int)value;
+        return i >= 0 && i < s_keys.Length ? s_keys[i] : value.ToString();
+    }
 }

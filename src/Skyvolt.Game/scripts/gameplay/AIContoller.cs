@@ -10,7 +10,8 @@ namespace Skyvolt.Game;
 /// </summary>
 public class AIContoller : Behaviour, IPopulationRegistry
 {
-    public static AIContoller? manager;
+    private static readonly WorldLocal<AIContoller?> s_manager = new();
+    public static AIContoller? manager { get => s_manager.value; set => s_manager.value = value; }
 
     /// <summary>Status display switch; nothing reads it.</summary>
     public bool showStatus = true;

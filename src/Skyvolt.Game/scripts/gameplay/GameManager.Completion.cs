@@ -21,6 +21,7 @@ public partial class GameManager
         var finished = CampaignZone(currentLevelNumber);
         if (finished is not null) finished.gameObject.SetActive(false);
         Constants.UnlockNextLevel(currentLevelNumber, Constants.GameMode.campaign);
+        RecordForLevelSelection(finished);
         currentLevelNumber++;
 
         var ads = AdsManager.Instance;

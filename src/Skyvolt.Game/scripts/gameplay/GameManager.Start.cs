@@ -22,6 +22,12 @@ public partial class GameManager
     {
         Log.Write(" All levels should be disable by defualt");
         int count = levelsCampaign.Length;
+        if (TakeChosenLevel(count) is { } picked)
+        {
+            currentLevelNumber = picked;
+            ActivateCampaignZone(picked);
+            return picked;
+        }
         for (int i = 0; i + 1 <= count; i++)
         {
             int n = i + 1;

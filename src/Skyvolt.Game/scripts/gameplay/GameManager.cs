@@ -10,7 +10,8 @@ namespace Skyvolt.Game;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    private static readonly WorldLocal<GameManager?> s_instance = new();
+    public static GameManager? instance { get => s_instance.value; set => s_instance.value = value; }
 
     /// <summary>Root of the player; also carries the traffic spawner that waves use.</summary>
     public Transform? player;
@@ -32,8 +33,6 @@ public partial class GameManager : Behaviour
         if (deletAll && Application.isEditor) Prefs.DeleteAll();
         instance = this;
         Constants.gameMode = Constants.GameMode.campaign;
-        EnemyAIController.killReported = ReportKill;
-        DrivableVehicle.playerGotIn = ReportVehicleEntry;
         InitilizeGame();
     }
 
@@ -82,14 +81,4 @@ public partial class GameManager : Behaviour
 
     private GamePlayLevel? CampaignZone(int index) =>
         index >= 0 && index < levelsCampaign.Length && levelsCampaign[index] ? levelsCampaign[index] : null;
-
-    private static void ReportKill(string tag)
-    {
-        if (instance) instance!.KillCount(tag);
-    }
-
-    private static void ReportVehicleEntry(string vehicalType)
-    {
-        if (instance) instance!.GetInVehicalCount(vehicalType);
-    }
 }

@@ -33,6 +33,7 @@ public partial class GamePlayLevel
             return;
         }
         currentWaveNumber = 0;
+        startedAt = Time.time;
         waves[0].gameObject.SetActive(true);
     }
 

@@ -28,6 +28,9 @@ public partial class GamePlayLevel : Behaviour
 
     public int currentWaveNumber;
 
+    /// <summary>Game time at which the level's first wave began; -1 before it starts.</summary>
+    [NonSerialized] public float startedAt = -1f;
+
     protected override void OnEnable()
     {
         if (levelDisplayEffect) levelDisplayEffect!.SetActive(true);

@@ -28,7 +28,8 @@ public partial class Wave : Behaviour
     private const string EnemyParentName = "Enemy Parent";
 
     /// <summary>Kills counted for the running wave; shared by all waves and reset at every wave start.</summary>
-    public static int killCount;
+    private static readonly WorldLocal<int> s_killCount = new();
+    public static int killCount { get => s_killCount.value; set => s_killCount.value = value; }
 
     /// <summary>Mission text of the HUD's mission panel; empty hides the panel.</summary>
     public string levelStartDescription = "";

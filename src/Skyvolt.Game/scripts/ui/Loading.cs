@@ -80,7 +80,7 @@ public class Loading : Behaviour
             CancelInvoke(nameof(ShowHint));
             return;
         }
-        if (hintText) hintText!.text = hints[GameRandom.Range(0, hints.Length)];
+        if (hintText) hintText!.text = Options.InputPrompt.Fill(hints[GameRandom.Range(0, hints.Length)], Runtime.Current!.input);
     }
 
     protected override void Update()

@@ -5,7 +5,8 @@ namespace Skyvolt.Game;
 /// <summary>A panel shown the first time its scene is entered in a run of the app, hidden on every later entry.</summary>
 public class LoadingGame_Manager : Behaviour
 {
-    public static bool isDisplayed;
+    private static readonly WorldLocal<bool> s_isDisplayed = new();
+    public static bool isDisplayed { get => s_isDisplayed.value; set => s_isDisplayed.value = value; }
 
     protected override void Start()
     {

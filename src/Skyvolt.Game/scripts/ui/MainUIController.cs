@@ -11,7 +11,9 @@ public class MainUIController : Behaviour
     public const string GameplaySceneName = "GamePlay";
     private const float LoadDelay = 0.8f;
 
-    public static MainUIController? instance;
+    private static readonly WorldLocal<MainUIController?> s_instance = new();
+
+    public static MainUIController? instance { get => s_instance.value; set => s_instance.value = value; }
 
     public GameObject? mainMenu;
     public GameObject? gunSelection;

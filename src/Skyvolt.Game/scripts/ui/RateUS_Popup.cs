@@ -1,19 +1,26 @@
+using System.Globalization;
 using Skyvolt.Engine;
 
 namespace Skyvolt.Game;
 
 /// <summary>
-/// The rate prompt. One survives for the whole run; it counts completed levels so the prompt can show
-/// every few levels (the prompt panel itself comes with the other prompts).
+/// The rate prompt. The first one of a run survives scene loads and stays the only one; it opens its panel every
+/// <see cref="displayPopupAfter"/> completed levels until the player has rated.
 /// </summary>
 public partial class RateUS_Popup : Behaviour
 {
-    public static RateUS_Popup? instance;
+    public const string isRated = "isRated";
 
-    [NonSerialized] public int rateUScount;
+    private static readonly WorldLocal<RateUS_Popup?> s_instance = new();
+    public static RateUS_Popup? instance { get => s_instance.value; set => s_instance.value = value; }
+
+    public int displayPopupAfter = 3;
+    public int allowedStars = 5;
 
     /// <summary>The prompt's panel; the main menu's rate button opens it.</summary>
     public GameObject? popUp;
+
+    [NonSerialized] public int rateUScount;
 
     protected override void Awake()
     {
@@ -28,6 +35,38 @@ public partial class RateUS_Popup : Behaviour
         }
     }
 
-    /// <summary>Counts one completed level.</summary>
-    public void CheckRateUS() => rateUScount++;
+    /// <summary>Counts one completed level and opens the prompt when due.</summary>
+    public void CheckRateUS()
+    {
+        if (Prefs.GetInt(isRated) != 0) return;
+        rateUScount++;
+        if (rateUScount < displayPopupAfter) return;
+        rateUScount = 0;
+        SetPopUp(true);
+    }
+
+    public void SetGameAsRated() => Prefs.SetInt(isRated, 1);
+
+    public void btnRateClick()
+    {
+        OutboundLinks.OpenStorePage();
+        SetGameAsRated();
+        SetPopUp(false);
+    }
+
+    public void btnNoClick() => SetPopUp(false);
+
+    /// <summary>A star button: a high enough rating goes on to the store page; any rating ends the prompts.</summary>
+    public void RateUs(int stars)
+    {
+        if (stars >= allowedStars) OutboundLinks.OpenStorePage();
+        SetGameAsRated();
+        SetPopUp(false);
+        AdsManager.Instance?.LogEvent(stars.ToString(CultureInfo.InvariantCulture) + "_Rates");
+    }
+
+    private void SetPopUp(bool active)
+    {
+        if (popUp) popUp!.SetActive(active);
+    }
 }

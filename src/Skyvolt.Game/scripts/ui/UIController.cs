@@ -13,7 +13,9 @@ public partial class UIController : Behaviour
 {
     private const string DescriptionChild = "Description";
 
-    public static UIController? instance;
+    private static readonly WorldLocal<UIController?> s_instance = new();
+
+    public static UIController? instance { get => s_instance.value; set => s_instance.value = value; }
 
     /// <summary>Level-complete panel; its child "Description" shows the level's complete text.</summary>
     public GameObject? popupGameComplete;

@@ -1,0 +1,45 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game.Hud;
+
+/// <summary>
+/// When the window loses the focus in play, the game pauses behind its pause panel and goes quiet; when the
+/// focus comes back the sound returns and the panel stays up, so nothing happens before the player is ready.
+/// The setting "game.pauseOnFocusLoss" ("false") turns the pause off; the game then plays on, silent.
+/// </summary>
+public sealed class PauseOnFocusLoss : Behaviour
+{
+    public const string SettingKey = "game.pauseOnFocusLoss";
+
+    [NonSerialized] private Runtime? _runtime;
+    [NonSerialized] private Action<bool>? _handler;
+
+    protected override void OnEnable()
+    {
+        _runtime = Runtime.Current;
+        if (_runtime is null) return;
+        _handler ??= OnFocus;
+        _runtime.application.focusChanged += _handler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_runtime is not null && _handler is not null) _runtime.application.focusChanged -= _handler;
+        if (_runtime is not null) AudioSystem.Of(_runtime).muted = false;
+        _runtime = null;
+    }
+
+    private void OnFocus(bool focused)
+    {
+        var runtime = _runtime!;
+        AudioSystem.Of(runtime).muted = !focused;
+        if (focused || !PauseWanted(runtime)) return;
+        var hud = UIController.instance;
+        if (hud is null || !hud || Time.timeScale == 0f) return;
+        if (hud.popupGameOver is { } over && over.activeSelf) return;
+        hud.OnClickPause(true);
+    }
+
+    private static bool PauseWanted(Runtime runtime) =>
+        !string.Equals(runtime.settings.Get(SettingKey, "true").Trim(), "false", StringComparison.OrdinalIgnoreCase);
+}

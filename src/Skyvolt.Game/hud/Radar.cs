@@ -1,0 +1,129 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+using Skyvolt.Packages.Indicators;
+using Skyvolt.Packages.Vehicles;
+
+namespace Skyvolt.Game.Hud;
+
+/// <summary>
+/// The round map in the HUD's corner, turned with the camera so that up is where the player looks: the roads
+/// round the player, a blip for every target the indicator service tracks (the current level zone and the
+/// running wave's marked targets) in its style's colour, pinned to the rim when out of range, the player
+/// (or his vehicle) in the middle, and north on the rim. Everything is placed in LateUpdate, after the cameras.
+/// </summary>
+public sealed class Radar : Behaviour
+{
+    public Transform? player;
+    public Transform? view;
+    public IndicatorService? targets;
+    /// <summary>Metres from the middle to the rim.</summary>
+    public float range = 130f;
+    /// <summary>Radius of the disc in canvas units.</summary>
+    public float radius = 90f;
+    /// <summary>Road centre lines as (start x, start z, end x, end z), with their width in metres.</summary>
+    public Vector4[] roadLines = [];
+    public float roadWidth = 10f;
+    public RectTransform[] roads = [];
+    public Image[] blips = [];
+    public RectTransform? north;
+    public Image? self;
+
+    protected override void LateUpdate()
+    {
+        if (player is null || !player || view is null || !view) return;
+        var hub = ControlHub.instance;
+        var driven = hub is not null && hub ? hub.drivenVehicle : null;
+        var centreObject = driven is not null ? driven.transform : player;
+        var centre = centreObject.position;
+        var forward = Flat(view.forward);
+        var right = new Vector2(-forward.Y, forward.X);
+        float scale = radius / range;
+
+        PlaceRoads(centre, forward, right, scale);
+        PlaceBlips(centre, forward, right, scale);
+        // North is +Z (east -X), as the mission texts name directions.
+        if (north is not null) north.anchoredPosition = ToRadar(new Vector2(0f, 1f), forward, right) * (radius - 12f);
+        if (self is not null)
+        {
+            self.icon = driven is not null ? IconShape.Car : IconShape.Arrow;
+            var facing = Flat(centreObject.forward);
+            // The arrow icon points right; turn it up, then by the player's facing relative to the view.
+            self.rectTransform().rotation = 90f + MathF.Atan2(-Vector2.Dot(facing, right), Vector2.Dot(facing, forward)) * (180f / MathF.PI);
+        }
+    }
+
+    private void PlaceRoads(Vector3 centre, Vector2 forward, Vector2 right, float scale)
+    {
+        int used = 0;
+        var c = new Vector2(centre.X, centre.Z);
+        for (int i = 0; i < roadLines.Length && used < roads.Length; i++)
+        {
+            var line = roadLines[i];
+            var a = ToRadar(new Vector2(line.X, line.Y) - c, forward, right) * scale;
+            var b = ToRadar(new Vector2(line.Z, line.W) - c, forward, right) * scale;
+            if (!ClipToDisc(ref a, ref b, radius - 2f)) continue;
+            var road = roads[used++];
+            var d = b - a;
+            road.anchoredPosition = (a + b) * 0.5f;
+            road.sizeDelta = new Vector2(d.Length(), MathF.Max(3f, roadWidth * scale));
+            road.rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+        }
+        for (int i = used; i < roads.Length; i++) roads[i].sizeDelta = Vector2.Zero;
+    }
+
+    private void PlaceBlips(Vector3 centre, Vector2 forward, Vector2 right, float scale)
+    {
+        int used = 0;
+        int count = targets is not null && targets ? targets.trackedCount : 0;
+        for (int i = 0; i < count && used < blips.Length; i++)
+        {
+            var target = targets!.GetTarget(i);
+            if (target is null || !target || !target.gameObject.activeInHierarchy) continue;
+            int style = targets.GetStyleAt(i);
+            var p = target.position - centre;
+            var at = ToRadar(new Vector2(p.X, p.Z), forward, right) * scale;
+            float rim = radius - 8f;
+            bool outside = at.LengthSquared() > rim * rim;
+            if (outside) at = Vector2.Normalize(at) * rim;
+            var blip = blips[used++];
+            var rt = blip.rectTransform();
+            rt.anchoredPosition = at;
+            float size = outside ? 11f : 15f;
+            rt.sizeDelta = new Vector2(size, size);
+            var color = style >= 0 && style < targets.styles.Count ? targets.styles[style].color : Color.white;
+            blip.color = outside ? new Color(color.r, color.g, color.b, 0.75f) : color;
+        }
+        for (int i = used; i < blips.Length; i++) blips[i].rectTransform().sizeDelta = Vector2.Zero;
+    }
+
+    /// <summary>A ground offset (x, z) in the radar's frame: up is the view's forward, right its right.</summary>
+    private static Vector2 ToRadar(Vector2 offset, Vector2 forward, Vector2 right) =>
+        new(Vector2.Dot(offset, right), Vector2.Dot(offset, forward));
+
+    private static Vector2 Flat(Vector3 v)
+    {
+        var f = new Vector2(v.X, v.Z);
+        return f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : new Vector2(0f, -1f);
+    }
+
+    /// <summary>Cuts the segment to the part inside the disc; false when none of it is.</summary>
+    internal static bool ClipToDisc(ref Vector2 a, ref Vector2 b, float r)
+    {
+        var d = b - a;
+        float qa = Vector2.Dot(d, d);
+        if (qa < 1e-6f) return false;
+        float qb = 2f * Vector2.Dot(a, d);
+        float qc = Vector2.Dot(a, a) - r * r;
+        float disc = qb * qb - 4f * qa * qc;
+        if (disc <= 0f) return false;
+        float root = MathF.Sqrt(disc);
+        float t0 = MathF.Max(0f, (-qb - root) / (2f * qa));
+        float t1 = MathF.Min(1f, (-qb + root) / (2f * qa));
+        if (t1 <= t0) return false;
+        var start = a + d * t0;
+        b = a + d * t1;
+        a = start;
+        return true;
+    }
+}

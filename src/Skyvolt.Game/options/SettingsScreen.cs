@@ -1,0 +1,44 @@
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+
+namespace Skyvolt.Game.Options;
+
+/// <summary>
+/// The settings panel: one line per option with its current choice and arrows to step through the choices.
+/// Each step is kept in the player's settings file at once and applied where it can be; options that take
+/// effect when a level loads say so on the panel.
+/// </summary>
+public sealed class SettingsScreen : Behaviour
+{
+    /// <summary>The value text of each option, in the order of <see cref="GameSettings.all"/>.</summary>
+    public Text[] values = [];
+
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Moves option <paramref name="row"/> one choice forward (1) or back (-1), wrapping round.</summary>
+    public void Step(int row, int direction)
+    {
+        var options = GameSettings.all;
+        if (row < 0 || row >= options.Count) return;
+        var option = options[row];
+        var settings = Runtime.Current!.settings;
+        int n = option.values.Length;
+        int next = ((option.IndexIn(settings) + direction) % n + n) % n;
+        settings.Persist(option.key, option.values[next]);
+        GameSettings.ApplyToScene(settings);
+        Refresh();
+    }
+
+    public void Close() => gameObject.SetActive(false);
+
+    public void Open() => gameObject.SetActive(true);
+
+    private void Refresh()
+    {
+        var settings = Runtime.Current?.settings;
+        if (settings is null) return;
+        var options = GameSettings.all;
+        for (int i = 0; i < values.Length && i < options.Count; i++)
+            values[i].text = options[i].shown[options[i].IndexIn(settings)];
+    }
+}

@@ -1,0 +1,37 @@
+using Skyvolt.Engine;
+using Skyvolt.Packages.Characters;
+using Skyvolt.Packages.Controls;
+using Skyvolt.Packages.Vehicles;
+
+namespace Skyvolt.Game.Scenes;
+
+/// <summary>
+/// The one place where the packages' events are pointed at the game, for the world being built, and where the
+/// game's named buttons join the input. Every scene with a player calls it at build; the hooks belong to that
+/// world and read its singletons when they fire.
+/// </summary>
+public static class WorldHooks
+{
+    public static void Wire()
+    {
+        GameInput.Register(Runtime.Current!.input);
+        PlayerMotor.playerDied = static () =>
+        {
+            var hud = UIController.instance;
+            if (hud) hud!.ShowGameOver();
+        };
+        EnemyAIController.pauseDelayActive = static () => UIController.instance is { } hud && hud && hud.pauseDelay;
+        EnemyAIController.killReported = static tag =>
+        {
+            var manager = GameManager.instance;
+            if (manager) manager!.KillCount(tag);
+        };
+        DrivableVehicle.playerGotIn = static type =>
+        {
+            var manager = GameManager.instance;
+            if (manager) manager!.GetInVehicalCount(type);
+        };
+        OnScreenButton.gate = SpecialPowerGate.Pass;
+        ControlHub.rewardedVideoRequested = static (type, amount) => AdsManager.Instance?.ShowRewardedAdd(type, amount);
+    }
+}

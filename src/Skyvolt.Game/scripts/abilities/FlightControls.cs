@@ -1,0 +1,99 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Packages.Characters;
+
+namespace Skyvolt.Game;
+
+/// <summary>
+/// Flight at a desk or with a pad: "Fly" takes off and lands, holding forward (or the on-screen move button,
+/// <see cref="MoveButton"/>) moves once the hero hovers, and in flight the hero turns to where the camera looks,
+/// so the mouse steers. The hero's own walking controls rest while he flies. The wind is in FlightControls.Sound.cs.
+/// </summary>
+public partial class FlightControls : Behaviour
+{
+    public const string FlyButton = "Fly";
+    public const string MoveButton = "FlyMove";
+    private const float ForwardThreshold = 0.3f;
+
+    public FlyController? fly;
+    public PlayerMotor? motor;
+    /// <summary>The view the hero turns to; the main camera when not set.</summary>
+    public Transform? view;
+    /// <summary>How quickly the hero swings round to the view (per second).</summary>
+    public float turnRate = 8f;
+
+    /// <summary>How near a solid ahead keeps a stopped hero from moving on.</summary>
+    public float blockDistance = 3f;
+
+    [NonSerialized] private readonly RaycastHit[] _ahead = new RaycastHit[8];
+    [NonSerialized] private bool _resting;
+    [NonSerialized] private bool _walkingInput;
+
+    protected override void Update()
+    {
+        var f = fly;
+        if (f is null || !f) return;
+        if (motor is not null && motor.isDead)
+        {
+            if (f.isFlying) f.setFlyState(false);
+        }
+        // Keys wait while the game is paused (the pause panel is up, or a video plays).
+        else if (Time.timeScale > 0f && Input.GetButtonDown(FlyButton)) f.setFlyState(!f.isFlying);
+
+        if (f.isFlying)
+        {
+            bool wanted = Input.GetAxis("Vertical") > ForwardThreshold || Input.GetButton(MoveButton);
+            bool canMove = f.btnUIMove is null || f.btnUIMove.activeSelf || !f.still;
+            // After a bump the hero does not push on into what stopped him: he moves again once it is not in his way.
+            bool move = wanted && canMove && (!f.still || !Blocked(f));
+            if (move == f.still) f.btnFly(move);
+        }
+        RestWalking(f.inFlightMode);
+        UpdateWind(f);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var f = fly;
+        if (f is null || !f || !f.inFlightMode || f.rigidbody is null) return;
+        var eye = view ?? Camera.main?.transform;
+        if (eye is null) return;
+        var look = eye.forward;
+        look.Y = 0f;
+        if (look.LengthSquared() < 1e-6f) return;
+        var want = Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        float t = 1f - MathF.Exp(-turnRate * Time.fixedDeltaTime);
+        f.rigidbody.MoveRotation(Quaternion.Slerp(f.transform.rotation, want, t));
+    }
+
+    protected override void OnDisable() => RestWalking(false);
+
+    /// <summary>Something solid just ahead of the hero, along his facing.</summary>
+    private bool Blocked(FlyController f)
+    {
+        // From the middle of the body, so a wall he is pressed against is found too.
+        var forward = f.transform.forward;
+        var origin = f.transform.position + new Vector3(0f, 0.9f, 0f) - forward * 0.5f;
+        int count = Physics.SphereCastNonAlloc(origin, 0.25f, forward, _ahead, blockDistance + 0.5f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        bool blocked = false;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _ahead[i].collider;
+            if (c is not null && !ReferenceEquals(c.attachedRigidbody, f.rigidbody)) blocked = true;
+        }
+        Array.Clear(_ahead, 0, count);
+        return blocked;
+    }
+
+    private void RestWalking(bool rest)
+    {
+        if (rest == _resting || motor is null) return;
+        _resting = rest;
+        if (rest)
+        {
+            _walkingInput = motor.inputEnabled;
+            motor.inputEnabled = false;
+        }
+        else motor.inputEnabled = _walkingInput;
+    }
+}

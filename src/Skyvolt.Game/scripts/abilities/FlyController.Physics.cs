@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game;
+
+// Flight in the physics step: rise and hover kinematic, move dynamic without gravity, descend, hand back.
+public partial class FlyController
+{
+    public const string GroundTag = "ground";
+
+    /// <summary>
+    /// Linear damping while in flight mode, so the forward push settles at a cruising speed (about
+    /// flyingSpeed / flightDrag metres per second) instead of growing without end.
+    /// </summary>
+    public float flightDrag = 16f;
+
+    [NonSerialized] private float _groundDrag = float.NaN;
+    [NonSerialized] private readonly RaycastHit[] _below = new RaycastHit[8];
+
+    protected override void FixedUpdate()
+    {
+        var body = rigidbody;
+        if (body is null) return;
+        float dt = Time.fixedDeltaTime;
+        if (isFlying)
+        {
+            if (float.IsNaN(_groundDrag)) _groundDrag = body.drag;
+            body.useGravity = false;
+            body.isKinematic = true;
+            body.drag = flightDrag;
+            animator?.SetBool("FlyingState", true);
+            resetState = true;
+            var p = transform.position;
+            if (isStill)
+            {
+                distance = flyingHeight - 2f;
+                animator?.SetBool("isFlying", false);
+                if (p.Y > flyingHeight - 2f)
+                {
+                    SetActive(btnUILand, true);
+                    SetActive(btnUIFly, false);
+                    SetActive(btnUIMove, true);
+                }
+                else transform.position = Vector3.Lerp(p, new Vector3(p.X, flyingHeight, p.Z), dt * movingUpSpeed);
+            }
+            else
+            {
+                body.isKinematic = false;
+                animator?.SetBool("isFlying", true);
+                body.AddForce(transform.forward * flyingSpeed, ForceMode.Acceleration);
+            }
+            return;
+        }
+        if (distance >= 0.1f)
+        {
+            distance -= 1.1f;
+            Log.Write("Distance ==> " + distance.ToString(CultureInfo.InvariantCulture));
+            var p = transform.position;
+            var next = Vector3.Lerp(p, new Vector3(p.X, p.Y - flyingHeight - 2f, p.Z), dt * movingUpSpeed * 0.5f);
+            // Moved by hand, the hero would sink through a roof or the street: he stops on the surface below.
+            if (SurfaceBelow(p, out float top) && next.Y < top) next.Y = top;
+            transform.position = next;
+        }
+        else if (resetState)
+        {
+            Log.Write("FlyingState");
+            HandBack();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag(GroundTag)) return;
+        distance = 0f;
+        SetActive(btnUIFly, true);
+        SetActive(btnUIMove, false);
+        SetActive(btnUILand, false);
+        isStill = true;
+    }
+
+    private void HandBack()
+    {
+        var body = rigidbody;
+        if (body is not null)
+        {
+            body.useGravity = true;
+            body.isKinematic = false;
+            if (!float.IsNaN(_groundDrag)) body.drag = _groundDrag;
+        }
+        animator?.SetBool("FlyingState", false);
+        resetState = false;
+    }
+
+    private bool SurfaceBelow(Vector3 p, out float top)
+    {
+        top = float.NegativeInfinity;
+        const float Lift = 0.5f;
+        int count = Physics.RaycastNonAlloc(p + new Vector3(0f, Lift, 0f), -Vector3.UnitY, _below, Lift + flyingHeight + 2f,
+            Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            var hit = _below[i];
+            if (hit.collider is null || ReferenceEquals(hit.collider.attachedRigidbody, rigidbody)) continue;
+            if (hit.point.Y > top) top = hit.point.Y;
+        }
+        Array.Clear(_below, 0, count);
+        return top > float.NegativeInfinity;
+    }
+}

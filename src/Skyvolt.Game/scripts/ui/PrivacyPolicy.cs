@@ -1,0 +1,11 @@
+namespace Skyvolt.Game;
+
+/// <summary>The privacy-policy prompt: yes opens the maker's privacy page and hides the panel.</summary>
+public class PrivacyPolicy : PromptPanel
+{
+    public override void btnYes()
+    {
+        OutboundLinks.OpenPrivacyPolicy();
+        gameObject.SetActive(false);
+    }
+}

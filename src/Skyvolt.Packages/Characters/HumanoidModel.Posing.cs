@@ -1,0 +1,207 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Characters;
+
+public sealed partial class HumanoidModel
+{
+    private const float PunchSeconds = 0.35f, HitSeconds = 0.4f;
+    private const float Deg = MathF.PI / 180f;
+
+    /// <summary>Advances the motion by <paramref name="dt"/> seconds and writes the joints. Allocation-free.</summary>
+    internal void Pose(float dt)
+    {
+        if (_rig is null) return;
+        var a = _animator;
+        float forward = 0f, targetFly = 0f, targetHover = 0f, targetJump = 0f, targetDead = 0f;
+        if (a is not null)
+        {
+            forward = MathF.Max(a.GetFloat("Forward"), runSpeed > 0f ? a.GetFloat("Speed") / runSpeed : 0f);
+            bool flightMode = a.GetBool("FlyingState") || a.GetBool("Fly");
+            bool moving = a.GetBool("isFlying");
+            if (flightMode && moving) targetFly = 1f;
+            else if (flightMode) targetHover = 1f;
+            if (a.GetBool("Jump")) targetJump = 1f;
+            if (a.GetBool("Dead")) targetDead = 1f;
+            if (a.ConsumeTrigger("Punch"))
+            {
+                _punchTime = 0f;
+                _punchRight = !_punchRight;
+            }
+            if (a.ConsumeTrigger("GetHit") || (a.GetBool("GetHit") && _hitTime < 0f)) _hitTime = 0f;
+        }
+        forward = Math.Clamp(forward, 0f, 1.2f);
+
+        float blend = 1f - MathF.Exp(-10f * dt);
+        _locomotion += (forward - _locomotion) * blend;
+        _fly += (targetFly - _fly) * blend;
+        _hover += (targetHover - _hover) * blend;
+        _jump += (targetJump - _jump) * blend;
+        _dead += (targetDead - _dead) * (1f - MathF.Exp(-6f * dt));
+        _clock += dt;
+        // Stride rate grows with speed: about 1.7 steps per second walking, 2.8 running.
+        _phase += dt * (1.7f + 1.1f * _locomotion) * MathF.Tau * MathF.Min(_locomotion * 4f, 1f);
+        if (_phase > MathF.Tau * 100f) _phase -= MathF.Tau * 100f;
+        if (_punchTime >= 0f && (_punchTime += dt) > PunchSeconds) _punchTime = -1f;
+        if (_hitTime >= 0f && (_hitTime += dt) > HitSeconds) _hitTime = -1f;
+
+        var pose = Locomotion();
+        pose = HumanoidPose.Lerp(pose, JumpPose(), _jump);
+        pose = HumanoidPose.Lerp(pose, HoverPose(), _hover);
+        pose = HumanoidPose.Lerp(pose, FlyPose(), _fly);
+        AddPunch(ref pose);
+        AddHit(ref pose);
+        pose = HumanoidPose.Lerp(pose, DeadPose(), _dead);
+        Apply(pose);
+    }
+
+    private HumanoidPose Locomotion()
+    {
+        float m = _locomotion;
+        float run = Math.Clamp((m - 0.5f) * 2f, 0f, 1f);
+        float s = MathF.Sin(_phase), c = MathF.Cos(_phase);
+        float amp = 32f * MathF.Min(m * 2f, 1f) + 12f * run;
+        float breathe = MathF.Sin(_clock * 2.1f);
+        HumanoidPose p = default;
+        p.rigLift = MathF.Abs(c) * 0.05f * MathF.Min(m * 2f, 1f) - 0.02f * run;
+        p.spinePitch = -4f * MathF.Min(m * 2f, 1f) - 10f * run + breathe * 1.2f;
+        p.spineYaw = s * (6f + 6f * run) * MathF.Min(m * 3f, 1f);
+        p.headPitch = 4f * run;
+        p.hipL = s * amp;
+        p.hipR = -s * amp;
+        p.kneeL = -(MathF.Max(0f, -c) * (30f + 50f * run) + 4f);
+        p.kneeR = -(MathF.Max(0f, c) * (30f + 50f * run) + 4f);
+        p.shoulderL = -s * amp * 0.8f;
+        p.shoulderR = s * amp * 0.8f;
+        p.spreadL = p.spreadR = 7f + breathe * 1.5f * (1f - m);
+        p.elbowL = 12f + 70f * run + MathF.Max(0f, s) * 15f;
+        p.elbowR = 12f + 70f * run + MathF.Max(0f, -s) * 15f;
+        p.legSpreadL = p.legSpreadR = 2f;
+        p.cape = 8f + 50f * m + MathF.Sin(_clock * 7f) * 4f * m;
+        return p;
+    }
+
+    private HumanoidPose JumpPose()
+    {
+        HumanoidPose p = default;
+        p.rigLift = 0.1f;
+        p.spinePitch = -8f;
+        p.hipL = 60f; p.kneeL = -95f;
+        p.hipR = 25f; p.kneeR = -60f;
+        p.shoulderL = 150f; p.shoulderR = 150f;
+        p.spreadL = p.spreadR = 20f;
+        p.elbowL = p.elbowR = 20f;
+        p.cape = 35f;
+        return p;
+    }
+
+    private HumanoidPose HoverPose()
+    {
+        float bob = MathF.Sin(_clock * 2.4f);
+        HumanoidPose p = default;
+        p.rigLift = 0.06f * bob;
+        p.spinePitch = 3f;
+        p.headPitch = -3f;
+        p.hipL = 12f + bob * 4f; p.kneeL = -22f - bob * 6f;
+        p.hipR = -4f - bob * 3f; p.kneeR = -14f;
+        p.legSpreadL = p.legSpreadR = 5f;
+        p.shoulderL = p.shoulderR = 12f;
+        p.spreadL = p.spreadR = 32f + bob * 4f;
+        p.elbowL = p.elbowR = 25f;
+        p.cape = 12f + MathF.Sin(_clock * 3.1f) * 6f;
+        return p;
+    }
+
+    private HumanoidPose FlyPose()
+    {
+        float flutter = MathF.Sin(_clock * 14f);
+        HumanoidPose p = default;
+        p.rigPitch = -82f;
+        p.headPitch = 55f;
+        p.shoulderR = 172f; p.spreadR = 4f; p.elbowR = 0f;
+        p.shoulderL = 10f; p.spreadL = 8f; p.elbowL = 10f;
+        p.hipL = 2f; p.hipR = -6f; p.kneeR = -12f; p.kneeL = -4f;
+        p.cape = 10f + flutter * 6f;
+        return p;
+    }
+
+    private HumanoidPose DeadPose()
+    {
+        HumanoidPose p = default;
+        p.rigPitch = 90f;
+        p.rigLift = 0.14f - HipHeight;
+        p.headPitch = -10f;
+        p.shoulderL = 20f; p.spreadL = 70f; p.elbowL = 25f;
+        p.shoulderR = 10f; p.spreadR = 55f; p.elbowR = 40f;
+        p.hipL = 8f; p.kneeL = -20f; p.legSpreadL = 12f;
+        p.hipR = 2f; p.kneeR = -6f; p.legSpreadR = 8f;
+        p.cape = 0f;
+        return p;
+    }
+
+    private void AddPunch(ref HumanoidPose p)
+    {
+        if (_punchTime < 0f) return;
+        float t = _punchTime / PunchSeconds;
+        float strike = MathF.Sin(MathF.PI * MathF.Min(t * 1.6f, 1f)) * (t < 0.62f ? 1f : 1f - (t - 0.62f) / 0.38f);
+        strike = Math.Clamp(strike, 0f, 1f);
+        float guard = MathF.Sin(MathF.PI * t);
+        if (_punchRight)
+        {
+            p.shoulderR += (88f - p.shoulderR) * strike;
+            p.elbowR += (4f - p.elbowR) * strike + (95f - p.elbowR) * (1f - strike) * guard;
+            p.shoulderL += (40f - p.shoulderL) * guard;
+            p.elbowL += (110f - p.elbowL) * guard;
+            p.spineYaw += 24f * strike;
+        }
+        else
+        {
+            p.shoulderL += (88f - p.shoulderL) * strike;
+            p.elbowL += (4f - p.elbowL) * strike + (95f - p.elbowL) * (1f - strike) * guard;
+            p.shoulderR += (40f - p.shoulderR) * guard;
+            p.elbowR += (110f - p.elbowR) * guard;
+            p.spineYaw -= 24f * strike;
+        }
+        p.spinePitch -= 6f * strike;
+    }
+
+    private void AddHit(ref HumanoidPose p)
+    {
+        if (_hitTime < 0f) return;
+        float h = MathF.Sin(MathF.PI * _hitTime / HitSeconds);
+        p.spinePitch += 22f * h;
+        p.headPitch += 18f * h;
+        p.spreadL += 25f * h;
+        p.spreadR += 25f * h;
+        p.elbowL += 30f * h;
+        p.elbowR += 30f * h;
+        p.kneeL -= 15f * h;
+        p.kneeR -= 15f * h;
+    }
+
+    private void Apply(in HumanoidPose p)
+    {
+        _rig!.localPosition = new Vector3(0f, HipHeight + p.rigLift, 0f);
+        _rig.localRotation = Rotation(p.rigPitch, p.rigYaw, 0f);
+        Set(_spine, p.spinePitch, p.spineYaw, 0f);
+        Set(_head, p.headPitch, 0f, 0f);
+        Set(_shoulderL, p.shoulderL, 0f, -p.spreadL);
+        Set(_shoulderR, p.shoulderR, 0f, p.spreadR);
+        Set(_elbowL, p.elbowL, 0f, 0f);
+        Set(_elbowR, p.elbowR, 0f, 0f);
+        Set(_hipL, p.hipL, 0f, -p.legSpreadL);
+        Set(_hipR, p.hipR, 0f, p.legSpreadR);
+        Set(_kneeL, p.kneeL, 0f, 0f);
+        Set(_kneeR, p.kneeR, 0f, 0f);
+        Set(_cape, -p.cape, 0f, 0f);
+    }
+
+    private static void Set(Transform? joint, float pitch, float yaw, float roll)
+    {
+        if (joint is not null) joint.localRotation = Rotation(pitch, yaw, roll);
+    }
+
+    // Pitch about X (positive swings a hanging limb forward, towards -Z), yaw about Y, roll about Z.
+    private static Quaternion Rotation(float pitch, float yaw, float roll) =>
+        Quaternion.CreateFromYawPitchRoll(yaw * Deg, pitch * Deg, roll * Deg);
+}

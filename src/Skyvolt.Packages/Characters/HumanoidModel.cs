@@ -1,0 +1,67 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Characters;
+
+/// <summary>
+/// A figure built from primitives as child objects (torso, head, arms, legs, optional cape) and posed every
+/// frame from the <see cref="Animator"/> on the same object: "Forward" (0..1) or "Speed" (m/s) for idle, walk
+/// and run; "Jump"; "FlyingState" with "isFlying" (or "Fly") for hover and flight; "Punch" and "GetHit"
+/// triggers (GetHit may also be held as a bool); "Dead". Feet stand at the object's origin, facing -Z.
+/// </summary>
+public sealed partial class HumanoidModel : Behaviour
+{
+    public const string RigName = "Rig";
+
+    public Color skinColor = new(0.93f, 0.74f, 0.6f);
+    public Color bodyColor = new(0.2f, 0.35f, 0.8f);
+    public Color legColor = new(0.18f, 0.2f, 0.28f);
+    public Color shoeColor = new(0.12f, 0.1f, 0.1f);
+    public Color accentColor = new(0.95f, 0.8f, 0.2f);
+    public Color capeColor = new(0.8f, 0.1f, 0.12f);
+    public bool hasCape;
+
+    /// <summary>Running speed in m/s that "Speed" is measured against (Forward 1).</summary>
+    public float runSpeed = 5f;
+
+    [NonSerialized] private Animator? _animator;
+    [NonSerialized] private Transform? _rig, _hips, _spine, _head, _shoulderL, _shoulderR, _elbowL, _elbowR;
+    [NonSerialized] private Transform? _hipL, _hipR, _kneeL, _kneeR, _cape;
+    [NonSerialized] private float _phase, _clock, _locomotion, _fly, _hover, _jump, _dead;
+    [NonSerialized] private float _punchTime = -1f, _hitTime = -1f;
+    [NonSerialized] private bool _punchRight;
+
+    public Animator? animator => _animator ?? GetComponent<Animator>();
+
+    /// <summary>The body's root below this object; it leans, lies down and flies with the figure.</summary>
+    public Transform? rig => _rig;
+
+    public Transform? head => _head;
+
+    public Transform? hips => _hips;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>() ?? gameObject.AddComponent<Animator>();
+        // A copy made by Instantiate already carries the parts; bind to them instead of building twice.
+        if (transform.Find(RigName) is { } existing) Bind(existing);
+        else Build();
+        ApplyColors();
+        Pose(0f);
+    }
+
+    /// <summary>
+    /// A copy of a template that has no parts yet builds them now, while it is being spawned: a body that starts
+    /// hidden (a civilian's dead body) would otherwise build thirty objects in the frame it is first shown.
+    /// </summary>
+    protected override void OnCopied()
+    {
+        if (transform.Find(RigName) is null) Build();
+    }
+
+    protected override void LateUpdate()
+    {
+        float speed = _animator is { } a ? a.speed : 1f;
+        Pose(Time.deltaTime * speed);
+    }
+}

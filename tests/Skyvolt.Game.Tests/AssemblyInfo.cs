@@ -1,2 +1,0 @@
-// The game's singletons and counters are static; tests that build scenes must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Tests.Support;
+
+namespace Skyvolt.Game.Tests.Hud;
+
+public class RadarTests
+{
+    public static TheoryData<Vector2, Vector2, bool, Vector2, Vector2> Segments => new()
+    {
+        // Across the middle: cut at the rim on both sides.
+        { new(-100f, 0f), new(100f, 0f), true, new(-10f, 0f), new(10f, 0f) },
+        // Starting inside: kept from its start to the rim.
+        { new(2f, 0f), new(0f, 100f), true, new(2f, 0f), new(1.803f, 9.836f) },
+        // Wholly inside: unchanged.
+        { new(-3f, 1f), new(3f, 1f), true, new(-3f, 1f), new(3f, 1f) },
+        // Passing beside the disc, and one that would reach it only if longer.
+        { new(-100f, 20f), new(100f, 20f), false, default, default },
+        { new(50f, 0f), new(20f, 0f), false, default, default },
+    };
+
+    [Theory]
+    [MemberData(nameof(Segments))]
+    public void Roads_are_cut_to_the_disc(Vector2 a, Vector2 b, bool kept, Vector2 from, Vector2 to)
+    {
+        Assert.Equal(kept, Radar.ClipToDisc(ref a, ref b, 10f));
+        if (!kept) return;
+        Assert.True(Vector2.Distance(from, a) < 0.05f, $"start {a}");
+        Assert.True(Vector2.Distance(to, b) < 0.25f, $"end {b}");
+    }
+
+    [Fact]
+    public void The_current_level_shows_as_a_blip_where_it_lies_from_the_player_as_the_camera_looks()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.Click("StartGame");
+        host.RunFrames(2);
+        var radar = EngineObject.FindFirstObjectByType<Radar>()!;
+        var manager = GameManager.instance!;
+        var zone = manager.levelsCampaign[manager.currentLevelNumber].transform.position;
+        var player = manager.player!.position;
+        var view = Camera.main!.transform.forward;
+
+        var blip = Assert.Single(radar.blips, b => b.rectTransform().sizeDelta.X > 0f).rectTransform().anchoredPosition;
+        var f = Vector2.Normalize(new Vector2(view.X, view.Z));
+        var r = new Vector2(-f.Y, f.X);
+        var d = new Vector2(zone.X - player.X, zone.Z - player.Z);
+        var expected = new Vector2(Vector2.Dot(d, r), Vector2.Dot(d, f));
+        if (expected.Length() > 1f)
+            Assert.True(Vector2.Dot(Vector2.Normalize(expected), Vector2.Normalize(blip)) > 0.99f, $"blip at {blip}, zone lies {expected}");
+        Assert.Contains(radar.roads, road => road.sizeDelta.X > 0f);
+    }
+}
