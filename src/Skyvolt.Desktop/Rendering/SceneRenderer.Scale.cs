@@ -35,7 +35,9 @@ public sealed partial class SceneRenderer
         {
             ReleaseTarget();
             _target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            // Nearest texels: on software GL a bilinear stretch of the whole window costs about twice as much, and at
+            // three quarters and up the picture keeps its edges better than a blurred one.
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             _targetWidth = w;
             _targetHeight = h;
         }
