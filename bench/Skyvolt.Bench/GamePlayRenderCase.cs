@@ -41,13 +41,15 @@ internal static class GamePlayRenderCase
             float defaultScale = RenderSettings.Scale(host.runtime.settings, host.runtime.log);
             var times = new double[PlayFrames];
 
-            // As the game starts: the renderer prepared at the window's size, then the scene loaded and drawn at once.
+            // As the game starts: the renderer prepared at the window's size, the scene loaded and its first picture
+            // drawn, then its first frames of play.
             Resize(s_sizes[^1]);
             renderer.renderScale = defaultScale;
             Raylib.BeginDrawing();
             renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
             if (!host.LoadScene(GameScenes.GamePlay)) throw new InvalidOperationException("GamePlay did not build: " + string.Join(" | ", host.log));
+            TimedFrame(host, renderer, step: false);
             for (int i = 0; i < 120; i++) times[i] = TimedFrame(host, renderer, step: true);
             var first = Stats(times.AsSpan(0, 120));
             report.Figure("render.gameplay.after_load_median_ms", first.median * 1000, "ms");

@@ -69,6 +69,11 @@ internal sealed partial class WindowHost
             renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
             if (!_runtime.scenes.LoadImmediately(_run.scene)) throw new HostException($"scene '{_run.scene}' could not be built (see the log)");
+            // The scene's first picture before its first step: its UI pictures, text layouts and draw lists are made
+            // here rather than in the first frame of play.
+            Raylib.BeginDrawing();
+            renderer.Render(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
 
             var input = new RaylibInput();
             double seconds = o.secondsLimit ?? double.PositiveInfinity;
