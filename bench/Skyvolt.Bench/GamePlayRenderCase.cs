@@ -83,7 +83,7 @@ internal static class GamePlayRenderCase
                         renderer.renderScale = scale;
                         string name = $"render.gameplay.{spot}.{size.height}p.{(scale >= 1f ? "full" : "scaled")}";
                         Measure(report, name, host, renderer, times);
-                        if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_PNG") is { Length: > 0 } dir)
+                        if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_PNG_DIR") is { Length: > 0 } dir)
                             Shot(host, renderer, Path.Combine(dir, name + ".png"));
                     }
                 }

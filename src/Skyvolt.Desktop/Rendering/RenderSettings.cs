@@ -10,7 +10,7 @@ public static class RenderSettings
     public const string ScaleKey = "render.scale";
 
     /// <summary>Used when no settings file names a scale: what keeps full HD at 60 frames a second on software GL.</summary>
-    public const float DefaultScale = 0.75f;
+    public const float DefaultScale = 0.6f;
 
     /// <summary>The scale the settings ask for; a value out of range is reported once and the default used.</summary>
     public static float Scale(Settings settings, LogBook? log = null)
