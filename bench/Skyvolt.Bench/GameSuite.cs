@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Bench;
 
@@ -78,6 +79,73 @@ public static class GameSuite
             Input.SetVirtualAxis("Horizontal", 0f);
             Fly(host, report, population);
         }
+
+        StrikeCrowd(report);
+    }
+
+    /// <summary>
+    /// A lightning strike every second into a crowd of 20 thugs gathered where the camera looks (too tough to die,
+    /// so they are thrown, dealt their blows and get up again): frame time, and allocation on the frames in which
+    /// no strike was made or removed.
+    /// </summary>
+    private static void StrikeCrowd(BenchReport report)
+    {
+        using var host = new GameHost(GameScenes.BuildList());
+        host.LoadScene(GameScenes.GamePlay);
+        host.RunFrames(1);
+        host.Click("StartGame");
+        host.RunFrames(30);
+        var hero = GameManager.instance!.player!;
+        var caster = hero.GetComponent<LightningCaster>()!;
+        if (!caster.FindAim(out var centre)) throw new InvalidOperationException("the hero has nothing to aim at");
+        var gathering = new GameObject("Crowd Gathering").transform;
+        gathering.position = centre;
+        var crowd = new List<EnemyAIController>();
+        var template = CharacterTemplates.CreateEnemy(CharacterTemplates.EnemyKind.Thug);
+        for (int i = 0; i < 20; i++)
+        {
+            float a = i * MathF.Tau / 20f;
+            var at = centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (1.2f + 2.5f * (i % 3) / 2f);
+            var brain = EngineObject.Instantiate(template, at, Quaternion.Identity).GetComponent<EnemyAIController>()!;
+            brain.health = 1e9f;
+            brain.target = gathering;
+            crowd.Add(brain);
+        }
+        host.RunFrames(60);
+
+        int frame = 0;
+        void Step()
+        {
+            if (frame++ % 60 == 0) Input.PressVirtualButton(LightningCaster.LightningButton);
+            host.RunFrames(1);
+        }
+        double median = BenchReport.MedianSeconds(Step, samples: 601, iterationsPerSample: 1, warmup: 120);
+        report.Figure("game.strike_crowd_frame_ms", median * 1000, "ms");
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < 600; i++) Step();
+        report.Figure("game.strike_crowd_mean_frame_ms", watch.Elapsed.TotalMilliseconds / 600, "ms");
+
+        long bytes = 0;
+        int steady = 0, strikes = caster.strikesCast;
+        double blows = 0;
+        foreach (var b in crowd) blows += 1e9 - b.health;
+        for (int i = 0; i < 1200; i++)
+        {
+            var rootsBefore = host.activeScene.GetRootGameObjects();
+            int cast = caster.strikesCast;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (cast != caster.strikesCast || !SameRoots(rootsBefore, host.activeScene)) continue;
+            bytes += used;
+            steady++;
+        }
+        double dealt = -blows;
+        foreach (var b in crowd) dealt += 1e9 - b.health;
+        if (caster.strikesCast - strikes < 15 || dealt < 1000) throw new InvalidOperationException("the strikes did not land on the crowd");
+        report.Figure("game.strike_crowd_blows_per_strike", dealt / EnemyAIController.ManualDamageAmount / (caster.strikesCast - strikes), "blows");
+        report.Figure("game.strike_crowd_alloc_per_steady_frame", steady > 0 ? bytes / (double)steady : double.NaN, "bytes");
+        report.Figure("game.strike_crowd_steady_frames_measured", steady, "of 1200 frames");
     }
 
     /// <summary>

@@ -19,7 +19,36 @@ public static class NavigationSuite
         report.Figure("nav mesh polygons", mesh.polygonCount, "count");
         PathQueries(report, mesh);
         Crowd(report, mesh);
+        BudgetedPaths(report, mesh);
         DenseCrowd(report);
+    }
+
+    /// <summary>How far the default path budget goes in one step: routes across the city computed, and the time they took.</summary>
+    private static void BudgetedPaths(BenchReport report, NavMeshData mesh)
+    {
+        float size = Blocks * BlockCells * Cell;
+        using var host = new GameHost([], new RuntimeOptions { seed = 1 });
+        host.runtime.MakeCurrent();
+        NavMesh.SetActive(mesh);
+        var system = NavigationSystem.For(host.runtime);
+        var random = new Random(13);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 100; i++)
+        {
+            var go = new GameObject("commuter " + i);
+            go.transform.position = RandomStreetPoint(random, 0f, size * 0.2f);
+            var agent = go.AddComponent<NavMeshAgent>();
+            agent.radius = 0.35f;
+            agent.SetDestination(RandomStreetPoint(random, size * 0.8f, size));
+            agents.Add(agent);
+        }
+        long start = Stopwatch.GetTimestamp();
+        system.Step(1f / 60f);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        int routed = 0;
+        foreach (var a in agents) if (a.hasPath) routed++;
+        report.Figure("nav paths across the city in one step under the default budget", routed, "count");
+        report.Figure("nav step time spent on them", ms, "ms");
     }
 
     /// <summary>500 agents crossing a 60 m plaza both ways, so that avoidance has many neighbours to weigh.</summary>
@@ -34,7 +63,7 @@ public static class NavigationSuite
         NavMesh.SetActive(plaza);
         var system = NavigationSystem.For(host.runtime);
         system.maxPathsPerStep = 1000;
-        system.pathBudgetMilliseconds = double.PositiveInfinity;
+        system.pathBudgetPolygons = int.MaxValue;
         var random = new Random(5);
         for (int i = 0; i < 500; i++)
         {
@@ -144,7 +173,7 @@ public static class NavigationSuite
         NavMesh.SetActive(mesh);
         var system = NavigationSystem.For(host.runtime);
         system.maxPathsPerStep = 1000;
-        system.pathBudgetMilliseconds = double.PositiveInfinity;
+        system.pathBudgetPolygons = int.MaxValue;
         var random = new Random(11);
         const int count = 500;
         for (int i = 0; i < count; i++)

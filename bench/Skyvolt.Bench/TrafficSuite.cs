@@ -119,9 +119,9 @@ public static class TrafficSuite
                 _target = _target is { next.Count: > 0 } t ? t.next[GameRandom.Range(0, t.next.Count)] : Nearest(system, p);
             var local = car.transform.InverseTransformDirection(Flat(_target.transform.position - p));
             float angle = MathF.Atan2(local.X, -local.Z);
-            Input.SetVirtualAxis("Horizontal", Math.Clamp(angle / 0.5f, -1f, 1f));
+            Input.SetVirtualAxis(GameInput.Steer, Math.Clamp(angle / 0.5f, -1f, 1f));
             float wanted = 12f * (1f - 0.6f * Math.Clamp(MathF.Abs(angle) / 1.5f, 0f, 1f));
-            Input.SetVirtualAxis("Vertical", Math.Clamp((wanted - car.forwardSpeed) * 0.4f, -1f, 1f));
+            Input.SetVirtualAxis(GameInput.Throttle, Math.Clamp((wanted - car.forwardSpeed) * 0.4f, -1f, 1f));
         }
 
         private static TrafficNode Nearest(TrafficSystem system, Vector3 p)

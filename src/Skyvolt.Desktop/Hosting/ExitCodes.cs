@@ -9,4 +9,7 @@ internal static class ExitCodes
 
     /// <summary>Bad arguments, or nothing to show a window on.</summary>
     public const int Usage = 2;
+
+    /// <summary>A recording given to --replay cannot be played (damaged, from another version, not a recording).</summary>
+    public const int BadRecording = 3;
 }

@@ -16,7 +16,24 @@ internal static class GameLauncher
         }
 
         var buildList = GameScenes.BuildList();
-        string? scene = PickScene(buildList, options.scene);
+        var paths = DataPaths.Resolve(options.dataDir, env);
+        string[] settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), paths.settingsFile];
+        Recording? replay = null;
+        if (options.replay is { } replayFile)
+        {
+            try { replay = RecordingFile.Read(Path.GetFullPath(replayFile), RunningVersion(settingsFiles), BuildStamp.current); }
+            catch (RecordingException e)
+            {
+                Console.Error.WriteLine($"Skyvolt: cannot replay: {e.Message}.");
+                return ExitCodes.BadRecording;
+            }
+            if (PickScene(buildList, replay.scene) is null)
+            {
+                Console.Error.WriteLine($"Skyvolt: cannot replay: {Path.GetFullPath(replayFile)} starts in scene '{replay.scene}', which this game does not have.");
+                return ExitCodes.BadRecording;
+            }
+        }
+        string? scene = PickScene(buildList, replay?.scene ?? options.scene);
         if (scene is null)
         {
             var names = string.Join(", ", buildList.Select(d => d.name));
@@ -26,15 +43,21 @@ internal static class GameLauncher
 
         // Paths are fixed now: the window host changes the working directory.
         if (options.screenshot is { } shot) options = options with { screenshot = Path.GetFullPath(shot) };
-        var paths = DataPaths.Resolve(options.dataDir, env);
+        if (options.record is { } rec) options = options with { record = Path.GetFullPath(rec) };
         string dataDir = paths.root;
         string logFile = Path.GetFullPath(options.logFile ?? paths.logFile);
         // A folder that cannot be made or locked still runs the game; the prefs store then says on screen that
         // progress is not kept. A second copy on the same folder runs without saving rather than fight the first.
-        using var folderLock = DataFolderLock.TryAcquire(dataDir, out bool heldElsewhere, out string? lockProblem);
+        // A replay keeps its prefs in memory, so it takes no lock that would leave the player's own game read-only.
+        bool heldElsewhere = false;
+        string? lockProblem = null;
+        using var folderLock = replay is null ? DataFolderLock.TryAcquire(dataDir, out heldElsewhere, out lockProblem) : null;
         string? readOnlyReason = heldElsewhere ? lockProblem : null;
 
-        var runtimeOptions = new RuntimeOptions
+        // A replay starts from what the recording says and keeps the player's prefs out of it.
+        var runtimeOptions = replay is not null
+            ? InputPlayback.Prepare(replay, logFile, echoToConsole: options.headless)
+            : new RuntimeOptions
         {
             prefsFile = paths.prefsFile,
             prefsReadOnlyReason = readOnlyReason,
@@ -42,9 +65,9 @@ internal static class GameLauncher
             seed = options.seed,
             echoToConsole = options.headless,
             urlLauncher = options.headless ? null : UrlLauncher.System,
-            settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), paths.settingsFile],
+            settingsFiles = settingsFiles,
         };
-        var run = new GameRun(options, runtimeOptions, buildList, scene, paths);
+        var run = new GameRun(options, runtimeOptions, buildList, scene, paths, replay);
 
         using var stop = StopSignal.Listen();
         try
@@ -57,6 +80,13 @@ internal static class GameLauncher
             Console.Error.WriteLine($"Skyvolt stopped after an error: {CrashReport.OneLine(e)} (details in {logFile})");
             return ExitCodes.Failed;
         }
+    }
+
+    /// <summary>The game version this install runs as, read the way a run reads its settings.</summary>
+    private static string RunningVersion(IReadOnlyList<string> settingsFiles)
+    {
+        using var quiet = new LogBook();
+        return Settings.Load(settingsFiles, quiet).Get(ApplicationState.VersionKey, ApplicationState.DefaultVersion);
     }
 
     private static string? PickScene(IReadOnlyList<SceneDefinition> buildList, string? wanted)
@@ -74,7 +104,8 @@ internal sealed record GameRun(
     RuntimeOptions runtimeOptions,
     IReadOnlyList<SceneDefinition> buildList,
     string scene,
-    DataPaths paths)
+    DataPaths paths,
+    Recording? replay = null)
 {
     public string dataDir => paths.root;
 }

@@ -9,22 +9,33 @@ internal static class HeadlessRunner
     {
         using var host = new GameHost(run.buildList, run.runtimeOptions, GameHost.DefaultFrameTime);
         var runtime = host.runtime;
-        runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
+        var tape = PlayTape.Begin(run, runtime);
         Skyvolt.Game.KnownSettings.Check(runtime);
-        double seconds = run.options.secondsLimit ?? double.PositiveInfinity;
+        int exit;
+        // A replay runs its recorded frames, however long they last.
+        double seconds = tape.replaying ? double.PositiveInfinity : run.options.secondsLimit ?? double.PositiveInfinity;
         int frames = run.options.framesLimit ?? int.MaxValue;
         runtime.log.Write($"Skyvolt {runtime.application.version} headless: scene '{run.scene}', data in {run.dataDir}");
-        if (!host.LoadScene(run.scene)) throw new HostException($"scene '{run.scene}' could not be built");
-
-        int frame = 0;
-        // A hair under the limit, so 60 frames of float 1/60 s make one second.
-        while (frame < frames && runtime.time.unscaledTimeAsDouble < seconds - 1e-6
-               && !runtime.application.quitRequested && !stop.requested)
+        bool completed = false;
+        try
         {
-            host.RunFrames(1);
-            frame++;
+            if (!host.LoadScene(run.scene)) throw new HostException($"scene '{run.scene}' could not be built");
+
+            int frame = 0;
+            // A hair under the limit, so 60 frames of float 1/60 s make one second.
+            while (frame < frames && runtime.time.unscaledTimeAsDouble < seconds - 1e-6
+                   && !runtime.application.quitRequested && !stop.requested && !tape.finished)
+            {
+                host.RunFrames(1);
+                frame++;
+            }
+            runtime.log.Write($"Headless run ended after {frame} frames, {runtime.time.unscaledTimeAsDouble:0.###} s");
+            completed = true;
         }
-        runtime.log.Write($"Headless run ended after {frame} frames, {runtime.time.unscaledTimeAsDouble:0.###} s");
-        return ExitCodes.Ok;
+        finally
+        {
+            exit = tape.Finish(runtime, completed, ExitCodes.Ok);
+        }
+        return exit;
     }
 }

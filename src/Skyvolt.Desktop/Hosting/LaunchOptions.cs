@@ -26,6 +26,8 @@ internal sealed record LaunchOptions
     public int height { get; init; } = DefaultHeight;
     public bool fullscreen { get; init; }
     public bool vsync { get; init; } = true;
+    public string? record { get; init; }
+    public string? replay { get; init; }
 
     /// <summary>Unscaled seconds after which the run ends; null runs until the player quits.</summary>
     public double? secondsLimit => seconds ?? (headless && frames is null ? DefaultHeadlessSeconds : null);
@@ -43,6 +45,17 @@ internal sealed record LaunchOptions
         if (scene is { } sc && string.IsNullOrWhiteSpace(sc)) return "--scene needs a scene name";
         if (dataDir is { } d && string.IsNullOrWhiteSpace(d)) return "--data-dir needs a folder";
         if (logFile is { } l && string.IsNullOrWhiteSpace(l)) return "--log-file needs a file name";
+        if (record is { } rec && string.IsNullOrWhiteSpace(rec)) return "--record needs a file name";
+        if (replay is { } rep)
+        {
+            if (string.IsNullOrWhiteSpace(rep)) return "--replay needs a recording";
+            // The recording says where the play starts and how long it lasts.
+            if (record is not null) return "--replay and --record cannot be used together";
+            if (scene is not null) return "--replay starts in the recording's scene; drop --scene";
+            if (seed is not null) return "--replay uses the recording's seed; drop --seed";
+            if (frames is not null || seconds is not null) return "--replay plays every recorded frame; drop --frames and --seconds";
+            if (screenshot is not null) return "--screenshot cannot be used with --replay";
+        }
         if (screenshot is { } shot)
         {
             if (headless) return "--screenshot needs a window and cannot be used with --headless";

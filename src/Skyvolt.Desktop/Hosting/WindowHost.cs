@@ -19,12 +19,14 @@ internal sealed partial class WindowHost
     private readonly GameRun _run;
     private readonly StopSignal _stop;
     private readonly Runtime _runtime;
+    private readonly PlayTape _tape;
 
-    private WindowHost(GameRun run, StopSignal stop, Runtime runtime)
+    private WindowHost(GameRun run, StopSignal stop, Runtime runtime, PlayTape tape)
     {
         _run = run;
         _stop = stop;
         _runtime = runtime;
+        _tape = tape;
     }
 
     public static int Run(GameRun run, StopSignal stop)
@@ -41,9 +43,20 @@ internal sealed partial class WindowHost
         try
         {
             runtime.scenes.SetBuildList(run.buildList);
-            runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
+            var tape = PlayTape.Begin(run, runtime);
             Skyvolt.Game.KnownSettings.Check(runtime);
-            return new WindowHost(run, stop, runtime).Loop();
+            bool completed = false;
+            int exit = ExitCodes.Failed;
+            try
+            {
+                exit = new WindowHost(run, stop, runtime, tape).Loop();
+                completed = true;
+            }
+            finally
+            {
+                exit = tape.Finish(runtime, completed, exit);
+            }
+            return exit;
         }
         finally
         {
@@ -76,7 +89,7 @@ internal sealed partial class WindowHost
             Raylib.EndDrawing();
 
             var input = new RaylibInput();
-            double seconds = o.secondsLimit ?? double.PositiveInfinity;
+            double seconds = _tape.replaying ? double.PositiveInfinity : o.secondsLimit ?? double.PositiveInfinity;
             int frames = o.framesLimit ?? int.MaxValue;
             int frame = 0;
             bool shotSaved = false;
@@ -92,7 +105,8 @@ internal sealed partial class WindowHost
                     renderer.renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log);
                 }
                 HandleHotkeys();
-                input.Pump(_runtime);
+                // A replay's input comes from the recording; the player only watches.
+                if (!_tape.replaying) input.Pump(_runtime);
                 float frameTime = Raylib.GetFrameTime();
                 _frameTimes.Record(frameTime);
                 _runtime.Frame(frameTime);
@@ -102,7 +116,7 @@ internal sealed partial class WindowHost
                 renderer.Render(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _frameTimes.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 frame++;
-                bool last = frame >= frames || _runtime.time.unscaledTimeAsDouble >= seconds;
+                bool last = frame >= frames || _runtime.time.unscaledTimeAsDouble >= seconds || _tape.finished;
                 // Read back before EndDrawing swaps the buffers away.
                 if (_screenshotRequested) SaveScreenshot();
                 if (last && o.screenshot is { } shot)

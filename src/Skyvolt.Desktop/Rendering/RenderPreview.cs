@@ -12,8 +12,12 @@ internal static unsafe class RenderPreview
 {
     internal sealed record Shot(int width, int height, byte[] rgba);
 
-    /// <summary>Renders <paramref name="frames"/> frames of <paramref name="sceneName"/>; saves a PNG when a path is given.</summary>
-    public static Shot Run(string sceneName, int frames, string? pngPath = null, int width = 1280, int height = 720, float renderScale = 1f)
+    /// <summary>
+    /// Renders <paramref name="frames"/> frames of <paramref name="sceneName"/>; saves a PNG when a path is given.
+    /// <paramref name="beforeFrame"/> gets the host and the frame's number before each frame runs (to stage a moment).
+    /// </summary>
+    public static Shot Run(string sceneName, int frames, string? pngPath = null, int width = 1280, int height = 720,
+        Action<GameHost, int>? beforeFrame = null, float renderScale = 1f)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Skyvolt preview");
@@ -28,6 +32,7 @@ internal static unsafe class RenderPreview
             Shot? shot = null;
             for (int i = 0; i < Math.Max(frames, 1); i++)
             {
+                beforeFrame?.Invoke(host, i);
                 host.RunFrames(1);
                 Raylib.BeginDrawing();
                 renderer.Render(host.runtime, width, height);

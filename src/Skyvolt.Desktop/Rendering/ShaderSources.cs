@@ -10,7 +10,9 @@ internal static class ShaderSources
     private const string Unpack = """
         vec3 unpackRgb(float p)
         {
-            p = floor(p + 0.5);
+            // The packed value is a whole number; from 2^23 up (red of 128 and more) a float cannot hold p + 0.5,
+            // which rounds odd values up and wraps their blue, so only a quarter is added against drift.
+            p = floor(p + 0.25);
             return vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
         }
 

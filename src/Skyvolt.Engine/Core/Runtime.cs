@@ -25,7 +25,9 @@ public sealed partial class Runtime : IDisposable
         s_current = this;
         log = new LogBook(this.options.logFile, this.options.echoToConsole);
         random = new RandomSource(this.options.seed);
-        settings = Settings.Load(this.options.settingsFiles, log);
+        settings = this.options.environment is { } env
+            ? Settings.Load(this.options.settingsFiles, log, env)
+            : Settings.Load(this.options.settingsFiles, log);
         if (this.options.prefsReadOnlyReason is { } reason) log.Notice($"{reason}; progress in this copy of the game is not saved");
         prefs = new PrefsStore(this.options.prefsFile, log, readOnly: this.options.prefsReadOnlyReason is not null);
         time = new GameTime();
@@ -60,6 +62,9 @@ public sealed partial class Runtime : IDisposable
     public PhysicsWorld physics { get; }
     public InputState input { get; }
     internal BehaviourRegistry behaviours { get; }
+
+    /// <summary>A recorder or a playback of the host's input, seeing every frame before it starts.</summary>
+    internal IFrameTape? tape { get; set; }
 
     internal static int ReserveLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
 
@@ -98,6 +103,7 @@ public sealed partial class Runtime : IDisposable
     public void Frame(float unscaledDelta)
     {
         s_current = this;
+        if (tape is not null) unscaledDelta = tape.BeforeFrame(this, unscaledDelta);
         time.BeginFrame(unscaledDelta);
         input.BeginFrame(time.frameCount);
         application.BeginFrame();

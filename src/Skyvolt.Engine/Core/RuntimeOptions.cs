@@ -20,6 +20,9 @@ public sealed class RuntimeOptions
     /// <summary>Settings files read in order (later ones win), before environment overrides.</summary>
     public IReadOnlyList<string> settingsFiles { get; init; } = Array.Empty<string>();
 
+    /// <summary>The environment variables settings read over their files; null reads the process's own.</summary>
+    public IReadOnlyDictionary<string, string>? environment { get; init; }
+
     /// <summary>Tests set this so a failing hook fails the test instead of only being logged.</summary>
     public bool rethrowExceptions { get; init; }
 

@@ -11,7 +11,9 @@ public sealed class ApplicationState
 
     internal ApplicationState(Runtime runtime) => _runtime = runtime;
 
-    public string version => _runtime.settings.Get("app.version", "1.0.0");
+    public const string VersionKey = "app.version", DefaultVersion = "1.0.0";
+
+    public string version => _runtime.settings.Get(VersionKey, DefaultVersion);
 
     public string identifier => _runtime.settings.Get("app.identifier", "com.skyvolt.game");
 
@@ -27,6 +29,8 @@ public sealed class ApplicationState
 
     /// <summary>Host side: the window's focus now. The change reaches behaviours at the start of the next frame.</summary>
     public void SetFocused(bool focused) => _focusPending = focused;
+
+    internal bool focusPending => _focusPending;
 
     internal void BeginFrame()
     {

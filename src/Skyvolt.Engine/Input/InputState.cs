@@ -35,7 +35,11 @@ public sealed partial class InputState
         Array.Clear(_padAxesPending);
         _pendingTouchCount = 0;
         foreach (var b in _buttons) b.toggledOn = false;
+        releaseCount++;
     }
+
+    /// <summary>Times <see cref="ReleaseAll"/> was called: a recording keeps each as an event.</summary>
+    internal int releaseCount { get; private set; }
 
     internal void BeginFrame(int frame)
     {

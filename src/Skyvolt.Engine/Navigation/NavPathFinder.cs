@@ -48,6 +48,9 @@ internal sealed partial class NavPathFinder
     /// <summary>Polygons expanded by the last search (for tests and tuning).</summary>
     internal int lastExpanded { get; private set; }
 
+    /// <summary>Polygons expanded by every search so far: the unit path budgets count in.</summary>
+    internal long totalExpanded { get; private set; }
+
     /// <summary>
     /// Finds a path from <paramref name="start"/> in <paramref name="startPoly"/> to <paramref name="goal"/> in
     /// <paramref name="goalPoly"/> through polygons of <paramref name="areaMask"/>. When the goal cannot be reached
@@ -161,6 +164,7 @@ internal sealed partial class NavPathFinder
             }
         }
         lastExpanded = expanded;
+        totalExpanded += expanded;
         return best;
     }
 

@@ -17,8 +17,12 @@ public sealed partial class NavigationSystem : IFrameSystem
     /// <summary>At most this many queued paths are computed per step; the rest stay pending for the next.</summary>
     public int maxPathsPerStep { get; set; } = 64;
 
-    /// <summary>Once paths have taken this long in a step (at least one is always computed), the rest wait for the next.</summary>
-    public double pathBudgetMilliseconds { get; set; } = 2.0;
+    /// <summary>
+    /// Once the paths of a step have expanded this many polygons (at least one path is always computed), the rest
+    /// wait for the next. Counting work rather than time keeps a seeded run the same on a fast and a busy machine;
+    /// 4096 is about what 2 ms of searching covers on a desktop, some fourteen routes across a city.
+    /// </summary>
+    public int pathBudgetPolygons { get; set; } = 4096;
 
     public NavMeshData? activeMesh { get; private set; }
 
@@ -88,10 +92,11 @@ public sealed partial class NavigationSystem : IFrameSystem
     {
         int done = 0;
         int budget = Math.Max(1, maxPathsPerStep);
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var finder = mesh.finder;
+        long startTotal = finder.totalExpanded;
         while (done < _pathQueue.Count && done < budget)
         {
-            if (done > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds > pathBudgetMilliseconds) break;
+            if (done > 0 && finder.totalExpanded - startTotal >= pathBudgetPolygons) break;
             var a = _pathQueue[done++];
             a.queued = false;
             if (!a.pending || a.slot < 0) continue;

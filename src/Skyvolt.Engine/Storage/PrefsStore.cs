@@ -35,6 +35,9 @@ public sealed partial class PrefsStore
 
     public int count => _values.Count;
 
+    /// <summary>The stored keys, in no particular order.</summary>
+    public IReadOnlyCollection<string> keys => _values.Keys;
+
     public int GetInt(string key, int defaultValue = 0)
     {
         return _values.TryGetValue(KeyOf(key), out var v) && v.text is null ? v.number : defaultValue;

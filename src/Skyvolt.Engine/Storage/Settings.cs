@@ -28,6 +28,12 @@ public sealed partial class Settings
 
     public int count => _values.Count;
 
+    /// <summary>Every value known now: from the files, set by the host, or read from the environment so far.</summary>
+    public IEnumerable<KeyValuePair<string, string>> knownValues => _values;
+
+    /// <summary>The SKYVOLT_ environment variables these settings read from, by variable name.</summary>
+    public IEnumerable<KeyValuePair<string, string>> environmentValues => _environment;
+
     public string Get(string key, string defaultValue = "") => TryGet(key, out var v) ? v : defaultValue;
 
     public bool TryGet(string key, out string value)

@@ -29,7 +29,8 @@ public static class ArenaScene
 
         NavMesh.SetActive(BuildMesh(crates));
 
-        var hero = PlayerRig.Build(new PlayerRig.Options { position = new Vector3(0f, 0f, 11f), farClip = 200f, vehicles = false }).player;
+        var rig = PlayerRig.Build(new PlayerRig.Options { position = new Vector3(0f, 0f, 11f), farClip = 200f, vehicles = false });
+        var hero = rig.player;
 
         // They start beyond sight of the hero and walk their rounds until he comes near.
         Patrol(CharacterTemplates.EnemyKind.Thug, "Thug", new Vector3(-3f, 0f, -6f), [new(3f, 0f, -6f), new(-8f, 0f, -6f), new(-8f, 0f, -14f)]);
@@ -41,6 +42,7 @@ public static class ArenaScene
         var readout = label.gameObject.AddComponent<HealthReadout>();
         readout.hero = hero.GetComponent<PlayerMotor>();
         readout.label = label;
+        LightningRig.Attach(hero, rig.foot.transform, controls.transform);
     }
 
     /// <summary>The hero's health in the corner, rewritten only when it changes.</summary>

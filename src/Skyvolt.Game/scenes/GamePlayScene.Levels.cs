@@ -91,10 +91,16 @@ internal static partial class GamePlayScene
         CityBuilder.Local(t, "Column Core", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(0.6f, 60f, 0.6f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.65f));
         CityBuilder.Local(t, "Ground Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(radius * 2f, 0.04f, radius * 2f), new Material(color, 0.45f));
         CityBuilder.Local(t, "Orb", PrimitiveShape.Sphere, new Vector3(0f, 2.4f, 0f), new Vector3(0.9f), new Material(Color.white, color * 1.5f));
-        var light = beacon.AddComponent<Light>();
+        // The glow swells up each time the marker is shown, then stays.
+        var glow = new GameObject("Glow", t);
+        var light = glow.AddComponent<Light>();
         light.color = color;
         light.range = 14f;
         light.intensity = 1.2f;
+        var fade = glow.AddComponent<EffectLightsFade>();
+        fade.totalTime = 0.8f;
+        fade.fadeInTime = 0.8f;
+        fade.fadeOutTime = 0f;
         return beacon;
     }
 

@@ -68,8 +68,24 @@ internal static partial class GamePlayScene
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
         AddCues(hud);
-        HeroPowers.Attach(rig, hud, BuildControls());
+        var controls = BuildControls();
+        var fly = HeroPowers.Attach(rig, hud, controls);
         HudBuilder.BuildFreeCash(hud);
+        LightningRig.Attach(rig.player, rig.foot.transform, controls);
+        TouchLookRig.Attach(controls, rig.player, rig.foot);
+        rig.player.AddComponent<BounceCounter>();
+        HoldPowerButtons(hud, fly);
+    }
+
+    /// <summary>The power buttons the flight controller shows and hides, held by the HUD's power-up manager.</summary>
+    private static void HoldPowerButtons(UIController hud, FlyController fly)
+    {
+        var power = hud.gameObject.AddComponent<PowerUpManager>();
+        power.btnFly = fly.btnUIFly;
+        power.btnMove = fly.btnUIMove;
+        power.btnLand = fly.btnUILand;
+        power.btnWatch_video_fly = fly.btnWatch_video_fly;
+        power.btnWatch_video_Ultimate = fly.btnWatch_video_Ultimate;
     }
 
     /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>

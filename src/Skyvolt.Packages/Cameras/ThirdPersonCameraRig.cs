@@ -29,7 +29,8 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     /// <summary>Mouse-driven orbit only while the right button is held, so the mouse stays free for on-screen buttons.</summary>
     public bool orbitWithRightButton = true;
 
-    private static readonly RaycastHit[] s_hits = new RaycastHit[16];
+    // Scratch of this rig: a buffer shared by every world would be written by two worlds stepping at once.
+    [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[16];
 
     [NonSerialized] private Vector3 _pivot;
     [NonSerialized] private float _distance;
@@ -78,16 +79,16 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     /// <summary>How far the camera may sit from <paramref name="pivot"/> along <paramref name="direction"/> before it meets a static collider.</summary>
     private float Clear(Vector3 pivot, Vector3 direction, float length)
     {
-        int count = Physics.SphereCastNonAlloc(pivot, collisionRadius, direction, s_hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        int count = Physics.SphereCastNonAlloc(pivot, collisionRadius, direction, _hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         float nearest = length;
         for (int i = 0; i < count; i++)
         {
-            var hit = s_hits[i];
+            var hit = _hits[i];
             // Only the world blocks the view: bodies (the hero, enemies, cars) may pass in front of it.
             if (hit.collider is null || hit.collider.attachedRigidbody is not null || hit.distance <= 0f) continue;
             if (hit.distance < nearest) nearest = hit.distance;
         }
-        Array.Clear(s_hits, 0, count);
+        Array.Clear(_hits, 0, count);
         return MathF.Max(nearest, minDistance);
     }
 }

@@ -9,18 +9,20 @@ public sealed partial class MeleeAttacker
     /// <summary>Targets this close (centre to centre) draw the punch towards them; 0 turns the help off.</summary>
     public float aimRadius = 2.4f;
 
-    private static readonly Collider[] s_near = new Collider[32];
+    // Scratch space for the query, one per thread: worlds may step side by side on different threads.
+    [ThreadStatic] private static Collider[]? s_near;
 
     private void AimAtNearest()
     {
         if (aimRadius <= 0f) return;
         var from = transform.position;
-        int count = Physics.OverlapSphereNonAlloc(from + new Vector3(0f, 1f, 0f), aimRadius, s_near, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        var near = s_near ??= new Collider[32];
+        int count = Physics.OverlapSphereNonAlloc(from + new Vector3(0f, 1f, 0f), aimRadius, near, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         Vector3 best = default;
         float bestDistance = float.PositiveInfinity;
         for (int i = 0; i < count; i++)
         {
-            var c = s_near[i];
+            var c = near[i];
             if (c.transform.IsChildOf(transform)) continue;
             if (!c.CompareTag(EnemyAIController.EnemyTag) && !c.CompareTag(MeleeHits.HumanTag)) continue;
             if (ignoreTag.Length > 0 && c.CompareTag(ignoreTag)) continue;
@@ -33,7 +35,7 @@ public sealed partial class MeleeAttacker
                 best = to;
             }
         }
-        Array.Clear(s_near, 0, count);
+        Array.Clear(near, 0, count);
         if (float.IsPositiveInfinity(bestDistance)) return;
         var facing = Transform.LookRotation(Vector3.Normalize(best), Vector3.UnitY);
         if (GetComponent<Rigidbody>() is { } body) body.MoveRotation(facing);

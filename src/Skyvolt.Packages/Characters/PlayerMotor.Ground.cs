@@ -10,7 +10,8 @@ public sealed partial class PlayerMotor
     /// <summary>How far below the feet a surface still counts as ground.</summary>
     public float groundSlack = 0.12f;
 
-    private static readonly RaycastHit[] s_groundHits = new RaycastHit[8];
+    // Scratch space for the query, one per thread: worlds may step side by side on different threads.
+    [ThreadStatic] private static RaycastHit[]? s_groundHits;
 
     [NonSerialized] private bool _jumped;
     [NonSerialized] private float _airTime;
@@ -24,16 +25,17 @@ public sealed partial class PlayerMotor
     {
         float lift = groundProbeRadius + 0.05f;
         var origin = transform.position + new Vector3(0f, lift, 0f);
-        int count = Physics.SphereCastNonAlloc(origin, groundProbeRadius, -Vector3.UnitY, s_groundHits, lift - groundProbeRadius + groundSlack,
+        var hits = s_groundHits ??= new RaycastHit[8];
+        int count = Physics.SphereCastNonAlloc(origin, groundProbeRadius, -Vector3.UnitY, hits, lift - groundProbeRadius + groundSlack,
             Physics.AllLayers, QueryTriggerInteraction.Ignore);
         bool found = false;
         for (int i = 0; i < count && !found; i++)
         {
-            var hit = s_groundHits[i];
+            var hit = hits[i];
             if (hit.collider is null || ReferenceEquals(hit.collider.attachedRigidbody, _body)) continue;
             found = hit.normal.Y > 0.55f || hit.distance <= 0f;
         }
-        Array.Clear(s_groundHits, 0, count);
+        Array.Clear(hits, 0, count);
         // Rising fast after a jump is not standing, even with the ground still within reach.
         if (found && _body is not null && _body.velocity.Y > 1f && _jumped) found = false;
         grounded = found;

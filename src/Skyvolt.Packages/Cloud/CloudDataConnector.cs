@@ -20,6 +20,9 @@ public sealed partial class CloudDataConnector : Behaviour
     /// <summary>Saves waiting for an answer at once; more are dropped so collisions cannot flood the service.</summary>
     public const int MaxSavesInFlight = 4;
 
+    /// <summary>The setting naming the service; empty, the connector neither reads nor sends.</summary>
+    public const string AddressSettingKey = CloudSettings.AddressKey;
+
     private readonly List<Task<string?>> _saves = new(MaxSavesInFlight);
     private CancellationTokenSource? _cancel;
     private int _droppedSaves;

@@ -17,7 +17,8 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
 
     public string buttonName = "Fire1";
 
-    private static readonly List<OnScreenButton> s_held = new();
+    // The buttons held down in each world.
+    private static readonly WorldLocal<List<OnScreenButton>?> s_held = new();
 
     [NonSerialized] private Button? _button;
     [NonSerialized] private int _pointer = int.MinValue;
@@ -48,15 +49,17 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
         if (gate is { } g && !g(this)) return false;
         Input.SetVirtualButton(buttonName, true);
         _pointer = PointerEventData.MousePointerId;
-        s_held.Add(this);
+        (s_held.value ??= new List<OnScreenButton>(4)).Add(this);
         return true;
     }
 
     /// <summary>Whether an on-screen button for <paramref name="name"/> is being held down.</summary>
     public static bool IsHeld(string name)
     {
-        for (int i = 0; i < s_held.Count; i++)
-            if (s_held[i].buttonName == name) return true;
+        var held = s_held.value;
+        if (held is null) return false;
+        for (int i = 0; i < held.Count; i++)
+            if (held[i].buttonName == name) return true;
         return false;
     }
 
@@ -64,7 +67,7 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
     {
         if (!isHeld) return;
         _pointer = int.MinValue;
-        s_held.Remove(this);
+        s_held.value?.Remove(this);
         if (Runtime.Current is not null && buttonName.Length > 0) Input.SetVirtualButton(buttonName, false);
     }
 }

@@ -34,6 +34,8 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(("Menu", "d", 7, "l.log"), (o!.scene, o.dataDir, o.seed, o.logFile));
         Assert.Equal((800, 600, true, false), (o.width, o.height, o.fullscreen, o.vsync));
+        Assert.Equal("r.rec", CommandLine.Parse(["--record", "r.rec"]).options!.record);
+        Assert.Equal("p.rec", CommandLine.Parse(["--replay", "p.rec", "--headless"]).options!.replay);
     }
 
     [Theory]
@@ -46,6 +48,9 @@ public class CommandLineTests
     [InlineData("--height 99999", "--height")]
     [InlineData("--screenshot shot.jpg", ".png")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
+    [InlineData("--replay a.rec --record b.rec", "--record")]
+    [InlineData("--replay a.rec --seed 3", "--seed")]
+    [InlineData("--replay a.rec --frames 10", "--frames")]
     public void Bad_arguments_are_refused_with_a_message_that_names_them(string args, string named)
     {
         var (o, error) = CommandLine.Parse(args.Split(' '));

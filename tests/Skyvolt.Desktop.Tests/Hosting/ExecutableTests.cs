@@ -12,7 +12,7 @@ public class ExecutableTests
     {
         var r = GameProcess.Run(["--help"]);
         Assert.True(r.exitCode == 0, r.ToString());
-        foreach (var option in new[] { "--headless", "--seconds", "--scene", "--data-dir", "--seed", "--log-file", "--screenshot", "--frames", "--width", "--height", "--fullscreen", "--vsync" })
+        foreach (var option in new[] { "--headless", "--seconds", "--scene", "--data-dir", "--seed", "--log-file", "--screenshot", "--frames", "--width", "--height", "--fullscreen", "--vsync", "--record", "--replay" })
             Assert.Contains(option, r.stdout);
     }
 

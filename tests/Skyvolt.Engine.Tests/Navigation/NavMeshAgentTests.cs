@@ -174,4 +174,31 @@ public class NavMeshAgentTests
         var p = agent.transform.position;
         Assert.Equal(p.X * 0.5f, p.Y, 3);
     }
+    [Theory]
+    [InlineData(0, 0, 1)]     // a budget smaller than one route still routes one agent a step
+    [InlineData(2, 0, 2)]     // two routes spend it exactly; the rest wait
+    [InlineData(2, 1, 3)]     // the route that crosses the budget finishes
+    [InlineData(100, 0, 6)]
+    public void Queued_paths_are_computed_within_a_budget_of_searched_polygons_and_the_rest_wait(int routes, int extra, int routedFirst)
+    {
+        var mesh = NavFixtures.Grid(40);
+        Vector3 from = new(0.5f, 0, 0.5f), to = new(39.5f, 0, 39.5f);
+        mesh.CalculatePath(from, to, NavMesh.AllAreas, new NavMeshPath(), 0.3f);
+        int routeCost = mesh.finder.lastExpanded;
+        using var world = new NavWorld(mesh);
+        var nav = NavigationSystem.For(world.host.runtime);
+        nav.pathBudgetPolygons = Math.Max(1, routes * routeCost + extra);
+        var agents = new NavMeshAgent[6];
+        for (int i = 0; i < agents.Length; i++)
+        {
+            agents[i] = world.Agent(from, name: "walker " + i);
+            agents[i].SetDestination(to);
+        }
+
+        world.host.RunFrames(1);
+        Assert.Equal(routedFirst, agents.Count(a => a.hasPath));
+        Assert.True(agents.Take(routedFirst).All(a => a.hasPath), "paths are served in the order they were asked for");
+
+        Assert.True(world.host.RunUntil(() => agents.All(a => a.hasPath), 1f));
+    }
 }

@@ -1,0 +1,8 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game;
+
+/// <summary>Marks the root of the on-screen controls in the scene; it does nothing by itself.</summary>
+public class CommonOnScreenControl : Behaviour
+{
+}
