@@ -43,7 +43,7 @@ internal static class GamePlayRenderCase
 
             // As the game starts: the renderer prepared at the window's size, the scene loaded and its first picture
             // drawn, then its first frames of play.
-            Resize(s_sizes[^1]);
+            if (!Resize(s_sizes[^1])) Resize(s_sizes[0]);
             renderer.renderScale = defaultScale;
             Raylib.BeginDrawing();
             renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -55,8 +55,6 @@ internal static class GamePlayRenderCase
             report.Figure("render.gameplay.after_load_median_ms", first.median * 1000, "ms");
             report.Figure("render.gameplay.after_load_max_ms", first.max * 1000, "ms");
             report.Figure("render.gameplay.after_load_max_to_median", first.max / first.median, "x");
-            if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_FIRST") is { Length: > 0 })
-                for (int i = 0; i < 12; i++) Console.WriteLine($"first frame {i}: {times[i] * 1000:0.0} ms");
 
             host.Click("StartGame");
             host.RunFrames(30);
@@ -76,10 +74,14 @@ internal static class GamePlayRenderCase
                 }
                 foreach (var size in s_sizes)
                 {
-                    Resize(size);
-                    foreach (float scale in (ReadOnlySpan<float>)[1f, defaultScale])
+                    if (!Resize(size))
                     {
-                        if (scale == 1f && size == s_sizes[0] && defaultScale == 1f) continue;
+                        Console.WriteLine($"render.gameplay: the screen is smaller than {size.width}x{size.height}; those cases are skipped");
+                        continue;
+                    }
+                    for (int pass = 0; pass < (defaultScale < 1f ? 2 : 1); pass++)
+                    {
+                        float scale = pass == 0 ? 1f : defaultScale;
                         renderer.renderScale = scale;
                         string name = $"render.gameplay.{spot}.{size.height}p.{(scale >= 1f ? "full" : "scaled")}";
                         Measure(report, name, host, renderer, times);
@@ -158,17 +160,17 @@ internal static class GamePlayRenderCase
         return (sorted[sorted.Length / 2], sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1], sorted[^1]);
     }
 
-    private static void Resize((int width, int height) size)
+    /// <summary>False when the window cannot take this size (the virtual screen is smaller).</summary>
+    private static bool Resize((int width, int height) size)
     {
-        if (Raylib.GetScreenWidth() == size.width && Raylib.GetScreenHeight() == size.height) return;
+        if (Raylib.GetScreenWidth() == size.width && Raylib.GetScreenHeight() == size.height) return true;
         Raylib.SetWindowSize(size.width, size.height);
         for (int i = 0; i < 10 && (Raylib.GetScreenWidth() != size.width || Raylib.GetScreenHeight() != size.height); i++)
         {
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
         }
-        if (Raylib.GetScreenWidth() != size.width || Raylib.GetScreenHeight() != size.height)
-            throw new InvalidOperationException($"the window did not take {size.width}x{size.height} (the screen may be smaller)");
+        return Raylib.GetScreenWidth() == size.width && Raylib.GetScreenHeight() == size.height;
     }
 
     /// <summary>The roof of the tallest ordinary building, facing the city's centre.</summary>
