@@ -28,7 +28,10 @@ public sealed partial class SceneRenderer
             var r = renderers[i];
             var world = r.GetWorldMatrix();
             MeshRenderer.GetBoundingSphere(world, out var centre, out float radius);
-            if (r.castShadow) AddBlob(r, world, centre, radius, registry.groundHeight);
+            // A blob lies at most 12.5 below the shape and its shadow scale times two radii aside: no ground query
+            // for one that cannot be in view.
+            if (r.castShadow && _frustum.Intersects(centre, radius * (1f + 2f * MathF.Max(r.shadowScale, 0f)) + 12.5f))
+                AddBlob(r, world, centre, radius, registry.groundHeight);
             if (!_frustum.Intersects(centre, radius)) continue;
             // Level of detail from the shape's radius on screen: skip what is under a pixel or so, draw round
             // shapes as boxes while they are a few pixels wide, coarse meshes up to about 24 pixels.
