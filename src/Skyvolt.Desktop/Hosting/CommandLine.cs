@@ -50,6 +50,7 @@ internal static class CommandLine
         private readonly Option<int> _width = new("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultWidth };
         private readonly Option<int> _height = new("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => LaunchOptions.DefaultHeight };
         private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
+        private readonly Option<bool> _verbose = new("--verbose") { Description = "Show every log line on the console, the game's debug lines too (default: warnings and errors only)" };
         private readonly Option<string?> _record = new("--record") { Description = "Record the play (seed, settings, prefs and every input by frame) into this file, and print a digest of the state at the end" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, in the window or with --headless, and print a digest of the state at the end" };
         private readonly Option<bool> _vsync = new("--vsync") { Description = "Keep to the screen's refresh rate; '--vsync false' runs uncapped", DefaultValueFactory = _ => true };
@@ -69,6 +70,7 @@ internal static class CommandLine
             root.Options.Add(_height);
             root.Options.Add(_fullscreen);
             root.Options.Add(_vsync);
+            root.Options.Add(_verbose);
             root.Options.Add(_record);
             root.Options.Add(_replay);
         }
@@ -89,6 +91,7 @@ internal static class CommandLine
             height = r.GetValue(_height),
             fullscreen = r.GetValue(_fullscreen),
             vsync = r.GetValue(_vsync),
+            verbose = r.GetValue(_verbose),
             record = r.GetValue(_record),
             replay = r.GetValue(_replay),
         };

@@ -63,7 +63,8 @@ internal static class GameLauncher
             prefsReadOnlyReason = readOnlyReason,
             logFile = logFile,
             seed = options.seed,
-            echoToConsole = options.headless,
+            echoToConsole = true,
+            consoleLevel = options.verbose ? LogLevel.Debug : LogLevel.Warning,
             urlLauncher = options.headless ? null : UrlLauncher.System,
             settingsFiles = settingsFiles,
         };

@@ -29,7 +29,10 @@ internal static class HeadlessRunner
                 host.RunFrames(1);
                 frame++;
             }
-            runtime.log.Write($"Headless run ended after {frame} frames, {runtime.time.unscaledTimeAsDouble:0.###} s");
+            string summary = $"Headless run ended after {frame} frames, {runtime.time.unscaledTimeAsDouble:0.###} s";
+            runtime.log.Write(summary);
+            // The run's result line: on the console even when debug lines are not.
+            if (runtime.log.consoleLevel > LogLevel.Debug) Console.WriteLine(summary);
             completed = true;
         }
         finally

@@ -26,6 +26,8 @@ internal sealed record LaunchOptions
     public int height { get; init; } = DefaultHeight;
     public bool fullscreen { get; init; }
     public bool vsync { get; init; } = true;
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool verbose { get; init; }
     public string? record { get; init; }
     public string? replay { get; init; }
 

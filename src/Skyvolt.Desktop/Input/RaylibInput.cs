@@ -14,6 +14,7 @@ public sealed class RaylibInput
 {
     private readonly TouchPoint[] _touches = new TouchPoint[InputState.MaxTouches];
     private bool _hadFocus = true;
+    private bool _captured;
 
     public void Pump(Runtime runtime)
     {
@@ -28,6 +29,8 @@ public sealed class RaylibInput
         {
             if (_hadFocus) input.ReleaseAll();
             _hadFocus = false;
+            // Give the pointer back to the desktop while another window has the focus.
+            Capture(false);
             return;
         }
         _hadFocus = true;
@@ -39,24 +42,41 @@ public sealed class RaylibInput
         var keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i].key, Raylib.IsKeyDown(keys[i].raylib));
 
+        Capture(input.cursorLocked);
         var mouse = Raylib.GetMousePosition();
+        if (_captured)
+        {
+            // A captured cursor stands still in the middle; its movement only turns the view.
+            var moved = Raylib.GetMouseDelta();
+            input.AddMouseMovement(new Vector2(moved.X, -moved.Y));
+            mouse = new Vector2(Raylib.GetScreenWidth() * 0.5f, height * 0.5f);
+        }
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetMouse(new Vector2(mouse.X, height - mouse.Y), left,
             Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.GetMouseWheelMove());
 
-        PumpTouches(input, mouse, left, height);
+        PumpTouches(input, Raylib.GetMousePosition(), height);
         PumpGamepad(input);
     }
 
-    private void PumpTouches(InputState input, Vector2 mouse, bool mouseDown, int height)
+    private void Capture(bool wanted)
+    {
+        if (wanted == _captured) return;
+        _captured = wanted;
+        if (wanted) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    private void PumpTouches(InputState input, Vector2 rawMouse, int height)
     {
         int count = 0;
         int points = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
         for (int i = 0; i < points; i++)
         {
             var p = Raylib.GetTouchPosition(i);
-            // On the desktop Raylib reports the pressed mouse as touch 0; it already is the mouse pointer.
-            if (mouseDown && Vector2.DistanceSquared(p, mouse) < 1f) continue;
+            // On the desktop Raylib reports the mouse as touch 0 (for a frame after the release too); it already is
+            // the mouse pointer, and taking it for a finger would switch the game to its touch controls.
+            if (Vector2.DistanceSquared(p, rawMouse) < 1f) continue;
             _touches[count++] = new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y));
         }
         input.SetTouches(_touches.AsSpan(0, count));

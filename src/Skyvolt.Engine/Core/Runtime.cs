@@ -23,7 +23,7 @@ public sealed partial class Runtime : IDisposable
     {
         this.options = options ?? new RuntimeOptions();
         s_current = this;
-        log = new LogBook(this.options.logFile, this.options.echoToConsole);
+        log = new LogBook(this.options.logFile, this.options.echoToConsole, this.options.consoleLevel);
         random = new RandomSource(this.options.seed);
         settings = this.options.environment is { } env
             ? Settings.Load(this.options.settingsFiles, log, env)

@@ -14,6 +14,9 @@ public sealed class RuntimeOptions
 
     public bool echoToConsole { get; init; }
 
+    /// <summary>The least level of a line echoed to the console; warnings and errors unless asked for more.</summary>
+    public LogLevel consoleLevel { get; init; } = LogLevel.Warning;
+
     /// <summary>Set when the prefs must be read but never written (another copy of the game owns the data folder): says why.</summary>
     public string? prefsReadOnlyReason { get; init; }
 

@@ -1,8 +1,9 @@
 namespace Skyvolt.Engine;
 
 /// <summary>
-/// The debug log: plain lines kept in memory (the newest <see cref="MemoryLimit"/>), echoed to the console
-/// and appended to a log file when the host asks for them.
+/// The debug log: plain lines kept in memory (the newest <see cref="MemoryLimit"/>) and appended to a log file
+/// when the host asks for one, all of them as written. The console, when asked for, gets only the lines at or
+/// above <see cref="consoleLevel"/>: warnings and errors, unless the player asked for everything.
 /// </summary>
 public sealed class LogBook : IDisposable
 {
@@ -14,9 +15,10 @@ public sealed class LogBook : IDisposable
     private readonly bool _echo;
     private bool _fileFailing;
 
-    public LogBook(string? filePath = null, bool echoToConsole = false)
+    public LogBook(string? filePath = null, bool echoToConsole = false, LogLevel consoleLevel = LogLevel.Warning)
     {
         _echo = echoToConsole;
+        this.consoleLevel = consoleLevel;
         if (filePath is null) return;
         try
         {
@@ -41,11 +43,17 @@ public sealed class LogBook : IDisposable
 
     public event Action<string>? lineWritten;
 
-    public void Write(string line)
+    /// <summary>The least level a line needs to reach the console.</summary>
+    public LogLevel consoleLevel { get; }
+
+    /// <summary>A debug line, kept exactly as given.</summary>
+    public void Write(string line) => Add(line, LogLevel.Debug);
+
+    private void Add(string line, LogLevel level)
     {
         if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
         _lines.Add(line);
-        if (_echo) Console.WriteLine(line);
+        if (_echo && level >= consoleLevel) Console.WriteLine(line);
         if (_file is not null && !_fileFailing)
         {
             try { _file.WriteLine(line); }
@@ -62,7 +70,7 @@ public sealed class LogBook : IDisposable
     public void Warning(string line)
     {
         warningCount++;
-        Write("Warning: " + line);
+        Add("Warning: " + line, LogLevel.Warning);
     }
 
     /// <summary>A warning that also goes to <see cref="notices"/> for the host to show on screen.</summary>
@@ -75,7 +83,7 @@ public sealed class LogBook : IDisposable
     public void Error(string line)
     {
         errorCount++;
-        Write("Error: " + line);
+        Add("Error: " + line, LogLevel.Error);
     }
 
     public bool Contains(string line) => _lines.Contains(line);

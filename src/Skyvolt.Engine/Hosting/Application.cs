@@ -15,6 +15,12 @@ public static class Application
     /// <summary>Opens an http(s) or app store address with the system's browser or store; other addresses are refused and logged.</summary>
     public static void OpenURL(string url) => State.OpenURL(url);
 
+    /// <summary>The last address that could not be opened, or null.</summary>
+    public static string? failedUrl => State.failedUrl;
+
+    /// <summary>How many link openings have failed in this run.</summary>
+    public static int urlFailures => State.urlFailures;
+
     public static void Quit() => State.Quit();
 
     /// <summary>Whether the game's window has the focus.</summary>

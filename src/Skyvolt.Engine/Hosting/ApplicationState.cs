@@ -46,6 +46,32 @@ public sealed class ApplicationState
 
     public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
+    private readonly object _failureLock = new();
+    private string? _failedUrl;
+    private int _urlFailures;
+
+    /// <summary>The last address the launcher could not open (no browser, no opener), for the game to show; null when none failed.</summary>
+    public string? failedUrl
+    {
+        get { lock (_failureLock) return _failedUrl; }
+    }
+
+    /// <summary>Counts launcher failures, so a watcher sees a second failure of the same address.</summary>
+    public int urlFailures
+    {
+        get { lock (_failureLock) return _urlFailures; }
+    }
+
+    /// <summary>Records that <paramref name="url"/> could not be opened; safe from any thread (an opener reports when it exits).</summary>
+    public void ReportUrlFailure(string url)
+    {
+        lock (_failureLock)
+        {
+            _failedUrl = url;
+            _urlFailures++;
+        }
+    }
+
     /// <summary>Every address that passed the checks, in order, whether or not a launcher was set.</summary>
     public IReadOnlyList<string> openedUrls => _openedUrls;
 
@@ -72,6 +98,7 @@ public sealed class ApplicationState
         {
             // A launcher is host code; its failure must not take the game down.
             _runtime.log.Error($"OpenURL could not open {LogText.Quote(url)}: {e.GetType().Name}: {e.Message}");
+            ReportUrlFailure(url!);
         }
         return true;
     }

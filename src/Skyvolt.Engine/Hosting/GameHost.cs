@@ -34,10 +34,19 @@ public sealed partial class GameHost : IDisposable
 
     public bool LoadScene(int buildIndex) => LoadScene(runtime.scenes.GetSceneName(buildIndex) is { Length: > 0 } n ? n : $"#{buildIndex}");
 
+    /// <summary>Raised after every frame the host steps (a watcher that draws or records the run).</summary>
+    public event Action? frameStepped;
+
     public void RunFrames(int count)
     {
         runtime.MakeCurrent();
-        for (int i = 0; i < count && !runtime.application.quitRequested; i++) runtime.Frame(frameTime);
+        for (int i = 0; i < count && !runtime.application.quitRequested; i++) Step();
+    }
+
+    private void Step()
+    {
+        runtime.Frame(frameTime);
+        frameStepped?.Invoke();
     }
 
     /// <summary>Runs frames covering this many seconds of unscaled time (game time stands still at time scale 0).</summary>
@@ -52,7 +61,7 @@ public sealed partial class GameHost : IDisposable
         {
             if (condition()) return true;
             if (runtime.application.quitRequested) return false;
-            runtime.Frame(frameTime);
+            Step();
         }
         return condition();
     }

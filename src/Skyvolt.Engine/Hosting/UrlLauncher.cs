@@ -31,27 +31,46 @@ public static class UrlLauncher
 
     private static void OpenWithSystem(string url)
     {
+        var app = Runtime.Current?.application;
         // The opener would read a leading '-' as an option; the game's own checks never let one through.
         if (string.IsNullOrEmpty(url) || url[0] == '-')
         {
             Report($"Cannot open {LogText.Quote(url)}: not an address");
+            app?.ReportUrlFailure(url ?? "");
             return;
         }
         var info = CreateStartInfo(url);
         if (info is null)
         {
             Report($"Cannot open {LogText.Quote(url)}: no URL opener known on this system");
+            app?.ReportUrlFailure(url);
             return;
         }
         try
         {
-            // Not waited for: the opener hands over to the browser and exits; the runtime reaps it.
-            using var process = Process.Start(info);
-            if (process is null) Report($"Cannot open {LogText.Quote(url)}: {info.FileName} did not start");
+            // Not waited for: the opener hands over to the browser and exits; an opener that finds no browser
+            // says so by its exit code, which arrives on a thread of its own.
+            var process = Process.Start(info);
+            if (process is null)
+            {
+                Report($"Cannot open {LogText.Quote(url)}: {info.FileName} did not start");
+                app?.ReportUrlFailure(url);
+                return;
+            }
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                int code;
+                try { code = process.ExitCode; }
+                catch (InvalidOperationException) { code = 0; }
+                process.Dispose();
+                if (code != 0) app?.ReportUrlFailure(url);
+            };
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Report($"Cannot open {LogText.Quote(url)} with {info.FileName}: {e.Message}");
+            app?.ReportUrlFailure(url);
         }
     }
 

@@ -28,6 +28,13 @@ public static class Input
 
     public static bool mousePresent => State.mousePresent;
 
+    /// <summary>Whether the game wants the cursor captured for mouse look; the host hides and holds it.</summary>
+    public static bool cursorLocked
+    {
+        get => State.cursorLocked;
+        set => State.cursorLocked = value;
+    }
+
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
 
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);

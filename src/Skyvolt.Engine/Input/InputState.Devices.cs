@@ -13,7 +13,7 @@ public sealed partial class InputState
     private readonly ButtonLatch[] _padButtons = new ButtonLatch[s_padButtonCount];
     private readonly float[] _padAxesPending = new float[s_padAxisCount];
     private readonly float[] _padAxes = new float[s_padAxisCount];
-    private Vector2 _mousePending, _mouse, _mouseDelta;
+    private Vector2 _mousePending, _mouse, _mouseDelta, _rawDeltaPending;
     private bool _mouseKnownPending, _mouseKnown;
     private float _wheelPending, _wheel;
     private bool _padConnectedPending;
@@ -30,6 +30,18 @@ public sealed partial class InputState
         _mousePending = position;
         _mouseKnownPending = true;
     }
+
+    /// <summary>
+    /// Movement the device reported beyond what the position shows (a captured cursor stays put while the mouse
+    /// moves); adds up until the next frame reads it into <see cref="mouseDelta"/>.
+    /// </summary>
+    public void AddMouseMovement(Vector2 pixels)
+    {
+        if (float.IsFinite(pixels.X) && float.IsFinite(pixels.Y)) _rawDeltaPending += pixels;
+    }
+
+    /// <summary>Set by the game while it wants the cursor captured (hidden, held in the window, moves only turn the view); the host applies it.</summary>
+    public bool cursorLocked { get; set; }
 
     /// <summary>The whole mouse at once: position, the three buttons, and wheel steps since the last call.</summary>
     public void SetMouse(Vector2 position, bool left, bool right, bool middle, float wheel)
@@ -131,7 +143,8 @@ public sealed partial class InputState
         anyKey = any;
         anyKeyDown = anyDown;
 
-        _mouseDelta = _mouseKnown && _mouseKnownPending ? _mousePending - _mouse : Vector2.Zero;
+        _mouseDelta = (_mouseKnown && _mouseKnownPending ? _mousePending - _mouse : Vector2.Zero) + _rawDeltaPending;
+        _rawDeltaPending = Vector2.Zero;
         if (_mouseKnownPending) _mouse = _mousePending;
         _mouseKnown = _mouseKnownPending;
         _wheel = _wheelPending;

@@ -18,6 +18,9 @@ public sealed class Canvas : Behaviour
 
     [NonSerialized] internal int registration;
 
+    /// <summary>Canvas units kept clear at the bottom and top of the screen (a banner's strip): the tree is laid out between them.</summary>
+    public float insetBottom, insetTop;
+
     public int sortingOrder
     {
         get => _sortingOrder;
@@ -75,7 +78,7 @@ public sealed class Canvas : Behaviour
     /// <see cref="RectTransform.anchoredPosition"/> that puts a child anchored at (0, 0) on that point
     /// (markers that follow something in the 3D view).
     /// </summary>
-    public Vector2 ScreenToCanvasPoint(Vector2 screenPoint) => screenPoint / scaleFactor;
+    public Vector2 ScreenToCanvasPoint(Vector2 screenPoint) => screenPoint / scaleFactor - new Vector2(0f, insetBottom);
 
     internal bool isRoot
     {

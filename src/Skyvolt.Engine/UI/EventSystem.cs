@@ -80,6 +80,13 @@ public sealed partial class EventSystem : IFrameSystem
         return hit < 0 ? null : _nodes[hit].gameObject;
     }
 
+    /// <summary>What the pointer pressed (while down) or hovers over, as the last UI step found it; null over nothing.</summary>
+    public GameObject? PointerTarget(int pointerId = PointerEventData.MousePointerId)
+    {
+        var state = StateFor(pointerId);
+        return state is null ? null : state.pressed ? state.pressHit : state.hover;
+    }
+
     /// <summary>Whether the pointer (-1 the mouse, else a finger id) is over the UI; gameplay uses it to ignore presses meant for buttons.</summary>
     public bool IsPointerOverUI(int pointerId = PointerEventData.MousePointerId)
     {

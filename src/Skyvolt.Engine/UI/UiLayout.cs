@@ -17,7 +17,8 @@ internal static class UiLayout
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled || !canvas.isRoot) continue;
             float scale = canvas.ScaleFor(width, height);
-            var screen = new Rect(0f, 0f, width, height);
+            float below = Math.Max(0f, canvas.insetBottom) * scale, above = Math.Max(0f, canvas.insetTop) * scale;
+            var screen = new Rect(0f, below, width, Math.Max(1f, height - below - above));
             var root = new UiNode
             {
                 gameObject = canvas.gameObject,

@@ -134,6 +134,7 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
             Error(entry, "grabObject", "only the grab-object signal completes a killAnyOne wave, so it needs an object to grab");
         if (ContentNames.VehicleFor(type) is { } wanted && !vehicles.Exists(v => v.template == wanted))
             Error(entry, "vehicles", $"a {type} wave needs a {wanted} among its vehicles to get into");
+        CheckReach(entry, enemies, vehicles, reach, grab);
 
         int kills = wave.killsAmount ?? DefaultKillsAmount;
         if (type is Wave.MissionType.KillEnemy or Wave.MissionType.KillCivilian) Kills(entry, type, kills, enemies.Count);
@@ -164,6 +165,27 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
         if (text.Length <= MaxTextLength) return text;
         Error(entry, field, $"{text.Length.ToString(CultureInfo.InvariantCulture)} characters, more than the {MaxTextLength} a text may hold");
         return "";
+    }
+
+    /// <summary>Every target of the wave must stand where a player can get to it: open ground, and wave vehicles on a street.</summary>
+    private void CheckReach(string entry, List<EnemyPlacement> enemies, List<VehiclePlacement> vehicles, ReachPointContent? reach, GrabObjectContent? grab)
+    {
+        if (city is null) return;
+        for (int i = 0; i < enemies.Count; i++) Open($"{entry}.enemies[{i}]", enemies[i].position);
+        if (reach is not null) Open(entry + ".reachPoint", reach.position);
+        if (grab is not null) Open(entry + ".grabObject", grab.position);
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            float off = city.DistanceToStreet(vehicles[i].position);
+            if (off > city.streetHalfWidth)
+                Error($"{entry}.vehicles[{i}]", "position", $"is {off.ToString("0.#", CultureInfo.InvariantCulture)} m from the nearest street's centre; a wave vehicle waits on a street (at most {city.streetHalfWidth.ToString("0.#", CultureInfo.InvariantCulture)} m)");
+        }
+    }
+
+    private void Open(string entry, Vector3 position)
+    {
+        if (!city!.IsOpenGround(position))
+            Error(entry, "position", $"[{position.X.ToString("0.#", CultureInfo.InvariantCulture)}, {position.Z.ToString("0.#", CultureInfo.InvariantCulture)}] is inside a building or outside the city, where a player cannot get");
     }
 
     private EnemyPlacement? Enemy(string entry, EnemyDto? enemy)

@@ -10,7 +10,7 @@ namespace Skyvolt.Game.Scenes;
 internal static partial class GamePlayScene
 {
     /// <summary>Style numbers of the indicator service, as level content and zones use them.</summary>
-    public const int CampaignStyle = 0, FreePlayStyle = 1, DestinationStyle = 2, PickupStyle = 3;
+    public const int CampaignStyle = 0, FreePlayStyle = 1, DestinationStyle = 2, PickupStyle = 3, EnemyStyle = 4, VehicleStyle = 5;
 
     private sealed record Indicators(IndicatorService service, GameObject offScreen, GameObject signs);
 
@@ -20,8 +20,10 @@ internal static partial class GamePlayScene
         var service = canvas.gameObject.AddComponent<IndicatorService>();
         service.styles.Add(new IndicatorStyle { name = "Campaign level", color = Color.FromHex(0xFFC23A), icon = IconShape.Star });
         service.styles.Add(new IndicatorStyle { name = "Free play", color = Color.FromHex(0x4AD8F0), icon = IconShape.Bolt });
-        service.styles.Add(new IndicatorStyle { name = "Destination", color = Color.FromHex(0x6CE06C), icon = IconShape.Arrow });
+        service.styles.Add(new IndicatorStyle { name = "Destination", color = Color.FromHex(0x6CE06C), icon = IconShape.Star });
         service.styles.Add(new IndicatorStyle { name = "Pickup", color = Color.FromHex(0xF070D0), icon = IconShape.Coin });
+        service.styles.Add(new IndicatorStyle { name = "Enemy", color = Color.FromHex(0xFF4A4A), icon = IconShape.Star });
+        service.styles.Add(new IndicatorStyle { name = "Vehicle", color = Color.FromHex(0x6CE06C), icon = IconShape.Bolt });
 
         var palette = canvas.gameObject.AddComponent<IndicatorPalette>();
         palette.service = service;

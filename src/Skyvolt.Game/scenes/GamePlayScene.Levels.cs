@@ -21,6 +21,7 @@ internal static partial class GamePlayScene
     {
         public readonly IndicatorService service = service;
         public readonly GameObject marker = GameObject.CreateTemplate("Target Marker");
+        public readonly GameObject vehicleBeam = VehicleBeam(service.styles[VehicleStyle].color);
         private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
 
         public GameObject Enemy(string kind) => Template("enemy:" + kind, () => GamePlayTemplates.Enemy(kind));
@@ -87,8 +88,8 @@ internal static partial class GamePlayScene
         var beacon = new GameObject("Level Display Effect", zone);
         beacon.transform.localPosition = Vector3.Zero;
         var t = beacon.transform;
-        CityBuilder.Local(t, "Light Column", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(2.2f, 60f, 2.2f), new Material(color, 0.3f));
-        CityBuilder.Local(t, "Column Core", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(0.6f, 60f, 0.6f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.65f));
+        CityBuilder.Local(t, "Light Column", PrimitiveShape.Cylinder, new Vector3(0f, 40f, 0f), new Vector3(2.6f, 80f, 2.6f), new Material(color, 0.5f));
+        CityBuilder.Local(t, "Column Core", PrimitiveShape.Cylinder, new Vector3(0f, 40f, 0f), new Vector3(0.8f, 80f, 0.8f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.85f));
         CityBuilder.Local(t, "Ground Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(radius * 2f, 0.04f, radius * 2f), new Material(color, 0.45f));
         CityBuilder.Local(t, "Orb", PrimitiveShape.Sphere, new Vector3(0f, 2.4f, 0f), new Vector3(0.9f), new Material(Color.white, color * 1.5f));
         // The glow swells up each time the marker is shown, then stays.
@@ -112,6 +113,11 @@ internal static partial class GamePlayScene
         wave.missionType = w.missionType;
         wave.killsAmount = w.killsAmount;
         wave.levelStartDescription = w.levelStartDescription;
+        wave.targetIndicators = parts.service;
+        wave.targetMarker = parts.marker;
+        wave.enemyStyle = EnemyStyle;
+        wave.vehicleStyle = VehicleStyle;
+        wave.vehicleBeam = parts.vehicleBeam;
         // The wave stands at its reach point before anything is placed under it: placements are world positions.
         if (w.reachPoint is { } reach) ReachPoint(go, reach, parts);
         _ = new GameObject("Enemy Parent", go.transform);
@@ -142,6 +148,15 @@ internal static partial class GamePlayScene
         }
     }
 
+    /// <summary>The beam a waiting wave vehicle carries: a column of its mark's colour that shows over the roofs.</summary>
+    private static GameObject VehicleBeam(Color color)
+    {
+        var beam = GameObject.CreateTemplate("Target Beam");
+        CityBuilder.Local(beam.transform, "Beam", PrimitiveShape.Cylinder, new Vector3(0f, 32f, 0f), new Vector3(1.1f, 60f, 1.1f), new Material(color, 0.45f));
+        CityBuilder.Local(beam.transform, "Beam Core", PrimitiveShape.Cylinder, new Vector3(0f, 32f, 0f), new Vector3(0.35f, 60f, 0.35f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.7f));
+        return beam;
+    }
+
     /// <summary>The wave itself stands at the point, with the trigger the player has to reach and a smaller beacon.</summary>
     private static void ReachPoint(GameObject wave, ReachPointContent reach, LevelParts parts)
     {
@@ -150,7 +165,8 @@ internal static partial class GamePlayScene
         trigger.isTrigger = true;
         trigger.radius = reach.radius;
         var color = parts.service.styles[DestinationStyle].color;
-        CityBuilder.Local(wave.transform, "Destination Column", PrimitiveShape.Cylinder, new Vector3(0f, 12f, 0f), new Vector3(1.2f, 24f, 1.2f), new Material(color, 0.4f));
+        CityBuilder.Local(wave.transform, "Destination Column", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(1.6f, 60f, 1.6f), new Material(color, 0.55f));
+        CityBuilder.Local(wave.transform, "Destination Core", PrimitiveShape.Cylinder, new Vector3(0f, 30f, 0f), new Vector3(0.5f, 60f, 0.5f), new Material(Color.Lerp(color, Color.white, 0.5f), 0.85f));
         CityBuilder.Local(wave.transform, "Destination Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(reach.radius * 2f, 0.04f, reach.radius * 2f), new Material(color, 0.45f));
         CityBuilder.Local(wave.transform, "Destination Orb", PrimitiveShape.Sphere, new Vector3(0f, 2f, 0f), new Vector3(0.7f), new Material(Color.white, color * 1.5f));
         Point(wave, DestinationStyle, parts);

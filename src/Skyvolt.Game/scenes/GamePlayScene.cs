@@ -41,6 +41,8 @@ internal static partial class GamePlayScene
 
         var city = CityBuilder.Build(content.city);
         var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });
+        // A mission's vehicle waits where its text says until the player takes it.
+        rig.player.GetComponent<TrafficSpawner>()!.waveVehiclesWait = true;
         // The shops' suit and weapon, before the hero's first frame makes his fists' hit boxes.
         rig.player.AddComponent<HeroLoadout>().Wear(content.shop);
         var indicators = BuildIndicators();
@@ -69,12 +71,21 @@ internal static partial class GamePlayScene
         AddSettings(hud);
         AddCues(hud);
         var controls = BuildControls();
-        var fly = HeroPowers.Attach(rig, hud, controls);
+        var fly = HeroPowers.Attach(rig, hud, controls.transform);
         HudBuilder.BuildFreeCash(hud);
-        LightningRig.Attach(rig.player, rig.foot.transform, controls);
-        TouchLookRig.Attach(controls, rig.player, rig.foot);
+        LightningRig.Attach(rig.player, rig.foot.transform, controls.transform);
+        TouchLookRig.Attach(controls.transform, rig.player, rig.foot);
         rig.player.AddComponent<BounceCounter>();
         HoldPowerButtons(hud, fly);
+        BuildPrompts(hud, rig.hub, rig.player.transform);
+        var strip = hud.gameObject.AddComponent<BannerStrip>();
+        strip.canvases.Add(hud.GetComponent<Canvas>()!);
+        strip.canvases.Add(controls);
+        strip.canvases.Add(indicators.offScreen.GetComponent<Canvas>()!);
+        strip.canvases.Add(indicators.signs.GetComponent<Canvas>()!);
+        var cursor = hud.gameObject.AddComponent<PlayCursor>();
+        cursor.hud = hud;
+        cursor.rig = rig.foot;
     }
 
     /// <summary>The power buttons the flight controller shows and hides, held by the HUD's power-up manager.</summary>
@@ -123,15 +134,39 @@ internal static partial class GamePlayScene
     /// returned for the flight buttons to join. The buttons move left of the HUD's special-power button, which holds
     /// the corner; a position is the corner of the button nearest the screen's.
     /// </summary>
-    private static Transform BuildControls()
+    private static Canvas BuildControls()
     {
-        var controls = OnScreenControlsBuilder.CreateOnFootControls().transform;
+        var canvas = OnScreenControlsBuilder.CreateOnFootControls();
+        var controls = canvas.transform;
+        // One switch for the whole root: every on-screen control under it shows for touch and hides for keys, mouse and pad.
+        controls.gameObject.AddComponent<OnScreenControlsVisibility>();
         Move(controls, "Punch", new Vector2(-200f, 30f));
         Move(controls, "Jump", new Vector2(-340f, 20f));
         Move(controls, "Sprint", new Vector2(-200f, 180f));
         OnScreenControlsBuilder.CreateButton("Get In", controls, new Vector2(1f, 0f), new Vector2(-60f, 190f), 80f,
             ControlHub.EnterButton, "CAR", new Color(0.45f, 0.8f, 0.45f, 0.8f));
-        return controls;
+        return canvas;
+    }
+
+    /// <summary>The hint over what the player can use, on the HUD's canvas under its panels.</summary>
+    private static void BuildPrompts(UIController hud, ControlHub hub, Transform player)
+    {
+        var back = UiObjects.CreateImage("World Prompt", hud.transform, Vector2.Zero, Vector2.Zero, new Vector2(360, 44), new Color(0f, 0f, 0f, 0.6f));
+        back.shape = ImageShape.RoundedRectangle;
+        back.cornerRadius = 14;
+        back.raycastTarget = false;
+        back.rectTransform().pivot = new Vector2(0.5f, 0f);
+        back.transform.SetSiblingIndex(0);
+        var text = UiObjects.CreateText("Text", back.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(350, 40), "", 22);
+        text.color = Color.white;
+        text.bold = true;
+        text.raycastTarget = false;
+        back.gameObject.SetActive(false);
+        var prompts = hud.gameObject.AddComponent<WorldPrompts>();
+        prompts.hub = hub;
+        prompts.player = player;
+        prompts.panel = back.rectTransform();
+        prompts.label = text;
     }
 
     private static void Move(Transform controls, string button, Vector2 position)

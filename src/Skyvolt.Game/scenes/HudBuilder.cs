@@ -86,10 +86,16 @@ public static partial class HudBuilder
         var panel = UiObjects.CreateImage("MissionDetail", root, UiStyle.Top, new Vector2(50, -24), new Vector2(540, 64), UiStyle.Panel);
         panel.shape = ImageShape.RoundedRectangle;
         panel.raycastTarget = false;
-        var text = UiObjects.CreateText("Text", panel.transform, UiStyle.Middle, new Vector2(14, 0), new Vector2(480, 56), "", 22);
+        var text = UiObjects.CreateText("Text", panel.transform, UiStyle.Middle, new Vector2(-6, 0), new Vector2(440, 56), "", 22);
         text.color = Color.white;
         text.bold = true;
         UiStyle.Icon("Flag", panel.transform, new Vector2(0, 0.5f), new Vector2(14, 0), 30, IconShape.Arrow, UiStyle.Amber);
+        // The running kill wave's count, "1/3"; the wave shows it.
+        var count = UiObjects.CreateText(Wave.CountName, panel.transform, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(70, 40), "", 26);
+        count.color = UiStyle.Amber;
+        count.bold = true;
+        count.alignment = TextAnchor.MiddleRight;
+        count.gameObject.SetActive(false);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

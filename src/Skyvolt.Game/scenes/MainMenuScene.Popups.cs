@@ -21,7 +21,7 @@ internal static partial class MainMenuScene
     }
 
     /// <summary>The controls at a glance, once per run, with a link to the game's store page.</summary>
-    private static void BuildWelcome(Transform popups)
+    private static LoadingGame_Manager BuildWelcome(Transform popups)
     {
         var panel = UiStyle.Overlay("WelcomePanel", popups);
         UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(900, 560));
@@ -50,5 +50,6 @@ internal static partial class MainMenuScene
         var settings = Runtime.Current!.settings;
         string store = settings.Get("store.detailsUrl") + settings.Get("app.identifier");
         UiStyle.Action("WelcomeLink", panel, UiStyle.Middle, new Vector2(-140, -200), UiStyle.Button, "Rate Skyvolt", UiStyle.Amber, () => manager.OpenLink(store));
+        return manager;
     }
 }

@@ -25,9 +25,30 @@ internal static class SplashScene
         var bridge = new GameObject("AdsManager");
         var ads = bridge.AddComponent<AdsManager>();
         AdView.Create(bridge.transform);
+        BuildLinkFallback(bridge.transform);
         ads.nextSceneName = WaitingScene.Name;
         ads.adsConcentPopup = BuildConsentPanel(ads);
         PromptsBuilder.BuildSurvivors();
+    }
+
+    /// <summary>The box that shows a link's address when no browser opened it; it goes along with the bridge to every scene.</summary>
+    private static void BuildLinkFallback(Transform bridge)
+    {
+        var canvas = new GameObject("LinkCanvas", bridge);
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<Canvas>().sortingOrder = 90;
+        var fallback = canvas.AddComponent<LinkFallback>();
+        var panel = UiStyle.Overlay("LinkPanel", canvas.transform);
+        var card = UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(860, 330)).transform;
+        UiStyle.Title("Title", card, UiStyle.Top, new Vector2(0, -60), "Could not open the page", 36);
+        UiStyle.Body("Body", card, UiStyle.Middle, new Vector2(0, 40), new Vector2(780, 40), "No web browser answered. Copy this address into one:", 24);
+        var address = UiObjects.CreateText("LinkAddress", card, UiStyle.Middle, new Vector2(0, -14), new Vector2(800, 44), "", 24);
+        address.color = UiStyle.Blue;
+        address.bold = true;
+        UiStyle.Action("LinkClose", card, UiStyle.Bottom, new Vector2(0, 60), UiStyle.Button, "OK", UiStyle.Blue, fallback.Close);
+        panel.gameObject.SetActive(false);
+        fallback.panel = panel.gameObject;
+        fallback.address = address;
     }
 
     private static GameObject BuildConsentPanel(AdsManager ads)

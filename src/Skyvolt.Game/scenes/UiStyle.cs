@@ -28,6 +28,7 @@ internal static class UiStyle
     {
         var shade = UiObjects.CreateImage(name, parent, Middle, Vector2.Zero, Vector2.Zero, color ?? Shade);
         shade.rectTransform().Stretch();
+        shade.gameObject.AddComponent<DialogShade>();
         return shade.transform;
     }
 

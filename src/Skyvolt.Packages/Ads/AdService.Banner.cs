@@ -58,6 +58,6 @@ public sealed partial class AdService
     /// <summary>A click on the visible banner: recorded, nothing opened.</summary>
     public void ClickBanner()
     {
-        if (bannerVisible && _banner.ad is not null) RecordClick(AdKind.Banner, _banner.ad, null);
+        if (bannerOnScreen && _banner.ad is not null) RecordClick(AdKind.Banner, _banner.ad, null);
     }
 }

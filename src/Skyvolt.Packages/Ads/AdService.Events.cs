@@ -29,6 +29,7 @@ public sealed partial class AdService
         TickLoad(_interstitial, dt);
         TickLoad(_rewarded, dt);
         TickShowing(dt);
+        TickPacing(dt);
         CompleteInitialisation();
         Deliver();
     }

@@ -6,7 +6,8 @@ public sealed partial class AdService
 
     public bool IsBannerLoaded() => _banner.state == AdLoadState.Loaded;
 
-    public bool IsInterstitialLoaded() => _interstitial.state == AdLoadState.Loaded;
+    /// <summary>Whether an interstitial can be shown now: one is loaded and the frequency cap allows it.</summary>
+    public bool IsInterstitialLoaded() => _interstitial.state == AdLoadState.Loaded && !interstitialPaced;
 
     public bool IsRewardedLoaded() => _rewarded.state == AdLoadState.Loaded;
 

@@ -44,7 +44,8 @@ public sealed partial class AdService
     public bool ShowInterstitial(string? placement = null)
     {
         if (!TryOpen(_interstitial, placement)) return false;
-        _countdown = _settings.Number(AdSettingKeys.InterstitialCountdownSeconds, AdSettingKeys.DefaultInterstitialCountdownSeconds, 0f, 600f);
+        _sinceInterstitial = 0f;
+        _countdown = CountdownSeconds();
         _limit = Math.Max(_countdown, _settings.Number(AdSettingKeys.InterstitialMaxSeconds, AdSettingKeys.DefaultInterstitialMaxSeconds, 0f, 3600f));
         return true;
     }
@@ -81,6 +82,7 @@ public sealed partial class AdService
         string? refusal = !isInitialised ? NotInitialised
             : _showing != AdKind.None ? AnotherAdShowing
             : slot.state != AdLoadState.Loaded ? "no " + slot.name + " is loaded"
+            : slot.kind == AdKind.Interstitial && interstitialPaced ? PacingRefusal()
             : _settings.Flag(slot.failOnShowKey, AdSettingKeys.FailOnShow, false) ? FailedOnShow
             : null;
         if (refusal is not null)

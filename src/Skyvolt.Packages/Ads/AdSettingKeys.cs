@@ -24,8 +24,11 @@ public static class AdSettingKeys
     /// <summary>"true" and every show reports an error instead of opening (default false).</summary>
     public const string FailOnShow = "ads.failOnShow";
 
-    /// <summary>Seconds before an interstitial's close button appears (default 5).</summary>
+    /// <summary>Seconds before an interstitial's close button appears (default 3, never more than 3).</summary>
     public const string InterstitialCountdownSeconds = "ads.interstitial.countdownSeconds";
+
+    /// <summary>Seconds of play that must pass between two interstitials, and before the first (default 120).</summary>
+    public const string InterstitialMinSecondsBetween = "ads.interstitial.minSecondsBetween";
 
     /// <summary>Seconds after which an interstitial closes by itself (default 30).</summary>
     public const string InterstitialMaxSeconds = "ads.interstitial.maxSeconds";
@@ -37,7 +40,9 @@ public static class AdSettingKeys
     public const float DefaultFillRate = 1f;
     public const float DefaultRetrySeconds = 2f;
     public const float DefaultRetryMaxSeconds = 60f;
-    public const float DefaultInterstitialCountdownSeconds = 5f;
+    public const float DefaultInterstitialCountdownSeconds = 3f;
+    public const float MaxInterstitialCountdownSeconds = 3f;
+    public const float DefaultInterstitialMinSecondsBetween = 120f;
     public const float DefaultInterstitialMaxSeconds = 30f;
     public const float DefaultRewardedLengthSeconds = 15f;
 

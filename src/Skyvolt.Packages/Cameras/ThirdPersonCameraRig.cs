@@ -4,21 +4,33 @@ using Skyvolt.Engine;
 namespace Skyvolt.Packages.Cameras;
 
 /// <summary>
-/// The camera behind the hero on foot. It orbits its target by "Mouse X" / "Mouse Y" (and by <see cref="AddOrbit"/>
-/// from a touch field), follows it with smoothing in LateUpdate, and pulls in along a sphere cast from the target
-/// so that it never ends up inside a building.
+/// The camera behind the hero on foot. The mouse turns it while the cursor is captured, by the same angle for
+/// the same movement whatever the frame rate (degrees per pixel); a pad's right stick turns it at a steady rate;
+/// a touch field adds drags through <see cref="AddOrbit"/>. Nothing turns it while the game stands still or a
+/// menu is up (<see cref="lookEnabled"/>). It follows the hero with smoothing in LateUpdate, pulls in along a
+/// sphere cast so it never ends up inside a wall, and rises over the hero's head when the wall leaves no room.
 /// </summary>
 public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
 {
+    public const string SensitivitySetting = "camera.sensitivity";
+    public const string InvertSetting = "camera.invertY";
+
     public Transform? target;
     public float distance = 5f;
     /// <summary>Closest the camera comes to the pivot; a wall nearer than this still wins, so the view never ends up inside it.</summary>
     public float minDistance = 0.1f;
+    /// <summary>Closer than this to the pivot the camera would sit in the hero: it rises over his head instead.</summary>
+    public float heroClearance = 1.2f;
     /// <summary>The point looked at, above the target's feet.</summary>
     public float pivotHeight = 1.6f;
-    /// <summary>Degrees per unit of the orbit axes, and per pixel of <see cref="AddOrbit"/>.</summary>
-    public float axisDegrees = 12f;
-    public float pixelDegrees = 0.2f;
+    /// <summary>Degrees per pixel of mouse movement and of <see cref="AddOrbit"/> drags, before <see cref="sensitivity"/>.</summary>
+    public float pixelDegrees = 0.15f;
+    /// <summary>Degrees per second at full tilt of the pad's right stick.</summary>
+    public float padDegreesPerSecond = 160f;
+    /// <summary>Multiplies every turn; the setting "camera.sensitivity" when given.</summary>
+    public float sensitivity = 1f;
+    /// <summary>Moving the mouse up looks down; the setting "camera.invertY" when given.</summary>
+    public bool invertY;
     public float minPitch = -30f;
     public float maxPitch = 70f;
     public float yaw;
@@ -26,8 +38,8 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     /// <summary>Higher follows tighter; per second.</summary>
     public float followSharpness = 12f;
     public float collisionRadius = 0.25f;
-    /// <summary>Mouse-driven orbit only while the right button is held, so the mouse stays free for on-screen buttons.</summary>
-    public bool orbitWithRightButton = true;
+    /// <summary>Whether the player may turn the view now: the game clears it while a menu or popup is up.</summary>
+    public bool lookEnabled = true;
 
     // Scratch of this rig: a buffer shared by every world would be written by two worlds stepping at once.
     [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[16];
@@ -36,22 +48,50 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     [NonSerialized] private float _distance;
     [NonSerialized] private bool _placed;
 
+    /// <summary>Whether a turn would be taken now: look allowed and the game running.</summary>
+    public bool canTurn => lookEnabled && Time.timeScale > 0f;
+
     /// <summary>Turns the orbit by a drag of <paramref name="dx"/>, <paramref name="dy"/> pixels (right turns, up lowers).</summary>
     public void AddOrbit(float dx, float dy)
     {
-        yaw -= dx * pixelDegrees;
-        pitch = Math.Clamp(pitch - dy * pixelDegrees, minPitch, maxPitch);
+        if (!canTurn) return;
+        Turn(dx * pixelDegrees * sensitivity, dy * pixelDegrees * sensitivity);
     }
 
     /// <summary>Puts the camera where it belongs at once, without smoothing (after a teleport or on taking the camera back).</summary>
     public void Snap() => _placed = false;
 
-    protected override void OnEnable() => _placed = false;
+    /// <summary>Turns the view to look the way the target faces, at once.</summary>
+    public void SnapBehind()
+    {
+        if (target is null) return;
+        var f = target.forward;
+        f.Y = 0f;
+        if (f.LengthSquared() > 1e-6f) yaw = MathF.Atan2(-f.X, -f.Z) * (180f / MathF.PI);
+        _placed = false;
+    }
+
+    [NonSerialized] private int _settingsRead = -1;
+
+    protected override void Awake() => ReadSettings();
+
+    // The settings screen changes them in play: take them up when they change.
+    private void ReadSettings()
+    {
+        var settings = Runtime.Current?.settings;
+        if (settings is null || settings.version == _settingsRead) return;
+        _settingsRead = settings.version;
+        if (settings.Contains(SensitivitySetting)) sensitivity = Math.Clamp(settings.GetFloat(SensitivitySetting, sensitivity), 0.05f, 10f);
+        if (settings.Contains(InvertSetting)) invertY = settings.GetBool(InvertSetting, invertY);
+    }
+
+    // Taking the camera back (off a vehicle's chase rig) starts behind the hero, not where the view was left.
+    protected override void OnEnable() => SnapBehind();
 
     protected override void LateUpdate()
     {
         if (target is null) return;
-        ReadAxes();
+        ReadLook();
         float dt = Time.deltaTime;
         var pivot = target.position + new Vector3(0f, pivotHeight, 0f);
         float blend = _placed ? 1f - MathF.Exp(-followSharpness * dt) : 1f;
@@ -65,15 +105,50 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
         _placed = true;
 
         var position = _pivot + back * _distance;
+        var look = -back;
+        if (_distance < heroClearance)
+        {
+            // No room behind: over the head, looking down past it, rather than inside the hero.
+            float rise = (heroClearance - _distance) * 1.2f;
+            position += new Vector3(0f, Rise(position, rise), 0f);
+            look = Vector3.Normalize(_pivot + (-back * 2f) - position);
+        }
         transform.position = position;
-        transform.rotation = Transform.LookRotation(-back, Vector3.UnitY);
+        transform.rotation = Transform.LookRotation(look, Vector3.UnitY);
     }
 
-    private void ReadAxes()
+    private void ReadLook()
     {
-        if (orbitWithRightButton && !Input.GetMouseButton(1) && !Input.gamepadConnected) return;
-        yaw -= Input.GetAxis("Mouse X") * axisDegrees;
-        pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * axisDegrees, minPitch, maxPitch);
+        ReadSettings();
+        if (!canTurn) return;
+        float dx = 0f, dy = 0f;
+        if (Input.cursorLocked)
+        {
+            var d = Input.mouseDelta;
+            dx = d.X * pixelDegrees;
+            dy = d.Y * pixelDegrees;
+        }
+        if (Input.gamepadConnected)
+        {
+            float step = padDegreesPerSecond * Time.unscaledDeltaTime;
+            dx += Input.GetGamepadAxis(GamepadAxis.RightX) * step;
+            dy += Input.GetGamepadAxis(GamepadAxis.RightY) * step;
+        }
+        if (dx != 0f || dy != 0f) Turn(dx * sensitivity, dy * sensitivity);
+    }
+
+    /// <summary>Right turns the view right; up looks up (down with <see cref="invertY"/>).</summary>
+    private void Turn(float yawDegrees, float pitchDegrees)
+    {
+        yaw -= yawDegrees;
+        pitch = Math.Clamp(pitch - (invertY ? -pitchDegrees : pitchDegrees), minPitch, maxPitch);
+    }
+
+    /// <summary>How far up the camera may rise from <paramref name="from"/> before a ceiling stops it.</summary>
+    private float Rise(Vector3 from, float wanted)
+    {
+        float room = Clear(from, Vector3.UnitY, wanted + collisionRadius) - collisionRadius;
+        return MathF.Max(0f, MathF.Min(wanted, room));
     }
 
     /// <summary>How far the camera may sit from <paramref name="pivot"/> along <paramref name="direction"/> before it meets a static collider.</summary>

@@ -33,6 +33,10 @@ public static class CharacterTemplates
         melee.readInput = true;
         melee.damage = 25;
         melee.finisherDamage = 45;
+        // Blows that send a foe staggering back, the last of a combo off his feet.
+        melee.knockBack = 4f;
+        melee.finisherKnockBack = 9f;
+        go.AddComponent<HitFeedback>();
         return go;
     }
 
@@ -70,6 +74,8 @@ public static class CharacterTemplates
         brain.chaseSpeed = look.chase;
         brain.attackRange = 1.05f * look.scale + 0.1f;
         brain.attackInterval = look.interval;
+        go.AddComponent<HitFeedback>();
+        go.AddComponent<EnemyHealthBar>().lift = 2.2f;
         return go;
     }
 

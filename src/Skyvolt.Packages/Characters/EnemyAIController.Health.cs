@@ -25,6 +25,12 @@ public sealed partial class EnemyAIController : IMeleeTarget
 
     public bool isDead => health <= 0f;
 
+    /// <summary>The health the enemy started with (the bar over its head measures against it).</summary>
+    public float maxHealth => _maxHealth > 0f ? _maxHealth : health;
+
+    [NonSerialized] private float _maxHealth;
+    [NonSerialized] private HitFeedback? _feedback;
+
     /// <summary>The last object that dealt manual damage (a lightning strike), or null.</summary>
     [NonSerialized] public GameObject? lastDamageSender;
 
@@ -46,6 +52,7 @@ public sealed partial class EnemyAIController : IMeleeTarget
     {
         if (isDead) return;
         ApplyDamage(damage);
+        _feedback?.Hit(isDead || push.LengthSquared() > 16f);
         if (isDead) return;
         _animator?.SetTrigger("GetHit");
         _knock += push;

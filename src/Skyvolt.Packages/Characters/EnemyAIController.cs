@@ -47,6 +47,8 @@ public sealed partial class EnemyAIController : Behaviour
         _animator = GetComponent<Animator>();
         _melee = GetComponent<MeleeAttacker>();
         _body = GetComponent<Rigidbody>();
+        _feedback = GetComponent<HitFeedback>();
+        if (_maxHealth <= 0f) _maxHealth = health;
         if (_agent is not null) _agent.updateRotation = false;
     }
 

@@ -63,5 +63,6 @@ public sealed partial class HumanoidModel : Behaviour
     {
         float speed = _animator is { } a ? a.speed : 1f;
         Pose(Time.deltaTime * speed);
+        StepFlash(Time.deltaTime);
     }
 }

@@ -9,6 +9,8 @@ public sealed partial class PlayerMotor : IMeleeTarget
     public float maxHealth = 100f;
     /// <summary>Seconds after a blow during which further blows do not hurt.</summary>
     public float hitGrace = 0.25f;
+    /// <summary>Seconds after a revive in which nothing hurts, to get clear of whoever beat him.</summary>
+    public float reviveGrace = 4f;
 
     /// <summary>Called once per death, before the hero falls: the game wires it to its game-over panel.</summary>
     private static readonly WorldLocal<Action?> s_playerDied = new();
@@ -17,6 +19,11 @@ public sealed partial class PlayerMotor : IMeleeTarget
     [NonSerialized] private float _health = 100f;
     [NonSerialized] private bool _dead;
     [NonSerialized] private float _lastHit = float.NegativeInfinity;
+    [NonSerialized] private float _safeUntil = float.NegativeInfinity;
+    [NonSerialized] private HitFeedback? _feedback;
+
+    /// <summary>Whether blows and damage pass him by now (just after a revive).</summary>
+    public bool isProtected => Time.time < _safeUntil;
 
     /// <summary>Health left; writing it does not kill or revive (the reward writes it together with <see cref="isDead"/>).</summary>
     public float currentHealth
@@ -48,7 +55,7 @@ public sealed partial class PlayerMotor : IMeleeTarget
 
     public void TakeDamage(float amount)
     {
-        if (_dead || !(amount > 0f)) return;
+        if (_dead || !(amount > 0f) || isProtected) return;
         _health -= amount;
         if (_health <= 0f)
         {
@@ -59,11 +66,12 @@ public sealed partial class PlayerMotor : IMeleeTarget
 
     public void TakeMeleeHit(int damage, Vector3 push, GameObject? sender)
     {
-        if (_dead) return;
+        if (_dead || isProtected) return;
         float now = Time.time;
         if (now - _lastHit < hitGrace) return;
         _lastHit = now;
         TakeDamage(damage);
+        (_feedback ??= GetComponent<HitFeedback>())?.Hit(_dead);
         _animator?.SetTrigger("GetHit");
         if (!_dead) _body?.AddForce(push, ForceMode.VelocityChange);
     }
@@ -88,5 +96,6 @@ public sealed partial class PlayerMotor : IMeleeTarget
         if (_melee is not null) _melee.enabled = true;
         _animator?.SetBool("Dead", false);
         _lastHit = float.NegativeInfinity;
+        _safeUntil = Time.time + reviveGrace;
     }
 }

@@ -28,6 +28,8 @@ public sealed class IndicatorOverlay : Behaviour
     [NonSerialized] private Canvas? _canvas;
     [NonSerialized] private Image[] _arrows = [];
     [NonSerialized] private Image[] _signs = [];
+    /// <summary>Under each sign, an arrowhead pointing straight down at the target.</summary>
+    [NonSerialized] private Image[] _pointers = [];
     [NonSerialized] private int _shown;
 
     public int arrowsShown { get; private set; }
@@ -52,12 +54,14 @@ public sealed class IndicatorOverlay : Behaviour
             {
                 Show(_arrows[i], false);
                 Show(_signs[i], false);
+                Show(_pointers[i], false);
                 continue;
             }
-            bool onScreen = Place(camera!, target.position, _arrows[i], _signs[i], style);
+            bool onScreen = Place(camera!, target.position, _arrows[i], _signs[i], _pointers[i], style);
             bool arrow = !onScreen && style.showOffScreen, sign = onScreen && style.showOnScreen;
             Show(_arrows[i], arrow);
             Show(_signs[i], sign);
+            Show(_pointers[i], sign);
             if (arrow) arrows++;
             if (sign) signs++;
         }
@@ -65,6 +69,7 @@ public sealed class IndicatorOverlay : Behaviour
         {
             Show(_arrows[i], false);
             Show(_signs[i], false);
+            Show(_pointers[i], false);
         }
         _shown = count;
         arrowsShown = arrows;
@@ -72,18 +77,24 @@ public sealed class IndicatorOverlay : Behaviour
     }
 
     /// <summary>Puts the sign over the target, or the arrow on the edge towards it; true when the target is in view.</summary>
-    private bool Place(Camera camera, Vector3 world, Image arrow, Image sign, IndicatorStyle style)
+    private bool Place(Camera camera, Vector3 world, Image arrow, Image sign, Image pointer, IndicatorStyle style)
     {
         int w = Input.screenWidth, h = Input.screenHeight;
         var p = camera.WorldToScreenPoint(world, w, h);
         var point = _canvas!.ScreenToCanvasPoint(new Vector2(p.X, p.Y));
-        var size = _canvas.ScreenToCanvasPoint(new Vector2(w, h));
+        // The area the canvas lays out in: the screen less any strip kept for a banner.
+        var size = new Vector2(w, h) / _canvas.scaleFactor - new Vector2(0f, _canvas.insetBottom + _canvas.insetTop);
         if (p.Z > 0f && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h)
         {
             var rt = sign.rectTransform();
             rt.anchoredPosition = point + new Vector2(0f, signLift);
             sign.color = style.color;
             sign.icon = style.icon;
+            // The arrowhead sits between the sign and the target and points down at it.
+            var prt = pointer.rectTransform();
+            prt.anchoredPosition = point + new Vector2(0f, signLift * 0.38f);
+            prt.rotation = -90f;
+            pointer.color = style.color;
             return true;
         }
 
@@ -113,10 +124,12 @@ public sealed class IndicatorOverlay : Behaviour
         int old = _arrows.Length;
         Array.Resize(ref _arrows, count);
         Array.Resize(ref _signs, count);
+        Array.Resize(ref _pointers, count);
         for (int i = old; i < count; i++)
         {
             _arrows[i] = Widget("Edge Arrow", arrowLayer!, arrowSize, IconShape.Arrow);
             _signs[i] = Widget("Target Sign", signLayer!, signSize, IconShape.Star);
+            _pointers[i] = Widget("Target Pointer", signLayer!, signSize * 0.5f, IconShape.Arrow);
         }
     }
 

@@ -108,7 +108,8 @@ public sealed partial class ControlHub
         return basePoint + right * side;
     }
 
-    private DrivableVehicle? NearestVehicle(Vector3 at)
+    /// <summary>The vehicle the Enter button would take for a player standing at <paramref name="at"/>, or null.</summary>
+    public DrivableVehicle? NearestVehicle(Vector3 at)
     {
         var vehicles = TrafficSystem.For(Runtime.Current!).vehicles;
         DrivableVehicle? best = null;

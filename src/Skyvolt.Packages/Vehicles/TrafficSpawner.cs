@@ -15,6 +15,12 @@ public sealed partial class TrafficSpawner : Behaviour
     /// <summary>How far from the asked point a traffic node may lie.</summary>
     public float searchRadius = 50f;
 
+    /// <summary>
+    /// Wave vehicles wait, parked on the lane nearest the asked point, until the player takes them, instead of
+    /// driving off from the first node in reach: a mission that names a street finds its vehicle there.
+    /// </summary>
+    public bool waveVehiclesWait;
+
     public float spawnInterval = 0.2f;
     public float minSpawnDistance = 35f;
     public float maxSpawnDistance = 70f;
@@ -33,15 +39,31 @@ public sealed partial class TrafficSpawner : Behaviour
     /// </summary>
     public GameObject? SpawnWaveVehicle(GameObject template, Transform near)
     {
-        var node = FindNode(near.position);
+        var node = waveVehiclesWait ? NearestNode(near.position) : FindNode(near.position);
         if (node is null)
         {
             Log.Warning($"TrafficSpawner: no traffic node within {searchRadius} of '{near.name}'; '{template.name}' not spawned");
             return null;
         }
-        var copy = Place(template, node);
+        var copy = Place(template, node, drive: !waveVehiclesWait);
         copy.name = WaveVehicleName;
         return copy;
+    }
+
+    private TrafficNode? NearestNode(Vector3 point)
+    {
+        float best = searchRadius * searchRadius;
+        TrafficNode? found = null;
+        foreach (var node in FindObjectsByType<TrafficNode>())
+        {
+            float d = Vector3.DistanceSquared(node.transform.position, point);
+            if (d <= best)
+            {
+                best = d;
+                found = node;
+            }
+        }
+        return found;
     }
 
     private TrafficNode? FindNode(Vector3 point)
@@ -52,14 +74,19 @@ public sealed partial class TrafficSpawner : Behaviour
         return null;
     }
 
-    private static GameObject Place(GameObject template, TrafficNode node)
+    private static GameObject Place(GameObject template, TrafficNode node, bool drive = true)
     {
         var at = node.transform.position;
         if (Physics.Raycast(at + new Vector3(0f, 4f, 0f), -Vector3.UnitY, out var ground, 30f, Physics.AllLayers, QueryTriggerInteraction.Ignore))
             at = ground.point;
         var rotation = Transform.LookRotation(node.laneDirection, Vector3.UnitY);
         var copy = Instantiate(template, at, rotation);
-        copy.GetComponent<AIVehicle>()?.StartAlong(node);
+        if (drive) copy.GetComponent<AIVehicle>()?.StartAlong(node);
+        else if (copy.GetComponent<DrivableVehicle>() is { } parked)
+        {
+            parked.status = VehicleStatus.Off;
+            parked.handbrake = true;
+        }
         return copy;
     }
 

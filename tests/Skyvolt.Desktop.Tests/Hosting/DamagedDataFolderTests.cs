@@ -78,13 +78,13 @@ public class DamagedDataFolderTests
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Skyvolt.dll"), "--headless", "--seconds", "100000", "--data-dir", data.path })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Skyvolt.dll"), "--headless", "--seconds", "100000", "--data-dir", data.path, "--verbose" })
             first.ArgumentList.Add(a);
         first.Environment.Remove("DISPLAY");
         using var running = Process.Start(first)!;
         try
         {
-            // Once it has named its scene, it holds the folder.
+            // Once it has named its scene (a debug line, so asked for with --verbose), it holds the folder.
             string? line;
             while ((line = running.StandardOutput.ReadLine()) is not null && !line.Contains("headless: scene", StringComparison.Ordinal)) { }
             Assert.NotNull(line);

@@ -12,7 +12,7 @@ public class ExecutableTests
     {
         var r = GameProcess.Run(["--help"]);
         Assert.True(r.exitCode == 0, r.ToString());
-        foreach (var option in new[] { "--headless", "--seconds", "--scene", "--data-dir", "--seed", "--log-file", "--screenshot", "--frames", "--width", "--height", "--fullscreen", "--vsync", "--record", "--replay" })
+        foreach (var option in new[] { "--headless", "--seconds", "--scene", "--data-dir", "--seed", "--log-file", "--screenshot", "--frames", "--width", "--height", "--fullscreen", "--vsync", "--record", "--replay", "--verbose" })
             Assert.Contains(option, r.stdout);
     }
 
@@ -38,6 +38,22 @@ public class ExecutableTests
         Assert.True(r.exitCode == 0, r.ToString());
         Assert.Contains("ended after 60 frames", r.stdout);
         Assert.Contains("ended after 60 frames", File.ReadAllText(data.File("skyvolt.log")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_shows_the_games_debug_lines_only_with_verbose_while_the_log_file_keeps_them_all(bool verbose)
+    {
+        using var data = new TempFolder();
+        string[] args = ["--headless", "--seconds", "1", "--seed", "3", "--data-dir", data.path];
+        var r = GameProcess.Run(verbose ? [.. args, "--verbose"] : args, s_noDisplay);
+        Assert.True(r.exitCode == 0, r.ToString());
+
+        const string debugLine = "headless: scene 'Splash'";
+        Assert.Contains(debugLine, File.ReadAllText(data.File("skyvolt.log")));
+        Assert.Equal(verbose, r.stdout.Contains(debugLine, StringComparison.Ordinal));
+        Assert.Contains("ended after 60 frames", r.stdout);
     }
 
     [Theory]

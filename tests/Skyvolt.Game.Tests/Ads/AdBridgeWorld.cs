@@ -31,6 +31,7 @@ public sealed class AdBridgeWorld : IDisposable
         })]);
         var s = host.runtime.settings;
         FrontEnd.QuickAds(s);
+        s.Set(AdSettingKeys.InterstitialMinSecondsBetween, "0");
         if (fill == Fill.Slow) s.Set(AdSettingKeys.LatencySeconds, "30");
         if (fill == Fill.Missing) s.Set(AdSettingKeys.FillRate, "0");
         settings?.Invoke(s);

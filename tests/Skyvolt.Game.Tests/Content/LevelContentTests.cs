@@ -24,6 +24,10 @@ public class LevelContentTests
         public int blocksX => 3;
         public int blocksZ => 3;
         public Vector3 BlockCentre(int x, int z) => new(100 * x, 0, 100 * z);
+        public float streetHalfWidth => 5f;
+        // Streets every 100 m between the blocks; a "building" fills the square 10 m round (120, 0, 120).
+        public bool IsOpenGround(Vector3 p) => MathF.Abs(p.X - 120) > 10 || MathF.Abs(p.Z - 120) > 10;
+        public float DistanceToStreet(Vector3 p) => MathF.Min(MathF.Abs(((p.X - 50) % 100 + 150) % 100 - 50), MathF.Abs(((p.Z - 50) % 100 + 150) % 100 - 50));
     }
 
     private static readonly GridCity s_city = new();
@@ -117,6 +121,9 @@ public class LevelContentTests
         { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [0, -500, 0] } }"""), "campaign[0].waves[0].grabObject: position: [0, -500, 0] is outside the city" },
         { Doc($$"""{ "missionType": "KillCivilian", "enemies": [ {{string.Join(", ", Enumerable.Repeat("""{ "template": "Thug", "position": [0, 0, 0] }""", 10_000))}} ] }"""), "campaign[0].waves[0]: enemies: 10000 entries, more than the 60 a wave may hold" },
         { Doc(zone: $$""", "levelStartDescription": "{{new string('x', 5000)}}" """), "campaign[0]: levelStartDescription: 5000 characters, more than the 1000" },
+        { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [119, 0, 120] } }"""), "campaign[0].waves[0].grabObject: position: [119, 120] is inside a building or outside the city" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [125, 0, 115] } }"""), "campaign[0].waves[0].reachPoint: position: [125, 115] is inside a building" },
+        { Doc("""{ "missionType": "GetInCar", "vehicles": [ { "template": "Car", "position": [20, 0, 20] } ] }"""), "campaign[0].waves[0].vehicles[0]: position: is 30 m from the nearest street's centre; a wave vehicle waits on a street (at most 5 m)" },
     };
 
     [Theory]

@@ -24,11 +24,13 @@ public class MonkeyTests
     {
         using var host = new GameHost(GameScenes.BuildList(), new RuntimeOptions { seed = seed, rethrowExceptions = true });
         Assert.True(host.LoadScene(scene), string.Join("\n", host.log));
-        var monkey = new MonkeyPlayer(host, seed) { buttonChance = 0.05 };
+        // Where the menu can be reached, everything but the confirmed quit, which would end the minute early.
+        string[]? avoid = scene is GameScenes.MainMenu or GameScenes.GamePlay ? ["ExitYes"] : null;
+        var monkey = new MonkeyPlayer(host, seed, avoidButtons: avoid) { buttonChance = 0.05 };
 
         monkey.Play(60 * 60);
 
-        Assert.True(monkey.buttonsPressed > 20, $"only {monkey.buttonsPressed} presses");
+        Assert.True(monkey.buttonsPressed > 20, $"only {monkey.buttonsPressed} presses ({string.Join(", ", monkey.pressesByButton.Select(p => p.Key + " " + p.Value))}); quit: {host.runtime.application.quitRequested}");
         Assert.Equal(0, host.runtime.log.errorCount);
     }
 }

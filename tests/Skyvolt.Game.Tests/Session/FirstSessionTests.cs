@@ -35,6 +35,7 @@ public class FirstSessionTests
         Assert.Equal(1f, Time.timeScale);
         Assert.True(host.RunUntil(() => host.activeScene.name == GameScenes.MainMenu, 5));
         host.CloseInterstitial();
+        host.RunFrames(1); // the menu's first frame
         Assert.False(host.Find("WelcomePanel").activeSelf); // once per run
         host.Click("Play"); // the menu works again
         Assert.True(host.RunUntil(() => host.activeScene.name == GameScenes.GamePlay, 5));

@@ -8,9 +8,9 @@ namespace Skyvolt.Game.Tests.Support;
 /// <summary>The game's real build list on a headless host, with quick ads unless a test says otherwise.</summary>
 public static class FrontEnd
 {
-    public static GameHost Start(string scene, Action<Settings>? settings = null, Action<PrefsStore>? prefs = null)
+    public static GameHost Start(string scene, Action<Settings>? settings = null, Action<PrefsStore>? prefs = null, int seed = 1, Action<string>? urlLauncher = null)
     {
-        var host = new GameHost(GameScenes.BuildList());
+        var host = new GameHost(GameScenes.BuildList(), new RuntimeOptions { seed = seed, rethrowExceptions = true, urlLauncher = urlLauncher });
         QuickAds(host.runtime.settings);
         settings?.Invoke(host.runtime.settings);
         prefs?.Invoke(host.runtime.prefs);

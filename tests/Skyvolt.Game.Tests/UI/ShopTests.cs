@@ -19,7 +19,7 @@ public class ShopTests
         prefs?.Invoke(host.runtime.prefs);
         Assert.True(host.LoadScene(GameScenes.MainMenu));
         host.RunFrames(1);
-        host.Click("WelcomePlay");
+        if (host.Find("WelcomePanel").activeSelf) host.Click("WelcomePlay");   // only the first launch shows it
         host.Click("Select");
         host.RunFrames(1);
         return host;

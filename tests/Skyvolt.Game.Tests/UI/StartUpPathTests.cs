@@ -19,7 +19,7 @@ public class StartUpPathTests
     }
 
     [Fact]
-    public void The_welcome_panel_shows_the_first_time_the_menu_opens_in_a_run_only()
+    public void The_welcome_panel_shows_the_first_time_the_menu_opens_on_an_installation_only()
     {
         using var host = FrontEnd.Start(GameScenes.MainMenu);
         Assert.True(host.Find("WelcomePanel").activeSelf);
@@ -28,7 +28,13 @@ public class StartUpPathTests
         host.RunFrames(1);
         Assert.False(host.Find("WelcomePanel").activeSelf);
 
-        LoadingGame_Manager.isDisplayed = false; // the app starts again
+        LoadingGame_Manager.isDisplayed = false; // the app starts again on the same installation
+        host.LoadScene(GameScenes.MainMenu);
+        host.RunFrames(1);
+        Assert.False(host.Find("WelcomePanel").activeSelf);
+
+        LoadingGame_Manager.isDisplayed = false; // a fresh installation
+        host.runtime.prefs.DeleteKey(LoadingGame_Manager.SeenKey);
         host.LoadScene(GameScenes.MainMenu);
         host.RunFrames(1);
         Assert.True(host.Find("WelcomePanel").activeSelf);

@@ -80,6 +80,10 @@ public class FlightSessionTests
         host.Click("StartGame");
         var fly = FlyController.instance!;
         var hero = fly.transform;
+        // A tap brings the on-screen controls up; the mouse then presses them (the on-screen mouse).
+        host.PointerDown(0, new Vector2(640f, 300f));
+        host.RunFrames(1);
+        host.PointerUp(0, new Vector2(640f, 300f));
         host.RunSeconds(0.5f);
 
         host.Click("btnFly");

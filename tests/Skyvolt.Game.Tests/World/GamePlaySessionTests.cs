@@ -30,7 +30,10 @@ public class GamePlaySessionTests
         Teleport(player, zone.transform.position);
         Assert.True(host.RunUntil(() => host.Find("LevelStart").activeSelf, 2f));
         Assert.Equal(0, indicators.trackedCount);
+        var motor = player.GetComponent<PlayerMotor>()!;
+        motor.currentHealth = 30f;   // hurt on the way
         host.Click("StartLevel");
+        Assert.Equal(motor.maxHealth, motor.currentHealth);   // a mission starts at full strength
         host.RunFrames(1);
 
         // Wave 1: the thugs of the plaza, each beaten down.
@@ -58,6 +61,8 @@ public class GamePlaySessionTests
         Assert.False(Constants.IsLevelLocked(1, Constants.GameMode.campaign));
         Assert.Equal(1, manager.currentLevelNumber);
         Assert.Contains("ShowGGame Complete popup", host.log);
+        // The panel that opens tells the level just won.
+        Assert.Equal(zone.levelCompleteDescription, host.Find("LevelComplete").TextOf("Description"));
     }
 
     [Fact]

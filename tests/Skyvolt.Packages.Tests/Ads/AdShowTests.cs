@@ -57,9 +57,9 @@ public class AdShowTests
         w.host.RunFrames(1);
         Assert.Equal(["interstitial 1001"], w.events);
 
-        w.Seconds(2.5f);
-        Assert.InRange(w.ads.countdownSecondsLeft, 2.4f, 2.6f);
-        w.Seconds(2.3f);
+        w.Seconds(1.5f);
+        Assert.InRange(w.ads.countdownSecondsLeft, 1.4f, 1.6f);
+        w.Seconds(1.3f);
         Assert.False(w.ads.canClose);
         Assert.False(w.Call(w.ads.Close));
         w.Seconds(0.3f);
@@ -67,7 +67,7 @@ public class AdShowTests
         Assert.Equal(0f, w.ads.countdownSecondsLeft);
 
         if (closedByButton) Assert.True(w.Call(w.ads.Close));
-        else w.Seconds(12f - 5.2f - 0.1f);
+        else w.Seconds(12f - 3.1f - 0.1f);
         Assert.Equal(["interstitial 1001"], w.events);
         w.Seconds(0.2f);
         Assert.Equal(["interstitial 1001", "interstitial 1002"], w.events);

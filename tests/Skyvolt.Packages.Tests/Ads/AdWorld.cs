@@ -22,6 +22,8 @@ public sealed class AdWorld : IDisposable
         host = new GameHost(
             [new SceneDefinition("Main", _ => new GameObject("Camera")), new SceneDefinition("Other", _ => new GameObject("Street"))],
             new RuntimeOptions { seed = 11, rethrowExceptions = true });
+        // Show mechanics are tested without the frequency cap unless a test sets one.
+        runtime.settings.Set(AdSettingKeys.InterstitialMinSecondsBetween, "0");
         for (int i = 0; i + 1 < settings.Length; i += 2) runtime.settings.Set(settings[i], settings[i + 1]);
         Assert.True(host.LoadScene("Main"));
         ads = AdService.Of(runtime);

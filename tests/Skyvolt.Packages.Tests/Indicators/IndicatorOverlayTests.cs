@@ -45,6 +45,13 @@ public sealed class IndicatorOverlayTests : IDisposable
         Assert.False(Widget(_overlay.arrowLayer!).gameObject.activeSelf);
         Assert.Equal(new Vector2(640f, 360f + _overlay.signLift), sign.rectTransform().anchoredPosition);
         Assert.Equal((1, 0), (_overlay.signsShown, _overlay.arrowsShown));
+
+        // Under the sign an arrowhead points straight down at the target, never sideways.
+        var pointer = _overlay.signLayer!.GetChild(1).GetComponent<Image>()!;
+        Assert.True(pointer.gameObject.activeSelf);
+        Assert.Equal(-90f, pointer.rectTransform().rotation);
+        float y = pointer.rectTransform().anchoredPosition.Y;
+        Assert.InRange(y, 360f, 360f + _overlay.signLift);
     }
 
     [Theory]

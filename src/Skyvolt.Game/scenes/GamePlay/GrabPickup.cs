@@ -9,6 +9,14 @@ public sealed class GrabPickup : Behaviour
 
     public Wave? wave;
 
+    /// <summary>The pickups lying in the world now, for the prompt that says how to take one.</summary>
+    private static readonly WorldLocal<List<GrabPickup>> s_live = new();
+    public static List<GrabPickup> live => s_live.value ??= new List<GrabPickup>();
+
+    protected override void OnEnable() => live.Add(this);
+
+    protected override void OnDisable() => live.Remove(this);
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.transform.root.CompareTag(PlayerTag) || !wave) return;

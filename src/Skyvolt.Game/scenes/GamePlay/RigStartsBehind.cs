@@ -10,9 +10,6 @@ public sealed class RigStartsBehind : Behaviour
 
     protected override void Start()
     {
-        if (rig is null || !rig || rig.target is not { } target) return;
-        var f = target.forward;
-        rig.yaw = MathF.Atan2(-f.X, -f.Z) * (180f / MathF.PI);
-        rig.Snap();
+        if (rig is not null && rig) rig.SnapBehind();
     }
 }

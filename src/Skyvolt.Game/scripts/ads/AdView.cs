@@ -64,7 +64,9 @@ public partial class AdView : Behaviour
     private void UpdateBanner(AdService ads)
     {
         if (!banner) return;
-        bool visible = ads.bannerVisible;
+        // No banner under a dialog: it comes back when the dialog goes.
+        ads.dialogOpen = DialogShade.anyOpen;
+        bool visible = ads.bannerOnScreen;
         SetActive(banner!.gameObject, visible);
         if (!visible) return;
         // The service counts its vertical anchor from the top; the canvas counts up from the bottom.

@@ -8,4 +8,7 @@ public class Indicator : TargetMarker
     protected override float markerHeight => Hight;
 
     protected override void Start() => CreateAndRegister();
+
+    // The marker lives as long as the behaviour: removing the behaviour takes its arrow away.
+    protected override void OnDestroy() => UnregisterAndDestroy();
 }

@@ -19,7 +19,12 @@ public partial class GameManager
 
         Log.Write("ShowGGame Complete popup");
         var finished = CampaignZone(currentLevelNumber);
-        if (finished is not null) finished.gameObject.SetActive(false);
+        if (finished is not null)
+        {
+            finished.gameObject.SetActive(false);
+            // The panel that opens in 2 s tells the level just won, not the one the game moves on to.
+            if (UIController.instance is { } hud && hud) hud.SetCompleteText(finished.levelCompleteDescription);
+        }
         Constants.UnlockNextLevel(currentLevelNumber, Constants.GameMode.campaign);
         RecordForLevelSelection(finished);
         currentLevelNumber++;

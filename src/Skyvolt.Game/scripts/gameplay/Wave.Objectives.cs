@@ -14,6 +14,7 @@ public partial class Wave
                       || (missionType == MissionType.KillEnemy && killedObject == EnemyTag);
         if (!counts) return;
         killCount++;
+        ShowCount();
         if (killCount >= killsAmount) Complete();
     }
 

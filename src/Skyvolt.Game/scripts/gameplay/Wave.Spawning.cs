@@ -34,6 +34,7 @@ public partial class Wave
         var copy = Instantiate(template, start.position, start.rotation, enemyParentObject);
         var controller = copy.GetComponent<EnemyAIController>();
         if (controller is null) return;
+        Mark(copy, enemyStyle, 3f, withBeam: false);
         if (i >= wavePoint.Length)
         {
             SpawnError(i, $"no patrol area (wavePoint has {wavePoint.Length} entries); the enemy stands still");
@@ -51,7 +52,7 @@ public partial class Wave
             SpawnError(i, "the player has no traffic spawner");
             return;
         }
-        spawner.SpawnWaveVehicle(template, start);
+        if (spawner.SpawnWaveVehicle(template, start) is { } vehicle) Mark(vehicle, vehicleStyle, 4f, withBeam: true);
     }
 
     private void SpawnError(int i, string reason) =>

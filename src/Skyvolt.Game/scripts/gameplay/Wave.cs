@@ -67,6 +67,7 @@ public partial class Wave : Behaviour
         thisLevel = transform.parent?.GetComponent<GamePlayLevel>();
         killCount = 0;
         ShowMissionText();
+        ShowCount();
     }
 
     private void ShowMissionText()

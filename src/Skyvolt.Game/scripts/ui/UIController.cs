@@ -84,6 +84,9 @@ public partial class UIController : Behaviour
         var level = CurrentLevel();
         if (level is not null) level.InitilizeLevel();
         else Log.Warning("UIController: no current level zone to start");
+        // A mission starts with the hero at full strength, not with what the last fight left him.
+        if (player is not null && player && player.GetComponent<Skyvolt.Packages.Characters.PlayerMotor>() is { isDead: false } motor)
+            motor.currentHealth = motor.maxHealth;
     }
 
     /// <summary>Closes the offer; the zone keeps offering its level.</summary>
@@ -123,6 +126,12 @@ public partial class UIController : Behaviour
         var level = CurrentLevel();
         if (level is not null) SetDescription(popupGameComplete!, level.levelCompleteDescription);
         popupGameComplete!.SetActive(true);
+    }
+
+    /// <summary>Writes a finished level's complete text into the level-complete panel before it opens (the game manager opens it).</summary>
+    public void SetCompleteText(string description)
+    {
+        if (popupGameComplete) SetDescription(popupGameComplete!, description);
     }
 
     private static void SetDescription(GameObject panel, string description)

@@ -1,0 +1,37 @@
+using Skyvolt.Engine;
+using Skyvolt.Packages.Ads;
+using Skyvolt.Packages.Cameras;
+using Skyvolt.Packages.Controls;
+
+namespace Skyvolt.Game;
+
+/// <summary>
+/// Decides when the player is in play: no HUD panel up, no ad showing, the game running. In play the cursor is
+/// captured and the mouse looks around, unless the on-screen controls are in use; out of play the cursor is
+/// free for the panels and the view holds still.
+/// </summary>
+public sealed class PlayCursor : Behaviour
+{
+    public UIController? hud;
+    public ThirdPersonCameraRig? rig;
+
+    public bool inPlay { get; private set; }
+
+    protected override void Update()
+    {
+        inPlay = Time.timeScale > 0f && !PanelUp() && AdService.Of(Runtime.Current!).showingKind == AdKind.None;
+        Input.cursorLocked = inPlay && !OnScreenControlsVisibility.touchInUse;
+        if (rig is not null && rig) rig.lookEnabled = inPlay;
+    }
+
+    protected override void OnDisable() => Input.cursorLocked = false;
+
+    private bool PanelUp()
+    {
+        if (hud is null || !hud) return false;
+        return Up(hud.popupGameStart) || Up(hud.popupLevelStartDescription) || Up(hud.popupGamePause)
+            || Up(hud.popupGameOver) || Up(hud.popupGameComplete) || Up(hud.popupLoading);
+    }
+
+    private static bool Up(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;
+}

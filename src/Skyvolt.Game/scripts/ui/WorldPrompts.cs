@@ -1,0 +1,86 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+using Skyvolt.Game.Scenes;
+using Skyvolt.Packages.Controls;
+using Skyvolt.Packages.Vehicles;
+
+namespace Skyvolt.Game;
+
+/// <summary>
+/// The one-line hint over what the player can use right now: "G: drive" beside a vehicle, how to start the
+/// mission at a waiting zone, how to take a pickup, "G: get out" while driving. Written for the controls in use
+/// (keys or the on-screen buttons) and drawn over the thing it is about.
+/// </summary>
+public sealed class WorldPrompts : Behaviour
+{
+    public const string DriveKeys = "G: drive", RideKeys = "G: ride", GetOutKeys = "G: get out";
+    public const string DriveTouch = "Tap CAR: drive", RideTouch = "Tap CAR: ride", GetOutTouch = "Tap CAR: get out";
+    public const string ZonePrompt = "Walk into the light: new mission", PickupPrompt = "Walk over it to pick it up";
+
+    public ControlHub? hub;
+    public Transform? player;
+    /// <summary>The hint's backing, moved over the thing; <see cref="label"/> inside it holds the words.</summary>
+    public RectTransform? panel;
+    public Text? label;
+    /// <summary>How near a zone or pickup the hint shows.</summary>
+    public float nearDistance = 12f;
+
+    [NonSerialized] private Canvas? _canvas;
+
+    /// <summary>The hint showing now, or empty.</summary>
+    public string shownText => label is not null && panel is not null && panel.gameObject.activeSelf ? label.text : "";
+
+    protected override void Awake() => _canvas = panel?.gameObject.GetComponentInParent<Canvas>();
+
+    protected override void LateUpdate()
+    {
+        if (label is null || panel is null) return;
+        var (text, at) = Choose();
+        bool show = text.Length > 0 && Place(at);
+        if (panel.gameObject.activeSelf != show) panel.gameObject.SetActive(show);
+        if (show && !ReferenceEquals(label.text, text)) label.text = text;
+    }
+
+    private (string text, Vector3 at) Choose()
+    {
+        bool touch = OnScreenControlsVisibility.touchInUse;
+        if (hub is null || !hub || player is null || !player || Time.timeScale == 0f) return ("", default);
+        if (hub.drivenVehicle is { } driving)
+            return (touch ? GetOutTouch : GetOutKeys, driving.transform.position + new Vector3(0f, 2.6f, 0f));
+        var at = player.position;
+        if (hub.NearestVehicle(at) is { } vehicle)
+            return (vehicle.isBike ? (touch ? RideTouch : RideKeys) : (touch ? DriveTouch : DriveKeys), vehicle.transform.position + new Vector3(0f, 2.2f, 0f));
+        var pickups = GrabPickup.live;
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            var p = pickups[i].transform.position;
+            if (Vector3.DistanceSquared(p, at) < nearDistance * nearDistance) return (PickupPrompt, p + new Vector3(0f, 2.4f, 0f));
+        }
+        if (WaitingZone() is { } zone && Vector3.DistanceSquared(zone.position, at) < nearDistance * nearDistance)
+            return (ZonePrompt, zone.position + new Vector3(0f, 3.6f, 0f));
+        return ("", default);
+    }
+
+    private static Transform? WaitingZone()
+    {
+        var manager = GameManager.instance;
+        if (!manager) return null;
+        var zones = Constants.gameMode == Constants.GameMode.campaign ? manager!.levelsCampaign : manager!.levelsFreePlay;
+        int n = manager.currentLevelNumber;
+        if (n < 0 || n >= zones.Length || !zones[n] || !zones[n].gameObject.activeInHierarchy) return null;
+        var trigger = zones[n].GetComponent<Collider>();
+        return trigger is not null && trigger.enabled ? zones[n].transform : null;
+    }
+
+    private bool Place(Vector3 world)
+    {
+        var camera = Camera.main;
+        if (camera is null || _canvas is null) return false;
+        int w = Input.screenWidth, h = Input.screenHeight;
+        var p = camera.WorldToScreenPoint(world, w, h);
+        if (p.Z <= 0f || p.X < 0f || p.X > w || p.Y < 0f || p.Y > h) return false;
+        panel!.anchoredPosition = _canvas.ScreenToCanvasPoint(new Vector2(p.X, p.Y));
+        return true;
+    }
+}

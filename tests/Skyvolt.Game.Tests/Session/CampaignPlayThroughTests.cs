@@ -1,0 +1,26 @@
+using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Skyvolt.Game.Tests.Session;
+
+/// <summary>The whole campaign from a fresh profile, played only with keys, mouse and clicks.</summary>
+public class CampaignPlayThroughTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void PlayThrough_of_every_campaign_level_from_a_fresh_profile_by_input_alone()
+    {
+        using var host = FrontEnd.Start(GameScenes.Splash);
+        var run = new CampaignRun(host);
+        try
+        {
+            run.ThroughTheFrontEnd();
+            for (int level = 0; level < CampaignRun.CampaignLevels; level++) run.PlayLevel(level);
+        }
+        finally
+        {
+            foreach (var line in run.bot.diary) output.WriteLine(line);
+        }
+        Assert.Contains("All LevelsDone", host.log);
+    }
+}
