@@ -11,7 +11,11 @@ public static class BenchSuites
             PhysicsSuite.Run(r);
             NavigationSuite.Run(r);
         },
-        ["render"] = RenderSuite.Run,
+        ["render"] = static r =>
+        {
+            RenderSuite.Run(r);
+            GamePlayRenderCase.Run(r);
+        },
         ["characters"] = CharactersSuite.Run,
         ["traffic"] = TrafficSuite.Run,
         ["game"] = GameSuite.Run,

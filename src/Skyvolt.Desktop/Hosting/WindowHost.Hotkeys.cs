@@ -7,6 +7,7 @@ internal sealed partial class WindowHost
 {
     private bool _screenshotRequested;
     private bool _removeRaylibShots;
+    private readonly FrameTimeOverlay _frameTimes = new();
 
     private string screenshotFolder => _run.paths.screenshotsFolder;
 
@@ -14,6 +15,7 @@ internal sealed partial class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _frameTimes.Toggle();
     }
 
     private void SaveScreenshot()

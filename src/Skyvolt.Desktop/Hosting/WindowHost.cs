@@ -8,8 +8,8 @@ using Skyvolt.Packages.Audio;
 namespace Skyvolt.Desktop.Hosting;
 
 /// <summary>
-/// The game in a window: one loop of input pump, frame step with the real frame time, and drawing. F11
-/// toggles fullscreen and F12 saves a screenshot. Ends when the window closes, the game quits, a limit of the
+/// The game in a window: one loop of input pump, frame step with the real frame time, and drawing. F3
+/// shows the frame-time overlay, F11 toggles fullscreen and F12 saves a screenshot. Ends when the window closes, the game quits, a limit of the
 /// command line is reached or a stop signal comes; the runtime is disposed on the way out, which saves prefs.
 /// </summary>
 internal sealed partial class WindowHost
@@ -77,26 +77,44 @@ internal sealed partial class WindowHost
             if (audio is not null) AudioSystem.Of(_runtime).backend = audio;
 
             _runtime.log.Write($"Skyvolt {_runtime.application.version}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{_run.scene}', data in {_run.dataDir}");
+            renderer = new SceneRenderer { renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log) };
+            Raylib.BeginDrawing();
+            renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
             if (!_runtime.scenes.LoadImmediately(_run.scene)) throw new HostException($"scene '{_run.scene}' could not be built (see the log)");
+            // The scene's first picture before its first step: its UI pictures, text layouts and draw lists are made
+            // here rather than in the first frame of play.
+            Raylib.BeginDrawing();
+            renderer.Render(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
 
-            renderer = new SceneRenderer();
             var input = new RaylibInput();
             double seconds = _tape.replaying ? double.PositiveInfinity : o.secondsLimit ?? double.PositiveInfinity;
             int frames = o.framesLimit ?? int.MaxValue;
             int frame = 0;
             bool shotSaved = false;
+            int scaleVersion = _runtime.settings.version;
 
             while (!Raylib.WindowShouldClose() && !_stop.requested)
             {
                 ApplyDisplaySettings(o.vsync);
+                // The settings screen changes the 3D resolution at once.
+                if (_runtime.settings.version != scaleVersion)
+                {
+                    scaleVersion = _runtime.settings.version;
+                    renderer.renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log);
+                }
                 HandleHotkeys();
                 // A replay's input comes from the recording; the player only watches.
                 if (!_tape.replaying) input.Pump(_runtime);
-                _runtime.Frame(Raylib.GetFrameTime());
+                float frameTime = Raylib.GetFrameTime();
+                _frameTimes.Record(frameTime);
+                _runtime.Frame(frameTime);
                 if (_runtime.application.quitRequested) break;
 
                 Raylib.BeginDrawing();
                 renderer.Render(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _frameTimes.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 frame++;
                 bool last = frame >= frames || _runtime.time.unscaledTimeAsDouble >= seconds || _tape.finished;
                 // Read back before EndDrawing swaps the buffers away.

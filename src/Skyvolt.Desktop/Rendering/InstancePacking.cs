@@ -5,7 +5,7 @@ namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
 /// Turns a world matrix into the form the instanced shaders read: transposed for raylib, with the unused
-/// bottom row holding packed base RGB, packed emissive RGB, a float and 1. 24-bit integers are exact in a float.
+/// bottom row holding packed base RGB, packed emissive RGB, a float and a light mask. 24-bit integers are exact in a float.
 /// </summary>
 internal static class InstancePacking
 {
@@ -17,9 +17,9 @@ internal static class InstancePacking
         return (r << 16) | (g << 8) | b;
     }
 
-    public static Matrix4x4 Pack(in Matrix4x4 w, float baseRgb, float emissiveRgb, float value) => new(
+    public static Matrix4x4 Pack(in Matrix4x4 w, float baseRgb, float emissiveRgb, float value, float lights = 0f) => new(
         w.M11, w.M21, w.M31, w.M41,
         w.M12, w.M22, w.M32, w.M42,
         w.M13, w.M23, w.M33, w.M43,
-        baseRgb, emissiveRgb, value, 1f);
+        baseRgb, emissiveRgb, value, lights);
 }

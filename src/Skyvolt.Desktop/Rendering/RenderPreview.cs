@@ -17,15 +17,18 @@ internal static unsafe class RenderPreview
     /// <paramref name="beforeFrame"/> gets the host and the frame's number before each frame runs (to stage a moment).
     /// </summary>
     public static Shot Run(string sceneName, int frames, string? pngPath = null, int width = 1280, int height = 720,
-        Action<GameHost, int>? beforeFrame = null)
+        Action<GameHost, int>? beforeFrame = null, float renderScale = 1f)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Skyvolt preview");
         try
         {
             using var host = new GameHost(GameScenes.BuildList());
+            using var renderer = new SceneRenderer { renderScale = renderScale };
+            Raylib.BeginDrawing();
+            renderer.Prepare(width, height);
+            Raylib.EndDrawing();
             if (!host.LoadScene(sceneName)) throw new InvalidOperationException($"Scene '{sceneName}' did not load: {string.Join(" | ", host.log)}");
-            using var renderer = new SceneRenderer();
             Shot? shot = null;
             for (int i = 0; i < Math.Max(frames, 1); i++)
             {

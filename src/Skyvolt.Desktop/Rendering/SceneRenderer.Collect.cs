@@ -5,6 +5,7 @@ namespace Skyvolt.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    private const int MergedSlot = (int)PrimitiveShape.Box * 2;
     private const float MinPixels = 1.2f, CoarsePixels = 7f, DetailedPixels = 24f;
 
     private void Collect(RenderRegistry? registry)
@@ -27,7 +28,10 @@ public sealed partial class SceneRenderer
             var r = renderers[i];
             var world = r.GetWorldMatrix();
             MeshRenderer.GetBoundingSphere(world, out var centre, out float radius);
-            if (r.castShadow) AddBlob(r, world, centre, radius, registry.groundHeight);
+            // A blob lies at most 12.5 below the shape and its shadow scale times two radii aside: no ground query
+            // for one that cannot be in view.
+            if (r.castShadow && _frustum.Intersects(centre, radius * (1f + 2f * MathF.Max(r.shadowScale, 0f)) + 12.5f))
+                AddBlob(r, world, centre, radius, registry.groundHeight);
             if (!_frustum.Intersects(centre, radius)) continue;
             // Level of detail from the shape's radius on screen: skip what is under a pixel or so, draw round
             // shapes as boxes while they are a few pixels wide, coarse meshes up to about 24 pixels.
@@ -42,8 +46,10 @@ public sealed partial class SceneRenderer
             int slot = pixels >= DetailedPixels ? (int)r.shape * 2
                 : pixels >= CoarsePixels || r.shape == PrimitiveShape.Plane ? (int)r.shape * 2 + 1
                 : (int)PrimitiveShape.Box * 2;
+            // Opaque boxes of either detail go out as plain triangles, all in one list so they keep the near-first order.
+            if (!m.isTransparent && r.shape == PrimitiveShape.Box) slot = MergedSlot;
             var batch = m.isTransparent ? _transparent[slot] : _opaque[slot];
-            batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f)), DrawOrderKey(ahead, radius));
+            batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f), LightMask(centre, radius)), DrawOrderKey(ahead, radius));
 
             if (m.isEmissive) AddGlow(centre, radius * glowScale, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f));
         }

@@ -10,13 +10,16 @@ public sealed partial class SceneRenderer
     {
         drawCalls = 0;
         var env = environment;
+        BeginView();
         Raylib.ClearBackground(new Raylib_cs.Color(190, 210, 235, 255));
 
         Raylib.BeginMode3D(_camera3D);
         Rlgl.SetMatrixProjection(_projection);
         SetLighting(env);
 
-        for (int i = 0; i < MeshCount; i++) Draw(_meshes[i], _lit, _opaque[i]);
+        drawCalls += _mergedBoxes.Draw(_opaque[MergedSlot], _mergedLit.material);
+        for (int i = 0; i < MeshCount; i++)
+            if (i != MergedSlot) Draw(_meshes[i], _lit, _opaque[i]);
 
         // The sky sits on the far plane and goes in after the solid shapes, so the depth test keeps it to the
         // pixels they left empty: on software GL that measured about 10% faster than shading the screen first.
@@ -33,6 +36,7 @@ public sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
+        EndView();
     }
 
     private unsafe void Draw(Mesh mesh, ShaderProgram program, InstanceBatch batch)
@@ -56,16 +60,22 @@ public sealed partial class SceneRenderer
 
     private unsafe void SetLighting(RenderEnvironment env)
     {
-        foreach (var p in (ReadOnlySpan<ShaderProgram>)[_lit, _glowShader])
-            p.Set(p.viewPos, _eye, ShaderUniformDataType.Vec3);
-        _lit.Set(_lit.sunDir, Vector3.Normalize(_sunDir), ShaderUniformDataType.Vec3);
-        _lit.Set(_lit.sunColor, _sunColor * 0.75f, ShaderUniformDataType.Vec3);
-        _lit.Set(_lit.skyAmbient, env.skyAmbient, ShaderUniformDataType.Vec3);
-        _lit.Set(_lit.groundAmbient, env.groundAmbient, ShaderUniformDataType.Vec3);
-        _lit.Set(_lit.fogColor, env.horizonColor, ShaderUniformDataType.Vec3);
-        _lit.Set(_lit.fogDensity, env.fogDensity, ShaderUniformDataType.Float);
-        _lit.Set(_lit.pointCount, _pointCount, ShaderUniformDataType.Int);
-        fixed (Vector4* pr = _pointPosFalloff) _lit.SetArray(_lit.pointPosFalloff, pr, ShaderUniformDataType.Vec4, _pointCount);
-        fixed (Vector3* pc = _pointColor) _lit.SetArray(_lit.pointColor, pc, ShaderUniformDataType.Vec3, _pointCount);
+        _glowShader.Set(_glowShader.viewPos, _eye, ShaderUniformDataType.Vec3);
+        SetLighting(env, _lit);
+        SetLighting(env, _mergedLit);
+    }
+
+    private unsafe void SetLighting(RenderEnvironment env, ShaderProgram lit)
+    {
+        lit.Set(lit.viewPos, _eye, ShaderUniformDataType.Vec3);
+        lit.Set(lit.sunDir, Vector3.Normalize(_sunDir), ShaderUniformDataType.Vec3);
+        lit.Set(lit.sunColor, _sunColor * 0.75f, ShaderUniformDataType.Vec3);
+        lit.Set(lit.skyAmbient, env.skyAmbient, ShaderUniformDataType.Vec3);
+        lit.Set(lit.groundAmbient, env.groundAmbient, ShaderUniformDataType.Vec3);
+        lit.Set(lit.fogColor, env.horizonColor, ShaderUniformDataType.Vec3);
+        lit.Set(lit.fogDensity, env.fogDensity, ShaderUniformDataType.Float);
+        lit.Set(lit.pointCount, _pointCount, ShaderUniformDataType.Int);
+        fixed (Vector4* pr = _pointPosFalloff) lit.SetArray(lit.pointPosFalloff, pr, ShaderUniformDataType.Vec4, _pointCount);
+        fixed (Vector3* pc = _pointColor) lit.SetArray(lit.pointColor, pc, ShaderUniformDataType.Vec3, _pointCount);
     }
 }

@@ -8,6 +8,7 @@ public sealed partial class SceneRenderer
     private readonly Vector4[] _pointPosFalloff = new Vector4[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointScore = new float[MaxPointLights];
+    private readonly float[] _pointRange = new float[MaxPointLights];
     private int _pointCount;
     private Vector3 _sunDir, _sunColor;
 
@@ -38,6 +39,19 @@ public sealed partial class SceneRenderer
         }
     }
 
+    /// <summary>One bit for each chosen point light whose range reaches the sphere, as the shaders read it.</summary>
+    private float LightMask(Vector3 centre, float radius)
+    {
+        int mask = 0;
+        for (int i = 0; i < _pointCount; i++)
+        {
+            var p = _pointPosFalloff[i];
+            float reach = radius + _pointRange[i];
+            if (Vector3.DistanceSquared(centre, new Vector3(p.X, p.Y, p.Z)) < reach * reach) mask |= 1 << i;
+        }
+        return mask;
+    }
+
     // Keeps the lights sorted by score (lower is nearer) and drops the farthest when full.
     private void InsertPoint(Vector4 posFalloff, Vector3 colour, float score)
     {
@@ -53,10 +67,12 @@ public sealed partial class SceneRenderer
             _pointScore[slot] = _pointScore[slot - 1];
             _pointPosFalloff[slot] = _pointPosFalloff[slot - 1];
             _pointColor[slot] = _pointColor[slot - 1];
+            _pointRange[slot] = _pointRange[slot - 1];
             slot--;
         }
         _pointScore[slot] = score;
         _pointPosFalloff[slot] = posFalloff;
         _pointColor[slot] = colour;
+        _pointRange[slot] = 1f / MathF.Sqrt(posFalloff.W);
     }
 }

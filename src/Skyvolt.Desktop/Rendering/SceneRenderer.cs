@@ -22,7 +22,8 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _transparent = new InstanceBatch[MeshCount];
     private readonly InstanceBatch _glow = new(), _blobs = new();
     private readonly Mesh _skyQuad;
-    private readonly ShaderProgram _lit, _sky, _glowShader, _blobShader;
+    private readonly ShaderProgram _lit, _mergedLit, _sky, _glowShader, _blobShader;
+    private readonly MergedBoxes _mergedBoxes = new();
     private bool _disposed;
 
     /// <summary>Call after the window exists.</summary>
@@ -41,6 +42,7 @@ public sealed partial class SceneRenderer : IDisposable
             _transparent[i] = new InstanceBatch();
         }
         _lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _mergedLit = new ShaderProgram(ShaderSources.MergedLitVertex, ShaderSources.LitFragment);
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _glowShader = new ShaderProgram(ShaderSources.GlowVertex, ShaderSources.GlowFragment);
         _blobShader = new ShaderProgram(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
@@ -65,10 +67,13 @@ public sealed partial class SceneRenderer : IDisposable
         }
         else
         {
-            SetUpView(camera, width, height);
+            _screenWidth = width;
+            _screenHeight = height;
+            var (viewWidth, viewHeight) = ViewSize(width, height);
+            SetUpView(camera, viewWidth, viewHeight);
             var registry = runtime.GetSystem<RenderRegistry>();
-            Collect(registry);
             ChooseLights(registry);
+            Collect(registry);
             DrawCollected();
         }
         UI.UiRenderer.Draw(runtime, width, height);
@@ -86,7 +91,10 @@ public sealed partial class SceneRenderer : IDisposable
         _disposed = true;
         for (int i = 0; i < MeshCount; i++) Raylib.UnloadMesh(_meshes[i]);
         Raylib.UnloadMesh(_skyQuad);
+        ReleaseTarget();
         _lit.Dispose();
+        _mergedLit.Dispose();
+        _mergedBoxes.Dispose();
         _sky.Dispose();
         _glowShader.Dispose();
         // The UI's fonts live in this window's GL context too; a later window must load its own.

@@ -2,8 +2,8 @@ namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources. Instanced draws carry each instance's colours in the spare bottom row of its transform:
-/// packed base RGB, packed emissive RGB, alpha, 1 (see <see cref="InstancePacking"/>), so one draw call covers
-/// every renderer of a shape whatever its colour.
+/// packed base RGB, packed emissive RGB, alpha, and the mask of point lights that reach it (see
+/// <see cref="InstancePacking"/>), so one draw call covers every renderer of a shape whatever its colour.
 /// </summary>
 internal static class ShaderSources
 {
@@ -25,6 +25,21 @@ internal static class ShaderSources
         }
         """;
 
+    // Ambient and sun hang on the normal alone: exact per vertex on flat faces, and smooth enough on round ones.
+    private const string AmbientAndSun = """
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+
+        vec3 ambientAndSun(vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            // Wrapped diffuse keeps the shadow side from going flat.
+            return mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir) * 0.8 + 0.2, 0.0);
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -33,24 +48,54 @@ internal static class ShaderSources
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec3 fragColor;
-        out vec3 fragEmissive;
-        out float fragAlpha;
-        """ + Unpack + """
+        out vec3 fragLit;
+        flat out vec3 fragColor;
+        flat out float fragAlpha;
+        flat out int fragLights;
+        """ + Unpack + AmbientAndSun + """
 
         void main()
         {
             vec4 extra;
             mat4 m = splitInstance(instanceTransform, extra);
+            fragLights = int(extra.w + 0.5);
             vec4 world = m * vec4(vertexPosition, 1.0);
             // Inverse-transpose of scale-then-rotate, from the axes alone: divide by each axis' squared length.
             vec3 ax = m[0].xyz, ay = m[1].xyz, az = m[2].xyz;
             fragNormal = ax * (vertexNormal.x / dot(ax, ax)) + ay * (vertexNormal.y / dot(ay, ay)) + az * (vertexNormal.z / dot(az, az));
             fragPosition = world.xyz;
             fragColor = unpackRgb(extra.x);
-            fragEmissive = unpackRgb(extra.y) * 1.25;
+            fragLit = fragColor * ambientAndSun(fragNormal) + unpackRgb(extra.y) * 1.25;
             fragAlpha = extra.z;
             gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The lit look for geometry already in world space, its colours in the texture coordinates.</summary>
+    public const string MergedLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec3 fragLit;
+        flat out vec3 fragColor;
+        flat out float fragAlpha;
+        flat out int fragLights;
+        """ + Unpack + AmbientAndSun + """
+
+        void main()
+        {
+            fragLights = int(vertexTexCoord2.x + 0.5);
+            fragNormal = vertexNormal;
+            fragPosition = vertexPosition;
+            fragColor = unpackRgb(vertexTexCoord.x);
+            fragLit = fragColor * ambientAndSun(vertexNormal) + unpackRgb(vertexTexCoord.y) * 1.25;
+            fragAlpha = 1.0;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -58,14 +103,13 @@ internal static class ShaderSources
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec3 fragColor;
-        in vec3 fragEmissive;
-        in float fragAlpha;
+        // Colour times ambient and sun, plus glow, from the vertices; the base colour itself is one per shape.
+        in vec3 fragLit;
+        flat in vec3 fragColor;
+        flat in float fragAlpha;
+        flat in int fragLights;
         uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
         uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform int pointCount;
@@ -76,11 +120,13 @@ internal static class ShaderSources
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            // Wrapped diffuse keeps the shadow side from going flat.
-            light += sunColor * max(dot(n, sunDir) * 0.8 + 0.2, 0.0);
+            vec3 light = vec3(0.0);
+            // Only the lights that can reach this shape, one bit each (the nearest lights have the low bits).
             for (int i = 0; i < pointCount; i++)
             {
+                int bits = fragLights >> i;
+                if (bits == 0) break;
+                if ((bits & 1) == 0) continue;
                 // w holds 1 / range squared, so the falloff needs no division here.
                 vec3 d = pointPosFalloff[i].xyz - fragPosition;
                 float dist2 = dot(d, d);
@@ -89,14 +135,16 @@ internal static class ShaderSources
                     light += pointColor[i] * (fall * fall * max(dot(n, d) * inversesqrt(dist2 + 1e-4) * 0.7 + 0.3, 0.0));
             }
             vec3 toEye = viewPos - fragPosition;
-            float dist = length(toEye);
+            float eye2 = dot(toEye, toEye);
+            float invDist = inversesqrt(eye2);
             // A touch of rim light separates silhouettes from what stands behind them.
-            float rim = 1.0 - max(dot(n, toEye / dist), 0.0);
-            vec3 color = fragColor * light + fragColor * skyAmbient * (rim * rim * 0.35) + fragEmissive;
-            float fog = 1.0 - exp(-dist * fogDensity);
-            // Soft shoulder instead of clipping, so bright lamps on pale surfaces keep their shape.
+            float rim = 1.0 - max(dot(n, toEye) * invDist, 0.0);
+            vec3 color = fragLit + fragColor * (light + skyAmbient * (rim * rim * 0.35));
+            float fog = 1.0 - exp2(-eye2 * invDist * fogDensity * 1.442695);
+            // Soft shoulder instead of clipping, so bright lamps on pale surfaces keep their shape: it leaves 0.8
+            // at slope 1 and levels off at 1, like 0.2 (1 - e^-5x) without three exponentials a pixel.
             vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + 0.2 * (1.0 - exp(-over * 5.0));
+            color = min(color, 0.8) + over * 0.2 / (over + 0.2);
             color = mix(color, fogColor, fog * fog);
             finalColor = vec4(color, fragAlpha);
         }
@@ -130,8 +178,9 @@ internal static class ShaderSources
             vec3 sky = mix(horizonColor, zenithColor, sqrt(clamp(h, 0.0, 1.0)));
             vec3 below = mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
             vec3 color = h >= 0.0 ? sky : below;
-            float s = max(dot(dir, sunDir), 0.0);
-            color += vec3(1.0, 0.9, 0.7) * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.18);
+            // Sun disc and glow from one logarithm: s^600 and s^12.
+            float l = log2(max(dot(dir, sunDir), 1e-6));
+            color += vec3(1.0, 0.9, 0.7) * (exp2(l * 600.0) * 2.0 + exp2(l * 12.0) * 0.18);
             finalColor = vec4(color, 1.0);
         }
         """;

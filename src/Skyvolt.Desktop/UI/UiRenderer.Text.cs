@@ -34,6 +34,9 @@ public static partial class UiRenderer
     /// <summary>Where the text faces came from ("raylib default font" when no TrueType file was found).</summary>
     public static string fontSource => s_regular?.source ?? "";
 
+    /// <summary>Loads the fonts now, so their textures are not made during the first frames of a scene.</summary>
+    public static void Prepare() => EnsureFonts();
+
     private static void EnsureFonts()
     {
         if (s_regular is not null) return;

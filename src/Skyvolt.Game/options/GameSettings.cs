@@ -31,7 +31,7 @@ public static class GameSettings
             ["1280 × 720", "1600 × 900", "1920 × 1080", "2560 × 1080", "2560 × 1440", "3440 × 1440"], 0, atOnce: true),
         new(VSync, "Vertical sync", ["true", "false"], ["On", "Off"], 0, atOnce: true),
         new(FpsCap, "Frame rate cap", ["0", "30", "60", "120", "144", "240"], ["None", "30", "60", "120", "144", "240"], 0, atOnce: true),
-        new(RenderScale, "3D resolution", ["0.5", "0.6", "0.75", "0.85", "1"], ["50 %", "60 %", "75 %", "85 %", "100 %"], 4, atOnce: true),
+        new(RenderScale, "3D resolution", ["0.5", "0.6", "0.75", "0.85", "1"], ["50 %", "60 %", "75 %", "85 %", "100 %"], 1, atOnce: true),
         new(FieldOfView, "Field of view", ["50", "55", "60", "65", "70", "75", "80", "90"], ["50°", "55°", "60°", "65°", "70°", "75°", "80°", "90°"], 2, atOnce: true),
         new(Canvas.ScaleSetting, "Interface size", ["0.8", "0.9", "1", "1.1", "1.2"], ["80 %", "90 %", "100 %", "110 %", "120 %"], 2, atOnce: true),
         new(Density, "Traffic and crowds", ["0.25", "0.5", "0.75", "1", "1.25", "1.5"], ["25 %", "50 %", "75 %", "100 %", "125 %", "150 %"], 3, atOnce: false),

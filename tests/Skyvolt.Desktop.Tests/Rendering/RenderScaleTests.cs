@@ -1,0 +1,70 @@
+using Skyvolt.Desktop.Rendering;
+using Skyvolt.Engine;
+using Skyvolt.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Skyvolt.Desktop.Tests.Rendering;
+
+[Collection(Support.WindowCollection.Name)]
+public sealed class RenderScaleTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(null, RenderSettings.DefaultScale, false)]
+    [InlineData("0.5", 0.5f, false)]
+    [InlineData("1", 1f, false)]
+    [InlineData("3", RenderSettings.DefaultScale, true)]
+    [InlineData("0.1", RenderSettings.DefaultScale, true)]
+    [InlineData("-1", RenderSettings.DefaultScale, true)]
+    // Text that is no number is reported by the settings' own reader; the scale still falls back.
+    [InlineData("half", RenderSettings.DefaultScale, false)]
+    public void The_scale_setting_is_read_and_an_unusable_value_falls_back(string? value, float expected, bool outOfRange)
+    {
+        var settings = new Settings();
+        if (value is not null) settings.Set(RenderSettings.ScaleKey, value);
+        var log = new LogBook();
+        Assert.Equal(expected, RenderSettings.Scale(settings, log));
+        Assert.Equal(outOfRange, log.lines.Any(l => l.Contains(RenderSettings.ScaleKey + " = " + value)));
+    }
+
+    [Fact]
+    public void A_scaled_view_shows_the_same_picture_as_a_full_one()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "CI needs a display (Xvfb) for the window tests");
+            output.WriteLine("No DISPLAY: window test skipped");
+            return;
+        }
+        var full = RenderPreview.Run(ShowroomScene.Name, frames: 30, width: 640, height: 360);
+        var half = RenderPreview.Run(ShowroomScene.Name, frames: 30, width: 640, height: 360, renderScale: 0.5f);
+        Assert.Equal((full.width, full.height), (half.width, half.height));
+
+        // Block averages agree when the smaller view is stretched over the whole window the right way up.
+        const int block = 40;
+        double worst = 0, total = 0;
+        int blocks = 0;
+        for (int by = 0; by + block <= full.height; by += block)
+            for (int bx = 0; bx + block <= full.width; bx += block)
+            {
+                double d = Math.Abs(BlockLuma(full, bx, by, block) - BlockLuma(half, bx, by, block));
+                worst = Math.Max(worst, d);
+                total += d;
+                blocks++;
+            }
+        output.WriteLine($"block luma difference: mean {total / blocks:0.0}, worst {worst:0.0}");
+        Assert.True(total / blocks < 6, $"mean block difference {total / blocks:0.0}");
+        Assert.True(worst < 40, $"worst block difference {worst:0.0}");
+    }
+
+    private static double BlockLuma(RenderPreview.Shot shot, int x0, int y0, int size)
+    {
+        double sum = 0;
+        for (int y = y0; y < y0 + size; y++)
+            for (int x = x0; x < x0 + size; x++)
+            {
+                int i = (y * shot.width + x) * 4;
+                sum += 0.299 * shot.rgba[i] + 0.587 * shot.rgba[i + 1] + 0.114 * shot.rgba[i + 2];
+            }
+        return sum / (size * size);
+    }
+}
