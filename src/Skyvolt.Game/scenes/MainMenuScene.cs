@@ -44,7 +44,7 @@ internal static partial class MainMenuScene
         menu.levelsSelection = BuildLevelSelection(ui.transform, menu, content.levels);
         var welcome = BuildWelcome(popups);
         var settings = SettingsScreenBuilder.Build(popups);
-        SettingsScreenBuilder.AddOpener(canvas.transform, UiStyle.TopRight, new Vector2(-28, -28), 64, settings);
+        SettingsScreenBuilder.AddOpener(canvas.transform, UiStyle.TopRight, new Vector2(-28, -28), 64, settings, "Settings");
         UiStyle.Round("Help", canvas.transform, UiStyle.TopRight, new Vector2(-112, -28), 64, IconShape.None, "How to play", Color.FromBytes(235, 240, 250), welcome.Show)
             .transform.Find("Icon")?.gameObject.SetActive(false);
         var mark = UiObjects.CreateText("Mark", canvas.transform.Find("Help")!, UiStyle.Middle, Vector2.Zero, new Vector2(64, 64), "?", 40);

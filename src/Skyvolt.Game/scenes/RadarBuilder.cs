@@ -16,10 +16,10 @@ internal static class RadarBuilder
     public static Radar Build(CityLayout layout, IndicatorService targets, Transform player, Transform view)
     {
         var canvas = UiObjects.CreateCanvas("Radar", sortingOrder: 8);
-        var rim = UiObjects.CreateImage("Radar Rim", canvas.transform, UiStyle.TopLeft, new Vector2(21, -69), new Vector2(Radius * 2f + 6f, Radius * 2f + 6f), Color.FromBytes(200, 215, 235, 90));
+        var rim = UiObjects.CreateImage("Radar Rim", canvas.transform, UiStyle.TopLeft, new Vector2(21, -83), new Vector2(Radius * 2f + 6f, Radius * 2f + 6f), Color.FromBytes(200, 215, 235, 90));
         rim.shape = ImageShape.Circle;
         rim.raycastTarget = false;
-        var disc = UiObjects.CreateImage("Radar Disc", canvas.transform, UiStyle.TopLeft, new Vector2(24, -72), new Vector2(Radius * 2f, Radius * 2f), Color.FromBytes(8, 14, 28, 215));
+        var disc = UiObjects.CreateImage("Radar Disc", canvas.transform, UiStyle.TopLeft, new Vector2(24, -86), new Vector2(Radius * 2f, Radius * 2f), Color.FromBytes(8, 14, 28, 215));
         disc.shape = ImageShape.Circle;
         disc.raycastTarget = false;
 
