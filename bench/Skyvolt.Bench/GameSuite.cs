@@ -86,7 +86,7 @@ public static class GameSuite
     /// <summary>
     /// A lightning strike every second into a crowd of 20 thugs gathered where the camera looks (too tough to die,
     /// so they are thrown, dealt their blows and get up again): frame time, and allocation on the frames in which
-    /// no strike was made or removed.
+    /// no strike was made or removed and no enemy was struck.
     /// </summary>
     private static void StrikeCrowd(BenchReport report)
     {
@@ -133,10 +133,12 @@ public static class GameSuite
         {
             var rootsBefore = host.activeScene.GetRootGameObjects();
             int cast = caster.strikesCast;
+            long routines = host.runtime.routines.startedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Step();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (cast != caster.strikesCast || !SameRoots(rootsBefore, host.activeScene)) continue;
+            // A struck enemy starts the strike's timed routine (its state is an object of its own): not a steady frame.
+            if (cast != caster.strikesCast || routines != host.runtime.routines.startedCount || !SameRoots(rootsBefore, host.activeScene)) continue;
             bytes += used;
             steady++;
         }

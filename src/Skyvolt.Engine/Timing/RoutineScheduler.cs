@@ -16,9 +16,13 @@ public sealed class RoutineScheduler
 
     public int runningCount { get; private set; }
 
+    /// <summary>Routines started in this run: a routine's state is an object made by its caller, so a bench leaves its frame out.</summary>
+    public long startedCount { get; private set; }
+
     internal Routine Start(Behaviour owner, IEnumerator routine, string? name)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        startedCount++;
         if (owner.destroyed || !owner.owner.activeInHierarchy)
         {
             _runtime.log.Error($"Routine {name ?? routine.GetType().Name} of {owner.GetType().Name} not started: '{owner.owner.name}' is inactive or destroyed");
