@@ -41,8 +41,10 @@ internal static class GamePlayRenderCase
             float defaultScale = RenderSettings.Scale(host.runtime.settings, host.runtime.log);
             var times = new double[PlayFrames];
 
-            // As the game starts: the renderer prepared at the window's size, the scene loaded and its first picture
-            // drawn, then its first frames of play.
+            // As the game starts: its code compiled while the first screens show, the renderer prepared at the
+            // window's size, the scene loaded and its first picture drawn, then its first frames of play.
+            int compiled = CodeWarmUp.Start(typeof(Runtime).Assembly, typeof(Skyvolt.Packages.Characters.PlayerMotor).Assembly, typeof(GameScenes).Assembly).Result;
+            report.Figure("render.gameplay.methods_compiled_ahead", compiled, "methods");
             if (!Resize(s_sizes[^1])) Resize(s_sizes[0]);
             renderer.renderScale = defaultScale;
             Raylib.BeginDrawing();

@@ -70,6 +70,10 @@ internal static class GameLauncher
         };
         var run = new GameRun(options, runtimeOptions, buildList, scene, paths, replay);
 
+        // While the first screens show, the game's code is compiled in the background, so play does not stutter on it.
+        if (!options.headless)
+            _ = CodeWarmUp.Start(typeof(Runtime).Assembly, typeof(Skyvolt.Packages.Characters.PlayerMotor).Assembly, typeof(GameScenes).Assembly);
+
         using var stop = StopSignal.Listen();
         try
         {
