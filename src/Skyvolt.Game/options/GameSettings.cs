@@ -20,6 +20,7 @@ public static class GameSettings
     public const string Density = "population.density";
     public const string PauseInBackground = "game.pauseOnFocusLoss";
     public const string SprintToggle = "input.sprintToggle";
+    public const string FlyForwardToggle = "input.flyForwardToggle";
     public const string ColourBlind = "a11y.colourBlindMarks";
     public const string ReduceFlashing = "a11y.reduceFlashing";
     public const string Subtitles = "a11y.subtitles";
@@ -41,6 +42,7 @@ public static class GameSettings
         new(InvertY, "Invert mouse Y", ["false", "true"], ["Off", "On"], 0, atOnce: true),
         new(PauseInBackground, "Pause in background", ["true", "false"], ["On", "Off"], 0, atOnce: true),
         new(SprintToggle, "Sprint", ["false", "true"], ["Hold", "Toggle"], 0, atOnce: true),
+        new(FlyForwardToggle, "Fly forward", ["false", "true"], ["Hold", "Toggle"], 0, atOnce: true),
         new(Text.ScaleSetting, "Text size", ["1", "1.15", "1.3"], ["Normal", "Large", "Larger"], 0, atOnce: true),
         new(ColourBlind, "Colour-blind marks", ["false", "true"], ["Off", "On"], 0, atOnce: true),
         new(ReduceFlashing, "Reduce flashing", ["false", "true"], ["Off", "On"], 0, atOnce: true),

@@ -74,6 +74,29 @@ public class FlightSessionTests
     }
 
     [Fact]
+    public void With_fly_forward_as_a_toggle_one_push_sets_off_and_the_next_stops()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay, s => s.Set(Options.GameSettings.FlyForwardToggle, "true"));
+        host.Click("StartGame");
+        var fly = FlyController.instance!;
+        var hero = fly.transform;
+        host.PressKey(Key.F);
+        Assert.True(host.RunUntil(() => host.Find("btnLand").activeSelf, 5));
+        hero.position = ClearLine(hero.position.Y, hero.forward);
+        host.RunFrames(1);
+
+        host.PressKey(Key.W);
+        var start = hero.position;
+        host.RunSeconds(1.5f);
+        Assert.False(fly.still);
+        Assert.True(Flat(hero.position - start) > 10f);
+
+        host.PressKey(Key.W);
+        host.RunSeconds(0.5f);
+        Assert.True(fly.still);
+    }
+
+    [Fact]
     public void The_on_screen_fly_move_and_land_buttons_work_with_the_mouse()
     {
         using var host = FrontEnd.Start(GameScenes.GamePlay);

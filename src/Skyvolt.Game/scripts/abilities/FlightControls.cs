@@ -28,6 +28,8 @@ public partial class FlightControls : Behaviour
     [NonSerialized] private readonly RaycastHit[] _ahead = new RaycastHit[8];
     [NonSerialized] private bool _resting;
     [NonSerialized] private bool _walkingInput;
+    // Flight forward by toggle (a setting): one push of forward sets off, another (or back) stops.
+    [NonSerialized] private bool _forwardOn, _forwardWasHeld;
 
     protected override void Update()
     {
@@ -42,12 +44,27 @@ public partial class FlightControls : Behaviour
 
         if (f.isFlying)
         {
-            bool wanted = Input.GetAxis("Vertical") > ForwardThreshold || Input.GetButton(MoveButton);
+            float axis = Input.GetAxis("Vertical");
+            bool held = axis > ForwardThreshold;
+            bool forward = held;
+            if (Runtime.Current!.settings.GetBool(Options.GameSettings.FlyForwardToggle, false))
+            {
+                // The raw axis, so a quick tap counts as a push.
+                float raw = Input.GetAxisRaw("Vertical");
+                bool pushed = raw > ForwardThreshold;
+                if (pushed && !_forwardWasHeld) _forwardOn = !_forwardOn;
+                if (raw < -ForwardThreshold) _forwardOn = false;
+                forward = _forwardOn;
+                held = pushed;
+            }
+            _forwardWasHeld = held;
+            bool wanted = forward || Input.GetButton(MoveButton);
             bool canMove = f.btnUIMove is null || f.btnUIMove.activeSelf || !f.still;
             // After a bump the hero does not push on into what stopped him: he moves again once it is not in his way.
             bool move = wanted && canMove && (!f.still || !Blocked(f));
             if (move == f.still) f.btnFly(move);
         }
+        else _forwardOn = _forwardWasHeld = false;
         RestWalking(f.inFlightMode);
         UpdateWind(f);
     }
