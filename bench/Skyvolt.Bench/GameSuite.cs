@@ -162,7 +162,7 @@ public static class GameSuite
         var power = UIController.instance!.specialPowerButton!;
         var button = power.GetComponent<Skyvolt.Packages.Controls.OnScreenButton>()!;
         var charge = power.GetComponent<Skyvolt.Engine.UI.Button>()!;
-        var effect = EngineObject.FindFirstObjectByType<SpecialPowerCaster>()!.effect!.GetComponent<EffectNWayMotion>()!;
+        var effect = EngineObject.FindFirstObjectByType<UltimateCaster>()!.effect!.GetComponent<EffectNWayMotion>()!;
         // Driven here rather than by the controls, which would turn him to the camera.
         fly.GetComponent<FlightControls>()!.enabled = false;
         fly.setFlyState(true);

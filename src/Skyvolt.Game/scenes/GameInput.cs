@@ -20,7 +20,7 @@ public static class GameInput
         // Held by the on-screen move button; in flight the keys and the stick move through "Vertical".
         input.RegisterButton(FlightControls.MoveButton);
         // Held by the HUD's special-power button once a press has passed its gate; "Power" presses that button.
-        input.RegisterButton(SpecialPowerCaster.FireButton);
+        input.RegisterButton(UltimateCaster.FireButton);
         input.RegisterButton(Lightning, "Q", "Pad.RightBumper");
         input.RegisterButton(Power, "E", "Pad.LeftBumper");
         input.RegisterButton(ControlHub.EnterButton, "G", "Enter", "Pad.B");

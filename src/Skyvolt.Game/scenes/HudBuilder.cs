@@ -63,13 +63,13 @@ public static partial class HudBuilder
         var ring = UiObjects.CreateImage("PowerBack", root, UiStyle.BottomRight, new Vector2(-36, 36), new Vector2(130, 130), Color.FromBytes(0, 0, 0, 150));
         ring.shape = ImageShape.Circle;
         ring.raycastTarget = false;
-        var charge = UiObjects.CreateImage(SpecialPowerGate.ButtonName, root, UiStyle.BottomRight, new Vector2(-36, 36), new Vector2(130, 130), UiStyle.Blue);
+        var charge = UiObjects.CreateImage(UltimatePressGate.ButtonName, root, UiStyle.BottomRight, new Vector2(-36, 36), new Vector2(130, 130), UiStyle.Blue);
         charge.shape = ImageShape.Circle;
         charge.fillMethod = FillMethod.Radial360;
         charge.fillOrigin = 2;
         var button = charge.gameObject.AddComponent<Button>();
         button.disabledColor = Color.FromBytes(150, 170, 200, 200);
-        charge.gameObject.AddComponent<OnScreenButton>().buttonName = SpecialPowerCaster.FireButton;
+        charge.gameObject.AddComponent<OnScreenButton>().buttonName = UltimateCaster.FireButton;
         UiStyle.Icon("Bolt", charge.transform, UiStyle.Middle, Vector2.Zero, 64, IconShape.Bolt, Color.white);
         hud.specialPowerButton = charge.gameObject;
 

@@ -31,7 +31,7 @@ public static class WorldHooks
             var manager = GameManager.instance;
             if (manager) manager!.GetInVehicalCount(type);
         };
-        OnScreenButton.gate = SpecialPowerGate.Pass;
+        OnScreenButton.gate = UltimatePressGate.Pass;
         ControlHub.rewardedVideoRequested = static (type, amount) => AdsManager.Instance?.ShowRewardedAdd(type, amount);
     }
 }

@@ -42,7 +42,7 @@ public sealed class FlightWindowTests(ITestOutputHelper output)
         {
             using var renderer = new SceneRenderer();
             var before = Shoot(host, renderer, null);
-            EngineObject.FindFirstObjectByType<SpecialPowerCaster>()!.Fire();
+            EngineObject.FindFirstObjectByType<UltimateCaster>()!.Fire();
             host.RunSeconds(0.25f);
             string path = Path.Combine(Path.GetTempPath(), "skyvolt-flight-window.png");
             var firing = Shoot(host, renderer, path);

@@ -135,7 +135,7 @@ public class FlightSessionTests
     {
         using var host = FrontEnd.Start(GameScenes.GamePlay);
         host.Click("StartGame");
-        var effect = EngineObject.FindFirstObjectByType<SpecialPowerCaster>()!.effect!.GetComponent<EffectNWayMotion>()!;
+        var effect = EngineObject.FindFirstObjectByType<UltimateCaster>()!.effect!.GetComponent<EffectNWayMotion>()!;
         host.RunSeconds(HudBuilder.PowerUpFillTime + 0.2f);
 
         host.PressKey(Key.E);

@@ -39,7 +39,7 @@ internal static class HeroPowers
         wind.loop = true;
         controlsOnHero.wind = wind;
 
-        var caster = player.AddComponent<SpecialPowerCaster>();
+        var caster = player.AddComponent<UltimateCaster>();
         caster.motor = rig.motor;
         caster.button = hud.specialPowerButton?.GetComponent<OnScreenButton>();
         // The power's sound comes from the hero (the effect object only wakes as it fires).

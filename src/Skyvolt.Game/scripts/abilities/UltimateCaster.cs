@@ -11,7 +11,7 @@ namespace Skyvolt.Game;
 /// activation is one firing). The key or pad button <see cref="KeyButton"/> presses that same on-screen button,
 /// so the keyboard goes through the charge and the gate too.
 /// </summary>
-public class SpecialPowerCaster : Behaviour
+public class UltimateCaster : Behaviour
 {
     public const string FireButton = "Ultimate";
     public const string KeyButton = "Power";

@@ -7,7 +7,7 @@ namespace Skyvolt.Game;
 /// The special power's video gate, asked on every press of an on-screen button. Presses of the button named
 /// "special power" are counted; after the allowed number the next press asks for a video instead of firing.
 /// </summary>
-public static class SpecialPowerGate
+public static class UltimatePressGate
 {
     public const string ButtonName = "special power";
     /// <summary>Counted presses after which the power waits for a video.</summary>
@@ -22,7 +22,7 @@ public static class SpecialPowerGate
         {
             var ads = AdsManager.Instance;
             if (ads) ads!.ShowRewardedAdd(Constants.SpecialPowerReward, 0);
-            else Log.Write("SpecialPowerGate: no ad bridge in this game, so no video can be shown");
+            else Log.Write("UltimatePressGate: no ad bridge in this game, so no video can be shown");
             Log.Write("DOne");
             return false;
         }

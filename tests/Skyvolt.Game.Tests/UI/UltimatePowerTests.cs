@@ -7,7 +7,7 @@ using Skyvolt.Packages.Controls;
 
 namespace Skyvolt.Game.Tests.UI;
 
-public class SpecialPowerTests
+public class UltimatePowerTests
 {
     /// <summary>An effect with its model wave, under a HUD whose charge it restarts; nothing spawned until activated.</summary>
     private sealed class EffectWorld : IDisposable
