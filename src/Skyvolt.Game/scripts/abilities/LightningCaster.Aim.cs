@@ -51,21 +51,8 @@ public sealed partial class LightningCaster
         return Ground(from + dir * range, out point);
     }
 
-    private bool Ground(Vector3 above, out Vector3 point)
-    {
-        point = default;
-        int count = Physics.RaycastNonAlloc(above + new Vector3(0f, 40f, 0f), -Vector3.UnitY, _hits, 200f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-        float nearest = float.PositiveInfinity;
-        for (int i = 0; i < count; i++)
-        {
-            var h = _hits[i];
-            if (h.collider is null || h.collider.attachedRigidbody is not null || h.distance >= nearest) continue;
-            nearest = h.distance;
-            point = h.point;
-        }
-        Array.Clear(_hits, 0, count);
-        return nearest < float.PositiveInfinity;
-    }
+    private bool Ground(Vector3 above, out Vector3 point) =>
+        StaticGround.Below(above + new Vector3(0f, 40f, 0f), 200f, _hits, out point);
 
     private void PlaceReticle()
     {

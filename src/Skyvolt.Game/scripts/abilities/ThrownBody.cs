@@ -94,21 +94,6 @@ public sealed class ThrownBody : Behaviour
         transform.rotation = Transform.LookRotation(forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : -Vector3.UnitZ, Vector3.UnitY);
     }
 
-    private bool OnGround(float reach, out Vector3 point)
-    {
-        var from = transform.position + new Vector3(0f, 0.3f, 0f);
-        point = default;
-        var hits = _hits;
-        int count = Physics.RaycastNonAlloc(from, -Vector3.UnitY, hits, reach + 0.3f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-        float nearest = float.PositiveInfinity;
-        for (int i = 0; i < count; i++)
-        {
-            var h = hits[i];
-            if (h.collider is null || h.collider.attachedRigidbody is not null || h.distance >= nearest) continue;
-            nearest = h.distance;
-            point = h.point;
-        }
-        Array.Clear(hits, 0, count);
-        return nearest < float.PositiveInfinity;
-    }
+    private bool OnGround(float reach, out Vector3 point) =>
+        StaticGround.Below(transform.position + new Vector3(0f, 0.3f, 0f), reach + 0.3f, _hits, out point);
 }
