@@ -7,8 +7,6 @@ namespace Skyvolt.Engine;
 // Reading: the whole file is checked (size, encoding, format, version, checksum, every line) before anything plays.
 public static partial class RecordingFile
 {
-    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     /// <summary>
     /// Reads a recording made by the game at <paramref name="gameVersion"/> (and, when <paramref name="build"/> is
     /// given, on that build of its code and content). Anything else — missing, too large,
@@ -34,9 +32,9 @@ public static partial class RecordingFile
             throw Problem(path, "is cut short (its end line is missing)");
         int bodyLength = 0;
         for (int i = 0; i < endLine; i++) bodyLength += Encoding.UTF8.GetByteCount(lines[i]) + 1;
-        if (bodyLength > bytes.Length - BomLength(bytes)) throw Problem(path, "is cut short (its end line is missing)");
+        if (bodyLength > bytes.Length) throw Problem(path, "is cut short (its end line is missing)");
         if (!ulong.TryParse(lines[endLine].AsSpan(4), NumberStyles.AllowHexSpecifier, s_inv, out ulong stored)
-            || stored != Checksum(bytes.AsSpan(BomLength(bytes), bodyLength)))
+            || stored != Checksum(bytes.AsSpan(0, bodyLength)))
             throw Problem(path, "is damaged (its checksum does not match its content)");
 
         var r = new Recording();
@@ -153,36 +151,25 @@ public static partial class RecordingFile
         return e;
     }
 
+    // Through the reader every outside file takes (regular files only, the cap held, a byte-order mark dropped);
+    // only the messages are the recording's own.
     private static byte[] ReadCapped(string path)
     {
-        try
+        var problem = ExternalFile.TryReadBytes(path, (int)MaxBytes, out var bytes, out string? error);
+        return problem switch
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxBytes)
-                throw Problem(path, $"is {stream.Length / (1024 * 1024)} MB; a recording may be at most {MaxBytes / (1024 * 1024)} MB");
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return bytes;
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw Problem(path, "does not exist");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw Problem(path, $"cannot be read ({e.Message.TrimEnd('.')})");
-        }
+            ExternalFileProblem.None => bytes,
+            ExternalFileProblem.Missing => throw Problem(path, "does not exist"),
+            ExternalFileProblem.TooLarge => throw Problem(path, $"is larger than {MaxBytes / (1024 * 1024)} MB; a recording may be at most {MaxBytes / (1024 * 1024)} MB"),
+            _ => throw new RecordingException(error ?? $"{path} cannot be read"),
+        };
     }
-
-    private static int BomLength(byte[] b) => b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? 3 : 0;
 
     private static string Decode(string path, byte[] bytes)
     {
         if (bytes.Length >= 2 && ((bytes[0] == 0xFF && bytes[1] == 0xFE) || (bytes[0] == 0xFE && bytes[1] == 0xFF)))
             throw Problem(path, "is UTF-16 text; a recording is UTF-8");
-        int bom = BomLength(bytes);
-        try { return s_strictUtf8.GetString(bytes, bom, bytes.Length - bom); }
-        catch (DecoderFallbackException) { throw Problem(path, "is not UTF-8 text (it is damaged, or not a recording)"); }
+        return ExternalFile.TryDecode(bytes, out string text, out _) ? text : throw Problem(path, "is not UTF-8 text (it is damaged, or not a recording)");
     }
 
     private static RecordingException Problem(string path, string what) => new($"{path} {what}");

@@ -61,8 +61,14 @@ public static partial class ExternalFile
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-            // The reported length only sizes the first buffer; the cap is held by counting what is read.
+            // A regular file that already says it is too large is refused unread; otherwise the reported length only
+            // sizes the first buffer, and the cap is held by counting what is read.
             long reported = stream.CanSeek ? stream.Length : 0;
+            if (reported > maxBytes)
+            {
+                error = $"{path}: larger than {maxBytes} bytes, more than such a file ever holds";
+                return ExternalFileProblem.TooLarge;
+            }
             var buffer = new byte[(int)Math.Clamp(reported + 1, 1, (long)maxBytes + 1)];
             int total = 0;
             while (true)
