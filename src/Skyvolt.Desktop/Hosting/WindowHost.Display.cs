@@ -11,7 +11,10 @@ internal sealed partial class WindowHost
     private const string ModeKey = "display.mode", SizeKey = "display.size", VSyncKey = "display.vsync", CapKey = "display.fpsCap";
 
     private int _displayVersion = -1;
-    private string _appliedMode = "windowed";
+
+    /// <summary>The mode the window is in now, read from the window itself (F11 and --fullscreen change it too).</summary>
+    private static string CurrentMode() =>
+        Raylib.IsWindowFullscreen() ? "fullscreen" : Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "borderless" : "windowed";
 
     private void ApplyDisplaySettings(bool commandLineVsync)
     {
@@ -22,7 +25,7 @@ internal sealed partial class WindowHost
 
         // At start the command line's size and fullscreen win; the settings only apply once the player sets them.
         if (!first || settings.Contains(ModeKey)) ApplyMode(settings.Get(ModeKey, "windowed").Trim().ToLowerInvariant());
-        if ((!first || settings.Contains(SizeKey)) && _appliedMode == "windowed" && TryParseSize(settings.Get(SizeKey), out int w, out int h))
+        if ((!first || settings.Contains(SizeKey)) && CurrentMode() == "windowed" && TryParseSize(settings.Get(SizeKey), out int w, out int h))
             if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
 
         bool vsync = settings.Contains(VSyncKey) ? settings.GetBool(VSyncKey, commandLineVsync) : commandLineVsync;
@@ -38,7 +41,7 @@ internal sealed partial class WindowHost
     private void ApplyMode(string mode)
     {
         if (mode is not ("windowed" or "borderless" or "fullscreen")) mode = "windowed";
-        if (mode == _appliedMode) return;
+        if (mode == CurrentMode()) return;
         // Back to a window first, then into the wanted mode.
         if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
@@ -49,7 +52,6 @@ internal sealed partial class WindowHost
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-        _appliedMode = mode;
         _runtime.log.Write($"Display: {mode}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
     }
 
