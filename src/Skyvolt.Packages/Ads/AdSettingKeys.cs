@@ -53,7 +53,7 @@ public static class AdSettingKeys
         {
             yield return new(Enabled, Engine.SettingKind.Flag);
             yield return new(FailOnShow, Engine.SettingKind.Flag);
-            foreach (var key in new[] { LatencySeconds, FillRate, RetrySeconds, RetryMaxSeconds, InterstitialCountdownSeconds, InterstitialMaxSeconds, RewardedLengthSeconds })
+            foreach (var key in new[] { LatencySeconds, FillRate, RetrySeconds, RetryMaxSeconds, InterstitialCountdownSeconds, InterstitialMaxSeconds, InterstitialMinSecondsBetween, RewardedLengthSeconds })
                 yield return new(key, Engine.SettingKind.Number);
             foreach (var kind in new[] { AdKind.Banner, AdKind.Interstitial, AdKind.Rewarded })
             {

@@ -28,13 +28,13 @@ internal sealed record CloudSettings(Uri address, string spreadsheet, string she
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
             || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
         {
-            problem = $"setting {AddressKey} = {Quote(address)} is not an http(s) address without a query";
+            problem = $"setting {AddressKey} = {Engine.LogText.Quote(address)} is not an http(s) address without a query";
             return null;
         }
         // The password travels in the request: in clear only to this machine.
         if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
         {
-            problem = $"setting {AddressKey} = {Quote(address)} is plain http to another machine; the service must use https";
+            problem = $"setting {AddressKey} = {Engine.LogText.Quote(address)} is plain http to another machine; the service must use https";
             return null;
         }
         string spreadsheet = settings.Get(SpreadsheetKey);
@@ -95,6 +95,4 @@ internal sealed record CloudSettings(Uri address, string spreadsheet, string she
 
     // The record's generated text would print the password.
     public override string ToString() => $"CloudSettings({address.AbsoluteUri}, sheet {sheet})";
-
-    private static string Quote(string text) => text.Length <= 120 ? "'" + text + "'" : "'" + text[..120] + "…'";
 }
