@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Options;
 
 namespace Skyvolt.Game.Hud;
 
@@ -9,8 +10,6 @@ namespace Skyvolt.Game.Hud;
 /// </summary>
 public sealed class PauseOnFocusLoss : Behaviour
 {
-    public const string SettingKey = "game.pauseOnFocusLoss";
-
     [NonSerialized] private Runtime? _runtime;
     [NonSerialized] private Action<bool>? _handler;
 
@@ -33,13 +32,10 @@ public sealed class PauseOnFocusLoss : Behaviour
     {
         var runtime = _runtime!;
         AudioSystem.Of(runtime).muted = !focused;
-        if (focused || !PauseWanted(runtime)) return;
+        if (focused || !runtime.settings.GetBool(GameSettings.PauseInBackground, true)) return;
         var hud = UIController.instance;
         if (hud is null || !hud || Time.timeScale == 0f) return;
         if (hud.popupGameOver is { } over && over.activeSelf) return;
         hud.OnClickPause(true);
     }
-
-    private static bool PauseWanted(Runtime runtime) =>
-        !string.Equals(runtime.settings.Get(SettingKey, "true").Trim(), "false", StringComparison.OrdinalIgnoreCase);
 }

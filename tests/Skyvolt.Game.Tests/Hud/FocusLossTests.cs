@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Game.Hud;
+using Skyvolt.Game.Options;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 
@@ -12,7 +13,7 @@ public class FocusLossTests
     [InlineData("false", false)]
     public void Losing_the_focus_in_play_pauses_and_mutes_and_the_pause_stays_when_it_comes_back(string? setting, bool pauses)
     {
-        using var host = FrontEnd.Start(GameScenes.GamePlay, s => { if (setting is not null) s.Set(PauseOnFocusLoss.SettingKey, setting); });
+        using var host = FrontEnd.Start(GameScenes.GamePlay, s => { if (setting is not null) s.Set(GameSettings.PauseInBackground, setting); });
         host.Click("StartGame");
         host.RunFrames(2);
         var audio = AudioSystem.Of(host.runtime);
