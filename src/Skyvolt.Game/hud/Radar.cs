@@ -29,6 +29,11 @@ public sealed class Radar : Behaviour
     public RectTransform? north;
     public Image? self;
 
+    // Looked up once; and how many roads and blips showed last frame, so only those are hidden again.
+    [NonSerialized] private RectTransform[]? _blipRects;
+    [NonSerialized] private RectTransform? _selfRect;
+    [NonSerialized] private int _roadsShown, _blipsShown;
+
     protected override void LateUpdate()
     {
         if (player is null || !player || view is null || !view) return;
@@ -49,7 +54,7 @@ public sealed class Radar : Behaviour
             self.icon = driven is not null ? IconShape.Car : IconShape.Arrow;
             var facing = Flat(centreObject.forward);
             // The arrow icon points right; turn it up, then by the player's facing relative to the view.
-            self.rectTransform().rotation = 90f + MathF.Atan2(-Vector2.Dot(facing, right), Vector2.Dot(facing, forward)) * (180f / MathF.PI);
+            (_selfRect ??= self.rectTransform()).rotation = 90f + MathF.Atan2(-Vector2.Dot(facing, right), Vector2.Dot(facing, forward)) * (180f / MathF.PI);
         }
     }
 
@@ -69,11 +74,13 @@ public sealed class Radar : Behaviour
             road.sizeDelta = new Vector2(d.Length(), MathF.Max(3f, roadWidth * scale));
             road.rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         }
-        for (int i = used; i < roads.Length; i++) roads[i].sizeDelta = Vector2.Zero;
+        for (int i = used; i < _roadsShown; i++) roads[i].sizeDelta = Vector2.Zero;
+        _roadsShown = used;
     }
 
     private void PlaceBlips(Vector3 centre, Vector2 forward, Vector2 right, float scale)
     {
+        var rects = BlipRects();
         int used = 0;
         int count = targets is not null && targets ? targets.trackedCount : 0;
         for (int i = 0; i < count && used < blips.Length; i++)
@@ -86,15 +93,24 @@ public sealed class Radar : Behaviour
             float rim = radius - 8f;
             bool outside = at.LengthSquared() > rim * rim;
             if (outside) at = Vector2.Normalize(at) * rim;
-            var blip = blips[used++];
-            var rt = blip.rectTransform();
+            var blip = blips[used];
+            var rt = rects[used++];
             rt.anchoredPosition = at;
             float size = outside ? 11f : 15f;
             rt.sizeDelta = new Vector2(size, size);
             var color = style >= 0 && style < targets.styles.Count ? targets.styles[style].color : Color.white;
             blip.color = outside ? new Color(color.r, color.g, color.b, 0.75f) : color;
         }
-        for (int i = used; i < blips.Length; i++) blips[i].rectTransform().sizeDelta = Vector2.Zero;
+        for (int i = used; i < _blipsShown; i++) rects[i].sizeDelta = Vector2.Zero;
+        _blipsShown = used;
+    }
+
+    private RectTransform[] BlipRects()
+    {
+        if (_blipRects is { } known && known.Length == blips.Length) return known;
+        _blipRects = new RectTransform[blips.Length];
+        for (int i = 0; i < blips.Length; i++) _blipRects[i] = blips[i].rectTransform();
+        return _blipRects;
     }
 
     /// <summary>A ground offset (x, z) in the radar's frame: up is the view's forward, right its right.</summary>
