@@ -168,15 +168,9 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
             return "";
         }
         // A control is written as its name in braces, shown as the key bound to it: the name must be one.
-        for (int open = text.IndexOf('{'); open >= 0; open = text.IndexOf('{', open + 1))
-        {
-            int close = text.IndexOf('}', open + 1);
-            string name = close < 0 ? text[(open + 1)..] : text[(open + 1)..close];
-            if (close >= 0 && Options.InputPrompt.IsKnown(name)) continue;
-            Error(entry, field, $"{{{name}}} is not a control name (write one of the game's controls in braces, as {{Enter}})");
-            return "";
-        }
-        return text;
+        if (Options.InputPrompt.FirstUnknownToken(text) is not { } name) return text;
+        Error(entry, field, $"{{{name}}} is not a control name (write one of the game's controls in braces, as {{Enter}})");
+        return "";
     }
 
     /// <summary>Every target of the wave must stand where a player can get to it: open ground, and wave vehicles on a street.</summary>

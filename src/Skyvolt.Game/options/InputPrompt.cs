@@ -32,6 +32,19 @@ public static class InputPrompt
         return sb.ToString();
     }
 
+    /// <summary>The first token of <paramref name="text"/> that names no control (an unclosed one included), or null when all do.</summary>
+    public static string? FirstUnknownToken(string text)
+    {
+        for (int open = text.IndexOf('{'); open >= 0; open = text.IndexOf('{', open + 1))
+        {
+            int close = text.IndexOf('}', open + 1);
+            if (close < 0) return text[(open + 1)..];
+            string name = text[(open + 1)..close];
+            if (!IsKnown(name)) return name;
+        }
+        return null;
+    }
+
     /// <summary>The tokens a text may use: every rebindable name and the two groups.</summary>
     public static bool IsKnown(string name) => name is "Move" or "Look" || Scenes.GameInput.IsActionName(name);
 

@@ -26,18 +26,6 @@ internal static class HintContent
         return file is null ? ([], errors) : Check(file, fileName, errors);
     }
 
-    private static string? UnknownControl(string hint)
-    {
-        for (int open = hint.IndexOf('{'); open >= 0; open = hint.IndexOf('{', open + 1))
-        {
-            int close = hint.IndexOf('}', open + 1);
-            if (close < 0) return hint[(open + 1)..];
-            string name = hint[(open + 1)..close];
-            if (!Options.InputPrompt.IsKnown(name)) return name;
-        }
-        return null;
-    }
-
     private static (string[], IReadOnlyList<string>) Check(HintFileDto file, string fileName, List<string> errors)
     {
         if (file.hints is null) errors.Add($"{fileName}: hints: missing");
@@ -46,7 +34,7 @@ internal static class HintContent
             for (int i = 0; i < file.hints.Count; i++)
                 if (string.IsNullOrWhiteSpace(file.hints[i]))
                     errors.Add($"{fileName}: hints[{i.ToString(CultureInfo.InvariantCulture)}]: needs a text");
-                else if (UnknownControl(file.hints[i]!) is { } token)
+                else if (Options.InputPrompt.FirstUnknownToken(file.hints[i]!) is { } token)
                     errors.Add($"{fileName}: hints[{i.ToString(CultureInfo.InvariantCulture)}]: {{{token}}} is not a control name");
         return errors.Count > 0 ? ([], errors) : (file.hints!.Select(static h => h!.Trim()).ToArray(), errors);
     }
