@@ -58,6 +58,16 @@ internal static class ContentJson
         }
     }
 
+    /// <summary>
+    /// What stops the build of a scene that reads broken content: every problem goes to the log, and the build
+    /// ends with the first ("the town has 2 problem(s); the first: …"), so no half-built scene is left.
+    /// </summary>
+    public static InvalidOperationException Broken(string what, IReadOnlyList<string> errors)
+    {
+        foreach (var line in errors) Skyvolt.Engine.Log.Error(line);
+        return new InvalidOperationException($"{what} {errors.Count} problem(s); the first: {(errors.Count > 0 ? errors[0] : "none")}");
+    }
+
     /// <summary>A parser failure as "file: line n: entry: field: problem".</summary>
     public static string Describe(JsonException e, string fileName) =>
         $"{fileName}: line {(e.LineNumber ?? 0) + 1}: {Where(e.Path)}{Problem(e)}";

@@ -8,6 +8,7 @@ using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
 using Skyvolt.Packages.Vehicles;
+using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -34,10 +35,7 @@ internal static partial class GamePlayScene
     private static void Build(GamePlayContent content)
     {
         if (content.errors.Count > 0 || content.city is null || content.levels is null || content.shop is null)
-        {
-            foreach (var line in content.errors) Log.Error(line);
-            throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
-        }
+            throw ContentJson.Broken("the content has", content.errors);
 
         var city = CityBuilder.Build(content.city);
         var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -43,13 +44,10 @@ internal static class LoadingScreenBuilder
         loading.LoadingCounter = counter;
         loading.hintText = hint;
         var (hints, errors) = HintContent.Load();
-        if (errors.Count > 0)
-        {
-            foreach (var line in errors) Log.Error(line);
-            throw new InvalidOperationException($"the hints have {errors.Count} problem(s); the first: {errors[0]}");
-        }
+        if (errors.Count > 0) throw ContentJson.Broken("the hints have", errors);
         loading.hints = hints;
-        loading.showHint = hints.Length > 0;
+        // A file without hints stopped the build above.
+        loading.showHint = true;
         screen.gameObject.SetActive(false);
         return loading;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Tweens;
+using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -21,10 +22,7 @@ internal static partial class MainMenuScene
         GameInput.Register(Runtime.Current!.input);
         var content = GamePlayContent.Load();
         if (content.errors.Count > 0 || content.levels is null || content.shop is null)
-        {
-            foreach (var line in content.errors) Log.Error(line);
-            throw new InvalidOperationException($"the content has {content.errors.Count} problem(s); the first: {(content.errors.Count > 0 ? content.errors[0] : "none")}");
-        }
+            throw ContentJson.Broken("the content has", content.errors);
 
         var stage = BuildStage(content.shop);
         var canvas = UiObjects.CreateCanvas("MenuCanvas");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -35,11 +36,7 @@ public static class TrafficScene
     private static void Build(Options o)
     {
         var read = CityContentLoader.LoadFile(o.cityFile);
-        if (!read.ok)
-        {
-            foreach (var line in read.errors) Log.Error(line);
-            throw new InvalidOperationException($"the town has {read.errors.Count} problem(s); the first: {read.errors[0]}");
-        }
+        if (!read.ok) throw ContentJson.Broken("the town has", read.errors);
         var settings = read.settings!;
         if (o.blocks is { } n) settings = settings with { blocksX = n, blocksZ = n };
         var population = settings.population;
