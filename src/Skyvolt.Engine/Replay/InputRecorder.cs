@@ -8,7 +8,6 @@ namespace Skyvolt.Engine;
 public sealed class InputRecorder : IFrameTape
 {
     /// <summary>Not recorded: the physics worker count changes no result, and a replay takes its own.</summary>
-    private const string WorkersVariable = "SKYVOLT_PHYSICS_WORKERS";
 
     private readonly RawInput _last = new();
     private readonly RawInput _now = new();
@@ -37,7 +36,7 @@ public sealed class InputRecorder : IFrameTape
         foreach (var (key, value) in runtime.settings.knownValues)
             if (!Settings.LooksSecret(key)) r.settings.Add(new(key, value));
         foreach (var (name, value) in runtime.settings.environmentValues)
-            if (name != WorkersVariable && !Settings.LooksSecret(name)) r.environment.Add(new(name, value));
+            if (name != StepWorkers.CountVariable && !Settings.LooksSecret(name)) r.environment.Add(new(name, value));
         r.settings.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         r.environment.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         var keys = new List<string>(runtime.prefs.keys);
