@@ -37,6 +37,9 @@ public sealed partial class InputBindings
     /// <summary>Adds a named button's default controls; false (and nothing changed) when a bindings file already chose them.</summary>
     public bool SetDefaultButton(string name, params string[] sources)
     {
+        // The same registration again (each scene makes its own) changes nothing.
+        if (_registered.TryGetValue(name, out var had) && had.button is { } before && before.AsSpan().SequenceEqual(sources) && buttons.ContainsKey(name))
+            return false;
         _registered[name] = (sources, null);
         if (_fromFile.Contains(name)) return false;
         Button(name, sources);
@@ -46,6 +49,9 @@ public sealed partial class InputBindings
     /// <summary>Adds a named axis's default controls; false when a bindings file already chose them.</summary>
     public bool SetDefaultAxis(string name, string[] negative, string[] positive, string[] analog)
     {
+        if (_registered.TryGetValue(name, out var had) && had.axis is { } a && axes.ContainsKey(name)
+            && a.n.AsSpan().SequenceEqual(negative) && a.p.AsSpan().SequenceEqual(positive) && a.a.AsSpan().SequenceEqual(analog))
+            return false;
         _registered[name] = (null, (negative, positive, analog));
         if (_fromFile.Contains(name)) return false;
         Axis(name, negative, positive, analog);

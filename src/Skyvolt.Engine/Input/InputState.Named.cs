@@ -55,7 +55,8 @@ public sealed partial class InputState
     /// <summary>A game's named button with its default controls; a bindings file that names it keeps its own.</summary>
     public void RegisterButton(string name, params string[] sources)
     {
-        if (bindings.SetDefaultButton(name, sources)) Button(name).sources = bindings.buttons[name].ToArray();
+        if (!bindings.SetDefaultButton(name, sources)) return;
+        Button(name).sources = bindings.buttons[name].ToArray();
         bindingsVersion++;
     }
 

@@ -14,7 +14,9 @@ public sealed partial class InputState
     /// <summary>A game's named axis with its default controls; a bindings file that names it keeps its own.</summary>
     public void RegisterAxis(string name, string[] negative, string[] positive, string[] analog)
     {
-        if (bindings.SetDefaultAxis(name, negative, positive, analog)) Axis(name).binding = bindings.axes[name];
+        if (!bindings.SetDefaultAxis(name, negative, positive, analog)) return;
+        Axis(name).binding = bindings.axes[name];
+        bindingsVersion++;
     }
 
     /// <summary>
@@ -27,31 +29,25 @@ public sealed partial class InputState
         if (pad)
         {
             for (int i = 0; i < _padButtons.Length; i++)
-                if (_padButtons[i].down) { control = "Pad." + (GamepadButton)i; return true; }
+                if (_padButtons[i].down) { control = new InputSource(InputSourceKind.GamepadButton, i).ToString(); return true; }
             return false;
         }
         for (int i = 1; i < _keys.Length; i++)
-            if (_keys[i].down) { control = ((Key)i).ToString(); return true; }
+            if (_keys[i].down) { control = new InputSource(InputSourceKind.Key, i).ToString(); return true; }
         for (int i = 0; i < _mouseButtons.Length; i++)
-            if (_mouseButtons[i].down) { control = "Mouse." + (i switch { 0 => "Left", 1 => "Right", _ => "Middle" }); return true; }
+            if (_mouseButtons[i].down) { control = new InputSource(InputSourceKind.MouseButton, i).ToString(); return true; }
         return false;
     }
 
     /// <summary>How a player reads the control of a named button on the device used last ("G", "Pad B"); "" when that device has none.</summary>
-    public string PromptFor(string button)
-    {
-        bool pad = lastDevice == InputDevice.Gamepad;
-        var controls = bindings.ControlsOf(button);
-        for (int i = 0; i < controls.Count; i++)
-            if (InputBindings.IsPad(controls[i]) == pad) return InputBindings.DisplayName(controls[i]);
-        return "";
-    }
+    public string PromptFor(string button) => FirstForDevice(bindings.ControlsOf(button));
 
     /// <summary>As <see cref="PromptFor(string)"/> for one side of an axis.</summary>
-    public string PromptFor(string axis, AxisSide side)
+    public string PromptFor(string axis, AxisSide side) => FirstForDevice(bindings.ControlsOf(axis, side));
+
+    private string FirstForDevice(IReadOnlyList<string> controls)
     {
         bool pad = lastDevice == InputDevice.Gamepad;
-        var controls = bindings.ControlsOf(axis, side);
         for (int i = 0; i < controls.Count; i++)
             if (InputBindings.IsPad(controls[i]) == pad) return InputBindings.DisplayName(controls[i]);
         return "";

@@ -25,7 +25,6 @@ public sealed class ControlsScreen : Behaviour
 
     protected override void OnEnable()
     {
-        GameInput.Register(Runtime.Current!.input);
         _waitingRow = -1;
         Refresh();
     }
@@ -43,8 +42,8 @@ public sealed class ControlsScreen : Behaviour
     public void ResetToDefaults()
     {
         var rt = Runtime.Current!;
+        // The game's own names come back with the defaults: the input keeps what was registered.
         rt.input.ResetBindings(rt.log);
-        GameInput.Register(rt.input);
         _waitingRow = -1;
         Refresh();
     }
