@@ -42,15 +42,7 @@ public sealed class StateDigest
     public StateDigest Add(string label, Quaternion q) => Line(label, $"{Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)}");
 
     /// <summary>Hash of all sections, 16 hex digits.</summary>
-    public string hash
-    {
-        get
-        {
-            var all = new StringBuilder();
-            foreach (var (name, text, _) in _sections) all.Append('[').Append(name).Append("]\n").Append(text);
-            return Hash(all);
-        }
-    }
+    public string hash => Hash(Text());
 
     /// <summary>"digest H" and one line a section: its name, hash and summary.</summary>
     public IEnumerable<string> Lines()
@@ -76,6 +68,7 @@ public sealed class StateDigest
 
     private static string Bits(float f) => BitConverter.SingleToInt32Bits(f).ToString("x8", CultureInfo.InvariantCulture);
 
-    private static string Hash(StringBuilder text) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())), 0, 8);
+    private static string Hash(StringBuilder text) => Hash(text.ToString());
+
+    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)), 0, 8);
 }
