@@ -56,7 +56,7 @@ public sealed partial class InputBindings
             };
         root["buttons"] = b;
         root["axes"] = x;
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+        return root.ToJsonString(ExternalFile.indentedJson) + "\n";
     }
 
     /// <summary>Writes the bindings file safely; false with one log line when it cannot be written.</summary>
@@ -64,7 +64,6 @@ public sealed partial class InputBindings
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             new DurableFile(path).Replace(Encoding.UTF8.GetBytes(ToJson()));
             return true;
         }

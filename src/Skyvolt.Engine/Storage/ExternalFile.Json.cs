@@ -7,6 +7,9 @@ namespace Skyvolt.Engine;
 public static partial class ExternalFile
 {
     /// <summary>Comments and trailing commas allowed: people edit these files by hand.</summary>
+    /// <summary>How the game writes a JSON file a player may open: indented, one entry a line.</summary>
+    public static readonly JsonSerializerOptions indentedJson = new() { WriteIndented = true };
+
     public static readonly JsonDocumentOptions handEditedJson = new()
     {
         CommentHandling = JsonCommentHandling.Skip,

@@ -38,8 +38,7 @@ public sealed partial class Settings
             }
             else root = obj;
             root[key] = value;
-            var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_localFile))!);
+            var text = root.ToJsonString(ExternalFile.indentedJson);
             new DurableFile(_localFile).Replace(Encoding.UTF8.GetBytes(text + "\n"));
             return true;
         }
