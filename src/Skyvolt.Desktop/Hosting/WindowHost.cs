@@ -32,14 +32,18 @@ internal sealed partial class WindowHost
     public static int Run(GameRun run, StopSignal stop)
     {
         var runtime = new Runtime(run.runtimeOptions);
-        // The window has no console of its own; notices still reach a terminal that started it.
+        // The window has no console of its own; notices still reach a terminal that started it. A log that already
+        // echoes its warnings there (every run but a window replay) says them once, itself.
         int told = 0;
         void Tell(string _)
         {
             while (told < runtime.log.notices.Count) Console.Error.WriteLine("Skyvolt: " + runtime.log.notices[told++]);
         }
-        Tell("");
-        runtime.log.lineWritten += Tell;
+        if (!run.runtimeOptions.echoToConsole)
+        {
+            Tell("");
+            runtime.log.lineWritten += Tell;
+        }
         try
         {
             runtime.scenes.SetBuildList(run.buildList);
