@@ -39,7 +39,7 @@ public sealed partial class TrafficSpawner : Behaviour
     /// </summary>
     public GameObject? SpawnWaveVehicle(GameObject template, Transform near)
     {
-        var node = waveVehiclesWait ? NearestNode(near.position) : FindNode(near.position);
+        var node = NodeNear(near.position, nearest: waveVehiclesWait);
         if (node is null)
         {
             Log.Warning($"TrafficSpawner: no traffic node within {searchRadius} of '{near.name}'; '{template.name}' not spawned");
@@ -50,28 +50,20 @@ public sealed partial class TrafficSpawner : Behaviour
         return copy;
     }
 
-    private TrafficNode? NearestNode(Vector3 point)
+    /// <summary>A traffic node within <see cref="searchRadius"/>: the nearest, or the first found.</summary>
+    private TrafficNode? NodeNear(Vector3 point, bool nearest)
     {
         float best = searchRadius * searchRadius;
         TrafficNode? found = null;
         foreach (var node in FindObjectsByType<TrafficNode>())
         {
             float d = Vector3.DistanceSquared(node.transform.position, point);
-            if (d <= best)
-            {
-                best = d;
-                found = node;
-            }
+            if (d > best) continue;
+            if (!nearest) return node;
+            best = d;
+            found = node;
         }
         return found;
-    }
-
-    private TrafficNode? FindNode(Vector3 point)
-    {
-        float limit = searchRadius * searchRadius;
-        foreach (var node in FindObjectsByType<TrafficNode>())
-            if (Vector3.DistanceSquared(node.transform.position, point) <= limit) return node;
-        return null;
     }
 
     private static GameObject Place(GameObject template, TrafficNode node, bool drive = true)
