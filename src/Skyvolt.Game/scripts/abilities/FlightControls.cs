@@ -11,7 +11,7 @@ namespace Skyvolt.Game;
 /// </summary>
 public partial class FlightControls : Behaviour
 {
-    public const string FlyButton = "Fly";
+    public const string FlyButton = Scenes.GameInput.Fly;
     public const string MoveButton = "FlyMove";
     private const float ForwardThreshold = 0.3f;
 
@@ -30,6 +30,8 @@ public partial class FlightControls : Behaviour
     [NonSerialized] private bool _walkingInput;
     // Flight forward by toggle (a setting): one push of forward sets off, another (or back) stops.
     [NonSerialized] private bool _forwardOn, _forwardWasHeld;
+    [NonSerialized] private bool _forwardToggles;
+    [NonSerialized] private int _settingsVersion = -1;
 
     protected override void Update()
     {
@@ -47,7 +49,13 @@ public partial class FlightControls : Behaviour
             float axis = Input.GetAxis("Vertical");
             bool held = axis > ForwardThreshold;
             bool forward = held;
-            if (Runtime.Current!.settings.GetBool(Options.GameSettings.FlyForwardToggle, false))
+            var settings = Runtime.Current!.settings;
+            if (settings.version != _settingsVersion)
+            {
+                _settingsVersion = settings.version;
+                _forwardToggles = settings.GetBool(Options.GameSettings.FlyForwardToggle, false);
+            }
+            if (_forwardToggles)
             {
                 // The raw axis, so a quick tap counts as a push.
                 float raw = Input.GetAxisRaw("Vertical");

@@ -14,7 +14,7 @@ namespace Skyvolt.Game;
 public class UltimateCaster : Behaviour
 {
     public const string FireButton = "Ultimate";
-    public const string KeyButton = "Power";
+    public const string KeyButton = Scenes.GameInput.Power;
 
     /// <summary>The effect object carrying <see cref="EffectNWayMotion"/>; inactive until the first firing.</summary>
     public GameObject? effect;
