@@ -18,8 +18,7 @@ internal static partial class MainMenuScene
 
     private static void Build()
     {
-        // The game's named buttons, so prompts and the controls screen know them from the first screen on.
-        GameInput.Register(Runtime.Current!.input);
+        WorldHooks.Wire();
         var content = GamePlayContent.Load();
         if (content.errors.Count > 0 || content.levels is null || content.shop is null)
             throw ContentJson.Broken("the content has", content.errors);

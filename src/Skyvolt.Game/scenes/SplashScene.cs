@@ -13,8 +13,7 @@ internal static class SplashScene
 
     private static void Build()
     {
-        // The game's named buttons, so prompts and the controls screen know them from the first screen on.
-        GameInput.Register(Runtime.Current!.input);
+        WorldHooks.Wire();
         new GameObject("Main Camera").tag = "MainCamera";
 
         var canvas = UiObjects.CreateCanvas("SplashCanvas");

@@ -7,8 +7,8 @@ namespace Skyvolt.Game.Scenes;
 
 /// <summary>
 /// The one place where the packages' events are pointed at the game, for the world being built, and where the
-/// game's named buttons join the input. Every scene with a player calls it at build; the hooks belong to that
-/// world and read its singletons when they fire.
+/// game's named buttons join the input. Every scene of the game calls it at build (the first screens too, so
+/// prompts know the game's buttons from the start); the hooks belong to that world and read its singletons when they fire.
 /// </summary>
 public static class WorldHooks
 {
@@ -33,5 +33,11 @@ public static class WorldHooks
         };
         OnScreenButton.gate = UltimatePressGate.Pass;
         ControlHub.rewardedVideoRequested = static (type, amount) => AdsManager.Instance?.ShowRewardedAdd(type, amount);
+        // The vehicle camera's failures reach the analytics hook of whichever ad bridge is live.
+        VehicleCamera.errorReport = static text =>
+        {
+            var bridge = AdsManager.Instance;
+            if (bridge is not null && bridge) bridge.LogEvent(text);
+        };
     }
 }

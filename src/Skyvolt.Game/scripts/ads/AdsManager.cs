@@ -1,6 +1,5 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Ads;
-using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game;
 
@@ -53,7 +52,6 @@ public partial class AdsManager : Behaviour
         Time.timeScale = 1f;
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         DontDestroyOnLoad(gameObject);
-        VehicleCamera.errorReport = s_cameraErrorReport;
 
         bool answered = Prefs.HasKey(ConsentKey);
         if (adsConcentPopup) adsConcentPopup!.SetActive(!answered);
@@ -73,15 +71,6 @@ public partial class AdsManager : Behaviour
         ads.SetInterstitialCallback(OnInterstitialEvent);
         ads.SetRewardedCallback(OnRewardedEvent);
         Invoke(nameof(ShowBannerDelay), BannerDelay);
-    }
-
-    private static readonly Action<string> s_cameraErrorReport = ReportCameraError;
-
-    /// <summary>The vehicle camera's failures reach the analytics hook of whichever bridge is live.</summary>
-    private static void ReportCameraError(string text)
-    {
-        var bridge = Instance;
-        if (bridge is not null && bridge) bridge.LogEvent(text);
     }
 
     public void LoadNextScene() => SceneLoader.Load(nextSceneName);
