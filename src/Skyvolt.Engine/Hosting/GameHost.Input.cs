@@ -91,6 +91,8 @@ public sealed partial class GameHost
                 : $"No button named '{objectName}' in the loaded scenes");
         if (!found.IsInteractable())
             throw new InvalidOperationException($"Button '{objectName}' is not interactable (itself or a canvas group above it)");
+        if (!found.TakesPressNow())
+            throw new InvalidOperationException($"Button '{objectName}' takes presses only {found.pressDelaySeconds} s after it appears; run the host a little longer first");
 
         var nodes = new List<UiNode>();
         var events = EventSystem.For(runtime);

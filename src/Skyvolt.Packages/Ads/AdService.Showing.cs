@@ -119,6 +119,8 @@ public sealed partial class AdService
     private void Finish()
     {
         var slot = SlotOf(_showing);
+        // A watched video counts as the stretch's full-window ad: the next interstitial waits a whole spacing.
+        if (_showing == AdKind.Rewarded) _sinceInterstitial = 0f;
         _showing = AdKind.None;
         _showingAd = null;
         _placement = null;
