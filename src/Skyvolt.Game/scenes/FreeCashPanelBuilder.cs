@@ -26,7 +26,7 @@ public static class FreeCashPanelBuilder
         cash.popupViewAddsConfirmation = offer.gameObject;
 
         var got = Part("GetReward", panel);
-        UiStyle.Body("Body", got, UiStyle.Middle, new Vector2(0, 30), new Vector2(600, 40), "Enjoy the video! When it ends you get", 26);
+        cash.rewardNote = UiStyle.Body("Body", got, UiStyle.Middle, new Vector2(0, 30), new Vector2(600, 70), FreeCash.PlayingText, 26);
         var amount = UiStyle.Title("Cash", got, UiStyle.Middle, new Vector2(0, -20), Reward.ToString(System.Globalization.CultureInfo.InvariantCulture), 44);
         cash.cash = amount;
         UiStyle.Action("FreeCashDone", got, UiStyle.Middle, new Vector2(0, -110), UiStyle.Button, "Close", UiStyle.Blue, cash.btnClosePopup);

@@ -61,9 +61,11 @@ public static partial class HudBuilder
         var panel = Popup("LevelComplete", root, new Vector2(760, 420), out _);
         panel.gameObject.AddComponent<PanelAdHold>();
         panel.gameObject.AddComponent<SimpleFade>().time = 0.4f;
+        hud.completeStars = new GameObject?[Constants.totalStars];
         for (int i = 0; i < Constants.totalStars; i++)
         {
             var star = UiStyle.Icon("Star", panel, UiStyle.Middle, new Vector2(-70 + 70 * i, 160), 56, IconShape.Star, UiStyle.Amber);
+            hud.completeStars[i] = star.gameObject;
             // The stars beat one after the other, a little apart.
             var beat = star.gameObject.AddComponent<SimpleScale>();
             beat.finalSize = new Vector3(1.18f, 1.18f, 1f);
@@ -72,6 +74,7 @@ public static partial class HudBuilder
         }
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 95), "Level complete!", 44);
         UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 15), new Vector2(660, 90), "", 26);
+        hud.completeTime = UiStyle.Body("BestTime", panel, UiStyle.Middle, new Vector2(0, -58), new Vector2(660, 34), "", 24);
         var complete = panel.gameObject;
         UiStyle.Action("CompleteContinue", panel, UiStyle.Middle, new Vector2(130, -120), UiStyle.Button, "Continue", UiStyle.Blue, () => hud.ClosePopup(complete));
         UiStyle.Action("CompleteHome", panel, UiStyle.Middle, new Vector2(-130, -120), UiStyle.Button, "Main menu", UiStyle.Quiet, hud.OnClickHome);

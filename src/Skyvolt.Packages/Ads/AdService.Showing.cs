@@ -20,6 +20,9 @@ public sealed partial class AdService
 
     public string? showingPlacement => _placement;
 
+    /// <summary>Rewarded videos played to their end so far; a view compares it to tell a reward from an early close.</summary>
+    public int rewardsEarned { get; private set; }
+
     /// <summary>Unscaled seconds the full-window ad has been on screen.</summary>
     public float showingSeconds => _showing == AdKind.None ? 0f : _elapsed;
 
@@ -110,6 +113,7 @@ public sealed partial class AdService
         {
             // The bridge grants the reward on 2001 and only logs the close, so the reward goes first.
             Write("rewarded played to the end: reward earned");
+            rewardsEarned++;
             Post(AdKind.Rewarded, AdEvents.RewardEarned, "");
         }
         else Write("interstitial closed by itself after " + _limit.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s");

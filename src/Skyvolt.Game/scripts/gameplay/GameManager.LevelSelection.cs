@@ -29,5 +29,6 @@ public partial class GameManager
         if (stars > PrefsKeeper.GetLevelStars(n)) PrefsKeeper.SetLevelStars(n, stars);
         PrefsKeeper.SetLevelCompleteStatus(n, PrefsKeeper.Completed);
         if (n + 1 < levelsCampaign.Length) PrefsKeeper.SetLevelStatus(n + 1, PrefsKeeper.Unlocked);
+        if (UIController.instance is { } hud && hud) hud.ShowLevelResult(n);
     }
 }
