@@ -36,6 +36,16 @@ public sealed partial class GameHost
         RunFrames(1);
     }
 
+    /// <summary>A pad button down in the next frame, up in the one after (the pad counts as connected); runs both frames.</summary>
+    public void PressPadButton(GamepadButton button)
+    {
+        input.SetGamepadConnected(true);
+        input.SetGamepadButton(button, true);
+        RunFrames(1);
+        input.SetGamepadButton(button, false);
+        RunFrames(1);
+    }
+
     /// <summary>Held from the next frame on, until released.</summary>
     public void HoldKey(Key key) => input.SetKey(key, true);
 

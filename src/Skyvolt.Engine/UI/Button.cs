@@ -25,6 +25,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// </summary>
     public float pressDelaySeconds;
 
+    /// <summary>Whether the keyboard and pad would press this button now (the event system sets it).</summary>
+    public bool focused { get; internal set; }
+
     [NonSerialized] private bool _pressed;
     [NonSerialized] private bool _hovered;
     [NonSerialized] private bool _pressArmed;
@@ -56,7 +59,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!_interactable || !groupsInteractable) return disabledColor;
         if (_pressed) return pressedColor;
-        return _hovered ? highlightedColor : normalColor;
+        return _hovered || focused ? highlightedColor : normalColor;
     }
 
     /// <summary>Whether a press beginning now would count: interactable and shown for at least <see cref="pressDelaySeconds"/>.</summary>

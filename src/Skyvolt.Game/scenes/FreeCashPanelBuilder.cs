@@ -22,7 +22,7 @@ public static class FreeCashPanelBuilder
         UiStyle.Body("Body", offer, UiStyle.Middle, new Vector2(0, 10), new Vector2(600, 80),
             $"Watch a short video to the end and get {Reward} cash for the shops.", 26);
         UiStyle.Action("FreeCashWatch", offer, UiStyle.Middle, new Vector2(130, -110), UiStyle.Button, "Watch video", UiStyle.Amber, cash.btnViewAdd);
-        UiStyle.Action("FreeCashClose", offer, UiStyle.Middle, new Vector2(-130, -110), UiStyle.Button, "No thanks", UiStyle.Quiet, cash.btnClosePopup);
+        UiStyle.Keys(panel, UiStyle.Action("FreeCashClose", offer, UiStyle.Middle, new Vector2(-130, -110), UiStyle.Button, "No thanks", UiStyle.Quiet, cash.btnClosePopup));
         cash.popupViewAddsConfirmation = offer.gameObject;
 
         var got = Part("GetReward", panel);

@@ -23,7 +23,7 @@ public static partial class HudBuilder
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 130), "New mission", 42);
         UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 30), new Vector2(660, 120), "", 26);
         UiStyle.Action("StartLevel", panel, UiStyle.Middle, new Vector2(140, -120), UiStyle.Button, "Start", UiStyle.Blue, hud.OnClickStartLevel);
-        UiStyle.Action("Later", panel, UiStyle.Middle, new Vector2(-140, -120), UiStyle.Button, "Later", UiStyle.Quiet, hud.OnClickPlayLevelLater);
+        UiStyle.Keys(panel, UiStyle.Action("Later", panel, UiStyle.Middle, new Vector2(-140, -120), UiStyle.Button, "Later", UiStyle.Quiet, hud.OnClickPlayLevelLater));
         return panel.gameObject;
     }
 
@@ -89,7 +89,7 @@ public static partial class HudBuilder
         UiStyle.Icon("Play", panel, UiStyle.Middle, new Vector2(0, 105), 48, IconShape.Bolt, UiStyle.Amber);
         offer.question = UiStyle.Body("Question", panel, UiStyle.Middle, new Vector2(0, 20), new Vector2(560, 90), "", 26);
         UiStyle.Action("OfferWatch", panel, UiStyle.Middle, new Vector2(140, -95), UiStyle.Button, "Watch video", UiStyle.Amber, offer.OnClickWatch);
-        UiStyle.Action("OfferNoThanks", panel, UiStyle.Middle, new Vector2(-140, -95), UiStyle.Button, "No thanks", UiStyle.Quiet, offer.OnClickNoThanks);
+        UiStyle.Keys(panel, UiStyle.Action("OfferNoThanks", panel, UiStyle.Middle, new Vector2(-140, -95), UiStyle.Button, "No thanks", UiStyle.Quiet, offer.OnClickNoThanks));
         // Active while the scene wakes, so the offer registers itself and then hides.
         panel.gameObject.SetActive(true);
     }

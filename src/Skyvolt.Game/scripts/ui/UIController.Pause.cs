@@ -78,6 +78,7 @@ public partial class UIController
     private void OnBackKey()
     {
         if (popupLoading && popupLoading!.activeInHierarchy) return;
+        if (Engine.UI.EventSystem.current.backHandled) return;
         if (AdService.instance.showingKind != AdKind.None) return;
         if (popupGamePause && popupGamePause!.activeSelf)
         {
