@@ -102,4 +102,21 @@ public class LevelSelectionProgressTests
         Assert.True(w.Campaign(started).gameObject.activeSelf);
         Assert.Null(LevelSelection.chosenLevel);
     }
+
+    /// <summary>A level picked on the menu starts the hero beside its zone, facing it, not at the usual start.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_picked_level_starts_the_hero_beside_its_zone_facing_it(int picked)
+    {
+        using var w = new GameplayWorld(new GameplayOptions { build = _ => LevelSelection.chosenLevel = picked });
+        var hero = w.manager.player!;
+        var zone = w.Campaign(picked).transform.position;
+
+        var toZone = new System.Numerics.Vector3(zone.X - hero.position.X, 0f, zone.Z - hero.position.Z);
+        Assert.InRange(toZone.Length(), 5f, 16f);
+        Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toZone), hero.forward) > 0.95f, "the hero does not face the zone");
+        foreach (var spawn in w.manager.PlayerSpawnPoints)
+            Assert.True(System.Numerics.Vector3.Distance(spawn.position, hero.position) > 1f, "the hero stands at a usual spawn point");
+    }
 }
