@@ -20,6 +20,11 @@ public sealed partial class AdService
 
     public string? showingPlacement => _placement;
 
+    private readonly List<AdShow> _shows = new();
+
+    /// <summary>Every full-window ad shown so far, oldest first: what a session's pacing can be checked against.</summary>
+    public IReadOnlyList<AdShow> shows => _shows;
+
     /// <summary>Rewarded videos played to their end so far; a view compares it to tell a reward from an early close.</summary>
     public int rewardsEarned { get; private set; }
 
@@ -99,6 +104,7 @@ public sealed partial class AdService
         _showingAd = slot.ad;
         _placement = placement;
         _elapsed = 0f;
+        _shows.Add(new AdShow(slot.kind, _runtime.time.unscaledTime, placement));
         Write(slot.name + " shown: " + slot.ad!.id + (placement is null ? "" : " at " + placement));
         Post(slot.kind, AdEvents.Opened, "");
         return true;

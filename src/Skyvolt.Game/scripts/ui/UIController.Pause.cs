@@ -10,7 +10,7 @@ public partial class UIController
     private const float LoadDelay = 0.8f;
 
     /// <summary>Real seconds without interstitials after a restart from the fail panel or a way home: the loading screen's request falls inside.</summary>
-    public const float ScreenChangeAdHold = 5f;
+    public const float ScreenChangeAdHold = 2f;
     private static readonly WaitSeconds s_pauseDelay = new(0.5f);
 
     /// <summary>
