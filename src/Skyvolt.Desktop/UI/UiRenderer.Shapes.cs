@@ -12,8 +12,13 @@ public static partial class UiRenderer
     private static void DrawImage(Image image, in UiNode node, int height)
     {
         var color = image.color;
+        bool focusRing = false;
         if (node.gameObject.GetComponent<Button>() is { } button && ReferenceEquals(button.graphic, image))
+        {
             color *= button.TintFor(node.interactable);
+            focusRing = button.focused;
+        }
+        if (focusRing) DrawFocusRing(in node, height);
         if (color.a * node.alpha <= 0.002f) return;
         float fill = image.fillAmount;
         if (fill <= 0f) return;
@@ -46,6 +51,16 @@ public static partial class UiRenderer
                 DrawRadial(image, in node, r, rc, fill);
                 break;
         }
+    }
+
+    // The keyboard's and pad's focus: a bright frame just outside the button, drawn under it.
+    private static void DrawFocusRing(in UiNode node, int height)
+    {
+        var r = ToWindow(node.rect, height);
+        float pad = MathF.Max(4f, 5f * node.unit);
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        float roundness = MathF.Min(1f, 24f / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRounded(ring, roundness, 10, ToRaylib(Skyvolt.Engine.Color.white, node.alpha));
     }
 
     private static void Clipped(Image image, in UiNode node, Rectangle r, RColor rc, int height, Rectangle clip)

@@ -36,6 +36,16 @@ public sealed partial class GameHost
         RunFrames(1);
     }
 
+    /// <summary>A pad button down in the next frame, up in the one after (the pad counts as connected); runs both frames.</summary>
+    public void PressPadButton(GamepadButton button)
+    {
+        input.SetGamepadConnected(true);
+        input.SetGamepadButton(button, true);
+        RunFrames(1);
+        input.SetGamepadButton(button, false);
+        RunFrames(1);
+    }
+
     /// <summary>Held from the next frame on, until released.</summary>
     public void HoldKey(Key key) => input.SetKey(key, true);
 
@@ -91,6 +101,8 @@ public sealed partial class GameHost
                 : $"No button named '{objectName}' in the loaded scenes");
         if (!found.IsInteractable())
             throw new InvalidOperationException($"Button '{objectName}' is not interactable (itself or a canvas group above it)");
+        if (!found.TakesPressNow())
+            throw new InvalidOperationException($"Button '{objectName}' takes presses only {found.pressDelaySeconds} s after it appears; run the host a little longer first");
 
         var nodes = new List<UiNode>();
         var events = EventSystem.For(runtime);

@@ -19,8 +19,19 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public UiEvent onClick = new();
 
+    /// <summary>
+    /// Seconds of real time after the button appears before a press on it counts: a press that began sooner
+    /// (a click meant for the game behind a panel that just opened) does nothing.
+    /// </summary>
+    public float pressDelaySeconds;
+
+    /// <summary>Whether the keyboard and pad would press this button now (the event system sets it).</summary>
+    public bool focused { get; internal set; }
+
     [NonSerialized] private bool _pressed;
     [NonSerialized] private bool _hovered;
+    [NonSerialized] private bool _pressArmed;
+    [NonSerialized] private float _shownAt;
 
     public bool interactable
     {
@@ -48,12 +59,24 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!_interactable || !groupsInteractable) return disabledColor;
         if (_pressed) return pressedColor;
-        return _hovered ? highlightedColor : normalColor;
+        return _hovered || focused ? highlightedColor : normalColor;
+    }
+
+    /// <summary>Whether a press beginning now would count: interactable and shown for at least <see cref="pressDelaySeconds"/>.</summary>
+    public bool TakesPressNow() => IsInteractable() && ShownLongEnough();
+
+    /// <summary>A press from the keyboard or a pad on the focused button; the same rules as a click.</summary>
+    public bool Submit()
+    {
+        if (!TakesPressNow()) return false;
+        onClick.Invoke(this);
+        return true;
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (IsInteractable()) _pressed = true;
+        _pressArmed = ShownLongEnough();
+        if (IsInteractable() && _pressArmed) _pressed = true;
     }
 
     public void OnPointerUp(PointerEventData eventData) => _pressed = false;
@@ -64,7 +87,16 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) onClick.Invoke(this);
+        if (IsInteractable() && _pressArmed) onClick.Invoke(this);
+        _pressArmed = false;
+    }
+
+    private bool ShownLongEnough() => pressDelaySeconds <= 0f || Time.unscaledTime - _shownAt + 1e-4f >= pressDelaySeconds;
+
+    protected override void OnEnable()
+    {
+        _shownAt = Time.unscaledTime;
+        _pressArmed = false;
     }
 
     protected override void OnDisable()

@@ -101,5 +101,8 @@ public sealed partial class EventSystem : IFrameSystem
         Layout(input.screenWidth, input.screenHeight, _nodes);
         ProcessMouse(input);
         ProcessTouches(input);
+        // A press may have opened or closed a panel: keys work on what shows now.
+        if (_groups.Count > 0) Layout(input.screenWidth, input.screenHeight, _nodes);
+        ProcessNavigation(input);
     }
 }

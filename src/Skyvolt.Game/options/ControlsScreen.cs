@@ -72,8 +72,12 @@ public sealed class ControlsScreen : Behaviour
         Refresh();
     }
 
+    // Keys and pad stop working the panel while a control is being listened for.
+    protected override void OnDisable() => Engine.UI.EventSystem.current.keysCaptured = false;
+
     private void Refresh()
     {
+        Engine.UI.EventSystem.current.keysCaptured = _waitingRow >= 0;
         var input = Runtime.Current!.input;
         var actions = GameInput.actions;
         var conflicts = new StringBuilder();

@@ -57,6 +57,21 @@ public static class GameSettings
         Runtime.Current?.input.SetToggleMode(Scenes.GameInput.Sprint, settings.GetBool(SprintToggle, false));
     }
 
+    /// <summary>The window's size as the settings line shows it, whatever chose it (the command line, the settings or the player).</summary>
+    public static string WindowSizeText(int width, int height) =>
+        width.ToString(System.Globalization.CultureInfo.InvariantCulture) + " × " + height.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The choice that is the window's size; the stored choice when the window has a size not on the list.</summary>
+    public static int WindowSizeIndex(Settings settings, int width, int height)
+    {
+        SettingOption option = all[0];
+        foreach (var o in all)
+            if (o.key == Resolution) option = o;
+        string size = width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + height.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int i = Array.IndexOf(option.values, size);
+        return i >= 0 ? i : option.IndexIn(settings);
+    }
+
     /// <summary>Effects keep full-screen and strobing flashes out when this is on.</summary>
     public static bool FlashesReduced(Settings settings) => settings.GetBool(ReduceFlashing, false);
 

@@ -13,7 +13,16 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The value text of each option, in the order of <see cref="GameSettings.all"/>.</summary>
     public Text[] values = [];
 
+    [NonSerialized] private int _shownWidth, _shownHeight;
+
     protected override void OnEnable() => Refresh();
+
+    // The window may be resized by the step a frame later, or by the player: the size line follows it.
+    protected override void Update()
+    {
+        var input = Runtime.Current!.input;
+        if (input.screenWidth != _shownWidth || input.screenHeight != _shownHeight) Refresh();
+    }
 
     /// <summary>Moves option <paramref name="row"/> one choice forward (1) or back (-1), wrapping round.</summary>
     public void Step(int row, int direction)
@@ -23,10 +32,13 @@ public sealed class SettingsScreen : Behaviour
         var option = options[row];
         var settings = Runtime.Current!.settings;
         int n = option.values.Length;
-        int next = ((option.IndexIn(settings) + direction) % n + n) % n;
+        var input = Runtime.Current!.input;
+        int current = option.key == GameSettings.Resolution ? GameSettings.WindowSizeIndex(settings, input.screenWidth, input.screenHeight) : option.IndexIn(settings);
+        int next = ((current + direction) % n + n) % n;
         settings.Persist(option.key, option.values[next]);
         GameSettings.ApplyToScene(settings);
         Refresh();
+        if (option.key == GameSettings.Resolution && row < values.Length) values[row].text = option.shown[next];
     }
 
     public void Close() => gameObject.SetActive(false);
@@ -37,8 +49,13 @@ public sealed class SettingsScreen : Behaviour
     {
         var settings = Runtime.Current?.settings;
         if (settings is null) return;
+        var input = Runtime.Current!.input;
+        _shownWidth = input.screenWidth;
+        _shownHeight = input.screenHeight;
         var options = GameSettings.all;
         for (int i = 0; i < values.Length && i < options.Count; i++)
-            values[i].text = options[i].shown[options[i].IndexIn(settings)];
+            values[i].text = options[i].key == GameSettings.Resolution
+                ? GameSettings.WindowSizeText(_shownWidth, _shownHeight)
+                : options[i].shown[options[i].IndexIn(settings)];
     }
 }

@@ -41,7 +41,7 @@ internal static class ControlsScreenBuilder
 
         screen.status = UiStyle.Body("Status", overlay, UiStyle.Middle, new Vector2(0, -248), new Vector2(1100, 30), "", 20);
         UiStyle.Action("ControlsReset", overlay, UiStyle.Middle, new Vector2(-140, -292), new Vector2(240, 52), "Reset to defaults", UiStyle.Quiet, screen.ResetToDefaults);
-        UiStyle.Action("ControlsBack", overlay, UiStyle.Middle, new Vector2(140, -292), new Vector2(240, 52), "Back", UiStyle.Blue, screen.Close);
+        UiStyle.Keys(overlay, UiStyle.Action("ControlsBack", overlay, UiStyle.Middle, new Vector2(140, -292), new Vector2(240, 52), "Back", UiStyle.Blue, screen.Close));
         overlay.gameObject.SetActive(false);
         return screen;
     }

@@ -22,11 +22,11 @@ public static class FreeCashPanelBuilder
         UiStyle.Body("Body", offer, UiStyle.Middle, new Vector2(0, 10), new Vector2(600, 80),
             $"Watch a short video to the end and get {Reward} cash for the shops.", 26);
         UiStyle.Action("FreeCashWatch", offer, UiStyle.Middle, new Vector2(130, -110), UiStyle.Button, "Watch video", UiStyle.Amber, cash.btnViewAdd);
-        UiStyle.Action("FreeCashClose", offer, UiStyle.Middle, new Vector2(-130, -110), UiStyle.Button, "No thanks", UiStyle.Quiet, cash.btnClosePopup);
+        UiStyle.Keys(panel, UiStyle.Action("FreeCashClose", offer, UiStyle.Middle, new Vector2(-130, -110), UiStyle.Button, "No thanks", UiStyle.Quiet, cash.btnClosePopup));
         cash.popupViewAddsConfirmation = offer.gameObject;
 
         var got = Part("GetReward", panel);
-        UiStyle.Body("Body", got, UiStyle.Middle, new Vector2(0, 30), new Vector2(600, 40), "Enjoy the video! When it ends you get", 26);
+        cash.rewardNote = UiStyle.Body("Body", got, UiStyle.Middle, new Vector2(0, 30), new Vector2(600, 70), FreeCash.PlayingText, 26);
         var amount = UiStyle.Title("Cash", got, UiStyle.Middle, new Vector2(0, -20), Reward.ToString(System.Globalization.CultureInfo.InvariantCulture), 44);
         cash.cash = amount;
         UiStyle.Action("FreeCashDone", got, UiStyle.Middle, new Vector2(0, -110), UiStyle.Button, "Close", UiStyle.Blue, cash.btnClosePopup);

@@ -23,7 +23,7 @@ public static partial class HudBuilder
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 130), "New mission", 42);
         UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 30), new Vector2(660, 120), "", 26);
         UiStyle.Action("StartLevel", panel, UiStyle.Middle, new Vector2(140, -120), UiStyle.Button, "Start", UiStyle.Blue, hud.OnClickStartLevel);
-        UiStyle.Action("Later", panel, UiStyle.Middle, new Vector2(-140, -120), UiStyle.Button, "Later", UiStyle.Quiet, hud.OnClickPlayLevelLater);
+        UiStyle.Keys(panel, UiStyle.Action("Later", panel, UiStyle.Middle, new Vector2(-140, -120), UiStyle.Button, "Later", UiStyle.Quiet, hud.OnClickPlayLevelLater));
         return panel.gameObject;
     }
 
@@ -38,25 +38,34 @@ public static partial class HudBuilder
         return panel.gameObject;
     }
 
+    /// <summary>Seconds the game-over panel's buttons wait before a press counts: a dying player's punch clicks land on nothing.</summary>
+    public const float GameOverPressDelay = 0.5f;
+
+    // The buttons sit in one row well below the screen centre, where the aim (and so the punch clicks) is.
     private static GameObject BuildGameOver(Transform root, UIController hud)
     {
-        var panel = Popup("GameOver", root, new Vector2(760, 440), out _);
+        var panel = Popup("GameOver", root, new Vector2(820, 440), out _);
+        panel.gameObject.AddComponent<PanelAdHold>();
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 150), "Mission failed", 44, UiStyle.Red);
-        UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 70), new Vector2(660, 90), "", 26);
-        UiStyle.Action("Revive", panel, UiStyle.Middle, new Vector2(0, -30), UiStyle.BigButton, "Watch video to revive", UiStyle.Amber,
+        UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 60), new Vector2(700, 100), "", 26);
+        var restart = UiStyle.Action("GameOverRestart", panel, UiStyle.Middle, new Vector2(-265, -150), UiStyle.Button, "Restart", UiStyle.Blue, hud.OnClickRestart);
+        var home = UiStyle.Action("GameOverHome", panel, UiStyle.Middle, new Vector2(0, -150), UiStyle.Button, "Main menu", UiStyle.Quiet, hud.OnClickHome);
+        var revive = UiStyle.Action("Revive", panel, UiStyle.Middle, new Vector2(265, -150), UiStyle.Button, "Video: revive", UiStyle.Amber,
             static () => AdsManager.Instance?.ShowRewardedAdd("Save", 0));
-        UiStyle.Action("GameOverRestart", panel, UiStyle.Middle, new Vector2(-130, -140), UiStyle.Button, "Restart", UiStyle.Blue, hud.OnClickRestart);
-        UiStyle.Action("GameOverHome", panel, UiStyle.Middle, new Vector2(130, -140), UiStyle.Button, "Main menu", UiStyle.Quiet, hud.OnClickHome);
+        foreach (var button in new[] { restart, home, revive }) button.pressDelaySeconds = GameOverPressDelay;
         return panel.gameObject;
     }
 
     private static GameObject BuildLevelComplete(Transform root, UIController hud)
     {
         var panel = Popup("LevelComplete", root, new Vector2(760, 420), out _);
+        panel.gameObject.AddComponent<PanelAdHold>();
         panel.gameObject.AddComponent<SimpleFade>().time = 0.4f;
+        hud.completeStars = new GameObject?[Constants.totalStars];
         for (int i = 0; i < Constants.totalStars; i++)
         {
             var star = UiStyle.Icon("Star", panel, UiStyle.Middle, new Vector2(-70 + 70 * i, 160), 56, IconShape.Star, UiStyle.Amber);
+            hud.completeStars[i] = star.gameObject;
             // The stars beat one after the other, a little apart.
             var beat = star.gameObject.AddComponent<SimpleScale>();
             beat.finalSize = new Vector3(1.18f, 1.18f, 1f);
@@ -65,10 +74,24 @@ public static partial class HudBuilder
         }
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 95), "Level complete!", 44);
         UiStyle.Body(DescriptionName, panel, UiStyle.Middle, new Vector2(0, 15), new Vector2(660, 90), "", 26);
+        hud.completeTime = UiStyle.Body("BestTime", panel, UiStyle.Middle, new Vector2(0, -58), new Vector2(660, 34), "", 24);
         var complete = panel.gameObject;
         UiStyle.Action("CompleteContinue", panel, UiStyle.Middle, new Vector2(130, -120), UiStyle.Button, "Continue", UiStyle.Blue, () => hud.ClosePopup(complete));
         UiStyle.Action("CompleteHome", panel, UiStyle.Middle, new Vector2(-130, -120), UiStyle.Button, "Main menu", UiStyle.Quiet, hud.OnClickHome);
         return complete;
+    }
+
+    /// <summary>The question before a video that a key asked for; Watch on the right, where the other panels keep their go-ahead.</summary>
+    private static void BuildVideoOffer(Transform root)
+    {
+        var panel = Popup("VideoOffer", root, new Vector2(640, 320), out _);
+        var offer = panel.gameObject.AddComponent<VideoOffer>();
+        UiStyle.Icon("Play", panel, UiStyle.Middle, new Vector2(0, 105), 48, IconShape.Bolt, UiStyle.Amber);
+        offer.question = UiStyle.Body("Question", panel, UiStyle.Middle, new Vector2(0, 20), new Vector2(560, 90), "", 26);
+        UiStyle.Action("OfferWatch", panel, UiStyle.Middle, new Vector2(140, -95), UiStyle.Button, "Watch video", UiStyle.Amber, offer.OnClickWatch);
+        UiStyle.Keys(panel, UiStyle.Action("OfferNoThanks", panel, UiStyle.Middle, new Vector2(-140, -95), UiStyle.Button, "No thanks", UiStyle.Quiet, offer.OnClickNoThanks));
+        // Active while the scene wakes, so the offer registers itself and then hides.
+        panel.gameObject.SetActive(true);
     }
 
     private const string DescriptionName = "Description";

@@ -29,6 +29,7 @@ public static partial class HudBuilder
         hud.popupGamePause = BuildPause(root, hud);
         hud.popupGameOver = BuildGameOver(root, hud);
         hud.popupGameComplete = BuildLevelComplete(root, hud);
+        BuildVideoOffer(root);
         hud.popupLoading = LoadingScreenBuilder.Build().gameObject;
         return hud;
     }

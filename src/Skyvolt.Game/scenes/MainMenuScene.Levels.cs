@@ -31,7 +31,8 @@ internal static partial class MainMenuScene
             LevelButton(panel, i, levels.campaign[i].name, at);
         }
 
-        UiStyle.Action("LevelsBack", panel, UiStyle.Middle, new Vector2(-150, -260), UiStyle.Button, "Back", UiStyle.Quiet, menu.OnClickLevelSlectionBack);
+        var back = UiStyle.Action("LevelsBack", panel, UiStyle.Middle, new Vector2(-150, -260), UiStyle.Button, "Back", UiStyle.Quiet, menu.OnClickLevelSlectionBack);
+        UiStyle.Keys(panel, back);
         var play = UiStyle.Action("LevelsPlay", panel, UiStyle.Middle, new Vector2(150, -260), UiStyle.Button, "Continue", UiStyle.Blue, menu.OnclickMenuPlay);
         Pulse(play.gameObject, 1.05f, 0.8f);
         return panel.gameObject;

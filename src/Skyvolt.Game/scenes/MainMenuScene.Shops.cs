@@ -38,7 +38,8 @@ internal static partial class MainMenuScene
         heroTab.onClick.AddListener(() => ShowShop(true));
         weaponTab.onClick.AddListener(() => ShowShop(false));
 
-        UiStyle.Action("SelectionBack", panel, UiStyle.TopLeft, new Vector2(120, -48), new Vector2(180, 56), "Back", UiStyle.Quiet, menu.OnClickGunSelectionBack);
+        var back = UiStyle.Action("SelectionBack", panel, UiStyle.TopLeft, new Vector2(120, -48), new Vector2(180, 56), "Back", UiStyle.Quiet, menu.OnClickGunSelectionBack);
+        UiStyle.Keys(panel, back);
         var next = UiStyle.Action("SelectionPlay", panel, UiStyle.BottomRight, new Vector2(-170, 28), new Vector2(260, 64), "Choose level", UiStyle.Blue, menu.OnClickGunSelectionPlay);
         Pulse(next.gameObject, 1.04f, 0.9f);
         return panel.gameObject;

@@ -60,6 +60,7 @@ internal static partial class MainMenuScene
         // The line drops into place under the logo once the panel has faded in.
         Move(tagline.gameObject, new Vector3(0, 110, 0), 0.35f, Ease.OutBack);
         var play = UiStyle.Action("Play", panel, UiStyle.Middle, new Vector2(0, 10), new Vector2(380, 96), "PLAY", UiStyle.Blue, menu.OnclickMenuPlay);
+        UiStyle.Keys(panel, first: play);
         Pulse(play.gameObject, 1.06f, 0.8f);
         var main = panel.gameObject;
         GameObject? selection = null;

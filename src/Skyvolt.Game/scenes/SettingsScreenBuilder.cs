@@ -42,7 +42,7 @@ internal static class SettingsScreenBuilder
         note.color = UiStyle.Soft;
         var controls = ControlsScreenBuilder.Build(canvas);
         UiStyle.Action("OpenControls", overlay, UiStyle.Middle, new Vector2(-130, -height * 0.5f + 44f), new Vector2(240, 56), "Controls", UiStyle.Quiet, controls.Open);
-        UiStyle.Action("SettingsBack", overlay, UiStyle.Middle, new Vector2(130, -height * 0.5f + 44f), new Vector2(240, 56), "Back", UiStyle.Blue, screen.Close);
+        UiStyle.Keys(overlay, UiStyle.Action("SettingsBack", overlay, UiStyle.Middle, new Vector2(130, -height * 0.5f + 44f), new Vector2(240, 56), "Back", UiStyle.Blue, screen.Close));
         overlay.gameObject.SetActive(false);
         return screen;
     }

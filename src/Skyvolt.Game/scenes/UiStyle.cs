@@ -29,7 +29,17 @@ internal static class UiStyle
         var shade = UiObjects.CreateImage(name, parent, Middle, Vector2.Zero, Vector2.Zero, color ?? Shade);
         shade.rectTransform().Stretch();
         shade.gameObject.AddComponent<DialogShade>();
+        shade.gameObject.AddComponent<NavigationGroup>();
         return shade.transform;
+    }
+
+    /// <summary>Lets the keyboard and pad work a panel's buttons; <paramref name="back"/> is what Escape and pad B press.</summary>
+    public static NavigationGroup Keys(Transform panel, Button? back = null, Button? first = null)
+    {
+        var group = panel.gameObject.GetComponent<NavigationGroup>() ?? panel.gameObject.AddComponent<NavigationGroup>();
+        if (back is not null) group.cancelButton = back;
+        if (first is not null) group.defaultButton = first;
+        return group;
     }
 
     public static Image Card(string name, Transform parent, Vector2 position, Vector2 size)

@@ -20,6 +20,14 @@ public sealed partial class AdService
 
     public string? showingPlacement => _placement;
 
+    private readonly List<AdShow> _shows = new();
+
+    /// <summary>Every full-window ad shown so far, oldest first: what a session's pacing can be checked against.</summary>
+    public IReadOnlyList<AdShow> shows => _shows;
+
+    /// <summary>Rewarded videos played to their end so far; a view compares it to tell a reward from an early close.</summary>
+    public int rewardsEarned { get; private set; }
+
     /// <summary>Unscaled seconds the full-window ad has been on screen.</summary>
     public float showingSeconds => _showing == AdKind.None ? 0f : _elapsed;
 
@@ -96,6 +104,7 @@ public sealed partial class AdService
         _showingAd = slot.ad;
         _placement = placement;
         _elapsed = 0f;
+        _shows.Add(new AdShow(slot.kind, _runtime.time.unscaledTime, placement));
         Write(slot.name + " shown: " + slot.ad!.id + (placement is null ? "" : " at " + placement));
         Post(slot.kind, AdEvents.Opened, "");
         return true;
@@ -110,6 +119,7 @@ public sealed partial class AdService
         {
             // The bridge grants the reward on 2001 and only logs the close, so the reward goes first.
             Write("rewarded played to the end: reward earned");
+            rewardsEarned++;
             Post(AdKind.Rewarded, AdEvents.RewardEarned, "");
         }
         else Write("interstitial closed by itself after " + _limit.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s");
@@ -119,6 +129,8 @@ public sealed partial class AdService
     private void Finish()
     {
         var slot = SlotOf(_showing);
+        // A watched video counts as the stretch's full-window ad: the next interstitial waits a whole spacing.
+        if (_showing == AdKind.Rewarded) _sinceInterstitial = 0f;
         _showing = AdKind.None;
         _showingAd = null;
         _placement = null;

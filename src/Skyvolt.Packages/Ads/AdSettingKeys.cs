@@ -27,7 +27,7 @@ public static class AdSettingKeys
     /// <summary>Seconds before an interstitial's close button appears (default 3, never more than 3).</summary>
     public const string InterstitialCountdownSeconds = "ads.interstitial.countdownSeconds";
 
-    /// <summary>Seconds of play that must pass between two interstitials, and before the first (default 120).</summary>
+    /// <summary>Seconds of play that must pass before the first interstitial, between two, and after a rewarded video (default 180).</summary>
     public const string InterstitialMinSecondsBetween = "ads.interstitial.minSecondsBetween";
 
     /// <summary>Seconds after which an interstitial closes by itself (default 30).</summary>
@@ -42,7 +42,7 @@ public static class AdSettingKeys
     public const float DefaultRetryMaxSeconds = 60f;
     public const float DefaultInterstitialCountdownSeconds = 3f;
     public const float MaxInterstitialCountdownSeconds = 3f;
-    public const float DefaultInterstitialMinSecondsBetween = 120f;
+    public const float DefaultInterstitialMinSecondsBetween = 180f;
     public const float DefaultInterstitialMaxSeconds = 30f;
     public const float DefaultRewardedLengthSeconds = 15f;
 

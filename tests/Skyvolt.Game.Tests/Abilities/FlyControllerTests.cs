@@ -59,13 +59,13 @@ public class FlyControllerTests
     }
 
     [Fact]
-    public void Without_an_ad_bridge_a_take_off_behind_the_gate_says_why_and_stays_on_the_ground()
+    public void Without_an_offer_panel_a_take_off_behind_the_gate_says_why_and_stays_on_the_ground()
     {
         using var w = new FlightWorld(withAds: false, prefs: p => p.SetInt(nameof(GameEnums.FLY_POWER_UP_COUNT), 3));
         w.fly.setFlyState(true);
         w.host.RunSeconds(0.5f);
         Assert.Contains("Play rewarder video", w.host.log);
-        Assert.Contains(w.host.log, l => l.Contains("no ad bridge", StringComparison.Ordinal));
+        Assert.Contains(w.host.log, l => l.Contains("no video is offered", StringComparison.Ordinal));
         Assert.False(w.fly.isFlying);
         Assert.True(w.hero.position.Y < 0.2f);
     }

@@ -22,6 +22,36 @@ public class AdRequestTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    /// <summary>The player was pressing what the ad came up over (a prompt's "Not now"): only a press begun on the ad once it is up counts.</summary>
+    [Theory]
+    [InlineData(-0.1f, 0.1f, 0)]  // pressed before the ad appeared, released on it
+    [InlineData(0f, 0.1f, 0)]     // pressed the moment it appeared
+    [InlineData(0.7f, 0.8f, 1)]   // pressed on the ad
+    public void An_ad_click_counts_only_for_a_press_begun_on_the_ad(float downAt, float upAt, int clicks)
+    {
+        using var w = new AdBridgeWorld();
+        var middle = w.host.screenSize / 2f;
+        const int mouse = Engine.UI.PointerEventData.MousePointerId;
+        if (downAt < 0f)
+        {
+            w.host.PointerDown(mouse, middle);
+            w.host.RunSeconds(-downAt);
+        }
+        w.bridge.ShowAdds();
+        w.host.RunFrames(1);
+        Assert.Equal(AdKind.Interstitial, w.ads.showingKind);
+        if (downAt >= 0f)
+        {
+            w.host.RunSeconds(downAt);
+            w.host.PointerDown(mouse, middle);
+        }
+        w.host.RunSeconds(upAt - Math.Max(downAt, 0f));
+        w.host.PointerUp(mouse, middle);
+        w.host.RunFrames(2);
+
+        Assert.Equal(clicks, w.ads.clicks.Count);
+    }
+
     [Fact]
     public void An_interstitial_closed_while_paused_by_something_else_leaves_the_game_running()
     {

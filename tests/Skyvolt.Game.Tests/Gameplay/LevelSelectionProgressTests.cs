@@ -49,6 +49,48 @@ public class LevelSelectionProgressTests
         Assert.Equal(3, w.host.runtime.prefs.GetInt("Level0Stars"));
     }
 
+    /// <summary>The win panel and the level list read one record: after a play they show the same stars and time as the file.</summary>
+    [Theory]
+    [InlineData(0, 0, 100f)]    // first finish: 2 stars
+    [InlineData(3, 30, 200f)]   // a slower replay: the record's 3 stars and 30 s, not this play's
+    [InlineData(1, 500, 10f)]   // a better replay raises the record
+    public void The_win_panel_and_the_level_list_show_the_stored_stars_and_best_time(int storedStars, int storedTime, float seconds)
+    {
+        using var w = new GameplayWorld(new GameplayOptions
+        {
+            prefs = p =>
+            {
+                if (storedStars == 0) return;
+                p.SetString("Level0CompleteStatus", "Completed");
+                p.SetInt("Level0BestTime", storedTime);
+                p.SetInt("Level0Stars", storedStars);
+            },
+        });
+        var panelStars = Stars(w.hud.gameObject);
+        w.hud.completeStars = panelStars;
+        w.hud.completeTime = new GameObject("BestTime", w.hud.transform).AddComponent<Engine.UI.Text>();
+
+        Finish(w, seconds);
+
+        var prefs = w.host.runtime.prefs;
+        var button = new GameObject(LevelSelection.NamePrefix + "0" + LevelSelection.NameSuffix);
+        button.SetActive(false);
+        var list = button.AddComponent<LevelSelection>();
+        list.star = Stars(button);
+        list.levelTimeText = new GameObject("Time", button.transform).AddComponent<Engine.UI.Text>();
+        button.SetActive(true);
+        int fileStars = prefs.GetInt("Level0Stars");
+        string fileTime = prefs.GetInt("Level0BestTime") + " sec";
+
+        Assert.Equal(fileStars, panelStars.Count(s => s!.activeSelf));
+        Assert.Equal(fileStars, list.star.Count(s => s!.activeSelf));
+        Assert.Equal("Best time " + fileTime, w.hud.completeTime.text);
+        Assert.Equal(fileTime, list.levelTimeText.text);
+    }
+
+    private static GameObject?[] Stars(GameObject parent) =>
+        Enumerable.Range(0, 3).Select(i => (GameObject?)new GameObject("Star" + i, parent.transform)).ToArray();
+
     [Theory]
     [InlineData(2, 2)]
     [InlineData(7, 0)]
@@ -59,5 +101,22 @@ public class LevelSelectionProgressTests
         Assert.Equal(started, w.manager.currentLevelNumber);
         Assert.True(w.Campaign(started).gameObject.activeSelf);
         Assert.Null(LevelSelection.chosenLevel);
+    }
+
+    /// <summary>A level picked on the menu starts the hero beside its zone, facing it, not at the usual start.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_picked_level_starts_the_hero_beside_its_zone_facing_it(int picked)
+    {
+        using var w = new GameplayWorld(new GameplayOptions { build = _ => LevelSelection.chosenLevel = picked });
+        var hero = w.manager.player!;
+        var zone = w.Campaign(picked).transform.position;
+
+        var toZone = new System.Numerics.Vector3(zone.X - hero.position.X, 0f, zone.Z - hero.position.Z);
+        Assert.InRange(toZone.Length(), 5f, 16f);
+        Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toZone), hero.forward) > 0.95f, "the hero does not face the zone");
+        foreach (var spawn in w.manager.PlayerSpawnPoints)
+            Assert.True(System.Numerics.Vector3.Distance(spawn.position, hero.position) > 1f, "the hero stands at a usual spawn point");
     }
 }

@@ -48,6 +48,7 @@ public sealed class CampaignRun(GameHost host)
                 bot.diary.Add($"level {level}: beaten at {played:0} s, revived");
                 bot.ReleaseAll();
                 bot.DismissAd();
+                host.RunSeconds(Scenes.HudBuilder.GameOverPressDelay);
                 host.Click("Revive");
                 host.RunSeconds(3f);
                 bot.DismissAd();

@@ -20,11 +20,12 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
 
     public readonly List<string> diary = new();
 
-    public GameObject hero => _hero ??= host.Find("Player");
+    // Found again after a scene load: a restart or a trip to the menu makes a new hero, camera and marks.
+    public GameObject hero => _hero is not null && _hero ? _hero : _hero = host.Find("Player");
 
-    private Transform camera => _camera ??= host.Find("Main Camera").transform;
+    private Transform camera => _camera is not null && _camera ? _camera : _camera = host.Find("Main Camera").transform;
 
-    private IndicatorService marks => _marks ??= host.Find("OffScreenIndicator").GetComponent<IndicatorService>()!;
+    private IndicatorService marks => _marks is not null && _marks ? _marks : _marks = host.Find("OffScreenIndicator").GetComponent<IndicatorService>()!;
 
     private bool onFoot => hero.activeInHierarchy;
 

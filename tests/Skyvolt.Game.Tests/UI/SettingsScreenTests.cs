@@ -51,6 +51,28 @@ public class SettingsScreenTests
         Assert.NotEqual(designed, styles[0].color);
     }
 
+    /// <summary>The size line tells the window's size (a window started with --width and --height, or resized), and steps on from it.</summary>
+    [Theory]
+    [InlineData(1600, 900, null, "1600 × 900", "1920x1080")]
+    [InlineData(1600, 900, "1280x720", "1600 × 900", "1920x1080")]
+    [InlineData(1500, 800, "2560x1440", "1500 × 800", "3440x1440")]  // not on the list: steps from the stored choice
+    public void The_window_size_line_shows_the_window_and_steps_from_it(int width, int height, string? stored, string shown, string afterStep)
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay, s => { if (stored is not null) s.Set(GameSettings.Resolution, stored); });
+        host.screenSize = new System.Numerics.Vector2(width, height);
+        host.Click("StartGame");
+        host.RunFrames(1);
+        host.Click("Pause");
+        host.RunFrames(1);
+        host.Click("OpenSettings");
+        host.RunFrames(1);
+        var line = host.Find("Value " + GameSettings.Resolution).GetComponent<Text>()!;
+        Assert.Equal(shown, line.text);
+
+        host.Click(GameSettings.Resolution + ".next");
+        Assert.Equal(afterStep, host.runtime.settings.Get(GameSettings.Resolution));
+    }
+
     [Theory]
     [InlineData("1.25", 4)]
     [InlineData("1.2500", 4)]

@@ -154,12 +154,34 @@ public class UltimatePowerTests
         Assert.Equal(5, UserData._Instance.getData(GameEnums.ULTIMATE_POWER_UP_COUNT));
         Assert.Contains("State ==> ULTIMATE_POWER_UP_COUNT caller ==> special power", w.host.log);
         Assert.Contains("DOne", w.host.log);
+        Assert.Equal((1f, Packages.Ads.AdKind.None), (Time.timeScale, w.host.Ads().showingKind)); // asked, not started
+        w.host.Click("OfferWatch");
         Assert.Equal(0f, Time.timeScale); // the video plays
 
         w.host.RunSeconds(2.5f);
         Assert.Equal((0, 0, false), (UserData._Instance.getData(GameEnums.ULTIMATE_POWER_UP_READY),
             UserData._Instance.getData(GameEnums.ULTIMATE_POWER_UP_COUNT), w.hud.watchVideo!.activeSelf));
         Assert.True(power.Press());
+    }
+
+    /// <summary>A spent power's press is a question, never a video by itself; only Watch starts one.</summary>
+    [Theory]
+    [InlineData("OfferWatch", true)]
+    [InlineData("OfferNoThanks", false)]
+    public void A_spent_power_offers_the_video_and_the_answer_decides(string answer, bool plays)
+    {
+        using var w = new HudWorld(powerUpFillTime: 0.1f);
+        w.host.RunSeconds(1f);
+        UserData._Instance.setData(GameEnums.ULTIMATE_POWER_UP_READY, 1);
+        var power = w.hud.specialPowerButton!.GetComponent<OnScreenButton>()!;
+
+        Assert.False(power.Press());
+        power.Release();
+        w.host.RunFrames(1);
+        Assert.Equal((true, Packages.Ads.AdKind.None), (w.host.Find("VideoOffer").activeSelf, w.host.Ads().showingKind));
+
+        w.host.Click(answer);
+        Assert.Equal((false, plays), (w.host.Find("VideoOffer").activeSelf, w.host.Ads().showingKind == Packages.Ads.AdKind.Rewarded));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Skyvolt.Packages.Ads;
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
@@ -61,10 +62,14 @@ public class FlightSessionTests
         Assert.Equal(3, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));
         Assert.True(host.RunUntil(() => host.Find("btnFly").activeSelf && !animator.GetBool("FlyingState"), 8));
 
+        // F asks first; the video starts only on Watch.
         host.PressKey(Key.F);
         host.RunFrames(2);
         Assert.Contains("Play rewarder video", host.log);
         Assert.False(fly.isFlying);
+        Assert.Equal((true, AdKind.None), (host.Find("VideoOffer").activeSelf, host.Ads().showingKind));
+        host.Click("OfferWatch");
+        Assert.Equal(AdKind.Rewarded, host.Ads().showingKind);
         host.RunSeconds(2.5f); // the video plays to its end
 
         Assert.Equal(0, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));

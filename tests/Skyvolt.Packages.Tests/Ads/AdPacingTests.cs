@@ -9,7 +9,7 @@ public class AdPacingTests
         new AdWorld([AdSettingKeys.InterstitialMinSecondsBetween, "", AdSettingKeys.LatencySeconds, "0.5", .. more]).Initialised();
 
     [Fact]
-    public void Over_a_ten_minute_session_asked_every_20_seconds_at_most_one_interstitial_shows_per_two_minutes()
+    public void Over_a_ten_minute_session_asked_every_20_seconds_at_most_one_interstitial_shows_per_three_minutes()
     {
         using var w = Session();
         var shownAt = new List<float>();
@@ -27,9 +27,9 @@ public class AdPacingTests
             clock += 3.1f;
         }
 
-        Assert.InRange(shownAt.Count, 4, 5);
-        Assert.True(shownAt[0] >= 120f, $"the first interstitial came after {shownAt[0]} s of play");
-        for (int i = 1; i < shownAt.Count; i++) Assert.True(shownAt[i] - shownAt[i - 1] >= 120f, $"two interstitials {shownAt[i] - shownAt[i - 1]} s apart");
+        Assert.Equal(3, shownAt.Count);
+        Assert.True(shownAt[0] >= 180f, $"the first interstitial came after {shownAt[0]} s of play");
+        for (int i = 1; i < shownAt.Count; i++) Assert.True(shownAt[i] - shownAt[i - 1] >= 180f, $"two interstitials {shownAt[i] - shownAt[i - 1]} s apart");
     }
 
     [Fact]
@@ -44,7 +44,51 @@ public class AdPacingTests
         w.host.RunFrames(1);
         Assert.Equal(["interstitial -1"], w.events);
         Assert.Contains(w.host.log, l => l.Contains("frequency cap", StringComparison.Ordinal));
-        Assert.InRange(w.ads.interstitialWaitSeconds, 59f, 61f);
+        Assert.InRange(w.ads.interstitialWaitSeconds, 119f, 121f);
+    }
+
+    /// <summary>
+    /// A session as a script: a number plays that many seconds; "ask" is the bridge's request (shown when the
+    /// service has one to fill, closed after its countdown); "video" a rewarded video watched to the end;
+    /// "panel" and "answered" a panel the player must read opening and closing; "leave" a screen change the
+    /// player did not come for. The result has one mark per ask: + filled, - not.
+    /// </summary>
+    [Theory]
+    [InlineData("ask 170 ask 9 ask", "---")]                   // nothing in the session's first 3 minutes
+    [InlineData("181 ask", "+")]
+    [InlineData("181 ask 100 ask 85 ask", "+-+")]             // 3 minutes from the last one
+    [InlineData("100 video 90 ask 95 ask", "-+")]            // and from the last rewarded video
+    [InlineData("200 panel ask 2 ask 60 ask answered ask", "---+")] // never over a panel being read
+    [InlineData("200 leave 0.8 ask 5 ask", "-+")]            // not on a restart after death or the way home
+    [InlineData("200 leave panel 10 ask answered ask", "-+")]
+    public void Interstitials_fill_only_where_a_player_accepts_them(string script, string expected)
+    {
+        using var w = Session(AdSettingKeys.RewardedLengthSeconds, "15");
+        var marks = new System.Text.StringBuilder();
+        foreach (var step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "ask":
+                    bool filled = w.Call(w.ads.IsInterstitialLoaded) && w.Call(() => w.ads.ShowInterstitial());
+                    marks.Append(filled ? '+' : '-');
+                    if (!filled) break;
+                    Assert.True(w.host.RunUntil(() => w.ads.canClose, 5f));
+                    Assert.True(w.Call(w.ads.Close));
+                    w.host.RunFrames(1);
+                    break;
+                case "video":
+                    w.UntilLoaded(AdKind.Rewarded);
+                    Assert.True(w.Show(AdKind.Rewarded));
+                    Assert.True(w.host.RunUntil(() => w.ads.showingKind == AdKind.None, 20f));
+                    break;
+                case "panel": w.ads.BeginPanelHold(); break;
+                case "answered": w.ads.EndPanelHold(); break;
+                case "leave": w.ads.HoldInterstitials(5f); break;
+                default: w.Seconds(float.Parse(step, System.Globalization.CultureInfo.InvariantCulture)); break;
+            }
+        }
+        Assert.Equal(expected, marks.ToString());
     }
 
     [Theory]

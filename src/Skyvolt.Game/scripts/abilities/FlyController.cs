@@ -102,9 +102,7 @@ public partial class FlyController : Behaviour
         if (isFlying && UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT) >= FreeFlights)
         {
             Log.Write("Play rewarder video");
-            var ads = AdsManager.Instance;
-            if (ads) ads!.ShowRewardedAdd(FlyReward, 0);
-            else Log.Write("FlyController: no ad bridge in this game, so no video can be shown; the hero stays on the ground");
+            VideoOffer.Ask(FlyReward, VideoOffer.FlightQuestion);
             return;
         }
         this.isFlying = isFlying;

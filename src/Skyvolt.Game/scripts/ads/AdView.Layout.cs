@@ -12,6 +12,9 @@ public partial class AdView
     private static readonly Color s_blue = Color.FromBytes(40, 170, 255);
     private static readonly Color s_amber = Color.FromBytes(255, 180, 40);
     private static readonly Color s_ink = Color.FromBytes(10, 14, 24);
+    /// <summary>A click on an ad counts only for a press begun on it once it was up this long, never for one meant for what it covered.</summary>
+    public const float AdPressDelay = 0.5f;
+
     private static readonly Vector2 s_middle = new(0.5f, 0.5f), s_top = new(0.5f, 1f), s_topRight = new(1f, 1f), s_bottom = new(0.5f, 0f);
 
     /// <summary>Makes the ad canvas (in front of every other) with its view under <paramref name="parent"/>.</summary>
@@ -47,13 +50,14 @@ public partial class AdView
         var card = UiObjects.CreateImage("s_card", overlay, s_middle, Vector2.Zero, new Vector2(760, 420), s_card);
         card.shape = ImageShape.RoundedRectangle;
         card.cornerRadius = 24;
-        card.gameObject.AddComponent<Button>().onClick.AddListener(OnClickAd);
+        AdButton(card.gameObject);
         Tag(card.transform, new Vector2(0, 1), new Vector2(24, -24));
         interstitialTitle = Label("Title", card.transform, s_top, new Vector2(0, -90), new Vector2(680, 60), 40, s_amber);
         interstitialTitle.bold = true;
         interstitialBody = Label("Body", card.transform, s_middle, new Vector2(0, 10), new Vector2(640, 110), 26, Color.white);
         var action = UiObjects.CreateButton("InterstitialAction", card.transform, s_bottom, new Vector2(0, 56), new Vector2(300, 72), "", s_blue);
         action.onClick.AddListener(OnClickAd);
+        action.pressDelaySeconds = AdPressDelay;
         interstitialAction = Label("Text", action.transform, s_middle, Vector2.Zero, new Vector2(290, 60), 28, s_ink);
         interstitialAction.bold = true;
         countdown = Label("Countdown", overlay, s_topRight, new Vector2(-40, -40), new Vector2(220, 48), 24, Color.white);
@@ -68,7 +72,7 @@ public partial class AdView
         var overlay = Overlay("AdRewarded", root);
         var screen = UiObjects.CreateImage("Video", overlay, s_middle, new Vector2(0, 40), new Vector2(900, 460), Color.FromBytes(8, 40, 80));
         screen.shape = ImageShape.RoundedRectangle;
-        screen.gameObject.AddComponent<Button>().onClick.AddListener(OnClickAd);
+        AdButton(screen.gameObject);
         var bolt = UiObjects.CreateImage("Bolt", screen.transform, s_middle, new Vector2(0, 70), new Vector2(120, 120), s_amber);
         bolt.shape = ImageShape.Icon;
         bolt.icon = IconShape.Bolt;
@@ -92,6 +96,13 @@ public partial class AdView
         skip.alignment = TextAnchor.MiddleRight;
         rewarded = overlay.gameObject;
         rewarded.SetActive(false);
+    }
+
+    private void AdButton(GameObject on)
+    {
+        var button = on.AddComponent<Button>();
+        button.onClick.AddListener(OnClickAd);
+        button.pressDelaySeconds = AdPressDelay;
     }
 
     // Full-window and raycast-catching, so nothing behind the ad takes a press.

@@ -20,9 +20,7 @@ public static class UltimatePressGate
         var data = UserData._Instance;
         if (data.getData(GameEnums.ULTIMATE_POWER_UP_READY) != 0)
         {
-            var ads = AdsManager.Instance;
-            if (ads) ads!.ShowRewardedAdd(Constants.SpecialPowerReward, 0);
-            else Log.Write("UltimatePressGate: no ad bridge in this game, so no video can be shown");
+            VideoOffer.Ask(Constants.SpecialPowerReward, VideoOffer.PowerQuestion);
             Log.Write("DOne");
             return false;
         }

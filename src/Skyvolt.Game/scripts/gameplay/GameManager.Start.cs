@@ -9,6 +9,7 @@ public partial class GameManager
     {
         if (enviroment) enviroment!.SetActive(true);
         int chosen = Constants.gameMode == Constants.GameMode.freeMode ? PrepareFreeMode() : ChooseCampaignLevel();
+        if (_levelPicked && PlaceBesideZone(chosen)) return;
         PlacePlayer(chosen);
     }
 
@@ -26,6 +27,7 @@ public partial class GameManager
         {
             currentLevelNumber = picked;
             ActivateCampaignZone(picked);
+            _levelPicked = true;
             return picked;
         }
         for (int i = 0; i + 1 <= count; i++)

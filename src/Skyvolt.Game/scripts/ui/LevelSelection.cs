@@ -27,6 +27,12 @@ public class LevelSelection : Behaviour
     /// <summary>The level last clicked, for the gameplay scene to start instead of the furthest one reached; taken once.</summary>
     public static int? chosenLevel { get => s_chosenLevel.value; set => s_chosenLevel.value = value; }
 
+    /// <summary>A finished level's stars and best time as stored: what the level list and the win panel both show.</summary>
+    public static (int stars, int bestSeconds) StoredResult(int level) =>
+        (PrefsKeeper.GetLevelStars(level), PrefsKeeper.GetLevelBestTime(level));
+
+    public static string TimeText(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " sec";
+
     protected override void Awake()
     {
         levelButton = GetComponent<Button>();
@@ -55,8 +61,8 @@ public class LevelSelection : Behaviour
         if (levelButton is not null) levelButton.interactable = true;
         if (PrefsKeeper.GetLevelCompleteStatus(levelNo) == PrefsKeeper.Completed)
         {
-            if (levelTimeText is not null) levelTimeText.text = PrefsKeeper.GetLevelBestTime(levelNo).ToString(CultureInfo.InvariantCulture) + " sec";
-            int stars = PrefsKeeper.GetLevelStars(levelNo);
+            var (stars, best) = StoredResult(levelNo);
+            if (levelTimeText is not null) levelTimeText.text = TimeText(best);
             for (int i = 0; i < star.Length; i++)
                 if (star[i]) star[i]!.SetActive(i < stars);
             return;

@@ -8,6 +8,9 @@ namespace Skyvolt.Game;
 public partial class UIController
 {
     private const float LoadDelay = 0.8f;
+
+    /// <summary>Real seconds without interstitials after a restart from the fail panel or a way home: the loading screen's request falls inside.</summary>
+    public const float ScreenChangeAdHold = 2f;
     private static readonly WaitSeconds s_pauseDelay = new(0.5f);
 
     /// <summary>
@@ -51,6 +54,7 @@ public partial class UIController
     public void OnClickRestart()
     {
         Time.timeScale = 1f;
+        AdService.instance.HoldInterstitials(ScreenChangeAdHold);
         var screen = LoadingScreen();
         if (screen is not null) screen.LoadLevel(SceneLoader.activeScene.name, LoadDelay);
     }
@@ -58,6 +62,7 @@ public partial class UIController
     public void OnClickHome()
     {
         Time.timeScale = 1f;
+        AdService.instance.HoldInterstitials(ScreenChangeAdHold);
         var screen = LoadingScreen();
         if (screen is not null) screen.LoadLevel((int)Constants.Scene.MainMenu, LoadDelay);
     }
@@ -73,6 +78,7 @@ public partial class UIController
     private void OnBackKey()
     {
         if (popupLoading && popupLoading!.activeInHierarchy) return;
+        if (Engine.UI.EventSystem.current.backHandled) return;
         if (AdService.instance.showingKind != AdKind.None) return;
         if (popupGamePause && popupGamePause!.activeSelf)
         {

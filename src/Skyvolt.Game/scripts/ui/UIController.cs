@@ -128,6 +128,19 @@ public partial class UIController : Behaviour
         popupGameComplete!.SetActive(true);
     }
 
+    /// <summary>The level-complete panel's star icons, in order, and its best-time line.</summary>
+    public GameObject?[] completeStars = [];
+    public Text? completeTime;
+
+    /// <summary>Puts a finished level's stored stars and best time on the level-complete panel, as the level list shows them.</summary>
+    public void ShowLevelResult(int level)
+    {
+        var (stars, best) = LevelSelection.StoredResult(level);
+        for (int i = 0; i < completeStars.Length; i++)
+            if (completeStars[i]) completeStars[i]!.SetActive(i < stars);
+        if (completeTime) completeTime!.text = "Best time " + LevelSelection.TimeText(best);
+    }
+
     /// <summary>Writes a finished level's complete text into the level-complete panel before it opens (the game manager opens it).</summary>
     public void SetCompleteText(string description)
     {

@@ -1,0 +1,68 @@
+using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
+
+namespace Skyvolt.Game;
+
+/// <summary>
+/// The short question before a rewarded video that a key (not a "Video" button) would start: Watch plays
+/// it, No thanks closes the offer. A video is never started without the player's answer.
+/// </summary>
+public sealed class VideoOffer : Behaviour
+{
+    private static readonly WorldLocal<VideoOffer?> s_instance = new();
+
+    public static VideoOffer? instance { get => s_instance.value; set => s_instance.value = value; }
+
+    public const string FlightQuestion = "The free flights are used up. Watch a short video to fly again?";
+    public const string PowerQuestion = "The special power needs a recharge. Watch a short video to charge it?";
+
+    public Text? question;
+
+    /// <summary>The reward type of the video on offer; empty while closed.</summary>
+    [NonSerialized] public string rewardType = "";
+
+    protected override void Awake()
+    {
+        instance = this;
+        gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Opens the offer for a video of <paramref name="type"/>; false (and a log line) where this world has no offer panel.</summary>
+    public static bool Ask(string type, string text)
+    {
+        var offer = instance;
+        if (offer is null || !offer)
+        {
+            Log.Write("VideoOffer: no offer panel here, so no video is offered for " + type);
+            return false;
+        }
+        offer.rewardType = type;
+        if (offer.question) offer.question!.text = text;
+        offer.gameObject.SetActive(true);
+        return true;
+    }
+
+    public static bool isOpen => instance is { } offer && offer && offer.gameObject.activeSelf;
+
+    public void OnClickWatch()
+    {
+        string type = rewardType;
+        Close();
+        var ads = AdsManager.Instance;
+        if (ads) ads!.ShowRewardedAdd(type, 0);
+        else Log.Write("VideoOffer: no ad bridge in this game, so no video can be shown");
+    }
+
+    public void OnClickNoThanks() => Close();
+
+    private void Close()
+    {
+        rewardType = "";
+        gameObject.SetActive(false);
+    }
+}
