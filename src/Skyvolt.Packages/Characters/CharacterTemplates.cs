@@ -76,6 +76,7 @@ public static class CharacterTemplates
         brain.attackInterval = look.interval;
         go.AddComponent<HitFeedback>();
         go.AddComponent<EnemyHealthBar>().lift = 2.2f;
+        go.AddComponent<Cameras.AimTarget>().height = 1.1f * look.scale;
         return go;
     }
 

@@ -87,6 +87,7 @@ public sealed partial class EnemyAIController : IMeleeTarget
         }
         var colliders = GetComponentsInChildren<Collider>(includeInactive: true);
         for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = false;
+        if (GetComponent<Cameras.AimTarget>() is { } aim) aim.enabled = false;
         LieOnGround();
         Destroy(gameObject, removeAfter);
     }

@@ -56,6 +56,7 @@ internal static partial class GamePlayTemplates
         trigger.radius = 1.4f;
         trigger.center = new Vector3(0f, 0.9f, 0f);
         go.AddComponent<GrabPickup>().wave = wave;
+        go.AddComponent<Packages.Cameras.AimTarget>().height = 1.1f;
 
         var item = new GameObject("Item", go.transform);
         item.transform.localPosition = new Vector3(0f, 1.1f, 0f);
