@@ -125,7 +125,8 @@ public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
 
     private void Face(float dt)
     {
-        if (_wishSpeed <= 0f || _dead) return;
+        // A punch has turned him to his foe: the stick does not turn him away mid-blow.
+        if (_wishSpeed <= 0f || _dead || _melee is { isAttacking: true }) return;
         var current = transform.rotation;
         var want = Transform.LookRotation(_wish, Vector3.UnitY);
         float angle = AngleBetween(current, want);
