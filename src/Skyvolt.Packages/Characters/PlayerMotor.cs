@@ -6,7 +6,7 @@ namespace Skyvolt.Packages.Characters;
 /// <summary>
 /// The hero on foot: a capsule body with its rotation locked, moved relative to the camera by "Horizontal" and
 /// "Vertical" (half a stick walks, full runs, "Sprint" sprints), "Jump" when grounded, turned to face its motion.
-/// Input is read in Update and applied in the physics step; the animator gets "Speed", "Grounded", "Jump" and "Dead".
+/// He slides along what he walks into (PlayerMotor.Slide.cs). Input is read in Update and applied in the physics step; the animator gets "Speed", "Grounded", "Jump" and "Dead".
 /// Health and death are in PlayerMotor.Health.cs, the ground check in PlayerMotor.Ground.cs.
 /// </summary>
 public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
@@ -73,7 +73,7 @@ public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
         CheckGround();
         float dt = Time.fixedDeltaTime;
         var v = _body.velocity;
-        var target = wishVelocity;
+        var target = _wishSpeed > 0f ? Slide(wishVelocity) : wishVelocity;
         float accel = acceleration * (grounded ? 1f : airControl) * dt;
         var horizontal = new Vector3(v.X, 0f, v.Z);
         var change = new Vector3(target.X, 0f, target.Z) - horizontal;
