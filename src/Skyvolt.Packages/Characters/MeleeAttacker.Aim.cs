@@ -43,8 +43,7 @@ public sealed partial class MeleeAttacker
         Array.Clear(near, 0, count);
         if (float.IsPositiveInfinity(bestDistance)) return;
         var turn = Transform.LookRotation(Vector3.Normalize(best), Vector3.UnitY);
-        // At once: the blow's hit box arms a few hundredths of a second later.
-        if (GetComponent<Rigidbody>() is { } body) body.rotation = turn;
-        transform.rotation = turn;
+        if (GetComponent<Rigidbody>() is { } body) body.MoveRotation(turn);
+        else transform.rotation = turn;
     }
 }
