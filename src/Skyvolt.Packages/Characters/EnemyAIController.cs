@@ -55,8 +55,9 @@ public sealed partial class EnemyAIController : Behaviour
         _feedback = GetComponent<HitFeedback>();
         if (_maxHealth <= 0f) _maxHealth = health;
         if (_agent is not null) _agent.updateRotation = false;
-        // Known from the start, so the first wind-up in a fight does not grow the animator's tables.
+        // Known from the start, so the first wind-up in a fight allocates nothing.
         _animator?.SetBool("WindUp", false);
+        _ = AttackTurns.current;
     }
 
     /// <summary>Whether the enemy is drawing back for a blow now.</summary>

@@ -50,6 +50,7 @@ public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
         _melee = GetComponent<MeleeAttacker>();
         if (_body is not null) _body.constraints = RigidbodyConstraints.FreezeRotation;
         _health = maxHealth;
+        s_slideHits ??= new RaycastHit[8];
     }
 
     protected override void OnEnable() => main = this;
