@@ -15,6 +15,8 @@ public sealed class RaylibInput
     private readonly TouchPoint[] _touches = new TouchPoint[InputState.MaxTouches];
     private bool _hadFocus = true;
     private bool _captured;
+    // Capturing warps the pointer to the centre; the device reports that jump over the next frames as movement.
+    private int _capturedFramesToSkip;
 
     public void Pump(Runtime runtime)
     {
@@ -48,8 +50,10 @@ public sealed class RaylibInput
         {
             // A captured cursor stands still in the middle; its movement only turns the view.
             var moved = Raylib.GetMouseDelta();
-            input.AddMouseMovement(new Vector2(moved.X, -moved.Y));
+            if (_capturedFramesToSkip > 0) _capturedFramesToSkip--;
+            else input.AddMouseMovement(new Vector2(moved.X, -moved.Y));
             mouse = new Vector2(Raylib.GetScreenWidth() * 0.5f, height * 0.5f);
+            input.WarpMouse(new Vector2(mouse.X, height - mouse.Y));
         }
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetMouse(new Vector2(mouse.X, height - mouse.Y), left,
@@ -63,7 +67,11 @@ public sealed class RaylibInput
     {
         if (wanted == _captured) return;
         _captured = wanted;
-        if (wanted) Raylib.DisableCursor();
+        if (wanted)
+        {
+            Raylib.DisableCursor();
+            _capturedFramesToSkip = 2;
+        }
         else Raylib.EnableCursor();
     }
 

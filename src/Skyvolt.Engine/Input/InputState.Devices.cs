@@ -31,6 +31,14 @@ public sealed partial class InputState
         _mouseKnownPending = true;
     }
 
+    /// <summary>The host put the pointer at <paramref name="position"/> itself (a captured cursor held in the centre): no movement.</summary>
+    public void WarpMouse(Vector2 position)
+    {
+        SetMousePosition(position);
+        _mouse = position;
+        _mouseKnown = true;
+    }
+
     /// <summary>
     /// Movement the device reported beyond what the position shows (a captured cursor stays put while the mouse
     /// moves); adds up until the next frame reads it into <see cref="mouseDelta"/>.

@@ -70,7 +70,8 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
                 Text(entry, "levelStartDescription", zone.levelStartDescription),
                 Text(entry, "levelCompleteDescription", zone.levelCompleteDescription),
                 Text(entry, "levelFailDescription", zone.levelFailDescription),
-                waves));
+                waves,
+                Strength(entry, zone.enemyStrength)));
         }
         _origin = Vector3.Zero;
         return result;
@@ -282,6 +283,14 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
     private static string Show(float v) => v.ToString(MathF.Abs(v) < 1e6f ? "0.#" : "0.##e+0", CultureInfo.InvariantCulture);
 
     private static string Show(Vector3 p) => $"[{Show(p.X)}, {Show(p.Y)}, {Show(p.Z)}]";
+
+    private float Strength(string entry, float? strength)
+    {
+        if (strength is null) return 1f;
+        if (strength >= 0.2f && strength <= 4f) return strength.Value;
+        Error(entry, "enemyStrength", $"is {strength.Value.ToString(CultureInfo.InvariantCulture)}, outside 0.2 to 4");
+        return 1f;
+    }
 
     private float Radius(string entry, float? radius)
     {

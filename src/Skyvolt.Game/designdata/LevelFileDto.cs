@@ -18,6 +18,8 @@ internal sealed class ZoneDto
     public int[]? block;
     public float[]? position;
     public float? radius;
+    /// <summary>Multiplies the enemies' health and blows and quickens their wind-up (1 when not given).</summary>
+    public float? enemyStrength;
     public string? levelStartDescription;
     public string? levelCompleteDescription;
     public string? levelFailDescription;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Skyvolt.Game.Content;
 
-/// <summary>One level zone: where it stands, its panel texts and its waves in play order.</summary>
+/// <summary>One level zone: where it stands, its panel texts, its waves in play order and how hard its enemies are (1 as built).</summary>
 public sealed record ZoneContent(
     int levelNumber,
     string name,
@@ -11,4 +11,5 @@ public sealed record ZoneContent(
     string levelStartDescription,
     string levelCompleteDescription,
     string levelFailDescription,
-    IReadOnlyList<WaveContent> waves);
+    IReadOnlyList<WaveContent> waves,
+    float enemyStrength = 1f);

@@ -17,6 +17,7 @@ public static class GameSettings
     public const string FieldOfView = "camera.fieldOfView";
     public const string Sensitivity = "camera.sensitivity";
     public const string InvertY = "camera.invertY";
+    public const string AimAssist = Packages.Cameras.ThirdPersonCameraRig.AimAssistSetting;
     public const string Density = "population.density";
     public const string PauseInBackground = "game.pauseOnFocusLoss";
     public const string SprintToggle = "input.sprintToggle";
@@ -40,6 +41,7 @@ public static class GameSettings
             ["Off", "10 %", "20 %", "30 %", "40 %", "50 %", "60 %", "70 %", "80 %", "90 %", "100 %"], 10, atOnce: true),
         new(Sensitivity, "Mouse sensitivity", ["0.25", "0.5", "0.75", "1", "1.25", "1.5", "2", "3"], ["25 %", "50 %", "75 %", "100 %", "125 %", "150 %", "200 %", "300 %"], 3, atOnce: true),
         new(InvertY, "Invert mouse Y", ["false", "true"], ["Off", "On"], 0, atOnce: true),
+        new(AimAssist, "Aim assist", ["true", "false"], ["On", "Off"], 0, atOnce: true),
         new(PauseInBackground, "Pause in background", ["true", "false"], ["On", "Off"], 0, atOnce: true),
         new(SprintToggle, "Sprint", ["false", "true"], ["Hold", "Toggle"], 0, atOnce: true),
         new(FlyForwardToggle, "Fly forward", ["false", "true"], ["Hold", "Toggle"], 0, atOnce: true),

@@ -24,7 +24,13 @@ internal static partial class GamePlayScene
         public readonly GameObject vehicleBeam = VehicleBeam(service.styles[VehicleStyle].color);
         private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
 
-        public GameObject Enemy(string kind) => Template("enemy:" + kind, () => GamePlayTemplates.Enemy(kind));
+        public GameObject Enemy(string kind, float strength) =>
+            Template("enemy:" + kind + "@" + strength.ToString(CultureInfo.InvariantCulture), () =>
+            {
+                var template = GamePlayTemplates.Enemy(kind);
+                CharacterTemplates.Strengthen(template, strength);
+                return template;
+            });
 
         public GameObject Vehicle(string template) => Template("vehicle:" + template, () => GamePlayTemplates.Vehicle(template));
 
@@ -75,7 +81,7 @@ internal static partial class GamePlayScene
         arrow.enabled = false;
 
         level.levelDisplayEffect = Beacon(go.transform, z.radius, parts.service.styles[style].color);
-        for (int w = 0; w < z.waves.Count; w++) BuildWave(z.waves[w], w, go.transform, parts);
+        for (int w = 0; w < z.waves.Count; w++) BuildWave(z.waves[w], w, go.transform, parts, z.enemyStrength);
         return level;
     }
 
@@ -105,7 +111,7 @@ internal static partial class GamePlayScene
         return beacon;
     }
 
-    private static void BuildWave(WaveContent w, int index, Transform zone, LevelParts parts)
+    private static void BuildWave(WaveContent w, int index, Transform zone, LevelParts parts, float enemyStrength)
     {
         var go = new GameObject($"Wave {(index + 1).ToString(CultureInfo.InvariantCulture)}: {w.missionType}", zone);
         go.SetActive(false);
@@ -129,7 +135,7 @@ internal static partial class GamePlayScene
         for (int i = 0; i < w.enemies.Count; i++)
         {
             var e = w.enemies[i];
-            wave.enemies[i] = parts.Enemy(e.template);
+            wave.enemies[i] = parts.Enemy(e.template, enemyStrength);
             wave.enemiesInitialOPosition[i] = Marker(go.transform, "Enemy Start " + i, e.position, e.rotationY);
             wave.wavePoint[i] = Patrol(go.transform, i, e);
         }

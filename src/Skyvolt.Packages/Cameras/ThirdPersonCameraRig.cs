@@ -7,10 +7,12 @@ namespace Skyvolt.Packages.Cameras;
 /// The camera behind the hero on foot. The mouse turns it while the cursor is captured, by the same angle for
 /// the same movement whatever the frame rate (degrees per pixel); a pad's right stick turns it at a steady rate;
 /// a touch field adds drags through <see cref="AddOrbit"/>. Nothing turns it while the game stands still or a
-/// menu is up (<see cref="lookEnabled"/>). It follows the hero with smoothing in LateUpdate, pulls in along a
-/// sphere cast so it never ends up inside a wall, and rises over the hero's head when the wall leaves no room.
+/// menu is up (<see cref="lookEnabled"/>), and the first mouse movement after the look comes back (a click on a
+/// panel, the cursor captured again) is dropped: it is the pointer's way back to the centre, not a look. It
+/// follows the hero with smoothing in LateUpdate and pulls in along its line to the hero, so a wall never comes
+/// between them. Aim assist (ThirdPersonCameraRig.Assist.cs) eases a turn onto a target near the view's centre.
 /// </summary>
-public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
+public sealed partial class ThirdPersonCameraRig : Behaviour, ICameraRig
 {
     public const string SensitivitySetting = "camera.sensitivity";
     public const string InvertSetting = "camera.invertY";
@@ -19,8 +21,6 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     public float distance = 5f;
     /// <summary>Closest the camera comes to the pivot; a wall nearer than this still wins, so the view never ends up inside it.</summary>
     public float minDistance = 0.1f;
-    /// <summary>Closer than this to the pivot the camera would sit in the hero: it rises over his head instead.</summary>
-    public float heroClearance = 1.2f;
     /// <summary>The point looked at, above the target's feet.</summary>
     public float pivotHeight = 1.6f;
     /// <summary>Degrees per pixel of mouse movement and of <see cref="AddOrbit"/> drags, before <see cref="sensitivity"/>.</summary>
@@ -47,6 +47,7 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     [NonSerialized] private Vector3 _pivot;
     [NonSerialized] private float _distance;
     [NonSerialized] private bool _placed;
+    [NonSerialized] private bool _mouseLookLive;
 
     /// <summary>Whether a turn would be taken now: look allowed and the game running.</summary>
     public bool canTurn => lookEnabled && Time.timeScale > 0f;
@@ -83,10 +84,15 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
         _settingsRead = settings.version;
         if (settings.Contains(SensitivitySetting)) sensitivity = Math.Clamp(settings.GetFloat(SensitivitySetting, sensitivity), 0.05f, 10f);
         if (settings.Contains(InvertSetting)) invertY = settings.GetBool(InvertSetting, invertY);
+        if (settings.Contains(AimAssistSetting)) aimAssist = settings.GetBool(AimAssistSetting, aimAssist);
     }
 
     // Taking the camera back (off a vehicle's chase rig) starts behind the hero, not where the view was left.
-    protected override void OnEnable() => SnapBehind();
+    protected override void OnEnable()
+    {
+        _mouseLookLive = false;
+        SnapBehind();
+    }
 
     protected override void LateUpdate()
     {
@@ -104,25 +110,19 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
         _distance = !_placed || wanted < _distance ? wanted : _distance + (wanted - _distance) * (1f - MathF.Exp(-4f * dt));
         _placed = true;
 
-        var position = _pivot + back * _distance;
-        var look = -back;
-        if (_distance < heroClearance)
-        {
-            // No room behind: over the head, looking down past it, rather than inside the hero.
-            float rise = (heroClearance - _distance) * 1.2f;
-            position += new Vector3(0f, Rise(position, rise), 0f);
-            look = Vector3.Normalize(_pivot + (-back * 2f) - position);
-        }
-        transform.position = position;
-        transform.rotation = Transform.LookRotation(look, Vector3.UnitY);
+        transform.position = _pivot + back * _distance;
+        transform.rotation = Transform.LookRotation(-back, Vector3.UnitY);
     }
 
     private void ReadLook()
     {
         ReadSettings();
+        bool mouseLook = canTurn && Input.cursorLocked;
+        bool firstMouseFrame = mouseLook && !_mouseLookLive;
+        _mouseLookLive = mouseLook;
         if (!canTurn) return;
         float dx = 0f, dy = 0f;
-        if (Input.cursorLocked)
+        if (mouseLook && !firstMouseFrame)
         {
             var d = Input.mouseDelta;
             dx = d.X * pixelDegrees;
@@ -134,7 +134,9 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
             dx += Input.GetGamepadAxis(GamepadAxis.RightX) * step;
             dy += Input.GetGamepadAxis(GamepadAxis.RightY) * step;
         }
-        if (dx != 0f || dy != 0f) Turn(dx * sensitivity, dy * sensitivity);
+        if (dx == 0f && dy == 0f) return;
+        Assist(ref dx, ref dy);
+        Turn(dx * sensitivity, dy * sensitivity);
     }
 
     /// <summary>Right turns the view right; up looks up (down with <see cref="invertY"/>).</summary>
@@ -142,13 +144,6 @@ public sealed class ThirdPersonCameraRig : Behaviour, ICameraRig
     {
         yaw -= yawDegrees;
         pitch = Math.Clamp(pitch - (invertY ? -pitchDegrees : pitchDegrees), minPitch, maxPitch);
-    }
-
-    /// <summary>How far up the camera may rise from <paramref name="from"/> before a ceiling stops it.</summary>
-    private float Rise(Vector3 from, float wanted)
-    {
-        float room = Clear(from, Vector3.UnitY, wanted + collisionRadius) - collisionRadius;
-        return MathF.Max(0f, MathF.Min(wanted, room));
     }
 
     /// <summary>How far the camera may sit from <paramref name="pivot"/> along <paramref name="direction"/> before it meets a static collider.</summary>

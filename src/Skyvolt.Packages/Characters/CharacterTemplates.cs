@@ -36,8 +36,28 @@ public static class CharacterTemplates
         // Blows that send a foe staggering back, the last of a combo off his feet.
         melee.knockBack = 4f;
         melee.finisherKnockBack = 9f;
+        melee.hitStopSeconds = 0.07f;
         go.AddComponent<HitFeedback>();
         return go;
+    }
+
+    /// <summary>
+    /// Makes an enemy (or its template) <paramref name="strength"/> times as hard: health and blows scale with it,
+    /// and the wind-up before a blow shortens as it grows.
+    /// </summary>
+    public static void Strengthen(GameObject enemy, float strength)
+    {
+        if (!(strength > 0f) || strength == 1f) return;
+        if (enemy.GetComponent<EnemyAIController>() is { } brain)
+        {
+            brain.health *= strength;
+            brain.windUpSeconds /= MathF.Sqrt(strength);
+        }
+        if (enemy.GetComponent<MeleeAttacker>() is { } melee)
+        {
+            melee.damage = Math.Max(1, (int)MathF.Round(melee.damage * strength));
+            melee.finisherDamage = Math.Max(1, (int)MathF.Round(melee.finisherDamage * strength));
+        }
     }
 
     public static GameObject CreateEnemy(EnemyKind kind, string? name = null)
@@ -76,6 +96,7 @@ public static class CharacterTemplates
         brain.attackInterval = look.interval;
         go.AddComponent<HitFeedback>();
         go.AddComponent<EnemyHealthBar>().lift = 2.2f;
+        go.AddComponent<Cameras.AimTarget>().height = 1.1f * look.scale;
         return go;
     }
 

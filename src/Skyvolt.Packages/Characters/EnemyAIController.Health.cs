@@ -56,6 +56,13 @@ public sealed partial class EnemyAIController : IMeleeTarget
         if (isDead) return;
         _animator?.SetTrigger("GetHit");
         _knock += push;
+        // A blow in the face breaks a wind-up; the enemy has to draw back again.
+        if (_windUp >= 0f)
+        {
+            _windUp = -1f;
+            _animator?.SetBool("WindUp", false);
+            AttackTurns.current.Release(this);
+        }
         _state = EnemyState.Stunned;
         _stunLeft = stunSeconds;
         _alerted = true;
@@ -75,6 +82,9 @@ public sealed partial class EnemyAIController : IMeleeTarget
     private void Die()
     {
         _state = EnemyState.Dead;
+        _windUp = -1f;
+        _animator?.SetBool("WindUp", false);
+        AttackTurns.current.Release(this);
         _knock = Vector3.Zero;
         if (_melee is not null) _melee.enabled = false;
         _animator?.SetBool("Dead", true);
@@ -87,6 +97,7 @@ public sealed partial class EnemyAIController : IMeleeTarget
         }
         var colliders = GetComponentsInChildren<Collider>(includeInactive: true);
         for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = false;
+        if (GetComponent<Cameras.AimTarget>() is { } aim) aim.enabled = false;
         LieOnGround();
         Destroy(gameObject, removeAfter);
     }

@@ -6,7 +6,8 @@ namespace Skyvolt.Packages.Characters;
 /// <summary>
 /// The enemy's brain. It walks its patrol area's points on its navigation agent, notices the player within
 /// <see cref="sightDistance"/> and <see cref="viewAngle"/> (always when very close or after being hit), chases,
-/// punches in range, flinches when hit and dies. Health and the kill report are in EnemyAIController.Health.cs,
+/// and in range waits for its turn (<see cref="AttackTurns"/>), winds up for <see cref="windUpSeconds"/> (the
+/// "WindUp" pose, a blow in the face breaks it) and punches; it flinches when hit and dies. Health and the kill report are in EnemyAIController.Health.cs,
 /// the movement step (the agent velocity write) in EnemyAIController.Movement.cs.
 /// </summary>
 public sealed partial class EnemyAIController : Behaviour
@@ -26,6 +27,10 @@ public sealed partial class EnemyAIController : Behaviour
     public float attackRange = 1.15f;
     public float attackInterval = 1.1f;
     public float turnSpeed = 540f;
+    /// <summary>Seconds the enemy draws back before each blow, so the player sees it coming.</summary>
+    public float windUpSeconds = 0.55f;
+    /// <summary>Without a turn to strike, the enemy keeps this far beyond its reach.</summary>
+    public float waitDistance = 1.6f;
     /// <summary>The player to fight; the enabled hero when not set.</summary>
     public Transform? target;
 
@@ -35,7 +40,7 @@ public sealed partial class EnemyAIController : Behaviour
     [NonSerialized] private Rigidbody? _body;
     [NonSerialized] private EnemyState _state;
     [NonSerialized] private int _waypoint;
-    [NonSerialized] private float _attackWait, _stunLeft, _repath;
+    [NonSerialized] private float _attackWait, _stunLeft, _repath, _windUp = -1f, _turnLeft;
     [NonSerialized] private bool _alerted;
 
     public EnemyState state => _state;
@@ -50,10 +55,17 @@ public sealed partial class EnemyAIController : Behaviour
         _feedback = GetComponent<HitFeedback>();
         if (_maxHealth <= 0f) _maxHealth = health;
         if (_agent is not null) _agent.updateRotation = false;
+        // Known from the start, so the first wind-up in a fight allocates nothing.
+        _animator?.SetBool("WindUp", false);
+        _ = AttackTurns.current;
     }
+
+    /// <summary>Whether the enemy is drawing back for a blow now.</summary>
+    public bool isWindingUp => _windUp >= 0f;
 
     protected override void OnDisable()
     {
+        EndTurn();
         // Whoever switched the brain off (a lightning strike) may be throwing the body: let it fall.
         if (_body is not null && !isDead) _body.useGravity = true;
     }
@@ -85,6 +97,7 @@ public sealed partial class EnemyAIController : Behaviour
     private void Think(Transform? player, float dt)
     {
         _attackWait -= dt;
+        StepTurn(dt);
         if (_state == EnemyState.Stunned)
         {
             _stunLeft -= dt;
@@ -93,6 +106,7 @@ public sealed partial class EnemyAIController : Behaviour
         }
         if (player is null)
         {
+            EndTurn();
             if (_state != EnemyState.Patrol) StartPatrol();
             Patrol(dt);
             return;
@@ -108,18 +122,18 @@ public sealed partial class EnemyAIController : Behaviour
         }
         if (distance > loseDistance && !_alerted)
         {
+            EndTurn();
             StartPatrol();
             return;
         }
-        if (distance <= attackRange)
+        bool near = distance <= attackRange + waitDistance;
+        bool myTurn = _windUp >= 0f || (near && _attackWait <= 0f && _melee is not null && AttackTurns.current.TryTake(this));
+        if (!near && _turnLeft <= 0f) AttackTurns.current.Release(this);
+        if (distance <= attackRange || (!myTurn && near))
         {
             _state = EnemyState.Attack;
             _agent!.isStopped = true;
-            if (_attackWait <= 0f && Facing(to) > 0.8f && _melee is not null)
-            {
-                _melee.Attack();
-                _attackWait = attackInterval;
-            }
+            if (myTurn && distance <= attackRange) Strike(to);
             return;
         }
         _state = EnemyState.Chase;
@@ -132,6 +146,44 @@ public sealed partial class EnemyAIController : Behaviour
             _repath = 0.25f;
         }
         if (distance > loseDistance) _alerted = false;
+    }
+
+    private void Strike(Vector3 to)
+    {
+        if (_windUp < 0f)
+        {
+            if (Facing(to) <= 0.8f) return;
+            _windUp = 0f;
+            _animator?.SetBool("WindUp", true);
+            return;
+        }
+        if (_windUp < windUpSeconds) return;
+        _windUp = -1f;
+        _animator?.SetBool("WindUp", false);
+        _melee!.Attack();
+        _attackWait = attackInterval;
+        // The turn is kept through the swing, then handed on.
+        _turnLeft = _melee.punchSeconds;
+    }
+
+    private void StepTurn(float dt)
+    {
+        if (_windUp >= 0f) _windUp += dt;
+        if (_turnLeft <= 0f) return;
+        _turnLeft -= dt;
+        if (_turnLeft <= 0f) EndTurn();
+    }
+
+    /// <summary>Drops a wind-up and gives the turn back.</summary>
+    private void EndTurn()
+    {
+        _turnLeft = 0f;
+        if (_windUp >= 0f)
+        {
+            _windUp = -1f;
+            _animator?.SetBool("WindUp", false);
+        }
+        AttackTurns.current.Release(this);
     }
 
     private bool Notices(Vector3 to, float distance)

@@ -13,7 +13,7 @@ public sealed partial class HumanoidModel
     {
         if (_rig is null) return;
         var a = _animator;
-        float forward = 0f, targetFly = 0f, targetHover = 0f, targetJump = 0f, targetDead = 0f;
+        float forward = 0f, targetFly = 0f, targetHover = 0f, targetJump = 0f, targetDead = 0f, targetWindUp = 0f;
         if (a is not null)
         {
             forward = MathF.Max(a.GetFloat("Forward"), runSpeed > 0f ? a.GetFloat("Speed") / runSpeed : 0f);
@@ -23,6 +23,7 @@ public sealed partial class HumanoidModel
             else if (flightMode) targetHover = 1f;
             if (a.GetBool("Jump")) targetJump = 1f;
             if (a.GetBool("Dead")) targetDead = 1f;
+            if (a.GetBool("WindUp")) targetWindUp = 1f;
             if (a.ConsumeTrigger("Punch"))
             {
                 _punchTime = 0f;
@@ -38,6 +39,7 @@ public sealed partial class HumanoidModel
         _hover += (targetHover - _hover) * blend;
         _jump += (targetJump - _jump) * blend;
         _dead += (targetDead - _dead) * (1f - MathF.Exp(-6f * dt));
+        _windUp += (targetWindUp - _windUp) * (1f - MathF.Exp(-12f * dt));
         _clock += dt;
         // Stride rate grows with speed: about 1.7 steps per second walking, 2.8 running.
         _phase += dt * (1.7f + 1.1f * _locomotion) * MathF.Tau * MathF.Min(_locomotion * 4f, 1f);
@@ -49,6 +51,7 @@ public sealed partial class HumanoidModel
         pose = HumanoidPose.Lerp(pose, JumpPose(), _jump);
         pose = HumanoidPose.Lerp(pose, HoverPose(), _hover);
         pose = HumanoidPose.Lerp(pose, FlyPose(), _fly);
+        AddWindUp(ref pose);
         AddPunch(ref pose);
         AddHit(ref pose);
         pose = HumanoidPose.Lerp(pose, DeadPose(), _dead);
@@ -137,6 +140,26 @@ public sealed partial class HumanoidModel
         p.hipR = 2f; p.kneeR = -6f; p.legSpreadR = 8f;
         p.cape = 0f;
         return p;
+    }
+
+    // The arm of the coming blow drawn far back, the body turned away and leaning: a blow on its way, seen from afar.
+    private void AddWindUp(ref HumanoidPose p)
+    {
+        float w = _windUp;
+        if (w < 0.01f) return;
+        if (!_punchRight)
+        {
+            p.shoulderR += (-45f - p.shoulderR) * w;
+            p.elbowR += (120f - p.elbowR) * w;
+            p.spineYaw -= 30f * w;
+        }
+        else
+        {
+            p.shoulderL += (-45f - p.shoulderL) * w;
+            p.elbowL += (120f - p.elbowL) * w;
+            p.spineYaw += 30f * w;
+        }
+        p.spinePitch += 8f * w;
     }
 
     private void AddPunch(ref HumanoidPose p)

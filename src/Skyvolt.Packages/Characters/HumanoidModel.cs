@@ -6,7 +6,7 @@ namespace Skyvolt.Packages.Characters;
 /// <summary>
 /// A figure built from primitives as child objects (torso, head, arms, legs, optional cape) and posed every
 /// frame from the <see cref="Animator"/> on the same object: "Forward" (0..1) or "Speed" (m/s) for idle, walk
-/// and run; "Jump"; "FlyingState" with "isFlying" (or "Fly") for hover and flight; "Punch" and "GetHit"
+/// and run; "Jump"; "FlyingState" with "isFlying" (or "Fly") for hover and flight; "Punch" (after "WindUp", the arm drawn back) and "GetHit"
 /// triggers (GetHit may also be held as a bool); "Dead". Feet stand at the object's origin, facing -Z.
 /// </summary>
 public sealed partial class HumanoidModel : Behaviour
@@ -28,7 +28,7 @@ public sealed partial class HumanoidModel : Behaviour
     [NonSerialized] private Transform? _rig, _hips, _spine, _head, _shoulderL, _shoulderR, _elbowL, _elbowR;
     [NonSerialized] private Transform? _hipL, _hipR, _kneeL, _kneeR, _cape;
     [NonSerialized] private float _phase, _clock, _locomotion, _fly, _hover, _jump, _dead;
-    [NonSerialized] private float _punchTime = -1f, _hitTime = -1f;
+    [NonSerialized] private float _punchTime = -1f, _hitTime = -1f, _windUp;
     [NonSerialized] private bool _punchRight;
 
     public Animator? animator => _animator ?? GetComponent<Animator>();

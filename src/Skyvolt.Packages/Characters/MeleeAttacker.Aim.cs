@@ -3,7 +3,8 @@ using Skyvolt.Engine;
 
 namespace Skyvolt.Packages.Characters;
 
-// The player's punches turn him towards the nearest foe or civilian close by, so a blow lands without exact aiming.
+// The player's punches turn him towards the foe or civilian close by, the one in front first, so a blow lands
+// without exact aiming.
 public sealed partial class MeleeAttacker
 {
     /// <summary>Targets this close (centre to centre) draw the punch towards them; 0 turns the help off.</summary>
@@ -16,6 +17,7 @@ public sealed partial class MeleeAttacker
     {
         if (aimRadius <= 0f) return;
         var from = transform.position;
+        var facing = PlayerMotor.Flat(transform.forward, -Vector3.UnitZ);
         var near = s_near ??= new Collider[32];
         int count = Physics.OverlapSphereNonAlloc(from + new Vector3(0f, 1f, 0f), aimRadius, near, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         Vector3 best = default;
@@ -28,8 +30,11 @@ public sealed partial class MeleeAttacker
             if (ignoreTag.Length > 0 && c.CompareTag(ignoreTag)) continue;
             var to = c.transform.position - from;
             to.Y = 0f;
-            float d = to.LengthSquared();
-            if (d < bestDistance && d > 1e-4f)
+            float length = to.Length();
+            if (length < 1e-2f) continue;
+            // One in front wins over one as near behind.
+            float d = length * (1.6f - 0.6f * Vector3.Dot(to / length, facing));
+            if (d < bestDistance)
             {
                 bestDistance = d;
                 best = to;
@@ -37,8 +42,8 @@ public sealed partial class MeleeAttacker
         }
         Array.Clear(near, 0, count);
         if (float.IsPositiveInfinity(bestDistance)) return;
-        var facing = Transform.LookRotation(Vector3.Normalize(best), Vector3.UnitY);
-        if (GetComponent<Rigidbody>() is { } body) body.MoveRotation(facing);
-        else transform.rotation = facing;
+        var turn = Transform.LookRotation(Vector3.Normalize(best), Vector3.UnitY);
+        if (GetComponent<Rigidbody>() is { } body) body.MoveRotation(turn);
+        else transform.rotation = turn;
     }
 }

@@ -8,7 +8,8 @@ namespace Skyvolt.Packages.Characters;
 /// A punch combo: each attack swings the other fist, and a press during a punch queues the next one, up to
 /// <see cref="comboLength"/> blows, the last one harder. The fist's hit box is armed only inside the blow's
 /// window, and a punch hurts each character at most once. The player's copy reads <see cref="buttonName"/>;
-/// enemies call <see cref="Attack"/>.
+/// enemies call <see cref="Attack"/>. A blow that lands on a fighter holds the swing (and the figure) still for
+/// <see cref="hitStopSeconds"/>, so the hit is felt.
 /// </summary>
 public sealed partial class MeleeAttacker : Behaviour
 {
@@ -29,11 +30,13 @@ public sealed partial class MeleeAttacker : Behaviour
     public float windowEnd = 0.22f;
     /// <summary>A press this long after the last punch ended still continues the combo.</summary>
     public float comboGrace = 0.35f;
+    /// <summary>How long a landed blow freezes the swing; 0 for none.</summary>
+    public float hitStopSeconds;
     /// <summary>Colliders with this tag are never hit (enemies do not punch each other).</summary>
     public string ignoreTag = "";
 
     [NonSerialized] private Animator? _animator;
-    [NonSerialized] private float _time = -1f, _sinceEnd = float.PositiveInfinity;
+    [NonSerialized] private float _time = -1f, _sinceEnd = float.PositiveInfinity, _hitStop;
     [NonSerialized] private int _step;
     [NonSerialized] private bool _queued, _right;
     [NonSerialized] private MeleeHitBox? _active;
@@ -59,6 +62,8 @@ public sealed partial class MeleeAttacker : Behaviour
 
     protected override void OnDisable()
     {
+        if (_hitStop > 0f && _animator is not null) _animator.speed = 1f;
+        _hitStop = 0f;
         Disarm();
         _time = -1f;
         _queued = false;
@@ -88,8 +93,17 @@ public sealed partial class MeleeAttacker : Behaviour
         _animator?.SetTrigger(PunchTrigger);
     }
 
+    /// <summary>Whether a landed blow holds the swing still now.</summary>
+    public bool inHitStop => _hitStop > 0f;
+
     private void Advance(float dt)
     {
+        if (_hitStop > 0f)
+        {
+            _hitStop -= dt;
+            if (_hitStop > 0f) return;
+            if (_animator is not null) _animator.speed = 1f;
+        }
         if (_time < 0f)
         {
             _sinceEnd += dt;
@@ -125,6 +139,11 @@ public sealed partial class MeleeAttacker : Behaviour
         for (int i = 0; i < _struckCount; i++)
             if (ReferenceEquals(_struck[i], who)) return;
         if (_struckCount < _struck.Length) _struck[_struckCount++] = who;
-        MeleeHits.Resolve(other, box.damage, transform.position, isFinisher ? finisherKnockBack : knockBack, gameObject);
+        var outcome = MeleeHits.Resolve(other, box.damage, transform.position, isFinisher ? finisherKnockBack : knockBack, gameObject);
+        if (outcome == MeleeHits.Outcome.Fighter && hitStopSeconds > 0f)
+        {
+            _hitStop = isFinisher ? hitStopSeconds * 1.6f : hitStopSeconds;
+            if (_animator is not null) _animator.speed = 0f;
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Skyvolt.Packages.Characters;
 /// <summary>
 /// The hero on foot: a capsule body with its rotation locked, moved relative to the camera by "Horizontal" and
 /// "Vertical" (half a stick walks, full runs, "Sprint" sprints), "Jump" when grounded, turned to face its motion.
-/// Input is read in Update and applied in the physics step; the animator gets "Speed", "Grounded", "Jump" and "Dead".
+/// He slides along what he walks into (PlayerMotor.Slide.cs). Input is read in Update and applied in the physics step; the animator gets "Speed", "Grounded", "Jump" and "Dead".
 /// Health and death are in PlayerMotor.Health.cs, the ground check in PlayerMotor.Ground.cs.
 /// </summary>
 public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
@@ -50,6 +50,7 @@ public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
         _melee = GetComponent<MeleeAttacker>();
         if (_body is not null) _body.constraints = RigidbodyConstraints.FreezeRotation;
         _health = maxHealth;
+        s_slideHits ??= new RaycastHit[8];
     }
 
     protected override void OnEnable() => main = this;
@@ -73,7 +74,7 @@ public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
         CheckGround();
         float dt = Time.fixedDeltaTime;
         var v = _body.velocity;
-        var target = wishVelocity;
+        var target = _wishSpeed > 0f ? Slide(wishVelocity) : wishVelocity;
         float accel = acceleration * (grounded ? 1f : airControl) * dt;
         var horizontal = new Vector3(v.X, 0f, v.Z);
         var change = new Vector3(target.X, 0f, target.Z) - horizontal;
@@ -125,7 +126,8 @@ public sealed partial class PlayerMotor : Behaviour, IHealthSource, IRevivable
 
     private void Face(float dt)
     {
-        if (_wishSpeed <= 0f || _dead) return;
+        // A punch has turned him to his foe: the stick does not turn him away mid-blow.
+        if (_wishSpeed <= 0f || _dead || _melee is { isAttacking: true }) return;
         var current = transform.rotation;
         var want = Transform.LookRotation(_wish, Vector3.UnitY);
         float angle = AngleBetween(current, want);

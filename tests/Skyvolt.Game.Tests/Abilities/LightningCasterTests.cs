@@ -40,14 +40,16 @@ public sealed class LightningCasterTests : IDisposable
         return point;
     }
 
+    private GameObject Thug(Vector3 at) =>
+        EngineObject.Instantiate(CharacterTemplates.CreateEnemy(CharacterTemplates.EnemyKind.Thug), at, Quaternion.Identity);
+
     [Fact]
-    public void Q_calls_a_strike_down_on_the_reticle_and_its_volume_catches_the_enemy_in_the_same_frame()
+    public void Q_calls_a_strike_down_on_the_ring_and_its_volume_catches_the_enemy_in_the_same_frame()
     {
-        var point = AimPoint();
-        Assert.InRange(point.Z, -16f, -6f);
-        Assert.True(Vector3.Distance(point + new Vector3(0f, 0.06f, 0f), _caster.reticle!.position) < 1e-3f);
-        var enemy = EngineObject.Instantiate(CharacterTemplates.CreateEnemy(CharacterTemplates.EnemyKind.Thug), point + new Vector3(1.5f, 0f, 0f), Quaternion.Identity);
+        var enemy = Thug(new Vector3(1.5f, 0f, -9f));
         _host.RunFrames(1);
+        var point = AimPoint();
+        Assert.True(Vector3.Distance(point + new Vector3(0f, 0.06f, 0f), _caster.reticle!.position) < 1e-3f);
 
         _host.HoldKey(Key.Q);
         _host.RunFrames(1);
@@ -58,6 +60,49 @@ public sealed class LightningCasterTests : IDisposable
         var strike = _caster.lastStrike!;
         Assert.True(Vector3.Distance(point, strike.transform.position) < 0.2f);
         Assert.False(enemy.GetComponent<NavMeshAgent>()!.enabled);
+    }
+
+    [Theory]
+    [InlineData(0f, -9f, true)]      // under the reticle
+    [InlineData(6f, -9f, true)]      // off the view's centre but in front, within reach
+    [InlineData(-5f, -20f, true)]
+    [InlineData(0f, -40f, false)]    // in front but out of reach: the ground where the view meets it
+    [InlineData(12f, -4f, false)]    // beside the hero, not in front
+    [InlineData(0f, 8f, false)]      // behind him
+    public void Lightning_aimed_near_an_enemy_in_reach_lands_on_him(float x, float z, bool struck)
+    {
+        var enemy = Thug(new Vector3(x, 0f, z));
+        _host.RunFrames(1);
+        var point = AimPoint();
+
+        Assert.True(_caster.FindAim(out _, out var target));
+        Assert.Equal(struck, ReferenceEquals(target, enemy));
+        Assert.Equal(struck, Vector3.Distance(point, enemy.transform.position) < 0.3f);
+
+        var strike = _caster.Cast(point)!;
+        _host.RunFrames(2);
+        var body = enemy.GetComponent<Rigidbody>()!;
+        Assert.Equal(struck, !enemy.GetComponent<EnemyAIController>()!.enabled);
+        if (struck) Assert.True(body.velocity.Y > 3f && body.position.Y > 0.05f, $"a struck enemy is thrown, not nudged: {body.velocity}");
+        Assert.True(strike.isAlive);
+    }
+
+    [Fact]
+    public void Facing_a_wall_the_ring_lies_on_the_ground_at_its_foot_and_never_in_the_cameras_face()
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0f, 5f, -4f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(20f, 10f, 1f);
+        _camera.rotation = Quaternion.Identity;   // level, at the wall's face
+        _host.RunFrames(1);
+
+        var point = AimPoint();
+        Assert.InRange(point.Y, -0.01f, 0.01f);
+        Assert.InRange(point.Z, -3.5f, -2f);
+
+        _camera.position = new Vector3(0f, 1.6f, -2f);   // pushed against it
+        _host.RunFrames(1);
+        Assert.False(_caster.reticle!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -118,6 +118,8 @@ public class LevelContentTests
         { Doc("""{ "missionType": "KillEnemy", "killsAmount": -4 }"""), "campaign[0].waves[0]: killsAmount: is -4; a KillEnemy wave needs at least 1" },
         { Doc("""{ "missionType": "KillCivilian", "killsAmount": 2000000000 }"""), "campaign[0].waves[0]: killsAmount: is 2000000000, more than the 500" },
         { Doc(zone: """, "radius": 1e30"""), "campaign[0]: radius: is 1E+30, more than the 100 metres" },
+        { Doc(zone: """, "enemyStrength": 0"""), "campaign[0]: enemyStrength: is 0, outside 0.2 to 4" },
+        { Doc(zone: """, "enemyStrength": 50"""), "campaign[0]: enemyStrength: is 50, outside 0.2 to 4" },
         { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [0, 0, 0], "radius": 1e30 } }"""), "campaign[0].waves[0].reachPoint: radius: is 1E+30" },
         { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [1e30, 0, 0] } }"""), "campaign[0].waves[0].reachPoint: position: [1e+30, 0, 0] is outside the city (x and z from -100 to 300" },
         { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [0, -500, 0] } }"""), "campaign[0].waves[0].grabObject: position: [0, -500, 0] is outside the city" },

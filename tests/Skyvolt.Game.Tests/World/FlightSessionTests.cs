@@ -42,7 +42,7 @@ public class FlightSessionTests
         Assert.True(host.RunUntil(() => Flat(hero.position - start) > 100f, 8));
         Assert.True(animator.GetBool("isFlying"));
         host.ReleaseKey(Key.W);
-        host.RunSeconds(0.5f);
+        host.RunSeconds(1f);   // letting go eases off, then he hovers
         Assert.True(fly.still);
 
         // Over a roof, then down onto it.
@@ -97,7 +97,7 @@ public class FlightSessionTests
         Assert.True(Flat(hero.position - start) > 10f);
 
         host.PressKey(Key.W);
-        host.RunSeconds(0.5f);
+        host.RunSeconds(1f);
         Assert.True(fly.still);
     }
 
@@ -121,12 +121,12 @@ public class FlightSessionTests
         var start = hero.position;
         var move = host.ButtonCenter("btnMove");
         host.PointerDown(0, move);
-        host.RunSeconds(1f);
+        host.RunSeconds(2f);   // speed builds up over a second or two
         Assert.True(Flat(hero.position - start) > 15f);
         var wind = Array.Find(hero.GetComponents<AudioSource>(), a => a.clip == WindClip.shared)!;
         Assert.True(wind.isPlaying);
         host.PointerUp(0, move);
-        host.RunSeconds(0.2f);
+        host.RunSeconds(0.8f);
         Assert.True(fly.still);
         Assert.False(wind.isPlaying);
 

@@ -51,20 +51,23 @@ public sealed class ThirdPersonCameraRigTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.3f)]
-    [InlineData(0.6f)]
-    [InlineData(1.0f)]
-    public void A_wall_close_behind_puts_the_camera_over_the_head_not_in_the_wall_or_the_hero(float wallDistance)
+    [InlineData(0.3f, 0f)]
+    [InlineData(0.6f, 0f)]
+    [InlineData(1.0f, 0f)]
+    [InlineData(1.5f, 30f)]   // looking down from above: the line to the hero slopes, the wall still cuts it
+    public void A_wall_close_behind_pulls_the_camera_in_along_its_line_to_the_hero(float wallDistance, float pitch)
     {
+        _rig.pitch = pitch;
         Wall(wallDistance);
         _world.host.RunFrames(3);
 
+        var pivot = new Vector3(0f, _rig.pivotHeight, 0f);
         var p = _rig.transform.position;
         Assert.True(p.Z < wallDistance, $"camera at z {p.Z} is in the wall at {wallDistance}");
-        bool clearOfBody = MathF.Sqrt(p.X * p.X + p.Z * p.Z) > 0.6f;
-        bool overHead = p.Y > 1.95f;
-        Assert.True(clearOfBody || overHead, $"camera at {p} is inside the hero");
-        Assert.True(Vector3.Dot(_rig.transform.forward, -Vector3.UnitY) > 0f || clearOfBody);   // over the head it looks down past him
+        var wanted = Vector3.Normalize(new Vector3(0f, MathF.Sin(pitch * MathF.PI / 180f), MathF.Cos(pitch * MathF.PI / 180f)));
+        var along = p - pivot;
+        Assert.True(Vector3.Cross(wanted, along).Length() < 0.01f, $"camera at {p} left its line to the hero");
+        Assert.True(Vector3.Dot(_rig.transform.forward, -wanted) > 0.999f, "it still looks at the hero");
     }
 
     [Theory]
@@ -91,7 +94,7 @@ public sealed class ThirdPersonCameraRigTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_captured_cursor_the_mouse_turns_nothing_and_without_a_button_held_nothing_else_is_needed()
+    public void Without_a_captured_cursor_the_mouse_turns_nothing()
     {
         float yaw = _rig.yaw;
         input.AddMouseMovement(new Vector2(200f, 0f));
@@ -99,9 +102,60 @@ public sealed class ThirdPersonCameraRigTests : IDisposable
         Assert.Equal(yaw, _rig.yaw);
 
         input.cursorLocked = true;
+        _world.host.RunFrames(1);
         input.AddMouseMovement(new Vector2(200f, 0f));
         _world.host.RunFrames(1);
         Assert.Equal(yaw - 200f * _rig.pixelDegrees, _rig.yaw, 3);
+    }
+
+    public enum LookBreak { CursorFreed, MenuUp, Paused, RigDisabled }
+
+    [Theory]
+    [InlineData(LookBreak.CursorFreed)]
+    [InlineData(LookBreak.MenuUp)]
+    [InlineData(LookBreak.Paused)]
+    [InlineData(LookBreak.RigDisabled)]
+    public void The_first_mouse_movement_after_the_look_comes_back_is_dropped_and_the_next_one_turns(LookBreak pause)
+    {
+        input.cursorLocked = true;
+        _world.host.RunFrames(2);
+        switch (pause)
+        {
+            case LookBreak.CursorFreed: input.cursorLocked = false; break;
+            case LookBreak.MenuUp: _rig.lookEnabled = false; break;
+            case LookBreak.Paused: Time.timeScale = 0f; break;
+            case LookBreak.RigDisabled: _rig.enabled = false; break;
+        }
+        _world.host.RunFrames(3);
+        float yaw = _rig.yaw, pitch = _rig.pitch;
+
+        // The panel's button is clicked and the look comes back: the pointer's way to the centre arrives as one big move.
+        input.cursorLocked = true;
+        _rig.lookEnabled = true;
+        _rig.enabled = true;
+        Time.timeScale = 1f;
+        input.AddMouseMovement(new Vector2(-400f, 300f));
+        _world.host.RunFrames(1);
+        Assert.Equal((yaw, pitch), (_rig.yaw, _rig.pitch));
+
+        input.AddMouseMovement(new Vector2(20f, 0f));
+        _world.host.RunFrames(1);
+        Assert.Equal(yaw - 20f * _rig.pixelDegrees, _rig.yaw, 3);
+    }
+
+    [Fact]
+    public void A_pointer_warped_to_the_centre_by_the_host_is_no_movement()
+    {
+        input.cursorLocked = true;
+        input.SetMousePosition(new Vector2(300f, 200f));
+        _world.host.RunFrames(2);
+        float yaw = _rig.yaw;
+
+        input.WarpMouse(new Vector2(640f, 360f));
+        _world.host.RunFrames(1);
+
+        Assert.Equal(Vector2.Zero, input.mouseDelta);
+        Assert.Equal(yaw, _rig.yaw);
     }
 
     [Theory]

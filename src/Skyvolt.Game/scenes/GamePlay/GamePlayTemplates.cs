@@ -53,9 +53,11 @@ internal static partial class GamePlayTemplates
         go.transform.position = position;
         var trigger = go.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
-        trigger.radius = 1.4f;
+        // Taken by walking past within about two metres, not only by standing on it.
+        trigger.radius = 1.8f;
         trigger.center = new Vector3(0f, 0.9f, 0f);
         go.AddComponent<GrabPickup>().wave = wave;
+        go.AddComponent<Packages.Cameras.AimTarget>().height = 1.1f;
 
         var item = new GameObject("Item", go.transform);
         item.transform.localPosition = new Vector3(0f, 1.1f, 0f);

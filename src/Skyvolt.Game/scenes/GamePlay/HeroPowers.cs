@@ -27,6 +27,9 @@ internal static class HeroPowers
         fly.movingUpSpeed = MovingUpSpeed;
         fly.rigidbody = rig.motor.body ?? player.GetComponent<Rigidbody>();
         fly.animator = player.GetComponent<Animator>();
+        fly.landingSpot = LandingSpots.Nearest;
+        // A cruise of about 21 m/s: quick across the city, slow enough to stop over a target.
+        fly.flightDrag = 24f;
         HudBuilder.BindFlight(HudBuilder.BuildFlight(hud, controls), fly, hud);
 
         var controlsOnHero = player.AddComponent<FlightControls>();

@@ -37,6 +37,8 @@ internal static class LightningRig
         var strike = root.AddComponent<Lightning>();
         strike.damage = 300;
         strike.force = 250f;
+        strike.throwLift = 5f;
+        strike.throwOut = 4f;
         root.AddComponent<StrikeLifetime>();
         root.AddComponent<LightningBolt>();
         var thunder = root.AddComponent<AudioSource>();

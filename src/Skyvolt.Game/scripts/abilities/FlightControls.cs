@@ -5,9 +5,10 @@ using Skyvolt.Packages.Characters;
 namespace Skyvolt.Game;
 
 /// <summary>
-/// Flight at a desk or with a pad: "Fly" takes off and lands, holding forward (or the on-screen move button,
-/// <see cref="MoveButton"/>) moves once the hero hovers, and in flight the hero turns to where the camera looks,
-/// so the mouse steers. The hero's own walking controls rest while he flies. The wind is in FlightControls.Sound.cs.
+/// Flight at a desk or with a pad: "Fly" takes off on the ground and lands in the air (a landing keeps the bar),
+/// holding forward (or the on-screen move button, <see cref="MoveButton"/>) moves once the hero hovers, building
+/// up over <see cref="speedUpSeconds"/> and easing off over <see cref="slowDownSeconds"/> when let go, so he can
+/// stop over a target; in flight the hero turns to where the camera looks, so the mouse steers. The hero's own walking controls rest while he flies. The wind is in FlightControls.Sound.cs.
 /// </summary>
 public partial class FlightControls : Behaviour
 {
@@ -22,6 +23,11 @@ public partial class FlightControls : Behaviour
     /// <summary>How quickly the hero swings round to the view (per second).</summary>
     public float turnRate = 8f;
 
+    public float speedUpSeconds = 1.5f;
+    public float slowDownSeconds = 0.5f;
+    /// <summary>The push at full speed (the flight controller's moving push).</summary>
+    public float fullPush = 500f;
+
     /// <summary>How near a solid ahead keeps a stopped hero from moving on.</summary>
     public float blockDistance = 3f;
 
@@ -32,6 +38,10 @@ public partial class FlightControls : Behaviour
     [NonSerialized] private bool _forwardOn, _forwardWasHeld;
     [NonSerialized] private bool _forwardToggles;
     [NonSerialized] private int _settingsVersion = -1;
+    [NonSerialized] private float _thrust;
+
+    /// <summary>0 hovering, 1 at full speed.</summary>
+    public float thrust => _thrust;
 
     protected override void Update()
     {
@@ -42,11 +52,13 @@ public partial class FlightControls : Behaviour
             if (f.isFlying) f.setFlyState(false);
         }
         // Keys wait while the game is paused (the pause panel is up, or a video plays).
-        else if (Time.timeScale > 0f && Input.GetButtonDown(FlyButton)) f.setFlyState(!f.isFlying);
+        // In the air (flying, or already coming down) the key lands; only on the ground does it take off.
+        else if (Time.timeScale > 0f && Input.GetButtonDown(FlyButton)) f.setFlyState(!f.inFlightMode);
 
         if (f.isFlying)
         {
-            float axis = Input.GetAxis("Vertical");
+            // Raw: the speed has its own easing, and a smoothed axis would carry him on after the key is let go.
+            float axis = Input.GetAxisRaw("Vertical");
             bool held = axis > ForwardThreshold;
             bool forward = held;
             var settings = Runtime.Current!.settings;
@@ -70,9 +82,18 @@ public partial class FlightControls : Behaviour
             bool canMove = f.btnUIMove is null || f.btnUIMove.activeSelf || !f.still;
             // After a bump the hero does not push on into what stopped him: he moves again once it is not in his way.
             bool move = wanted && canMove && (!f.still || !Blocked(f));
-            if (move == f.still) f.btnFly(move);
+            float dt = Time.deltaTime;
+            _thrust = move ? MathF.Min(1f, _thrust + dt / speedUpSeconds) : MathF.Max(0f, _thrust - dt / slowDownSeconds);
+            bool moving = _thrust > 0f;
+            if (moving == f.still) f.btnFly(moving);
+            // Eased in and out: a gentle start, and the last of the speed goes softly.
+            if (moving) f.flyingSpeed = fullPush * _thrust * _thrust * (3f - 2f * _thrust);
         }
-        else _forwardOn = _forwardWasHeld = false;
+        else
+        {
+            _forwardOn = _forwardWasHeld = false;
+            _thrust = 0f;
+        }
         RestWalking(f.inFlightMode);
         UpdateWind(f);
     }

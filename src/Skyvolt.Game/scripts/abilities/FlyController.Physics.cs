@@ -15,7 +15,11 @@ public partial class FlyController
     /// </summary>
     public float flightDrag = 16f;
 
+    /// <summary>A landing glides to a marked spot this near (horizontally) instead of dropping straight down.</summary>
+    public float landingSnap = 8f;
+
     [NonSerialized] private float _groundDrag = float.NaN;
+    [NonSerialized] private Vector3? _landingTarget;
     [NonSerialized] private readonly RaycastHit[] _below = new RaycastHit[8];
 
     protected override void FixedUpdate()
@@ -58,8 +62,15 @@ public partial class FlyController
             Log.Write("Distance ==> " + distance.ToString(CultureInfo.InvariantCulture));
             var p = transform.position;
             var next = Vector3.Lerp(p, new Vector3(p.X, p.Y - flyingHeight - 2f, p.Z), dt * movingUpSpeed * 0.5f);
+            if (_landingTarget is { } spot)
+            {
+                // Over the rest of the descent (one step per 1.1 of distance), all the way to the spot.
+                float share = distance < 1.1f ? 1f : MathF.Min(1f, 1.1f / (distance + 1.1f));
+                next.X += (spot.X - p.X) * share;
+                next.Z += (spot.Z - p.Z) * share;
+            }
             // Moved by hand, the hero would sink through a roof or the street: he stops on the surface below.
-            if (SurfaceBelow(p, out float top) && next.Y < top) next.Y = top;
+            if (SurfaceBelow(new Vector3(next.X, p.Y, next.Z), out float top) && next.Y < top) next.Y = top;
             transform.position = next;
         }
         else if (resetState)
@@ -67,6 +78,16 @@ public partial class FlyController
             Log.Write("FlyingState");
             HandBack();
         }
+        if (!resetState) _landingTarget = null;
+    }
+
+    /// <summary>Picks the spot a landing starting now glides to, if one is near enough.</summary>
+    private void AimLanding()
+    {
+        _landingTarget = null;
+        if (landingSpot?.Invoke(transform.position) is not { } spot) return;
+        var off = spot - transform.position;
+        if (off.X * off.X + off.Z * off.Z <= landingSnap * landingSnap) _landingTarget = spot;
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -81,6 +102,12 @@ public partial class FlyController
 
     private void HandBack()
     {
+        if (rigidbody is not null && _landingTarget is not null)
+        {
+            // Over the spot now: straight down onto it, no drift past it.
+            var v = rigidbody.velocity;
+            rigidbody.velocity = new Vector3(0f, MathF.Min(v.Y, 0f), 0f);
+        }
         var body = rigidbody;
         if (body is not null)
         {

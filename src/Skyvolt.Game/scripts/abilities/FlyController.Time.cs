@@ -16,6 +16,7 @@ public partial class FlyController
 
     private void UsedUp()
     {
+        AimLanding();
         isFlying = false;
         flyingTime = 1f;
         var data = UserData._Instance;

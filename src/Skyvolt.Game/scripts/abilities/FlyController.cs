@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
@@ -38,6 +39,8 @@ public partial class FlyController : Behaviour
     public float flyingTime = 1f;
 
     public bool isFlying;
+    /// <summary>A marked spot near a point (a level zone, a mission point, a pickup), where a landing there glides to; null for none.</summary>
+    [NonSerialized] public Func<Vector3, Vector3?>? landingSpot;
 
     /// <summary>Hovering (true) or moving forward (false).</summary>
     [NonSerialized] internal bool isStill = true;
@@ -105,6 +108,7 @@ public partial class FlyController : Behaviour
             VideoOffer.Ask(FlyReward, VideoOffer.FlightQuestion);
             return;
         }
+        if (!isFlying && this.isFlying) AimLanding();
         this.isFlying = isFlying;
     }
 

@@ -25,6 +25,13 @@ public class Lightning : Behaviour
     /// <summary>Scale of the knock-back impulse.</summary>
     public float force = 150f;
 
+    /// <summary>At least this much rise and outward speed (m/s) for a struck enemy, so the throw reads; 0 leaves the knock-back alone.</summary>
+    public float throwLift;
+    public float throwOut;
+
+    /// <summary>Flat way the strike was cast (from the hero); an enemy struck at its feet is thrown along it.</summary>
+    [NonSerialized] public Vector3 heading;
+
     /// <summary>Tags of the colliders the strike acts on; only "Human" and "Enemy" have an effect.</summary>
     public List<string> tagsToApplyDamage = [EnemyTag, HumanTag];
 
@@ -57,8 +64,24 @@ public class Lightning : Behaviour
         var brain = other.GetComponent<EnemyAIController>();
         if (agent is not null) agent.enabled = false;
         if (brain is not null) brain.enabled = false;
-        body?.AddForce(Impulse(d, force, 0.5f), ForceMode.Impulse);
+        if (body is not null)
+        {
+            body.AddForce(Impulse(d, force, 0.5f), ForceMode.Impulse);
+            Throw(body, d);
+        }
         StartRoutine(ApplyEnemyDamage(other, 0f));
+    }
+
+    private void Throw(Rigidbody body, Vector3 d)
+    {
+        if (throwLift <= 0f && throwOut <= 0f) return;
+        var push = Impulse(d, force, 0.5f) / MathF.Max(body.mass, 1f);
+        var away = new Vector3(d.X, 0f, d.Z);
+        if (away.LengthSquared() < 0.25f) away = new Vector3(heading.X, 0f, heading.Z);
+        if (away.LengthSquared() > 1e-6f) away = Vector3.Normalize(away);
+        float outward = Vector3.Dot(new Vector3(push.X, 0f, push.Z), away);
+        var extra = away * MathF.Max(0f, throwOut - outward) + new Vector3(0f, MathF.Max(0f, throwLift - push.Y), 0f);
+        if (extra != Vector3.Zero) body.AddForce(extra, ForceMode.VelocityChange);
     }
 
     /// <summary>

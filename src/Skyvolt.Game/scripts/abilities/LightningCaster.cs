@@ -82,6 +82,7 @@ public sealed partial class LightningCaster : Behaviour
         }
         var strike = Instantiate(strikeTemplate, point, Quaternion.Identity);
         if (strike.GetComponent<LightningBolt>() is { } bolt) bolt.handPoint = transform.TransformPoint(handOffset);
+        if (strike.GetComponent<Lightning>() is { } volume) volume.heading = toPoint;
         _animator?.SetTrigger("Punch");
         _cooldownLeft = cooldown;
         strikesCast++;

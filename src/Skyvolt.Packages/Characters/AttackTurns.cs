@@ -1,0 +1,46 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Packages.Characters;
+
+/// <summary>
+/// Who may strike the hero now: enemies take turns, at most <see cref="maxAtOnce"/> winding up or swinging at
+/// once, so a crowd never lands all its blows together. One set per world.
+/// </summary>
+public sealed class AttackTurns
+{
+    private static readonly WorldLocal<AttackTurns?> s_current = new();
+
+    /// <summary>The current world's turns.</summary>
+    public static AttackTurns current
+    {
+        get
+        {
+            var turns = s_current.value;
+            if (turns is not null) return turns;
+            turns = new AttackTurns();
+            if (Runtime.Current is not null) s_current.value = turns;
+            return turns;
+        }
+    }
+
+    private readonly List<EnemyAIController> _holders = new(4);
+
+    public int maxAtOnce = 2;
+
+    public int holders => _holders.Count;
+
+    public bool Holds(EnemyAIController enemy) => _holders.Contains(enemy);
+
+    /// <summary>Takes a turn for <paramref name="enemy"/> if one is free (or it already has one).</summary>
+    public bool TryTake(EnemyAIController enemy)
+    {
+        if (_holders.Contains(enemy)) return true;
+        for (int i = _holders.Count - 1; i >= 0; i--)
+            if (!_holders[i] || !_holders[i].isActiveAndEnabled || _holders[i].isDead) _holders.RemoveAt(i);
+        if (_holders.Count >= maxAtOnce) return false;
+        _holders.Add(enemy);
+        return true;
+    }
+
+    public void Release(EnemyAIController enemy) => _holders.Remove(enemy);
+}
