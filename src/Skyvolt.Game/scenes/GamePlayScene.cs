@@ -68,6 +68,7 @@ internal static partial class GamePlayScene
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
         AddCues(hud);
+        hud.gameObject.AddComponent<Skyvolt.Game.Music.MusicDirector>();
         var controls = BuildControls();
         var fly = HeroPowers.Attach(rig, hud, controls.transform);
         HudBuilder.BuildFreeCash(hud);
