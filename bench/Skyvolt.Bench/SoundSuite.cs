@@ -47,18 +47,6 @@ public static class SoundSuite
         report.Figure("sound.music_fight_over_free_roam_db", fight - free, "dB");
         report.Figure("sound.music_duck_under_pause_db", Segment(music, first.beforePause) - Segment(music, first.paused), "dB");
         report.Figure("sound.same_seed_same_sound", SameBytes(first.capture, second.capture) ? 1 : 0, "(1 = identical)");
-        if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_SOUND_DEBUG") is not null)
-        {
-            int n = Math.Min(first.capture.mix.Count, second.capture.mix.Count), at = 0;
-            while (at < n && first.capture.mix[at] == second.capture.mix[at]) at++;
-            for (int i = 0; i < Math.Min(first.log.Count, second.log.Count); i++)
-                if (first.log[i] != second.log[i])
-                {
-                    Console.WriteLine($"debug log {i}: {first.log[i]}\n   vs   {second.log[i]}");
-                    break;
-                }
-            Console.WriteLine($"debug: {first.capture.frames} vs {second.capture.frames} frames; first difference at {at / 2 / (double)Mixer.SampleRate:0.000} s; music same: {first.capture.music.SequenceEqual(second.capture.music)}");
-        }
         report.Figure("sound.stings_played", first.stings, "stings, the last " + first.lastSting);
 
         if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_WAV_DIR") is { Length: > 0 } dir)
@@ -76,7 +64,6 @@ public static class SoundSuite
         public (double from, double to) freeRoam, flight, fight, beforePause, paused;
         public int stings;
         public MusicCue? lastSting;
-        public readonly List<string> log = new();
     }
 
     private static Take Session()
@@ -156,7 +143,6 @@ public static class SoundSuite
         run.stings = director?.stings ?? 0;
         run.lastSting = director?.lastSting;
         audio.DetachOutput();
-        run.log.AddRange(host.log);
         return run;
     }
 

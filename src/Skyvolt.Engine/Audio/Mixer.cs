@@ -50,6 +50,14 @@ public sealed partial class Mixer
         }
     }
 
+    /// <summary>Whether anything <paramref name="source"/> started still sounds in the mix.</summary>
+    public bool IsSounding(AudioSource source)
+    {
+        foreach (ref readonly var v in _voices.AsSpan())
+            if (v.clip is not null && ReferenceEquals(v.source, source)) return true;
+        return false;
+    }
+
     /// <summary>Voices that never sounded or were cut because of the voice limit.</summary>
     public long droppedVoices { get; private set; }
 
@@ -253,6 +261,14 @@ public sealed partial class Mixer
         int n = data.Length;
         double step = v.clip.frequency * (double)v.pitch / SampleRate;
         double pos = v.position;
+        if (l0 == 0f && l1 == 0f && r0 == 0f && r1 == 0f)
+        {
+            // Out of earshot: keep its place without mixing it.
+            pos += step * (frames - start);
+            if (pos >= n && !v.loop) v = default;
+            else v.position = pos % n;
+            return;
+        }
         var into = v.bus == AudioBus.Music ? music : mix;
         float inv = 1f / frames;
         for (int i = start; i < frames; i++)

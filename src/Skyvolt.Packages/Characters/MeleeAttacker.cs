@@ -32,6 +32,10 @@ public sealed partial class MeleeAttacker : Behaviour
     /// <summary>Colliders with this tag are never hit (enemies do not punch each other).</summary>
     public string ignoreTag = "";
 
+    /// <summary>The sound of a blow that lands (by the weapon held), played on <see cref="impactSpeaker"/>; none keeps blows silent.</summary>
+    public AudioClip? impactSound;
+    public AudioSource? impactSpeaker;
+
     [NonSerialized] private Animator? _animator;
     [NonSerialized] private float _time = -1f, _sinceEnd = float.PositiveInfinity;
     [NonSerialized] private int _step;
@@ -125,6 +129,8 @@ public sealed partial class MeleeAttacker : Behaviour
         for (int i = 0; i < _struckCount; i++)
             if (ReferenceEquals(_struck[i], who)) return;
         if (_struckCount < _struck.Length) _struck[_struckCount++] = who;
-        MeleeHits.Resolve(other, box.damage, transform.position, isFinisher ? finisherKnockBack : knockBack, gameObject);
+        var outcome = MeleeHits.Resolve(other, box.damage, transform.position, isFinisher ? finisherKnockBack : knockBack, gameObject);
+        if (outcome != MeleeHits.Outcome.Nothing && impactSound is not null && impactSpeaker is not null && impactSpeaker.isActiveAndEnabled)
+            impactSpeaker.PlayOneShot(impactSound, isFinisher ? 1f : 0.8f);
     }
 }

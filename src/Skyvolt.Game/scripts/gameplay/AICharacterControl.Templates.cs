@@ -42,6 +42,7 @@ public partial class AICharacterControl
         root.AddComponent<WalkingCharacter>();
         var voice = root.AddComponent<AudioSource>();
         voice.playOnAwake = false;
+        (voice.bus, voice.spatialBlend) = (AudioBus.Voices, 1f);
 
         var control = root.AddComponent<AICharacterControl>();
         control.hitSound = voice;
