@@ -23,6 +23,7 @@ public static class SoundSuite
 
     public static void Run(BenchReport report)
     {
+        Menu(report);
         var watch = Stopwatch.StartNew();
         var soundtrack = new Soundtrack(Soundtrack.GameSeed, background: false);
         soundtrack.Get(MusicCue.Menu);
@@ -144,6 +145,39 @@ public static class SoundSuite
         run.lastSting = director?.lastSting;
         audio.DetachOutput();
         return run;
+    }
+
+    // The menu's start with a listener: the first time in the process the menu theme is still being composed
+    // (the game starts composing when the sound device opens, seconds before the menu); then the menu's frames with
+    // the music mixing.
+    private static void Menu(BenchReport report)
+    {
+        double Start(bool listening = true)
+        {
+            using var host = new GameHost(GameScenes.BuildList(), new RuntimeOptions { seed = Seed });
+            if (listening) AudioSystem.Of(host.runtime).AttachOutput(new Discard(), host.runtime);
+            var watch = Stopwatch.StartNew();
+            if (!host.LoadScene(GameScenes.MainMenu)) throw new InvalidOperationException("MainMenu did not build");
+            host.RunFrames(1);
+            return watch.Elapsed.TotalMilliseconds;
+        }
+        Start(listening: false);
+        report.Figure("sound.menu_start_silent_ms", Start(listening: false), "ms");
+        report.Figure("sound.menu_start_composing_ms", Start(), "ms");
+        Soundtrack.shared.Get(MusicCue.Flight);
+        report.Figure("sound.menu_start_composed_ms", Start(), "ms");
+
+        using var host = new GameHost(GameScenes.BuildList(), new RuntimeOptions { seed = Seed });
+        AudioSystem.Of(host.runtime).AttachOutput(new Discard(), host.runtime);
+        host.LoadScene(GameScenes.MainMenu);
+        host.RunFrames(2);
+        host.Click("WelcomePlay");
+        host.RunFrames(60);
+        double frame = BenchReport.MedianSeconds(() => host.RunFrames(1), samples: 61, iterationsPerSample: 5, warmup: 10);
+        report.Figure("sound.menu_frame_with_music_ms", frame * 1000, "ms");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(600);
+        report.Figure("sound.menu_alloc_per_frame_with_music", (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0, "bytes");
     }
 
     private static void CloseAds(GameHost host)

@@ -27,6 +27,7 @@ internal static class HeadlessRunner
                 {
                     throw new HostException($"the sound file {LogText.Quote(path)} could not be written ({e.Message})");
                 }
+                Skyvolt.Packages.Music.Soundtrack.Warm();
                 AudioSystem.Of(runtime).AttachOutput(wav, runtime);
             }
             if (!host.LoadScene(run.scene)) throw new HostException($"scene '{run.scene}' could not be built");

@@ -77,7 +77,11 @@ internal sealed partial class WindowHost
         try
         {
             audio = RaylibAudio.TryOpen(_runtime.log);
-            if (audio is not null) AudioSystem.Of(_runtime).AttachOutput(audio, _runtime);
+            if (audio is not null)
+            {
+                Skyvolt.Packages.Music.Soundtrack.Warm();
+                AudioSystem.Of(_runtime).AttachOutput(audio, _runtime);
+            }
 
             _runtime.log.Write($"Skyvolt {_runtime.application.version}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{_run.scene}', data in {_run.dataDir}");
             renderer = new SceneRenderer { renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log) };

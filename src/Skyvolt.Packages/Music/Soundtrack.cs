@@ -40,6 +40,9 @@ public sealed class Soundtrack
     /// <summary>The game's soundtrack; the first use starts composing it in the background.</summary>
     public static Soundtrack shared => s_shared.Value;
 
+    /// <summary>Starts composing now, so the music is ready by the time the menu asks for it.</summary>
+    public static void Warm() => _ = s_shared.Value;
+
     public int seed { get; }
 
     /// <summary>Seconds of one beat.</summary>

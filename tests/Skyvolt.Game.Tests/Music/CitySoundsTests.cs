@@ -1,0 +1,37 @@
+using Skyvolt.Engine;
+using Skyvolt.Game.Ambience;
+using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Tests.Support;
+using Skyvolt.Packages.Audio;
+
+namespace Skyvolt.Game.Tests.Music;
+
+public class CitySoundsTests
+{
+    [Fact]
+    public void Taking_off_and_landing_each_rush_with_air_and_a_busy_street_murmurs()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.CloseInterstitial();
+        host.Click("StartGame");
+        host.RunSeconds(4f);
+        var hero = FlyController.instance!;
+        var whoosh = hero.GetComponent<FlightControls>()!.whoosh!;
+        Assert.False(whoosh.isPlaying);
+
+        hero.setFlyState(true);
+        host.RunFrames(2);
+        Assert.True(whoosh.isPlaying);
+        host.RunSeconds(SoundBank.shared.whoosh.length + 0.1f);
+        Assert.False(whoosh.isPlaying);
+        hero.setFlyState(false);
+        host.RunFrames(2);
+        Assert.True(whoosh.isPlaying);
+
+        host.RunSeconds(4f);
+        Assert.True(AIContoller.manager!.currentHumans > 0, "the street has passers-by");
+        var murmur = hero.GetComponents<AudioSource>().Single(s => s.clip == SoundBank.shared.crowd);
+        Assert.True(murmur.isPlaying);
+        Assert.NotNull(hero.GetComponent<CrowdMurmur>());
+    }
+}
