@@ -65,4 +65,15 @@ public class MusicDirectorTests
         host.RunFrames(1);
         Assert.False(audio.musicDucked);
     }
+
+    [Fact]
+    public void A_lost_fight_plays_the_failing_sting_once()
+    {
+        var (host, _, director) = Play();
+        using var __ = host;
+        var panel = UIController.instance!.popupGameOver!;
+        panel.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal((1, MusicCue.LevelFailed), (director.stings, director.lastSting));
+    }
 }
