@@ -83,11 +83,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private unsafe void Feed()
     {
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        // Only whole chunks: a part-filled one would play as a gap of silence.
+        while (_count >= _chunk.Length && Raylib.IsAudioStreamProcessed(_stream))
         {
-            int take = Math.Min(_count, _chunk.Length);
+            int take = _chunk.Length;
             for (int i = 0; i < take; i++) _chunk[i] = _queue[(_head + i) % _queue.Length];
-            Array.Clear(_chunk, take, _chunk.Length - take);
             _head = (_head + take) % _queue.Length;
             _count -= take;
             fixed (float* data = _chunk) Raylib.UpdateAudioStream(_stream, data, ChunkFrames);

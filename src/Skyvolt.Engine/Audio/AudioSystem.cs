@@ -70,7 +70,7 @@ public sealed partial class AudioSystem : IFrameSystem
     void IFrameSystem.EndFrame(Runtime runtime)
     {
         _settings = runtime.settings;
-        if (_mixer is not null) Mix(runtime);
+        if (_mixer is not null && _output is not null) Mix(runtime);
         Flush();
     }
 
@@ -86,7 +86,9 @@ public sealed partial class AudioSystem : IFrameSystem
         }
         else
         {
-            droppedCount += count;
+            // Without a backend the mixer, if any, has taken them.
+            if (_mixer is not null && _output is not null) submittedCount += count;
+            else droppedCount += count;
             _pending.Clear();
         }
     }
