@@ -16,6 +16,19 @@ public sealed partial class SoundBank
         _ => _impacts[0],
     };
 
+    // A soft heel on stone: a dull tap over a low knock.
+    private static void Step(Span<float> s, int rate)
+    {
+        var noise = new Synth.Noise(97);
+        var lp = new Synth.LowPass();
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)rate;
+            float tap = lp.Step(noise.Next(), 1800f, rate) * Synth.Percussive(t, 0.001f, 0.018f);
+            s[i] = 2f * tap + 0.6f * MathF.Sin(2f * MathF.PI * 95f * t) * Synth.Percussive(t, 0.002f, 0.03f);
+        }
+    }
+
     // A long low roll that swells and breaks up, heard after the flash.
     private static void Thunder(Span<float> s, int rate)
     {

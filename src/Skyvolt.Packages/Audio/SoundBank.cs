@@ -31,13 +31,14 @@ public sealed partial class SoundBank
         whoosh = Make("whoosh", 0.7f, 0.7f, Rush);
         siren = Make("siren", 2f, 0.45f, Siren, fades: false);
         crowd = Make("crowd", 6f, 0.5f, Crowd, fades: false);
+        step = Make("step", 0.12f, 0.6f, Step);
         _impacts =
         [
             Make("impact.fist", 0.22f, 0.9f, FistImpact), Make("impact.baton", 0.25f, 0.9f, BatonImpact),
             Make("impact.bat", 0.25f, 0.9f, WoodImpact), Make("impact.pipe", 0.4f, 0.85f, MetalImpact),
             Make("impact.hammer", 0.45f, 0.95f, HeavyImpact), Make("impact.blade", 0.35f, 0.8f, BladeImpact),
         ];
-        _all = [click, punch, hit, lightning, powerWhoosh, death, engineHum, levelStart, waveComplete, thunder, whoosh, siren, crowd, .. _impacts];
+        _all = [click, punch, hit, lightning, powerWhoosh, death, engineHum, levelStart, waveComplete, thunder, whoosh, siren, crowd, step, .. _impacts];
     }
 
     public static SoundBank shared => s_shared.Value;
@@ -81,6 +82,9 @@ public sealed partial class SoundBank
 
     /// <summary>The murmur of a busy street; six seconds that loop without a seam.</summary>
     public AudioClip crowd { get; }
+
+    /// <summary>A foot on the pavement.</summary>
+    public AudioClip step { get; }
 
     public IReadOnlyList<AudioClip> all => _all;
 

@@ -37,6 +37,7 @@ public static class CharacterTemplates
         melee.knockBack = 4f;
         melee.finisherKnockBack = 9f;
         go.AddComponent<HitFeedback>();
+        go.AddComponent<Audio.Footsteps>();
         return go;
     }
 
@@ -75,6 +76,7 @@ public static class CharacterTemplates
         brain.attackRange = 1.05f * look.scale + 0.1f;
         brain.attackInterval = look.interval;
         go.AddComponent<HitFeedback>();
+        go.AddComponent<Audio.Footsteps>();
         go.AddComponent<EnemyHealthBar>().lift = 2.2f;
         return go;
     }

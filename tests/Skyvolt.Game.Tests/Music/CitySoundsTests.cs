@@ -34,4 +34,34 @@ public class CitySoundsTests
         Assert.True(murmur.isPlaying);
         Assert.NotNull(hero.GetComponent<CrowdMurmur>());
     }
+
+    [Fact]
+    public void The_hero_walking_steps_and_flying_does_not()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.CloseInterstitial();
+        host.Click("StartGame");
+        host.RunSeconds(2f);
+        var hero = FlyController.instance!;
+        var steps = hero.GetComponent<Footsteps>()!.source!;
+        int Sounded(float seconds)
+        {
+            int frames = 0;
+            for (int i = 0; i < (int)(seconds * 60); i++)
+            {
+                host.RunFrames(1);
+                if (steps.isPlaying) frames++;
+            }
+            return frames;
+        }
+        Assert.Equal(0, Sounded(1f));
+        Input.SetVirtualAxis("Vertical", 1f);
+        Assert.True(Sounded(2f) > 0, "walking steps");
+        Input.SetVirtualAxis("Vertical", 0f);
+
+        hero.setFlyState(true);
+        host.RunSeconds(3f);
+        hero.btnFly(true);
+        Assert.Equal(0, Sounded(2f));
+    }
 }

@@ -8,7 +8,7 @@ public class SoundBankTests
 {
     public static TheoryData<string> Clips() => new()
     {
-        "click", "punch", "hit", "lightning", "power", "death", "engine", "thunder", "whoosh", "siren", "crowd",
+        "click", "punch", "hit", "lightning", "power", "death", "engine", "thunder", "whoosh", "siren", "crowd", "step",
         "impact.fist", "impact.baton", "impact.bat", "impact.pipe", "impact.hammer", "impact.blade",
     };
 
