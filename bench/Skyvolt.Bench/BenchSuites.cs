@@ -21,5 +21,6 @@ public static class BenchSuites
         ["game"] = GameSuite.Run,
         ["menu"] = MenuSuite.Run,
         ["soak"] = SoakSuite.Run,
+        ["sound"] = SoundSuite.Run,
     };
 }

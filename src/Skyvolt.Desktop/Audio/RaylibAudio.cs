@@ -4,22 +4,31 @@ using Skyvolt.Engine;
 namespace Skyvolt.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio requests on Raylib's sound device. Where no device can be opened the game runs
-/// silent: <see cref="TryOpen"/> returns null after one log line. A failure later on also turns sound off
-/// with one line, never the game.
+/// Plays the engine's mix on Raylib's sound device through one stereo stream: each frame's block goes into a
+/// short queue that the device drains a chunk at a time. Where no device can be opened the game runs silent:
+/// <see cref="TryOpen"/> returns null after one log line. A failure later on also turns sound off with one line,
+/// never the game.
 /// </summary>
-internal sealed class RaylibAudio : IAudioBackend, IDisposable
+internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
+    private const int ChunkFrames = 1024;
+    // A quarter second of queue: enough for a slow frame, short enough that sound stays with the picture.
+    private const int QueueFrames = Mixer.SampleRate / 4;
+
     private readonly LogBook _log;
-    private readonly Dictionary<AudioClip, ClipSounds?> _clips = new();
-    private readonly List<ClipSounds> _loaded = new();
-    private readonly Dictionary<int, (ClipSounds sounds, int slot)> _voices = new();
-    private float _globalVolume = -1f;
+    private readonly AudioStream _stream;
+    private readonly float[] _queue = new float[QueueFrames * 2];
+    private readonly float[] _chunk = new float[ChunkFrames * 2];
+    private int _head, _count;
     private bool _broken;
 
-    private RaylibAudio(LogBook log) => _log = log;
+    private RaylibAudio(LogBook log, AudioStream stream)
+    {
+        _log = log;
+        _stream = stream;
+    }
 
-    public static RaylibAudio? TryOpen(LogBook log, IReadOnlyList<AudioClip> preload)
+    public static RaylibAudio? TryOpen(LogBook log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         QuietStderr.Run(Raylib.InitAudioDevice);
@@ -29,24 +38,26 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             log.Write("No sound device could be opened; the game runs silent");
             return null;
         }
-        var audio = new RaylibAudio(log);
-        foreach (var clip in preload) audio.SoundsOf(clip);
-        log.Write($"Sound device ready, {audio._loaded.Count} sounds loaded");
-        return audio;
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        var stream = Raylib.LoadAudioStream(Mixer.SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            log.Write("The sound device would not take a stream; the game runs silent");
+            Raylib.CloseAudioDevice();
+            return null;
+        }
+        Raylib.PlayAudioStream(stream);
+        log.Write("Sound device ready");
+        return new RaylibAudio(log, stream);
     }
 
-    public void Submit(ReadOnlySpan<AudioCommand> commands, float globalVolume)
+    public void Write(ReadOnlySpan<float> mix, ReadOnlySpan<float> music)
     {
         if (_broken) return;
         try
         {
-            if (globalVolume != _globalVolume)
-            {
-                _globalVolume = globalVolume;
-                Raylib.SetMasterVolume(globalVolume);
-            }
-            foreach (ref readonly var c in commands) Apply(c);
-            foreach (var sounds in _loaded) sounds.Tend();
+            Enqueue(mix);
+            Feed();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -55,49 +66,37 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    private void Apply(in AudioCommand c)
+    private void Enqueue(ReadOnlySpan<float> block)
     {
-        switch (c.kind)
+        foreach (float s in block)
         {
-            case AudioCommandKind.Play:
-                StopVoice(c.voice);
-                if (c.clip is not null && SoundsOf(c.clip) is { } main)
-                    _voices[c.voice] = (main, main.Start(c.voice, c.loop, c.volume, c.pitch));
-                break;
-            case AudioCommandKind.PlayOneShot:
-                if (c.clip is not null) SoundsOf(c.clip)?.Start(c.voice, false, c.volume, c.pitch);
-                break;
-            case AudioCommandKind.Stop:
-                StopVoice(c.voice);
-                break;
-            case AudioCommandKind.Change:
-                if (_voices.TryGetValue(c.voice, out var v)) v.sounds.Change(v.slot, c.voice, c.volume, c.pitch);
-                break;
+            // Full: the oldest sound goes, so the queue never runs behind the picture.
+            if (_count == _queue.Length)
+            {
+                _head = (_head + 1) % _queue.Length;
+                _count--;
+            }
+            _queue[(_head + _count) % _queue.Length] = s;
+            _count++;
         }
     }
 
-    private void StopVoice(int voice)
+    private unsafe void Feed()
     {
-        _voices.Remove(voice);
-        foreach (var sounds in _loaded) sounds.StopVoice(voice);
-    }
-
-    private ClipSounds? SoundsOf(AudioClip clip)
-    {
-        if (_clips.TryGetValue(clip, out var known)) return known;
-        var sounds = ClipSounds.Load(clip);
-        if (sounds is null) _log.Warning($"Sound '{clip.name}' could not be loaded on the sound device; it stays silent");
-        else _loaded.Add(sounds);
-        _clips[clip] = sounds;
-        return sounds;
+        // Only whole chunks: a part-filled one would play as a gap of silence.
+        while (_count >= _chunk.Length && Raylib.IsAudioStreamProcessed(_stream))
+        {
+            int take = _chunk.Length;
+            for (int i = 0; i < take; i++) _chunk[i] = _queue[(_head + i) % _queue.Length];
+            _head = (_head + take) % _queue.Length;
+            _count -= take;
+            fixed (float* data = _chunk) Raylib.UpdateAudioStream(_stream, data, ChunkFrames);
+        }
     }
 
     public void Dispose()
     {
-        foreach (var sounds in _loaded) sounds.Dispose();
-        _loaded.Clear();
-        _clips.Clear();
-        _voices.Clear();
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
 }

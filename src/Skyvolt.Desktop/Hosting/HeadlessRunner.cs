@@ -17,8 +17,19 @@ internal static class HeadlessRunner
         int frames = run.options.framesLimit ?? int.MaxValue;
         runtime.log.Write($"Skyvolt {runtime.application.version} headless: scene '{run.scene}', data in {run.dataDir}");
         bool completed = false;
+        WavFileOutput? wav = null;
         try
         {
+            if (run.options.audioOut is { } path)
+            {
+                try { wav = new WavFileOutput(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new HostException($"the sound file {LogText.Quote(path)} could not be written ({e.Message})");
+                }
+                Skyvolt.Packages.Music.Soundtrack.Warm();
+                AudioSystem.Of(runtime).AttachOutput(wav, runtime);
+            }
             if (!host.LoadScene(run.scene)) throw new HostException($"scene '{run.scene}' could not be built");
 
             int frame = 0;
@@ -37,6 +48,12 @@ internal static class HeadlessRunner
         }
         finally
         {
+            if (wav is not null)
+            {
+                AudioSystem.Of(runtime).DetachOutput();
+                wav.Dispose();
+                runtime.log.Write($"Sound written to {wav.path}: {wav.seconds:0.###} s");
+            }
             exit = tape.Finish(runtime, completed, ExitCodes.Ok);
         }
         return exit;

@@ -30,6 +30,8 @@ internal sealed record LaunchOptions
     public bool verbose { get; init; }
     public string? record { get; init; }
     public string? replay { get; init; }
+    /// <summary>A WAV file that receives the mix of a headless run.</summary>
+    public string? audioOut { get; init; }
 
     /// <summary>Unscaled seconds after which the run ends; null runs until the player quits.</summary>
     public double? secondsLimit => seconds ?? (headless && frames is null ? DefaultHeadlessSeconds : null);
@@ -57,6 +59,11 @@ internal sealed record LaunchOptions
             if (seed is not null) return "--replay uses the recording's seed; drop --seed";
             if (frames is not null || seconds is not null) return "--replay plays every recorded frame; drop --frames and --seconds";
             if (screenshot is not null) return "--screenshot cannot be used with --replay";
+        }
+        if (audioOut is { } wav)
+        {
+            if (!headless) return "--audio-out needs --headless (a window plays its sound on the device)";
+            if (!wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return $"--audio-out must name a .wav file (got {Skyvolt.Engine.LogText.Quote(wav)})";
         }
         if (screenshot is { } shot)
         {

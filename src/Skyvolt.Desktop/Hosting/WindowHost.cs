@@ -3,7 +3,6 @@ using Skyvolt.Desktop.Audio;
 using Skyvolt.Desktop.Input;
 using Skyvolt.Desktop.Rendering;
 using Skyvolt.Engine;
-using Skyvolt.Packages.Audio;
 
 namespace Skyvolt.Desktop.Hosting;
 
@@ -77,8 +76,12 @@ internal sealed partial class WindowHost
         SceneRenderer? renderer = null;
         try
         {
-            audio = RaylibAudio.TryOpen(_runtime.log, SoundBank.shared.all);
-            if (audio is not null) AudioSystem.Of(_runtime).backend = audio;
+            audio = RaylibAudio.TryOpen(_runtime.log);
+            if (audio is not null)
+            {
+                Skyvolt.Packages.Music.Soundtrack.Warm();
+                AudioSystem.Of(_runtime).AttachOutput(audio, _runtime);
+            }
 
             _runtime.log.Write($"Skyvolt {_runtime.application.version}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{_run.scene}', data in {_run.dataDir}");
             renderer = new SceneRenderer { renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log) };
@@ -139,7 +142,7 @@ internal sealed partial class WindowHost
         }
         finally
         {
-            if (audio is not null) AudioSystem.Of(_runtime).backend = null;
+            if (audio is not null) AudioSystem.Of(_runtime).DetachOutput();
             renderer?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();

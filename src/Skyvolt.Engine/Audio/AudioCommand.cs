@@ -18,8 +18,9 @@ public enum AudioCommandKind
 /// <summary>One request of a frame for the audio backend. A voice is one <see cref="AudioSource"/>.</summary>
 public readonly struct AudioCommand
 {
-    public AudioCommand(AudioCommandKind kind, int voice, AudioClip? clip, float volume, float pitch, bool loop)
+    public AudioCommand(AudioCommandKind kind, int voice, AudioClip? clip, float volume, float pitch, bool loop, AudioSource? source = null)
     {
+        this.source = source;
         this.kind = kind;
         this.voice = voice;
         this.clip = clip;
@@ -40,6 +41,9 @@ public readonly struct AudioCommand
     public float pitch { get; }
 
     public bool loop { get; }
+
+    /// <summary>The source that asked: the mixer reads its bus, position and distances from it.</summary>
+    public AudioSource? source { get; }
 
     public override string ToString() => $"{kind} voice {voice} {clip?.name} vol {volume:0.##} pitch {pitch:0.##}{(loop ? " loop" : "")}";
 }

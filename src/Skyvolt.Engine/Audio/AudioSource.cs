@@ -13,6 +13,21 @@ public sealed class AudioSource : Behaviour
     public AudioClip? clip;
     public bool loop;
     public bool playOnAwake = true;
+
+    /// <summary>Which volume of the mix this source follows.</summary>
+    public AudioBus bus = AudioBus.Effects;
+
+    /// <summary>0 plays flat in both ears; 1 places the sound where its object is, fading with distance and panned from the listener.</summary>
+    public float spatialBlend;
+
+    /// <summary>Metres within which a placed sound plays at full volume.</summary>
+    public float minDistance = 3f;
+
+    /// <summary>Metres beyond which a placed sound is silent.</summary>
+    public float maxDistance = 120f;
+
+    /// <summary>Starts a placed sound late by the time sound takes to travel to the listener (thunder after its flash).</summary>
+    public bool delayByDistance;
     private float _volume = 1f;
     private float _pitch = 1f;
 
@@ -70,7 +85,7 @@ public sealed class AudioSource : Behaviour
         _playing = true;
         _playingLoop = loop;
         _endsAt = Now() + c.length / _pitch;
-        Queue(new AudioCommand(AudioCommandKind.Play, Voice(), c, _volume, _pitch, loop));
+        Queue(new AudioCommand(AudioCommandKind.Play, Voice(), c, _volume, _pitch, loop, this));
     }
 
     /// <summary>Plays <paramref name="oneShot"/> once over whatever this source plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
@@ -79,7 +94,7 @@ public sealed class AudioSource : Behaviour
         if (!CanPlay(oneShot, nameof(PlayOneShot))) return;
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
         _oneShotsEndAt = Math.Max(_oneShotsEndAt, Now() + oneShot!.length / _pitch);
-        Queue(new AudioCommand(AudioCommandKind.PlayOneShot, Voice(), oneShot, _volume * scale, _pitch, false));
+        Queue(new AudioCommand(AudioCommandKind.PlayOneShot, Voice(), oneShot, _volume * scale, _pitch, false, this));
     }
 
     /// <summary>Silences the clip and the one-shots of this source.</summary>
@@ -115,7 +130,7 @@ public sealed class AudioSource : Behaviour
 
     private void SendChange()
     {
-        if (_voice != 0 && isPlaying) Queue(new AudioCommand(AudioCommandKind.Change, _voice, null, _volume, _pitch, _playingLoop));
+        if (_voice != 0 && isPlaying) Queue(new AudioCommand(AudioCommandKind.Change, _voice, null, _volume, _pitch, _playingLoop, this));
     }
 
     private int Voice()

@@ -7,7 +7,7 @@ namespace Skyvolt.Engine;
 /// requests while the frame runs; at the end of the frame (after destructions, so a destroyed source's stop
 /// is included) they go to the backend, or are counted and dropped when there is none (tests, headless, no device).
 /// </summary>
-public sealed class AudioSystem : IFrameSystem
+public sealed partial class AudioSystem : IFrameSystem
 {
     private readonly List<AudioCommand> _pending = new(32);
     private float _volume = 1f;
@@ -22,7 +22,7 @@ public sealed class AudioSystem : IFrameSystem
     private int _masterVersion = -1;
     private float _master = 1f;
 
-    private float Master()
+    internal float Master()
     {
         var settings = _settings;
         if (settings is null) return 1f;
@@ -70,6 +70,7 @@ public sealed class AudioSystem : IFrameSystem
     void IFrameSystem.EndFrame(Runtime runtime)
     {
         _settings = runtime.settings;
+        if (_mixer is not null && _output is not null) Mix(runtime);
         Flush();
     }
 
@@ -85,7 +86,9 @@ public sealed class AudioSystem : IFrameSystem
         }
         else
         {
-            droppedCount += count;
+            // Without a backend the mixer, if any, has taken them.
+            if (_mixer is not null && _output is not null) submittedCount += count;
+            else droppedCount += count;
             _pending.Clear();
         }
     }

@@ -5,7 +5,7 @@ namespace Skyvolt.Game.Options;
 
 /// <summary>
 /// The player's settings, kept in the data folder's settings.json over the shipped defaults. Display keys are
-/// applied by the window; the UI size and master volume by the engine; the rest by the game.
+/// applied by the window; the UI size and the volumes by the engine; the rest by the game.
 /// </summary>
 public static class GameSettings
 {
@@ -39,6 +39,10 @@ public static class GameSettings
         new(Density, "Traffic and crowds", ["0.25", "0.5", "0.75", "1", "1.25", "1.5"], ["25 %", "50 %", "75 %", "100 %", "125 %", "150 %"], 3, atOnce: false),
         new(AudioSystem.MasterSetting, "Volume", ["0", "0.1", "0.2", "0.3", "0.4", "0.5", "0.6", "0.7", "0.8", "0.9", "1"],
             ["Off", "10 %", "20 %", "30 %", "40 %", "50 %", "60 %", "70 %", "80 %", "90 %", "100 %"], 10, atOnce: true),
+        Level(AudioSystem.MusicSetting, "Music"),
+        Level(AudioSystem.EffectsSetting, "Effects"),
+        Level(AudioSystem.VoicesSetting, "Voices"),
+        Level(AudioSystem.InterfaceSetting, "Interface sounds"),
         new(Sensitivity, "Mouse sensitivity", ["0.25", "0.5", "0.75", "1", "1.25", "1.5", "2", "3"], ["25 %", "50 %", "75 %", "100 %", "125 %", "150 %", "200 %", "300 %"], 3, atOnce: true),
         new(InvertY, "Invert mouse Y", ["false", "true"], ["Off", "On"], 0, atOnce: true),
         new(AimAssist, "Aim assist", ["true", "false"], ["On", "Off"], 0, atOnce: true),
@@ -50,6 +54,11 @@ public static class GameSettings
         new(ReduceFlashing, "Reduce flashing", ["false", "true"], ["Off", "On"], 0, atOnce: true),
         new(Subtitles, "Sound captions", ["false", "true"], ["Off", "On"], 0, atOnce: true),
     ];
+
+    // A volume of the mix in tenths, full by default.
+    private static SettingOption Level(string key, string label) =>
+        new(key, label, ["0", "0.1", "0.2", "0.3", "0.4", "0.5", "0.6", "0.7", "0.8", "0.9", "1"],
+            ["Off", "10 %", "20 %", "30 %", "40 %", "50 %", "60 %", "70 %", "80 %", "90 %", "100 %"], 10, atOnce: true);
 
     /// <summary>What the game applies itself, at once: the main camera's field of view and the sprint button's mode.</summary>
     public static void ApplyToScene(Settings settings)

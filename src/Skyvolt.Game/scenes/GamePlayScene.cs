@@ -68,6 +68,8 @@ internal static partial class GamePlayScene
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
         AddCues(hud);
+        hud.gameObject.AddComponent<Skyvolt.Game.Music.MusicDirector>();
+        rig.player.AddComponent<Skyvolt.Game.Ambience.CrowdMurmur>();
         var controls = BuildControls();
         var fly = HeroPowers.Attach(rig, hud, controls.transform);
         HudBuilder.BuildFreeCash(hud);
@@ -114,6 +116,7 @@ internal static partial class GamePlayScene
         cues.caption = caption;
         cues.speaker = hud.gameObject.AddComponent<AudioSource>();
         cues.speaker.playOnAwake = false;
+        cues.speaker.bus = AudioBus.Interface;
         cues.levelStartClip = SoundBank.shared.levelStart;
         cues.waveCompleteClip = SoundBank.shared.waveComplete;
     }

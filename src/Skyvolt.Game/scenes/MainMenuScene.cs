@@ -31,6 +31,7 @@ internal static partial class MainMenuScene
         var ui = new GameObject("MainUI", canvas.transform);
         ui.AddComponent<RectTransform>().Stretch();
         var menu = ui.AddComponent<MainUIController>();
+        ui.AddComponent<Skyvolt.Game.Music.MusicDirector>().menu = true;
         var popups = UiObjects.CreateCanvas("PopupCanvas", sortingOrder: 20).transform;
 
         menu.mainMenu = BuildMainMenu(ui.transform, menu, popups);

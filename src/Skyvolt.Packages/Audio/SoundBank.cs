@@ -13,6 +13,7 @@ public sealed partial class SoundBank
     private static readonly Lazy<SoundBank> s_shared = new(() => new SoundBank(SampleRate));
 
     private readonly AudioClip[] _all;
+    private readonly AudioClip[] _impacts;
 
     public SoundBank(int sampleRate)
     {
@@ -26,7 +27,18 @@ public sealed partial class SoundBank
         engineHum = Make("engine", 1f, 0.5f, EngineHum, fades: false);
         levelStart = Make("levelStart", 0.9f, 0.6f, LevelStart);
         waveComplete = Make("waveComplete", 0.7f, 0.6f, WaveComplete);
-        _all = [click, punch, hit, lightning, powerWhoosh, death, engineHum, levelStart, waveComplete];
+        thunder = Make("thunder", 3f, 0.9f, Thunder);
+        whoosh = Make("whoosh", 0.7f, 0.7f, Rush);
+        siren = Make("siren", 2f, 0.45f, Siren, fades: false);
+        crowd = Make("crowd", 6f, 0.5f, Crowd, fades: false);
+        step = Make("step", 0.12f, 0.6f, Step);
+        _impacts =
+        [
+            Make("impact.fist", 0.22f, 0.9f, FistImpact), Make("impact.baton", 0.25f, 0.9f, BatonImpact),
+            Make("impact.bat", 0.25f, 0.9f, WoodImpact), Make("impact.pipe", 0.4f, 0.85f, MetalImpact),
+            Make("impact.hammer", 0.45f, 0.95f, HeavyImpact), Make("impact.blade", 0.35f, 0.8f, BladeImpact),
+        ];
+        _all = [click, punch, hit, lightning, powerWhoosh, death, engineHum, levelStart, waveComplete, thunder, whoosh, siren, crowd, step, .. _impacts];
     }
 
     public static SoundBank shared => s_shared.Value;
@@ -58,6 +70,21 @@ public sealed partial class SoundBank
 
     /// <summary>Two bright notes: a mission of the level is done.</summary>
     public AudioClip waveComplete { get; }
+
+    /// <summary>The roll of thunder that follows a strike, late by its distance.</summary>
+    public AudioClip thunder { get; }
+
+    /// <summary>Air rushing past on take-off and landing.</summary>
+    public AudioClip whoosh { get; }
+
+    /// <summary>A police siren; two seconds that loop without a seam.</summary>
+    public AudioClip siren { get; }
+
+    /// <summary>The murmur of a busy street; six seconds that loop without a seam.</summary>
+    public AudioClip crowd { get; }
+
+    /// <summary>A foot on the pavement.</summary>
+    public AudioClip step { get; }
 
     public IReadOnlyList<AudioClip> all => _all;
 

@@ -38,6 +38,7 @@ public static class CharacterTemplates
         melee.finisherKnockBack = 9f;
         melee.hitStopSeconds = 0.07f;
         go.AddComponent<HitFeedback>();
+        go.AddComponent<Audio.Footsteps>();
         return go;
     }
 
@@ -95,6 +96,7 @@ public static class CharacterTemplates
         brain.attackRange = 1.05f * look.scale + 0.1f;
         brain.attackInterval = look.interval;
         go.AddComponent<HitFeedback>();
+        go.AddComponent<Audio.Footsteps>();
         go.AddComponent<EnemyHealthBar>().lift = 2.2f;
         go.AddComponent<Cameras.AimTarget>().height = 1.1f * look.scale;
         return go;

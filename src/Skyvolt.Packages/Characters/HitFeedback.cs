@@ -19,6 +19,7 @@ public sealed class HitFeedback : Behaviour
         {
             _sound = gameObject.AddComponent<AudioSource>();
             _sound.playOnAwake = false;
+            (_sound.bus, _sound.spatialBlend) = (AudioBus.Voices, 1f);
         }
     }
 

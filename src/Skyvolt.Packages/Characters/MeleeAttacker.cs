@@ -35,6 +35,10 @@ public sealed partial class MeleeAttacker : Behaviour
     /// <summary>Colliders with this tag are never hit (enemies do not punch each other).</summary>
     public string ignoreTag = "";
 
+    /// <summary>The sound of a blow that lands (by the weapon held), played on <see cref="impactSpeaker"/>; none keeps blows silent.</summary>
+    public AudioClip? impactSound;
+    public AudioSource? impactSpeaker;
+
     [NonSerialized] private Animator? _animator;
     [NonSerialized] private float _time = -1f, _sinceEnd = float.PositiveInfinity, _hitStop;
     [NonSerialized] private int _step;
@@ -145,5 +149,7 @@ public sealed partial class MeleeAttacker : Behaviour
             _hitStop = isFinisher ? hitStopSeconds * 1.6f : hitStopSeconds;
             if (_animator is not null) _animator.speed = 0f;
         }
+        if (outcome != MeleeHits.Outcome.Nothing && impactSound is not null && impactSpeaker is not null && impactSpeaker.isActiveAndEnabled)
+            impactSpeaker.PlayOneShot(impactSound, isFinisher ? 1f : 0.8f);
     }
 }

@@ -32,6 +32,7 @@ public static partial class VehicleTemplates
         sound.playOnAwake = false;
         sound.loop = true;
         sound.volume = 0.55f;
+        (sound.spatialBlend, sound.maxDistance) = (1f, 60f);
         vehicle.engineSound = sound;
         var body = new GameObject("Body", root.transform);
         return (root, body);

@@ -72,6 +72,9 @@ public static partial class VehicleTemplates
             new Material(Color.FromHex(0xFF2020), new Color(1.6f, 0.1f, 0.1f)));
         Part(body, "Light Blue", PrimitiveShape.Box, new Vector3(0.33f, 1.72f, 0.15f), new Vector3(0.5f, 0.14f, 0.26f),
             new Material(Color.FromHex(0x2050FF), new Color(0.15f, 0.35f, 1.7f)));
+        var siren = root.AddComponent<AudioSource>();
+        (siren.playOnAwake, siren.loop, siren.volume, siren.spatialBlend, siren.minDistance, siren.maxDistance) = (false, true, 0.5f, 1f, 8f, 180f);
+        root.GetComponent<DrivableVehicle>()!.sirenSound = siren;
         return root;
     }
 

@@ -51,6 +51,8 @@ public class CommandLineTests
     [InlineData("--replay a.rec --record b.rec", "--record")]
     [InlineData("--replay a.rec --seed 3", "--seed")]
     [InlineData("--replay a.rec --frames 10", "--frames")]
+    [InlineData("--audio-out sound.wav", "--headless")]
+    [InlineData("--headless --audio-out sound.mp3", ".wav")]
     public void Bad_arguments_are_refused_with_a_message_that_names_them(string args, string named)
     {
         var (o, error) = CommandLine.Parse(args.Split(' '));

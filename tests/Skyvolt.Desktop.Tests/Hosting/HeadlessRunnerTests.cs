@@ -74,4 +74,40 @@ public class HeadlessRunnerTests
         var error = Assert.Throws<HostException>(() => Run("", _ => throw new InvalidDataException("bad level")));
         Assert.Contains("'Fixture'", error.Message);
     }
+
+    private sealed class Beeper : Behaviour
+    {
+        protected override void Start()
+        {
+            var source = gameObject.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            source.loop = true;
+            source.clip = new AudioClip("hum", 24000, Enumerable.Range(0, 24000).Select(i => 0.25f * MathF.Sin(i * 0.05f)).ToArray());
+            source.Play();
+        }
+    }
+
+    [Fact]
+    public void The_sound_of_a_headless_run_is_written_to_a_wav_file_frame_by_frame_and_the_same_run_writes_the_same_file()
+    {
+        string a = Path.Combine(Path.GetTempPath(), $"skyvolt-sound-{Guid.NewGuid():N}-a.wav");
+        string b = a.Replace("-a.wav", "-b.wav");
+        try
+        {
+            Run($"--frames 90 --audio-out {a}", go => go.AddComponent<Beeper>());
+            Run($"--frames 90 --audio-out {b}", go => go.AddComponent<Beeper>());
+            var bytes = File.ReadAllBytes(a);
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            // 90 frames of 1/60 s: 1.5 s of 48 kHz stereo float, after the 44-byte header.
+            Assert.Equal(44 + (long)(1.5 * Mixer.SampleRate) * 8, bytes.Length);
+            Assert.Equal(bytes.Length - 44, BitConverter.ToInt32(bytes, 40));
+            Assert.Contains(bytes.AsSpan(44).ToArray(), x => x != 0);
+            Assert.Equal(bytes, File.ReadAllBytes(b));
+        }
+        finally
+        {
+            File.Delete(a);
+            File.Delete(b);
+        }
+    }
 }

@@ -41,6 +41,8 @@ internal static class HeroPowers
         wind.clip = WindClip.shared;
         wind.loop = true;
         controlsOnHero.wind = wind;
+        controlsOnHero.whoosh = player.AddComponent<AudioSource>();
+        controlsOnHero.whoosh.playOnAwake = false;
 
         var caster = player.AddComponent<UltimateCaster>();
         caster.motor = rig.motor;

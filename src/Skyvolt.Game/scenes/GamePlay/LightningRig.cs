@@ -44,6 +44,10 @@ internal static class LightningRig
         var thunder = root.AddComponent<AudioSource>();
         thunder.clip = SoundBank.shared.lightning;
         thunder.playOnAwake = true;
+        thunder.spatialBlend = 1f;
+        // The crack is at the flash; the roll comes as late as the distance makes it.
+        var roll = root.AddComponent<AudioSource>();
+        (roll.clip, roll.spatialBlend, roll.delayByDistance, roll.minDistance, roll.maxDistance) = (SoundBank.shared.thunder, 1f, true, 15f, 600f);
 
         var flash = new GameObject("Flash", root.transform);
         flash.transform.localPosition = new Vector3(0f, 4f, 0f);

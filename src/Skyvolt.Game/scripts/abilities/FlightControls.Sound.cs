@@ -10,10 +10,16 @@ public partial class FlightControls
     /// <summary>Speed (m/s) at which the wind is loudest.</summary>
     public float fullWindSpeed = 30f;
 
+    /// <summary>Plays the rush of air on take-off and landing; none keeps them silent.</summary>
+    public AudioSource? whoosh;
+
     [NonSerialized] private float _windLevel = -1f;
+    [NonSerialized] private bool _wasFlying;
 
     private void UpdateWind(FlyController f)
     {
+        if (f.isFlying != _wasFlying && whoosh is not null && whoosh.isActiveAndEnabled) whoosh.PlayOneShot(Skyvolt.Packages.Audio.SoundBank.shared.whoosh, f.isFlying ? 1f : 0.8f);
+        _wasFlying = f.isFlying;
         var source = wind;
         if (source is null) return;
         bool moving = f.isFlying && !f.still && f.rigidbody is not null;

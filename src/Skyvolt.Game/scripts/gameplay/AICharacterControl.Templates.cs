@@ -40,8 +40,10 @@ public partial class AICharacterControl
         agent.acceleration = 6f;
         agent.stoppingDistance = 0.3f;
         root.AddComponent<WalkingCharacter>();
+        root.AddComponent<Footsteps>();
         var voice = root.AddComponent<AudioSource>();
         voice.playOnAwake = false;
+        (voice.bus, voice.spatialBlend) = (AudioBus.Voices, 1f);
 
         var control = root.AddComponent<AICharacterControl>();
         control.hitSound = voice;

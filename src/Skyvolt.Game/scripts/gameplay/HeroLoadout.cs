@@ -76,6 +76,12 @@ public class HeroLoadout : Behaviour
             melee.hitBoxDrop *= weapon.reach;
             melee.hitBoxRadius *= weapon.reach;
             melee.aimRadius *= weapon.reach;
+            melee.impactSound = Skyvolt.Packages.Audio.SoundBank.shared.Impact(weapon.model);
+            if (melee.impactSpeaker is null)
+            {
+                melee.impactSpeaker = gameObject.AddComponent<AudioSource>();
+                melee.impactSpeaker.playOnAwake = false;
+            }
         }
     }
 

@@ -53,6 +53,7 @@ public abstract partial class ShopSelection
         bool on = Prefs.HasKey(SoundsKey) ? Prefs.GetString(SoundsKey) == "True" : Constants.IsSound;
         if (!on || clicksound is null) return;
         var source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        source.bus = AudioBus.Interface;
         source.PlayOneShot(clicksound);
     }
 
