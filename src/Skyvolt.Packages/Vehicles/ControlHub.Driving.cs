@@ -18,6 +18,9 @@ public sealed partial class ControlHub
     /// <summary>How close to a vehicle the player must stand to get in.</summary>
     public float enterDistance = 3f;
 
+    /// <summary>A vehicle rolling slower than this (m/s) stops to let the player in; a faster one cannot be taken.</summary>
+    public float boardingSpeed = 5f;
+
     /// <summary>The named controls that drive: by default the walking ones, so a game without driving names still drives.</summary>
     public string throttleAxis = "Vertical", steerAxis = "Horizontal", handbrakeButton = "Jump";
 
@@ -38,8 +41,8 @@ public sealed partial class ControlHub
         if (!Input.GetButtonDown(EnterButton)) return;
         var p = FindPlayer();
         if (p is null) return;
-        var nearest = NearestVehicle(p.transform.position);
-        if (nearest is not null) GetIn(nearest);
+        var chosen = VehicleToEnter(p.transform);
+        if (chosen is not null) GetIn(chosen);
     }
 
     /// <summary>Puts the player into <paramref name="vehicle"/>: the hero is hidden and parked at it, the chase camera takes over.</summary>
@@ -50,6 +53,7 @@ public sealed partial class ControlHub
         _driving = vehicle;
         _spawner = p.GetComponent<TrafficSpawner>();
         vehicle.handbrake = false;
+        if (vehicle.body is { } body) body.velocity = new Vector3(0f, body.velocity.Y, 0f);
         vehicle.GetIn();
         p.transform.position = vehicle.transform.position;
         p.SetActive(false);
@@ -108,22 +112,34 @@ public sealed partial class ControlHub
         return basePoint + right * side;
     }
 
-    /// <summary>The vehicle the Enter button would take for a player standing at <paramref name="at"/>, or null.</summary>
-    public DrivableVehicle? NearestVehicle(Vector3 at)
+    /// <summary>
+    /// The vehicle the Enter button would take for a player at <paramref name="player"/>, or null: of those in
+    /// reach and slow enough to board, one waiting for him (hazard lights on) first, else the one he faces most.
+    /// </summary>
+    public DrivableVehicle? VehicleToEnter(Transform player)
     {
+        var at = player.position;
+        var facing = DrivableVehicle.FlatForward(player.rotation);
         var vehicles = TrafficSystem.For(Runtime.Current!).vehicles;
         DrivableVehicle? best = null;
-        float bestDistance = enterDistance * enterDistance;
+        float bestScore = float.NegativeInfinity;
+        float reach = enterDistance * enterDistance;
         for (int i = 0; i < vehicles.Count; i++)
         {
             var v = vehicles[i];
+            if (v.isPlayerDriving || v.speed > boardingSpeed) continue;
             // Measured to the body's side rather than its centre: a bus is long.
             var local = v.transform.InverseTransformPoint(at);
             float along = MathF.Max(MathF.Abs(local.Z) - v.axleOffset, 0f);
-            float d = local.X * local.X + along * along;
-            if (d <= bestDistance)
+            if (local.X * local.X + along * along > reach) continue;
+            var to = v.transform.position - at;
+            to.Y = 0f;
+            float length = to.Length();
+            float faced = length > 1e-4f ? Vector3.Dot(to / length, facing) : 1f;
+            float score = (v.hazardLights ? 10f : 0f) + faced;
+            if (score > bestScore)
             {
-                bestDistance = d;
+                bestScore = score;
                 best = v;
             }
         }

@@ -144,6 +144,7 @@ public sealed partial class DrivableVehicle
     protected override void Update()
     {
         UpdateEngineSound();
+        UpdateHazards(Time.deltaTime);
         if (leanPivot is null || leanAngle <= 0f) return;
         float a = Math.Clamp(MathF.Abs(forwardSpeed) / 8f, 0f, 1f);
         _lean = MoveTowards(_lean, -_steerNow * leanAngle * a, 90f * Time.deltaTime);

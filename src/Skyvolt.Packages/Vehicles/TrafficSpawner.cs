@@ -78,6 +78,7 @@ public sealed partial class TrafficSpawner : Behaviour
         {
             parked.status = VehicleStatus.Off;
             parked.handbrake = true;
+            parked.hazardLights = true;
         }
         return copy;
     }

@@ -73,6 +73,41 @@ public sealed class GetInTests : IDisposable
         Assert.True(_player.activeSelf);
     }
 
+    // The player stands at the origin facing -Z; "waiting" puts the vehicle's hazard lights on.
+    [Theory]
+    [InlineData(2.5f, 0f, false, 0f, -2.9f, true, 1)]    // the waiting one, though the other is nearer and ahead
+    [InlineData(2.2f, 0f, false, 0f, -2.6f, false, 1)]   // neither waits: the one he faces
+    [InlineData(0f, 2.2f, false, 0f, -2.6f, false, 1)]   // the one behind him is nearer, he faces the other
+    [InlineData(2.5f, 0f, true, 0f, 7f, true, 0)]        // a waiting one out of reach does not count
+    public void The_enter_control_takes_a_waiting_vehicle_in_reach_first_else_the_one_faced(
+        float ax, float az, bool aWaits, float bx, float bz, bool bWaits, int expected)
+    {
+        var a = Vehicle("car", false, new Vector3(ax, 0f, az));
+        var b = Vehicle("taxi", false, new Vector3(bx, 0f, bz));
+        a.hazardLights = aWaits;
+        b.hazardLights = bWaits;
+
+        Assert.Same(expected == 0 ? a : b, _hub.VehicleToEnter(_player.transform));
+        PressEnter();
+
+        Assert.Same(expected == 0 ? a : b, _hub.drivenVehicle);
+        Assert.False((expected == 0 ? a : b).hazardLights);
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(9f, false)]
+    public void A_slowly_rolling_vehicle_stops_to_let_the_player_in_and_a_fast_one_cannot_be_taken(float speed, bool boards)
+    {
+        var car = Vehicle("car", false, new Vector3(2f, 0f, 0f));
+        car.body!.velocity = new Vector3(0f, 0f, -speed);
+
+        PressEnter();
+
+        Assert.Equal(boards, ReferenceEquals(car, _hub.drivenVehicle));
+        if (boards) Assert.True(car.speed < 0.5f);
+    }
+
     [Fact]
     public void The_chase_camera_drives_while_the_player_does_and_hands_back_on_getting_out()
     {
