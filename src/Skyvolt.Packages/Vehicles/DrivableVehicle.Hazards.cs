@@ -13,6 +13,29 @@ public sealed partial class DrivableVehicle
     /// <summary>On while the vehicle waits, parked, for the player; getting in turns it off.</summary>
     public bool hazardLights;
 
+    /// <summary>
+    /// Parks the vehicle for the player: switched off, braked, lamps blinking, and held in place so the
+    /// traffic that edges past it cannot shove it off the spot a mission names.
+    /// </summary>
+    public void WaitForPlayer()
+    {
+        status = VehicleStatus.Off;
+        handbrake = true;
+        hazardLights = true;
+        if (_body is not null)
+        {
+            _body.velocity = Vector3.Zero;
+            _body.isKinematic = true;
+        }
+    }
+
+    private void StopWaiting()
+    {
+        if (!hazardLights) return;
+        hazardLights = false;
+        if (_body is not null) _body.isKinematic = false;
+    }
+
     [NonSerialized] private GameObject? _hazardLamps;
     [NonSerialized] private float _hazardClock;
 

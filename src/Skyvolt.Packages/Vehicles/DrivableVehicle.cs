@@ -28,7 +28,7 @@ public sealed partial class DrivableVehicle : Behaviour
     public void GetIn()
     {
         status = VehicleStatus.PlayerDriven;
-        hazardLights = false;
+        StopWaiting();
         if (specificVehicalForWave) playerGotIn?.Invoke(vehicalType);
     }
 
