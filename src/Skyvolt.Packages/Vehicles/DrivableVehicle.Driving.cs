@@ -94,6 +94,25 @@ public sealed partial class DrivableVehicle
         if (handbrake) yaw *= 1.35f;
         rb.angularVelocity = new Vector3(0f, vf < 0f ? -yaw : yaw, 0f);
         rb.velocity = _stepVelocity = forward * vf + right * vl + Vector3.UnitY * vy;
+        HoldInside(rb);
+    }
+
+    /// <summary>The city's edge is a wall for vehicles: one that reaches it stops there instead of leaving the city.</summary>
+    private void HoldInside(Rigidbody rb)
+    {
+        var traffic = TrafficSystem.current;
+        if (traffic is null || !traffic.hasBounds) return;
+        var p = transform.position;
+        var v = rb.velocity;
+        float margin = axleOffset + 1f;
+        var min = traffic.boundsMin + new System.Numerics.Vector2(margin);
+        var max = traffic.boundsMax - new System.Numerics.Vector2(margin);
+        bool held = false;
+        if (p.X < min.X && v.X < 0f) { v.X = 0f; held = true; }
+        if (p.X > max.X && v.X > 0f) { v.X = 0f; held = true; }
+        if (p.Z < min.Y && v.Z < 0f) { v.Z = 0f; held = true; }
+        if (p.Z > max.Y && v.Z > 0f) { v.Z = 0f; held = true; }
+        if (held) rb.velocity = _stepVelocity = v;
     }
 
     /// <summary>A pedestrian does not stop a fast vehicle dead: it keeps most of the speed it came in with.</summary>

@@ -70,7 +70,7 @@ public sealed partial class DrivableVehicle
                 lamp.transform.localPosition = new Vector3(side * x, y, end * z);
                 var r = lamp.AddComponent<MeshRenderer>();
                 r.shape = PrimitiveShape.Box;
-                r.size = new Vector3(0.18f, 0.12f, 0.06f);
+                r.size = new Vector3(0.3f, 0.18f, 0.06f);
                 r.material = material;
             }
         return lamps;

@@ -127,6 +127,50 @@ public sealed class GetInTests : IDisposable
         Assert.False(chase.enabled);
     }
 
+    private static void Wall(Vector3 at, Vector3 size) =>
+        new GameObject("Wall") { transform = { position = at } }.AddComponent<BoxCollider>().size = size;
+
+    // A car at the origin facing -Z: its left (the driver's door) is -X, its rear +Z.
+    [Theory]
+    [InlineData(false, false, false, -1.65f, 0f)]   // nothing about: the driver's side
+    [InlineData(true, false, false, 1.65f, 0f)]     // a wall on the left: the right
+    [InlineData(true, true, false, 0f, 3f)]         // parked in between two: behind it
+    [InlineData(true, true, true, 0f, -3f)]         // and a wall behind: before it
+    public void Getting_out_sets_the_hero_down_beside_the_vehicle_on_a_clear_side(bool left, bool right, bool behind, float x, float z)
+    {
+        var car = Vehicle("car", false, Vector3.Zero);
+        if (left) Wall(new Vector3(-2f, 1f, 0f), new Vector3(0.6f, 2f, 8f));
+        if (right) Wall(new Vector3(2f, 1f, 0f), new Vector3(0.6f, 2f, 8f));
+        if (behind) Wall(new Vector3(0f, 1f, 3.6f), new Vector3(3f, 2f, 0.6f));
+        _hub.GetIn(car);
+        _world.host.RunFrames(1);
+
+        PressEnter();
+
+        var at = _player.transform.position;
+        Assert.True(MathF.Abs(at.X - x) < 0.1f && MathF.Abs(at.Z - z) < 0.1f, $"hero at {at}");
+    }
+
+    [Fact]
+    public void Getting_out_at_speed_brakes_to_a_stop_first_and_leaves_the_hero_beside_the_vehicle()
+    {
+        Wall(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));   // the road
+        var car = Vehicle("car", false, new Vector3(0f, 0.05f, 0f));
+        _hub.GetIn(car);
+        car.body!.velocity = new Vector3(0f, 0f, -15f);
+        _world.host.RunFrames(1);
+
+        PressEnter();
+        Assert.Same(car, _hub.drivenVehicle);   // still braking
+        _world.host.RunSeconds(2f);
+
+        Assert.Null(_hub.drivenVehicle);
+        _world.host.RunSeconds(1f);
+        Assert.True(car.speed < 0.5f, $"car at {car.speed} m/s");
+        float apart = Vector3.Distance(_player.transform.position, car.transform.position);
+        Assert.InRange(apart, 1f, 2.5f);
+    }
+
     [Fact]
     public void The_revive_control_asks_for_the_save_video()
     {
