@@ -74,7 +74,10 @@ public sealed partial class DrivableVehicle
         float vf = Vector3.Dot(v, forward), vl = Vector3.Dot(v, right), vy = v.Y;
 
         float targetSteer = status is VehicleStatus.PlayerDriven or VehicleStatus.AIDriven ? Math.Clamp(steer, -1f, 1f) : 0f;
-        _steerNow = MoveTowards(_steerNow, targetSteer, steerResponse * dt);
+        // Eased by speed: the wheel turns in more slowly the faster the vehicle goes, and comes back quicker than it goes out.
+        float fast = Math.Clamp(MathF.Abs(Vector3.Dot(rb.velocity, forward)) / MathF.Max(maxSpeed, 1f), 0f, 1f);
+        bool returning = MathF.Abs(targetSteer) < MathF.Abs(_steerNow) || targetSteer * _steerNow < 0f;
+        _steerNow = MoveTowards(_steerNow, targetSteer, steerResponse * (returning ? 1.6f : 1f - 0.55f * fast) * dt);
 
         _grounded = ProbeGround(transform.position, forward, out float height);
         if (!_grounded)
@@ -90,7 +93,7 @@ public sealed partial class DrivableVehicle
 
         // No turning on the spot, and less lock at speed.
         float a = MathF.Abs(vf);
-        float yaw = -_steerNow * steerRate * (MathF.PI / 180f) * Math.Clamp(a / 4f, 0f, 1f) * (1f - 0.45f * Math.Clamp(a / maxSpeed, 0f, 1f));
+        float yaw = -_steerNow * steerRate * (MathF.PI / 180f) * Math.Clamp(a / 4f, 0f, 1f) * (1f - 0.55f * Math.Clamp(a / maxSpeed, 0f, 1f));
         if (handbrake) yaw *= 1.35f;
         rb.angularVelocity = new Vector3(0f, vf < 0f ? -yaw : yaw, 0f);
         rb.velocity = _stepVelocity = forward * vf + right * vl + Vector3.UnitY * vy;

@@ -136,7 +136,7 @@ public class LevelContentTests
         { Doc("""{ "missionType": "KillCivilian", "killsAmount": 1, "withVehicle": "Bus", "levelStartDescription": "Drive over" }"""),
             "campaign[0].waves[0]: withVehicle: only a ReachPoint wave is met with a vehicle there, not a KillCivilian wave" },
         { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [0, 0, 0] }, "withVehicle": "Bus", "levelStartDescription": "Drive the bus there" }"""),
-            "m from the nearest street; the Bus it needs cannot be brought within 36 m of it" },
+            "m from the nearest street; the Bus it needs cannot be brought within 45 m of it" },
     };
 
     [Theory]

@@ -156,7 +156,7 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
             _routeGoal = goal;
         }
         while (_route.Count > 1 && Vector2.Distance(_route[0], heroAt) < 5f) _route.RemoveAt(0);
-        if (Vector2.Distance(goal, heroAt) < 12f || (_route.Count == 1 && Vector2.Distance(goal, heroAt) < 30f)) return false;
+        if (Vector2.Distance(goal, heroAt) < 12f || (_route.Count == 1 && Vector2.Distance(goal, heroAt) < 24f)) return false;
         var next = _route[0];
         var f = Flat(camera.forward);
         var vehicleAt = heroAt;

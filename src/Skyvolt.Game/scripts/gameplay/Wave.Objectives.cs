@@ -58,9 +58,11 @@ public partial class Wave
         if (withVehicle.Length == 0) return true;
         var hub = ControlHub.instance;
         var vehicle = hub is not null && hub ? hub.lastDrivenVehicle : null;
-        if (vehicle is not null && vehicle.vehicalType == withVehicle
-            && Vector3.Distance(vehicle.transform.position, transform.position) <= withVehicleReach) return true;
-        Log.Write($"Wave '{name}': the {withVehicle} is not here yet");
+        float away = vehicle is not null && vehicle.vehicalType == withVehicle ? Vector3.Distance(vehicle.transform.position, transform.position) : float.PositiveInfinity;
+        if (away <= withVehicleReach) return true;
+        Log.Write(float.IsFinite(away)
+            ? $"Wave '{name}': the {withVehicle} is {away.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} m away, not here yet"
+            : $"Wave '{name}': the {withVehicle} is not here yet");
         return false;
     }
 }

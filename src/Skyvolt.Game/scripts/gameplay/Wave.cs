@@ -45,7 +45,7 @@ public partial class Wave : Behaviour
     public string withVehicle = "";
 
     /// <summary>How near the point that vehicle must stand, metres (the point's nearest street must lie within it).</summary>
-    public const float BroughtVehicleReach = 36f;
+    public const float BroughtVehicleReach = 45f;
     public float withVehicleReach = BroughtVehicleReach;
 
     [Tooltip("Number of people to kill (civilians and enemies Including)")]
