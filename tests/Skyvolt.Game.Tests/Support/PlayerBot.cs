@@ -20,6 +20,16 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
 
     public readonly List<string> diary = new();
 
+    /// <summary>
+    /// Plays as a person could: reacts to a new target only after <see cref="ReactionSeconds"/>, turns the view at
+    /// most <see cref="MaxTurnDegreesPerSecond"/>, and walks and drives a few degrees off the line it means.
+    /// </summary>
+    public bool humanLimits;
+    public const float ReactionSeconds = 0.25f, MaxTurnDegreesPerSecond = 360f, AimErrorDegrees = 4f;
+
+    private readonly Random _aim = new(23);
+    private Vector3? _lastTarget;
+
     public GameObject hero => _hero ??= host.Find("Player");
 
     private Transform camera => _camera ??= host.Find("Main Camera").transform;
@@ -121,6 +131,14 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
         }
         var target = NearestMark(vehicleStyle, destinationStyle, pickupStyle, levelStyle);
         if (target is null && enemy is { } far) target = far;
+        if (humanLimits && target is { } seen && (_lastTarget is not { } was || Vector3.Distance(was, seen) > 3f))
+        {
+            // A new mark: a moment to notice it before acting.
+            _lastTarget = seen;
+            ReleaseAll();
+            host.RunSeconds(ReactionSeconds);
+            return;
+        }
         if (target is null)
         {
             ReleaseAll();
@@ -262,6 +280,7 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
             float error = snapped - yaw;
             if (MathF.Abs(error) < 0.3f) return;
             // Roughly six pixels a degree; the loop corrects what that misses.
+            if (humanLimits) error = Math.Clamp(error, -MaxTurnDegreesPerSecond * host.frameTime, MaxTurnDegreesPerSecond * host.frameTime);
             host.runtime.input.AddMouseMovement(new Vector2(-error * 6f, 0f));
             host.RunFrames(1);
         }
@@ -270,6 +289,11 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
     /// <summary>Holds the keys that move the hero nearest <paramref name="direction"/>, relative to the view.</summary>
     private void Steer(Vector2 direction, bool sprint)
     {
+        if (humanLimits)
+        {
+            float off = ((float)_aim.NextDouble() * 2f - 1f) * AimErrorDegrees * MathF.PI / 180f;
+            direction = new Vector2(direction.X * MathF.Cos(off) - direction.Y * MathF.Sin(off), direction.X * MathF.Sin(off) + direction.Y * MathF.Cos(off));
+        }
         var f = Flat(camera.forward);
         if (f.LengthSquared() < 1e-6f) f = new Vector2(0f, -1f);
         f = Vector2.Normalize(f);
