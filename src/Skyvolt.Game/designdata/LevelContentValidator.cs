@@ -136,11 +136,40 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
         if (ContentNames.VehicleFor(type) is { } wanted && !vehicles.Exists(v => v.template == wanted))
             Error(entry, "vehicles", $"a {type} wave needs a {wanted} among its vehicles to get into");
         CheckReach(entry, enemies, vehicles, reach, grab);
+        string? withVehicle = WithVehicle(entry, type, wave.withVehicle, text);
+        if (withVehicle is not null && reach is not null && city is not null && city.DistanceToStreet(reach.position) > Wave.BroughtVehicleReach - 4f)
+            Error(entry + ".reachPoint", "position", $"is {city.DistanceToStreet(reach.position).ToString("0.#", CultureInfo.InvariantCulture)} m from the nearest street; the {withVehicle} it needs cannot be brought within {Wave.BroughtVehicleReach.ToString(CultureInfo.InvariantCulture)} m of it");
 
         int kills = wave.killsAmount ?? DefaultKillsAmount;
         if (type is Wave.MissionType.KillEnemy or Wave.MissionType.KillCivilian) Kills(entry, type, kills, enemies.Count);
 
-        return new WaveContent(type, kills, text, enemies, vehicles, reach, grab);
+        return new WaveContent(type, kills, text, enemies, vehicles, reach, grab, withVehicle);
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex s_drivingWords =
+        new(@"\b(drive|ride)\b", System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// A text that sends the player to a point by vehicle must be met only with that vehicle there, and a wave
+    /// that asks for a vehicle there must say so: the check and the words agree.
+    /// </summary>
+    private string? WithVehicle(string entry, Wave.MissionType type, string? template, string text)
+    {
+        bool says = s_drivingWords.IsMatch(text);
+        if (template is null)
+        {
+            if (says && type == Wave.MissionType.ReachPoint)
+                Error(entry, "withVehicle", "the text sends the player there by vehicle (drive, ride), so the wave must name the vehicle that has to be there");
+            return null;
+        }
+        if (!ContentNames.vehicleTypes.ContainsKey(template))
+        {
+            Error(entry, "withVehicle", $"unknown vehicle {Engine.LogText.Quote(template)} (known: {string.Join(", ", ContentNames.vehicleTypes.Keys)})");
+            return null;
+        }
+        if (type != Wave.MissionType.ReachPoint) Error(entry, "withVehicle", $"only a ReachPoint wave is met with a vehicle there, not a {type} wave");
+        else if (!says) Error(entry, "levelStartDescription", $"the wave is met only with the {template} there, so its text must say to drive or ride it there");
+        return template;
     }
 
     /// <summary>A kill count the wave can reach: only its own enemies count in a KillEnemy wave, and no one else brings any.</summary>

@@ -35,6 +35,9 @@ internal sealed class WaveDto
     public List<VehicleDto?>? vehicles;
     public ReachPointDto? reachPoint;
     public GrabObjectDto? grabObject;
+
+    /// <summary>A vehicle template a ReachPoint wave is met with only when the player brought one there.</summary>
+    public string? withVehicle;
 }
 
 internal sealed class EnemyDto

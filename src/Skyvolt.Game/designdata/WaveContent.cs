@@ -8,4 +8,5 @@ public sealed record WaveContent(
     IReadOnlyList<EnemyPlacement> enemies,
     IReadOnlyList<VehiclePlacement> vehicles,
     ReachPointContent? reachPoint,
-    GrabObjectContent? grabObject);
+    GrabObjectContent? grabObject,
+    string? withVehicle = null);

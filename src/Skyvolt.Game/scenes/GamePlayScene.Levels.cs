@@ -119,6 +119,7 @@ internal static partial class GamePlayScene
         wave.missionType = w.missionType;
         wave.killsAmount = w.killsAmount;
         wave.levelStartDescription = w.levelStartDescription;
+        if (w.withVehicle is { } brought) wave.withVehicle = GamePlayTemplates.VehicleType(brought);
         wave.targetIndicators = parts.service;
         wave.targetMarker = parts.marker;
         wave.enemyStyle = EnemyStyle;

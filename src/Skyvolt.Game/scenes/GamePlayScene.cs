@@ -38,6 +38,9 @@ internal static partial class GamePlayScene
             throw ContentJson.Broken("the content has", content.errors);
 
         var city = CityBuilder.Build(content.city);
+        // Vehicles stay on the city's ground: its roads, the outer ring road included.
+        var edge = city.layout.bounds;
+        TrafficSystem.For(Runtime.Current!).SetBounds(new System.Numerics.Vector2(edge.minX, edge.minZ), new System.Numerics.Vector2(edge.maxX, edge.maxZ));
         var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });
         // A mission's vehicle waits where its text says until the player takes it.
         rig.player.GetComponent<TrafficSpawner>()!.waveVehiclesWait = true;

@@ -74,7 +74,10 @@ public sealed partial class DrivableVehicle
         float vf = Vector3.Dot(v, forward), vl = Vector3.Dot(v, right), vy = v.Y;
 
         float targetSteer = status is VehicleStatus.PlayerDriven or VehicleStatus.AIDriven ? Math.Clamp(steer, -1f, 1f) : 0f;
-        _steerNow = MoveTowards(_steerNow, targetSteer, steerResponse * dt);
+        // Eased by speed: the wheel turns in more slowly the faster the vehicle goes, and comes back quicker than it goes out.
+        float fast = Math.Clamp(MathF.Abs(Vector3.Dot(rb.velocity, forward)) / MathF.Max(maxSpeed, 1f), 0f, 1f);
+        bool returning = MathF.Abs(targetSteer) < MathF.Abs(_steerNow) || targetSteer * _steerNow < 0f;
+        _steerNow = MoveTowards(_steerNow, targetSteer, steerResponse * (returning ? 1.6f : 1f - 0.55f * fast) * dt);
 
         _grounded = ProbeGround(transform.position, forward, out float height);
         if (!_grounded)
@@ -90,10 +93,29 @@ public sealed partial class DrivableVehicle
 
         // No turning on the spot, and less lock at speed.
         float a = MathF.Abs(vf);
-        float yaw = -_steerNow * steerRate * (MathF.PI / 180f) * Math.Clamp(a / 4f, 0f, 1f) * (1f - 0.45f * Math.Clamp(a / maxSpeed, 0f, 1f));
+        float yaw = -_steerNow * steerRate * (MathF.PI / 180f) * Math.Clamp(a / 4f, 0f, 1f) * (1f - 0.55f * Math.Clamp(a / maxSpeed, 0f, 1f));
         if (handbrake) yaw *= 1.35f;
         rb.angularVelocity = new Vector3(0f, vf < 0f ? -yaw : yaw, 0f);
         rb.velocity = _stepVelocity = forward * vf + right * vl + Vector3.UnitY * vy;
+        HoldInside(rb);
+    }
+
+    /// <summary>The city's edge is a wall for vehicles: one that reaches it stops there instead of leaving the city.</summary>
+    private void HoldInside(Rigidbody rb)
+    {
+        var traffic = TrafficSystem.current;
+        if (traffic is null || !traffic.hasBounds) return;
+        var p = transform.position;
+        var v = rb.velocity;
+        float margin = axleOffset + 1f;
+        var min = traffic.boundsMin + new System.Numerics.Vector2(margin);
+        var max = traffic.boundsMax - new System.Numerics.Vector2(margin);
+        bool held = false;
+        if (p.X < min.X && v.X < 0f) { v.X = 0f; held = true; }
+        if (p.X > max.X && v.X > 0f) { v.X = 0f; held = true; }
+        if (p.Z < min.Y && v.Z < 0f) { v.Z = 0f; held = true; }
+        if (p.Z > max.Y && v.Z > 0f) { v.Z = 0f; held = true; }
+        if (held) rb.velocity = _stepVelocity = v;
     }
 
     /// <summary>A pedestrian does not stop a fast vehicle dead: it keeps most of the speed it came in with.</summary>
@@ -144,6 +166,7 @@ public sealed partial class DrivableVehicle
     protected override void Update()
     {
         UpdateEngineSound();
+        UpdateHazards(Time.deltaTime);
         if (leanPivot is null || leanAngle <= 0f) return;
         float a = Math.Clamp(MathF.Abs(forwardSpeed) / 8f, 0f, 1f);
         _lean = MoveTowards(_lean, -_steerNow * leanAngle * a, 90f * Time.deltaTime);

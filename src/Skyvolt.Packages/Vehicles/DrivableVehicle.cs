@@ -28,6 +28,7 @@ public sealed partial class DrivableVehicle : Behaviour
     public void GetIn()
     {
         status = VehicleStatus.PlayerDriven;
+        StopWaiting();
         if (specificVehicalForWave) playerGotIn?.Invoke(vehicalType);
     }
 

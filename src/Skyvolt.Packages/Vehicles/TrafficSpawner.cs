@@ -74,11 +74,7 @@ public sealed partial class TrafficSpawner : Behaviour
         var rotation = Transform.LookRotation(node.laneDirection, Vector3.UnitY);
         var copy = Instantiate(template, at, rotation);
         if (drive) copy.GetComponent<AIVehicle>()?.StartAlong(node);
-        else if (copy.GetComponent<DrivableVehicle>() is { } parked)
-        {
-            parked.status = VehicleStatus.Off;
-            parked.handbrake = true;
-        }
+        else copy.GetComponent<DrivableVehicle>()?.WaitForPlayer();
         return copy;
     }
 

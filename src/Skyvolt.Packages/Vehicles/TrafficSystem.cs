@@ -11,6 +11,19 @@ public sealed class TrafficSystem : IFrameSystem
     internal readonly List<TrafficNode> nodes = new();
     internal readonly List<DrivableVehicle> vehicles = new();
 
+    /// <summary>The drivable area (x, z) no vehicle leaves; none until the game sets it.</summary>
+    public bool hasBounds { get; private set; }
+    public System.Numerics.Vector2 boundsMin { get; private set; }
+    public System.Numerics.Vector2 boundsMax { get; private set; }
+
+    /// <summary>Holds every vehicle inside the rectangle from <paramref name="min"/> to <paramref name="max"/> (x, z).</summary>
+    public void SetBounds(System.Numerics.Vector2 min, System.Numerics.Vector2 max)
+    {
+        boundsMin = System.Numerics.Vector2.Min(min, max);
+        boundsMax = System.Numerics.Vector2.Max(min, max);
+        hasBounds = true;
+    }
+
     public int nodeCount => nodes.Count;
 
     public int vehicleCount => vehicles.Count;

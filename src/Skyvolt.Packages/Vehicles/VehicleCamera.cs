@@ -41,8 +41,8 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     {
         if (target is null) return;
         _heading = DrivableVehicle.FlatForward(target.transform.rotation);
-        transform.position = Desired(target, 0f);
-        transform.LookAt(target.transform.position + new Vector3(0f, lookHeight, 0f));
+        transform.position = Unblocked(target, Desired(target, 0f));
+        transform.LookAt(LookPoint(target));
     }
 
     protected override void LateUpdate()
@@ -68,10 +68,43 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
         // Look along the travel when reversing slowly, not into the driver's face.
         _heading = Vector3.Normalize(Vector3.Lerp(_heading, forward, k * 0.8f) + new Vector3(1e-5f, 0f, 0f));
         var desired = Desired(t, Math.Clamp(MathF.Abs(t.forwardSpeed) / MathF.Max(t.maxSpeed, 1f), 0f, 1f));
-        transform.position = Vector3.Lerp(transform.position, desired, k * 1.6f > 1f ? 1f : k * 1.6f);
-        transform.LookAt(t.transform.position + new Vector3(0f, lookHeight, 0f) + forward * 2f);
+        var next = Vector3.Lerp(transform.position, desired, k * 1.6f > 1f ? 1f : k * 1.6f);
+        transform.position = Unblocked(t, next);
+        transform.LookAt(LookPoint(t) + forward * 2f);
     }
 
-    private Vector3 Desired(DrivableVehicle t, float speed01) =>
-        t.transform.position - _heading * (distance + speedPullBack * speed01) + new Vector3(0f, height + 0.4f * speed01, 0f);
+    /// <summary>How far behind and how high a vehicle of <paramref name="vehicalType"/> is followed: a bus or a van needs more room than a car.</summary>
+    public (float distance, float height, float look) FramingFor(string vehicalType)
+    {
+        var size = VehicleTemplates.SizeOf(vehicalType);
+        float longer = MathF.Max(0f, size.Z - 4.2f), taller = MathF.Max(0f, size.Y - 1.5f);
+        return (distance + longer * 0.75f + taller * 0.8f, height + taller * 0.9f, lookHeight + taller * 0.6f);
+    }
+
+    private Vector3 LookPoint(DrivableVehicle t) => t.transform.position + new Vector3(0f, FramingFor(t.vehicalType).look, 0f);
+
+    private Vector3 Desired(DrivableVehicle t, float speed01)
+    {
+        var (back, up, _) = FramingFor(t.vehicalType);
+        return t.transform.position - _heading * (back + speedPullBack * speed01) + new Vector3(0f, up + 0.4f * speed01, 0f);
+    }
+
+    private const float ClearRadius = 0.35f;
+
+    /// <summary>
+    /// Something between the vehicle and the camera (another vehicle, a wall, a prop, a tree) pulls the camera in
+    /// along that line to just short of it, so the view is never from inside anything.
+    /// </summary>
+    private Vector3 Unblocked(DrivableVehicle t, Vector3 wanted)
+    {
+        // From just over the roof, so the cast never starts inside the vehicle's own body.
+        var origin = t.transform.position + new Vector3(0f, VehicleTemplates.SizeOf(t.vehicalType).Y + ClearRadius + 0.1f, 0f);
+        var line = wanted - origin;
+        float length = line.Length();
+        if (length < 1e-3f) return wanted;
+        var dir = line / length;
+        if (!Physics.SphereCast(origin, ClearRadius, dir, out var hit, length, Physics.AllLayers, QueryTriggerInteraction.Ignore)) return wanted;
+        if (t.body is { } own && ReferenceEquals(hit.collider.attachedRigidbody, own)) return wanted;
+        return origin + dir * MathF.Max(0f, hit.distance - 0.05f);
+    }
 }

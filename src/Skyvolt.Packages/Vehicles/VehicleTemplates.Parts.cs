@@ -28,6 +28,7 @@ public static partial class VehicleTemplates
         vehicle.axleOffset = size.Z * 0.32f;
         var ai = root.AddComponent<AIVehicle>();
         ai.noseOffset = size.Z / 2f;
+        ai.probeRadius = size.X / 2f;   // as wide as the body: someone at the edge of the lane is seen too
         var sound = root.AddComponent<AudioSource>();
         sound.playOnAwake = false;
         sound.loop = true;

@@ -128,6 +128,17 @@ public class LevelContentTests
         { Doc("""{ "missionType": "GetObject", "grabObject": { "template": "Battery", "position": [119, 0, 120] } }"""), "campaign[0].waves[0].grabObject: position: [119, 120] is inside a building or outside the city" },
         { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [125, 0, 115] } }"""), "campaign[0].waves[0].reachPoint: position: [125, 115] is inside a building" },
         { Doc("""{ "missionType": "GetInCar", "vehicles": [ { "template": "Car", "position": [20, 0, 20] } ] }"""), "campaign[0].waves[0].vehicles[0]: position: is 30 m from the nearest street's centre; a wave vehicle waits on a street (at most 5 m)" },
+        // A text that sends the player somewhere by vehicle and the check that needs the vehicle there agree.
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [49, 0, 0] }, "levelStartDescription": "Drive the bus to the light" }"""),
+            "campaign[0].waves[0]: withVehicle: the text sends the player there by vehicle (drive, ride)" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [49, 0, 0] }, "withVehicle": "Bus", "levelStartDescription": "Walk to the light" }"""),
+            "campaign[0].waves[0]: levelStartDescription: the wave is met only with the Bus there, so its text must say to drive or ride it there" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [49, 0, 0] }, "withVehicle": "Tank", "levelStartDescription": "Drive it there" }"""),
+            "campaign[0].waves[0]: withVehicle: unknown vehicle 'Tank'" },
+        { Doc("""{ "missionType": "KillCivilian", "killsAmount": 1, "withVehicle": "Bus", "levelStartDescription": "Drive over" }"""),
+            "campaign[0].waves[0]: withVehicle: only a ReachPoint wave is met with a vehicle there, not a KillCivilian wave" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [0, 0, 0] }, "withVehicle": "Bus", "levelStartDescription": "Drive the bus there" }"""),
+            "m from the nearest street; the Bus it needs cannot be brought within 45 m of it" },
     };
 
     [Theory]

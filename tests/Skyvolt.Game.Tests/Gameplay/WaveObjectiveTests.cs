@@ -122,6 +122,34 @@ public class WaveObjectiveTests
         Assert.Equal(done, FirstWaveDone(w));
     }
 
+    [Theory]
+    [InlineData(null, 0f, false)]        // walked there, never drove
+    [InlineData("bus", 10f, true)]       // the bus he drove stands by the light
+    [InlineData("bus", 60f, false)]      // left a block away
+    [InlineData("car", 5f, false)]       // came in another vehicle
+    public void A_drive_it_there_point_is_met_only_with_that_vehicle_there(string? drove, float away, bool done)
+    {
+        using var w = Running(x =>
+        {
+            x.missionType = Wave.MissionType.ReachPoint;
+            x.withVehicle = "bus";
+        });
+        var point = w.Campaign(0).waves![0].transform;
+        var hub = new GameObject("Hub").AddComponent<ControlHub>();
+        if (drove is not null)
+        {
+            var vehicle = EngineObject.Instantiate(VehicleTemplates.Create(drove), point.position, System.Numerics.Quaternion.Identity).GetComponent<DrivableVehicle>()!;
+            hub.GetIn(vehicle);
+            hub.GetOut();
+            vehicle.transform.position = point.position + new System.Numerics.Vector3(away, 0f, 0f);
+        }
+        var hero = new GameObject("Hero") { tag = "Player" }.AddComponent<BoxCollider>();
+
+        Assert.True(Contacts.TriggerEnter(point.gameObject, hero));
+
+        Assert.Equal(done, FirstWaveDone(w));
+    }
+
     [Fact]
     public void Reach_point_also_completes_when_the_player_bumps_its_solid_collider()
     {

@@ -73,6 +73,42 @@ public class WaveSpawnTests
         }
     }
 
+    [Theory]
+    [InlineData("walked off", false)]   // 20 m away chasing someone: left alone
+    [InlineData("fell", true)]          // through the ground
+    [InlineData("thrown", true)]        // out of the city
+    [InlineData("helpless", true)]      // its brain switched off and never on again
+    [InlineData("removed", true)]       // gone without being beaten
+    public void The_running_wave_puts_a_lost_enemy_back_at_its_start_alive(string how, bool putBack)
+    {
+        var kit = new Kit();
+        using var w = World(kit, (k, wave) =>
+        {
+            wave.enemies = [k.enemy];
+            wave.enemiesInitialOPosition = [k.starts[0]];
+            wave.wavePoint = [k.areas[0]];
+        });
+        w.StartCurrentLevel();
+        var enemy = EnemyParent(w).GetChild(0).GetComponent<EnemyAIController>()!;
+        var home = kit.starts[0].position;
+        var moved = home + new Vector3(20f, 0f, 0f);
+        switch (how)
+        {
+            case "walked off": enemy.transform.position = moved; break;
+            case "fell": enemy.transform.position = home - new Vector3(0f, 30f, 0f); break;
+            case "thrown": enemy.transform.position = home + new Vector3(400f, 5f, 0f); break;
+            case "helpless": enemy.enabled = false; break;
+            case "removed": EngineObject.Destroy(enemy.gameObject); break;
+        }
+
+        w.Seconds(Wave.HelplessLimit + 1f);
+
+        var now = Assert.Single(EnemyParent(w).GetComponentsInChildren<EnemyAIController>());
+        Assert.Equal((false, true), (now.isDead, now.enabled));
+        Assert.True(Vector3.Distance(now.transform.position, putBack ? home : moved) < 0.5f, $"{how}: at {now.transform.position}");
+        Assert.Equal(0, w.Campaign(0).currentWaveNumber);
+    }
+
     [Fact]
     public void An_entry_without_a_position_is_logged_and_the_others_still_spawn()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Tests.Population;
 
@@ -76,30 +77,60 @@ public sealed class CivilianTests : IDisposable
         Assert.False(go.isAlive);
     }
 
-    private static Collider Vehicle(string tag, float speed)
+    private static Collider Vehicle(string tag, float speed, VehicleStatus status = VehicleStatus.PlayerDriven)
     {
         var go = new GameObject(tag) { tag = tag };
         var body = go.AddComponent<Rigidbody>();
         body.useGravity = false;
         body.velocity = new Vector3(0f, 0f, -speed);
+        go.AddComponent<DrivableVehicle>().status = status;
         return go.AddComponent<BoxCollider>();
     }
 
     [Theory]
-    [InlineData("Vehicle", 0f, true)]
-    [InlineData("Vehicle", 30f, true)]
-    [InlineData("Bike", 10.5f, true)]
-    [InlineData("Bike", 10f, false)]
-    [InlineData("Bike", 3f, false)]
-    [InlineData("Enemy", 30f, false)]
-    [InlineData("vehicle", 30f, false)]
-    public void Vehicle_contact_kills_outright_and_a_bike_only_above_ten(string tag, float speed, bool dies)
+    [InlineData("Vehicle", 30f, VehicleStatus.PlayerDriven, true)]
+    [InlineData("Vehicle", 4.5f, VehicleStatus.PlayerDriven, true)]
+    [InlineData("Vehicle", 2f, VehicleStatus.PlayerDriven, false)]
+    [InlineData("Vehicle", 30f, VehicleStatus.AIDriven, false)]
+    [InlineData("Vehicle", 8f, VehicleStatus.Running, false)]
+    [InlineData("Vehicle", 0f, VehicleStatus.Off, false)]
+    [InlineData("Bike", 10.5f, VehicleStatus.PlayerDriven, true)]
+    [InlineData("Bike", 10f, VehicleStatus.PlayerDriven, false)]
+    [InlineData("Bike", 20f, VehicleStatus.AIDriven, false)]
+    [InlineData("Enemy", 30f, VehicleStatus.PlayerDriven, false)]
+    [InlineData("vehicle", 30f, VehicleStatus.PlayerDriven, false)]
+    public void Only_the_players_vehicle_runs_a_civilian_down_and_only_at_speed(string tag, float speed, VehicleStatus status, bool dies)
     {
-        PopulationWorld.Raise(_civilian.gameObject, "OnCollisionEnter", PopulationWorld.Contact(Vehicle(tag, speed)));
+        PopulationWorld.Raise(_civilian.gameObject, "OnCollisionEnter", PopulationWorld.Contact(Vehicle(tag, speed, status)));
 
         Assert.Equal(dies, _civilian.health < 1);
         Assert.Equal(dies ? 1 : 0, Wave.killCount);
         Assert.Equal(dies ? "Untagged" : "Human", _civilian.gameObject.tag);
+    }
+
+    [Fact]
+    public void A_traffic_car_stops_for_a_civilian_standing_on_its_lane_and_does_not_hit_them()
+    {
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+        var lane = new TrafficNode[4];
+        for (int i = 0; i < lane.Length; i++)
+        {
+            lane[i] = new GameObject("Node " + i).AddComponent<TrafficNode>();
+            lane[i].transform.position = new Vector3(2f, 0f, 40f - 25f * i);
+            if (i > 0) lane[i - 1].next.Add(lane[i]);
+        }
+        var car = EngineObject.Instantiate(VehicleTemplates.Car(Color.red), lane[0].transform.position, Quaternion.Identity);
+        car.GetComponent<AIVehicle>()!.StartAlong(lane[0]);
+        _civilian.agent!.enabled = false;   // stands still on the road
+        _civilian.transform.position = new Vector3(2.6f, 0f, 0f);   // a little off the lane's middle
+
+        Seconds(8f);
+
+        Assert.Equal((500, 0), (_civilian.health, Wave.killCount));
+        Assert.True(car.transform.position.Z > 2f, $"car at {car.transform.position}");
+        Assert.True(car.GetComponent<DrivableVehicle>()!.speed < 0.5f);
     }
 
     [Fact]
@@ -110,8 +141,8 @@ public sealed class CivilianTests : IDisposable
         floor.transform.position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
         _civilian.agent!.enabled = false;   // stands still on the road
-        var drive = car.GetComponent<Skyvolt.Packages.Vehicles.DrivableVehicle>()!;
-        drive.status = Skyvolt.Packages.Vehicles.VehicleStatus.PlayerDriven;
+        var drive = car.GetComponent<DrivableVehicle>()!;
+        drive.status = VehicleStatus.PlayerDriven;
         drive.throttle = 1f;
 
         Seconds(4f);

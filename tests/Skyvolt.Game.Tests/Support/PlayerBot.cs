@@ -20,6 +20,16 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
 
     public readonly List<string> diary = new();
 
+    /// <summary>
+    /// Plays as a person could: reacts to a new target only after <see cref="ReactionSeconds"/>, turns the view at
+    /// most <see cref="MaxTurnDegreesPerSecond"/>, and walks and drives a few degrees off the line it means.
+    /// </summary>
+    public bool humanLimits;
+    public const float ReactionSeconds = 0.25f, MaxTurnDegreesPerSecond = 360f, AimErrorDegrees = 4f;
+
+    private readonly Random _aim = new(23);
+    private Vector3? _lastTarget;
+
     // Found again after a scene load: a restart or a trip to the menu makes a new hero, camera and marks.
     public GameObject hero => _hero is not null && _hero ? _hero : _hero = host.Find("Player");
 
@@ -107,8 +117,11 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
     {
         if (!onFoot)
         {
-            // The mission moved on from the vehicle: out on foot, as the text says.
+            // "Drive the bus to the light": take it there along the streets; otherwise out on foot, as the text says.
+            if (NearestMark(destinationStyle) is { } to && MissionSaysDrive() && Drive(Flat(to), seconds)) return;
+            ReleaseAll();
             Press(Key.G);
+            host.RunSeconds(1f);   // it brakes to a stop before he gets out
             return;
         }
         var enemy = NearestMark(enemyStyle);
@@ -119,6 +132,14 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
         }
         var target = NearestMark(vehicleStyle, destinationStyle, pickupStyle, levelStyle);
         if (target is null && enemy is { } far) target = far;
+        if (humanLimits && target is { } seen && (_lastTarget is not { } was || Vector3.Distance(was, seen) > 3f))
+        {
+            // A new mark: a moment to notice it before acting.
+            _lastTarget = seen;
+            ReleaseAll();
+            host.RunSeconds(ReactionSeconds);
+            return;
+        }
         if (target is null)
         {
             ReleaseAll();
@@ -127,6 +148,63 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
         }
         bool vehicle = NearestMark(vehicleStyle) is { } v && Flat(v) == Flat(target.Value);
         WalkTowards(Flat(target.Value), seconds, vehicle);
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex s_driveWords = new(@"\b(Drive|Ride)\b");
+
+    /// <summary>Whether the mission text on screen sends the hero somewhere at the wheel.</summary>
+    private bool MissionSaysDrive()
+    {
+        var panel = host.Find("MissionDetail");
+        var text = panel.activeInHierarchy && panel.transform.childCount > 0 ? panel.transform.GetChild(0).GetComponent<Skyvolt.Engine.UI.Text>()?.text : null;
+        return text is not null && s_driveWords.IsMatch(text);
+    }
+
+    private float _slowFor;
+
+    /// <summary>
+    /// One step at the wheel towards <paramref name="goal"/> along the streets, steering for the next corner and
+    /// easing off in turns; false once the goal is near enough to walk the rest.
+    /// </summary>
+    private bool Drive(Vector2 goal, float seconds)
+    {
+        if (_route is null || Vector2.Distance(goal, _routeGoal) > 2f || _route.Count == 0)
+        {
+            diary.Add($"driving from {heroAt} to {goal}");
+            _route = streets.Plan(heroAt, goal);
+            _routeGoal = goal;
+        }
+        while (_route.Count > 1 && Vector2.Distance(_route[0], heroAt) < 5f) _route.RemoveAt(0);
+        if (Vector2.Distance(goal, heroAt) < 12f || (_route.Count == 1 && Vector2.Distance(goal, heroAt) < 24f)) return false;
+        var next = _route[0];
+        var f = Flat(camera.forward);
+        var vehicleAt = heroAt;
+        f = f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : new Vector2(0f, -1f);
+        var to = Vector2.Normalize(next - vehicleAt);
+        var right = new Vector2(-f.Y, f.X);
+        float side = Vector2.Dot(to, right), along = Vector2.Dot(to, f);
+        int frames = (int)MathF.Ceiling(seconds / host.frameTime);
+        for (int i = 0; i < frames; i += 3)
+        {
+            Set(Key.D, side > 0.08f);
+            Set(Key.A, side < -0.08f);
+            Set(Key.W, along > 0.6f || i % 6 == 0);
+            host.RunFrames(3);
+        }
+        float moved = Vector2.Distance(_lastSpot, heroAt);
+        _lastSpot = heroAt;
+        _slowFor = moved < 0.5f * seconds ? _slowFor + seconds : 0f;
+        if (_slowFor > 1.5f)
+        {
+            // Nosed into something: back off a little and try again.
+            diary.Add($"stuck at the wheel at {heroAt}, backing off");
+            ReleaseAll();
+            Hold(Key.S);
+            host.RunSeconds(1.2f);
+            ReleaseAll();
+            _slowFor = 0f;
+        }
+        return true;
     }
 
     private void Fight(Vector2 enemy, float seconds)
@@ -203,6 +281,7 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
             float error = snapped - yaw;
             if (MathF.Abs(error) < 0.3f) return;
             // Roughly six pixels a degree; the loop corrects what that misses.
+            if (humanLimits) error = Math.Clamp(error, -MaxTurnDegreesPerSecond * host.frameTime, MaxTurnDegreesPerSecond * host.frameTime);
             host.runtime.input.AddMouseMovement(new Vector2(-error * 6f, 0f));
             host.RunFrames(1);
         }
@@ -211,6 +290,11 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
     /// <summary>Holds the keys that move the hero nearest <paramref name="direction"/>, relative to the view.</summary>
     private void Steer(Vector2 direction, bool sprint)
     {
+        if (humanLimits)
+        {
+            float off = ((float)_aim.NextDouble() * 2f - 1f) * AimErrorDegrees * MathF.PI / 180f;
+            direction = new Vector2(direction.X * MathF.Cos(off) - direction.Y * MathF.Sin(off), direction.X * MathF.Sin(off) + direction.Y * MathF.Cos(off));
+        }
         var f = Flat(camera.forward);
         if (f.LengthSquared() < 1e-6f) f = new Vector2(0f, -1f);
         f = Vector2.Normalize(f);

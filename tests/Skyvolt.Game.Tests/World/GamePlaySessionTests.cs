@@ -55,7 +55,9 @@ public class GamePlaySessionTests
         // Wave 4: the marked car came through the traffic; getting in finishes the level.
         var car = Array.Find(EngineObject.FindObjectsByType<DrivableVehicle>(), v => v.name == TrafficSpawner.WaveVehicleName)!;
         Assert.Equal(("car", true), (car.vehicalType, car.specificVehicalForWave));
+        motor.currentHealth = 3f;   // the next level does not inherit this
         car.GetIn();
+        Assert.Equal(motor.maxHealth, motor.currentHealth);
 
         Assert.False(zone.gameObject.activeSelf);
         Assert.False(Constants.IsLevelLocked(1, Constants.GameMode.campaign));

@@ -56,6 +56,41 @@ public sealed class DrivingTests : IDisposable
         Assert.True(MathF.Sign(_car.transform.position.X) == MathF.Sign(steer));
     }
 
+    private float YawAfterATap(float speed)
+    {
+        Drive(1f, 0f, 0.1f);
+        _car.body!.velocity = DrivableVehicle.FlatForward(_car.transform.rotation) * speed;
+        var before = DrivableVehicle.FlatForward(_car.transform.rotation);
+        _car.throttle = 0f;
+        _car.steer = 1f;
+        _world.host.RunSeconds(0.2f);   // a tap of the key
+        _car.steer = 0f;
+        _world.host.RunSeconds(0.3f);
+        var after = DrivableVehicle.FlatForward(_car.transform.rotation);
+        return MathF.Acos(Math.Clamp(Vector3.Dot(before, after), -1f, 1f)) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void A_tap_of_the_steering_turns_a_fast_car_less_than_a_slow_one()
+    {
+        float slow = YawAfterATap(8f);
+        float fast = YawAfterATap(22f);
+
+        Assert.True(slow > 2f, $"slow {slow:0.0} deg");
+        Assert.True(fast < slow * 0.6f, $"fast {fast:0.0} deg, slow {slow:0.0} deg");
+    }
+
+    [Fact]
+    public void The_city_edge_holds_a_vehicle_in()
+    {
+        TrafficSystem.For(_world.host.runtime).SetBounds(new Vector2(-30f, -30f), new Vector2(30f, 30f));
+
+        Drive(1f, 0f, 6f);
+
+        Assert.True(_car.transform.position.Z > -30f, $"at {_car.transform.position}");
+        Assert.True(MathF.Abs(_car.forwardSpeed) < 1f);
+    }
+
     [Fact]
     public void Braking_stops_the_car_well_before_coasting_would_and_it_then_reverses()
     {

@@ -73,6 +73,41 @@ public sealed class GetInTests : IDisposable
         Assert.True(_player.activeSelf);
     }
 
+    // The player stands at the origin facing -Z; "waiting" puts the vehicle's hazard lights on.
+    [Theory]
+    [InlineData(2.5f, 0f, false, 0f, -2.9f, true, 1)]    // the waiting one, though the other is nearer and ahead
+    [InlineData(2.2f, 0f, false, 0f, -2.6f, false, 1)]   // neither waits: the one he faces
+    [InlineData(0f, 2.2f, false, 0f, -2.6f, false, 1)]   // the one behind him is nearer, he faces the other
+    [InlineData(2.5f, 0f, true, 0f, 7f, true, 0)]        // a waiting one out of reach does not count
+    public void The_enter_control_takes_a_waiting_vehicle_in_reach_first_else_the_one_faced(
+        float ax, float az, bool aWaits, float bx, float bz, bool bWaits, int expected)
+    {
+        var a = Vehicle("car", false, new Vector3(ax, 0f, az));
+        var b = Vehicle("taxi", false, new Vector3(bx, 0f, bz));
+        a.hazardLights = aWaits;
+        b.hazardLights = bWaits;
+
+        Assert.Same(expected == 0 ? a : b, _hub.VehicleToEnter(_player.transform));
+        PressEnter();
+
+        Assert.Same(expected == 0 ? a : b, _hub.drivenVehicle);
+        Assert.False((expected == 0 ? a : b).hazardLights);
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(9f, false)]
+    public void A_slowly_rolling_vehicle_stops_to_let_the_player_in_and_a_fast_one_cannot_be_taken(float speed, bool boards)
+    {
+        var car = Vehicle("car", false, new Vector3(2f, 0f, 0f));
+        car.body!.velocity = new Vector3(0f, 0f, -speed);
+
+        PressEnter();
+
+        Assert.Equal(boards, ReferenceEquals(car, _hub.drivenVehicle));
+        if (boards) Assert.True(car.speed < 0.5f);
+    }
+
     [Fact]
     public void The_chase_camera_drives_while_the_player_does_and_hands_back_on_getting_out()
     {
@@ -90,6 +125,50 @@ public sealed class GetInTests : IDisposable
         Assert.True(Vector3.Distance(_player.transform.position, vehicle.transform.position) > 1.5f);
         Assert.True(_foot.enabled);
         Assert.False(chase.enabled);
+    }
+
+    private static void Wall(Vector3 at, Vector3 size) =>
+        new GameObject("Wall") { transform = { position = at } }.AddComponent<BoxCollider>().size = size;
+
+    // A car at the origin facing -Z: its left (the driver's door) is -X, its rear +Z.
+    [Theory]
+    [InlineData(false, false, false, -1.65f, 0f)]   // nothing about: the driver's side
+    [InlineData(true, false, false, 1.65f, 0f)]     // a wall on the left: the right
+    [InlineData(true, true, false, 0f, 3f)]         // parked in between two: behind it
+    [InlineData(true, true, true, 0f, -3f)]         // and a wall behind: before it
+    public void Getting_out_sets_the_hero_down_beside_the_vehicle_on_a_clear_side(bool left, bool right, bool behind, float x, float z)
+    {
+        var car = Vehicle("car", false, Vector3.Zero);
+        if (left) Wall(new Vector3(-2f, 1f, 0f), new Vector3(0.6f, 2f, 8f));
+        if (right) Wall(new Vector3(2f, 1f, 0f), new Vector3(0.6f, 2f, 8f));
+        if (behind) Wall(new Vector3(0f, 1f, 3.6f), new Vector3(3f, 2f, 0.6f));
+        _hub.GetIn(car);
+        _world.host.RunFrames(1);
+
+        PressEnter();
+
+        var at = _player.transform.position;
+        Assert.True(MathF.Abs(at.X - x) < 0.1f && MathF.Abs(at.Z - z) < 0.1f, $"hero at {at}");
+    }
+
+    [Fact]
+    public void Getting_out_at_speed_brakes_to_a_stop_first_and_leaves_the_hero_beside_the_vehicle()
+    {
+        Wall(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));   // the road
+        var car = Vehicle("car", false, new Vector3(0f, 0.05f, 0f));
+        _hub.GetIn(car);
+        car.body!.velocity = new Vector3(0f, 0f, -15f);
+        _world.host.RunFrames(1);
+
+        PressEnter();
+        Assert.Same(car, _hub.drivenVehicle);   // still braking
+        _world.host.RunSeconds(2f);
+
+        Assert.Null(_hub.drivenVehicle);
+        _world.host.RunSeconds(1f);
+        Assert.True(car.speed < 0.5f, $"car at {car.speed} m/s");
+        float apart = Vector3.Distance(_player.transform.position, car.transform.position);
+        Assert.InRange(apart, 1f, 2.5f);
     }
 
     [Fact]

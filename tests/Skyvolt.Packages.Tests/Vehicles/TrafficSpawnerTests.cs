@@ -49,6 +49,29 @@ public sealed class TrafficSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void A_waiting_wave_vehicle_stands_on_the_nearest_lane_with_its_hazard_lights_until_taken()
+    {
+        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
+        ground.size = new Vector3(200f, 1f, 200f);
+        ground.center = new Vector3(0f, -0.5f, 0f);
+        Node(new Vector3(6, 0, 8), Vector3.UnitX);
+        var nearest = Node(new Vector3(1, 0, 0), -Vector3.UnitZ);
+        _spawner.waveVehiclesWait = true;
+
+        var copy = _spawner.SpawnWaveVehicle(VehicleTemplates.Create("bus"), _point)!;
+        var start = copy.transform.position;
+        _world.host.RunSeconds(3f);
+
+        var vehicle = copy.GetComponent<DrivableVehicle>()!;
+        Assert.True(Vector3.Distance(nearest.transform.position, start) < 0.05f);
+        Assert.True(Vector3.Distance(start, copy.transform.position) < 0.05f);
+        Assert.Equal(VehicleStatus.Off, vehicle.status);
+        Assert.True(vehicle.hazardLights);
+        vehicle.GetIn();
+        Assert.False(vehicle.hazardLights);
+    }
+
+    [Fact]
     public void With_no_node_in_reach_nothing_is_spawned()
     {
         Node(new Vector3(10.5f, 0, 0), Vector3.UnitX);

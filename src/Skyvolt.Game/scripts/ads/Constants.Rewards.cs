@@ -78,6 +78,7 @@ public static partial class Constants
             motor.isDead = false;
         }
         if (hub.gameOverPanel) hub.gameOverPanel!.SetActive(false);
+        if (UIController.instance is { } hud && hud) hud.OnPlayerRevived();
         Time.timeScale = 1f;
     }
 }

@@ -69,17 +69,22 @@ public partial class AICharacterControl
         ShouldRun = false;
     }
 
+    /// <summary>Slowest a player's car or bike can run a civilian down at, m/s: a nudge at a walk only pushes.</summary>
+    public const float CarRunOverSpeed = 4f, BikeRunOverSpeed = 10f;
+
+    /// <summary>
+    /// Only the player's vehicle runs people down: the traffic brakes for them, and a brush with it or with a
+    /// parked car hurts no one, so no kill is counted that the player did not make.
+    /// </summary>
     protected override void OnCollisionEnter(Collision collision)
     {
         if (_dead) return;
         var other = collision.collider;
-        if (other.CompareTag("Vehicle")) ApplyDamage(10000);
-        else if (other.CompareTag("Bike") && collision.rigidbody is { } bike && SpeedAtImpact(bike) > 10f) ApplyDamage(10000);
+        float least = other.CompareTag("Vehicle") ? CarRunOverSpeed : other.CompareTag("Bike") ? BikeRunOverSpeed : float.NaN;
+        if (float.IsNaN(least) || collision.rigidbody is not { } body) return;
+        if (body.GetComponent<DrivableVehicle>() is not { isPlayerDriving: true } driven) return;
+        if (MathF.Max(driven.impactSpeed, body.speed) > least) ApplyDamage(10000);
     }
-
-    /// <summary>The bike's speed as it hit, before the contact slowed it (a driven bike remembers it).</summary>
-    private static float SpeedAtImpact(Rigidbody bike) =>
-        bike.GetComponent<DrivableVehicle>() is { } driven ? MathF.Max(driven.impactSpeed, bike.speed) : bike.speed;
 
     private void SetAgentSpeed(float speed)
     {

@@ -11,6 +11,9 @@ public partial class GameManager
     /// <summary>Records the level the current zone just finished and moves the game on.</summary>
     public void LevelComplete()
     {
+        // The next level starts from full strength, not from what this one's last fight left.
+        if (player && player!.GetComponent<Skyvolt.Packages.Characters.PlayerMotor>() is { isDead: false } motor)
+            motor.currentHealth = motor.maxHealth;
         if (Constants.gameMode == Constants.GameMode.freeMode)
         {
             CompleteFreeLevel();

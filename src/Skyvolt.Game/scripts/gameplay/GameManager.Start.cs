@@ -8,6 +8,14 @@ public partial class GameManager
     public void InitilizeGame()
     {
         if (enviroment) enviroment!.SetActive(true);
+        if (Constants.gameMode == Constants.GameMode.campaign && TakeRestartLevel(levelsCampaign.Length) is { } again)
+        {
+            LevelSelection.chosenLevel = null;
+            currentLevelNumber = again;
+            ActivateCampaignZone(again);
+            PlaceAtZone(again);
+            return;
+        }
         int chosen = Constants.gameMode == Constants.GameMode.freeMode ? PrepareFreeMode() : ChooseCampaignLevel();
         if (_levelPicked && PlaceBesideZone(chosen)) return;
         PlacePlayer(chosen);

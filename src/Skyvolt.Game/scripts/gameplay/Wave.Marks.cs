@@ -31,6 +31,7 @@ public partial class Wave
         for (int i = 0; i < _targets.Count; i++)
             if (_targets[i]) _targets[i].Release();
         _targets.Clear();
+        _kept.Clear();
     }
 
     private void Mark(GameObject spawned, int style, float height, bool withBeam)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game;
 
@@ -39,11 +41,28 @@ public partial class Wave
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (missionType == MissionType.ReachPoint && other.gameObject.CompareTag(PlayerTag)) Complete();
+        if (missionType == MissionType.ReachPoint && other.gameObject.CompareTag(PlayerTag) && VehicleBrought()) Complete();
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (missionType == MissionType.ReachPoint && collision.gameObject.CompareTag(PlayerTag)) Complete();
+        if (missionType == MissionType.ReachPoint && collision.gameObject.CompareTag(PlayerTag) && VehicleBrought()) Complete();
+    }
+
+    /// <summary>
+    /// A "drive the bus there" wave is met only with the bus there: the vehicle the player drove last, of
+    /// <see cref="withVehicle"/>'s type, within <see cref="withVehicleReach"/> of the point.
+    /// </summary>
+    private bool VehicleBrought()
+    {
+        if (withVehicle.Length == 0) return true;
+        var hub = ControlHub.instance;
+        var vehicle = hub is not null && hub ? hub.lastDrivenVehicle : null;
+        float away = vehicle is not null && vehicle.vehicalType == withVehicle ? Vector3.Distance(vehicle.transform.position, transform.position) : float.PositiveInfinity;
+        if (away <= withVehicleReach) return true;
+        Log.Write(float.IsFinite(away)
+            ? $"Wave '{name}': the {withVehicle} is {away.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} m away, not here yet"
+            : $"Wave '{name}': the {withVehicle} is not here yet");
+        return false;
     }
 }

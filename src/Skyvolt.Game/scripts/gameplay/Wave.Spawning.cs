@@ -7,7 +7,7 @@ namespace Skyvolt.Game;
 public partial class Wave
 {
     /// <summary>One spawn entry on its own: a broken entry is logged and skipped, copies already made stay.</summary>
-    private void SpawnEntry(int i)
+    private void SpawnEntry(int i, KeptEnemy? kept = null)
     {
         var template = enemies[i];
         if (!template)
@@ -25,15 +25,17 @@ public partial class Wave
             return;
         }
         var start = enemiesInitialOPosition[i]!;
-        if (isEnemy) SpawnEnemy(i, template, start);
+        if (isEnemy) SpawnEnemy(i, template, start, kept);
         else SpawnVehicle(i, template, start);
     }
 
-    private void SpawnEnemy(int i, GameObject template, Transform start)
+    private void SpawnEnemy(int i, GameObject template, Transform start, KeptEnemy? kept)
     {
         var copy = Instantiate(template, start.position, start.rotation, enemyParentObject);
         var controller = copy.GetComponent<EnemyAIController>();
         if (controller is null) return;
+        if (kept is not null) kept.enemy = controller;
+        else Keep(controller, i);
         Mark(copy, enemyStyle, 3f, withBeam: false);
         if (i >= wavePoint.Length)
         {

@@ -41,6 +41,13 @@ public partial class Wave : Behaviour
 
     public bool getInSpecificVehical;
 
+    /// <summary>Type text of the vehicle a ReachPoint wave must be brought to with ("" for none).</summary>
+    public string withVehicle = "";
+
+    /// <summary>How near the point that vehicle must stand, metres (the point's nearest street must lie within it).</summary>
+    public const float BroughtVehicleReach = 45f;
+    public float withVehicleReach = BroughtVehicleReach;
+
     [Tooltip("Number of people to kill (civilians and enemies Including)")]
     public int killsAmount = 3;
 

@@ -46,15 +46,18 @@ public partial class UIController
     public void OnClickRestartPause()
     {
         Time.timeScale = 1f;
+        if (GameManager.instance is { } manager && manager) manager.PrepareRestart();
         var ads = AdsManager.Instance;
         if (ads) ads!.ShowAdds();
         SceneLoader.Load(SceneLoader.activeScene.name);
     }
 
+    /// <summary>Restart from the game-over panel: the level that failed again, from its zone.</summary>
     public void OnClickRestart()
     {
         Time.timeScale = 1f;
         AdService.instance.HoldInterstitials(ScreenChangeAdHold);
+        if (GameManager.instance is { } manager && manager) manager.PrepareRestart();
         var screen = LoadingScreen();
         if (screen is not null) screen.LoadLevel(SceneLoader.activeScene.name, LoadDelay);
     }

@@ -162,6 +162,9 @@ public partial class UIController : Behaviour
         return n >= 0 && n < levels.Length && levels[n] ? levels[n] : null;
     }
 
+    /// <summary>The hero is back on his feet: the marks that the game-over panel hid show again.</summary>
+    public void OnPlayerRevived() => SetIndicatorsActive(true);
+
     private static void SetIndicatorsActive(bool on)
     {
         var manager = GameManager.instance;

@@ -70,7 +70,7 @@ public sealed class WorldPrompts : Behaviour
         if (hub.drivenVehicle is { } driving)
             return (touch ? GetOutTouch : GetOutKeys, driving.transform.position + new Vector3(0f, 2.6f, 0f));
         var at = player.position;
-        if (hub.NearestVehicle(at) is { } vehicle)
+        if (hub.VehicleToEnter(player) is { } vehicle)
             return (vehicle.isBike ? (touch ? RideTouch : RideKeys) : (touch ? DriveTouch : DriveKeys), vehicle.transform.position + new Vector3(0f, 2.2f, 0f));
         var pickups = GrabPickup.live;
         for (int i = 0; i < pickups.Count; i++)

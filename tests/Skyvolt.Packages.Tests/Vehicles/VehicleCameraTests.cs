@@ -1,0 +1,63 @@
+using System.Numerics;
+using Skyvolt.Engine;
+using Skyvolt.Packages.Vehicles;
+
+namespace Skyvolt.Packages.Tests.Vehicles;
+
+/// <summary>The chase camera frames the vehicle it follows by its size and never looks from inside anything.</summary>
+public sealed class VehicleCameraTests : IDisposable
+{
+    private readonly PackageWorld _world = new();
+    private readonly VehicleCamera _camera;
+
+    public VehicleCameraTests()
+    {
+        var floor = new GameObject("Floor") { transform = { position = new Vector3(0f, -0.5f, 0f) } };
+        floor.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        go.AddComponent<Camera>();
+        _camera = go.AddComponent<VehicleCamera>();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private DrivableVehicle Follow(string type)
+    {
+        var v = EngineObject.Instantiate(VehicleTemplates.Create(type), new Vector3(0f, 0.05f, 0f), Quaternion.Identity).GetComponent<DrivableVehicle>()!;
+        _camera.target = v;
+        _camera.enabled = true;
+        _camera.SnapBehind();
+        _world.host.RunFrames(3);
+        return v;
+    }
+
+    // The vehicle faces -Z, so behind it is +Z.
+    [Theory]
+    [InlineData("car")]
+    [InlineData("bike")]
+    [InlineData("van")]
+    [InlineData("bus")]
+    public void The_camera_sits_clear_behind_and_above_the_body_whatever_its_size(string type)
+    {
+        Follow(type);
+        var size = VehicleTemplates.SizeOf(type);
+
+        var at = _camera.transform.position;
+        Assert.True(at.Z - size.Z / 2f >= 3f, $"{type}: only {at.Z - size.Z / 2f:0.0} m behind the tail");
+        Assert.True(at.Y - size.Y >= 1f, $"{type}: only {at.Y - size.Y:0.0} m above the roof");
+    }
+
+    [Theory]
+    [InlineData(6f)]    // a wall a short way behind the car
+    [InlineData(4f)]    // nearer: the camera would be in it
+    public void Something_behind_the_vehicle_pulls_the_camera_in_in_front_of_it(float gap)
+    {
+        var wall = new GameObject("Wall") { transform = { position = new Vector3(0f, 2f, 2.1f + gap) } };
+        wall.AddComponent<BoxCollider>().size = new Vector3(6f, 4f, 0.6f);
+        Follow("car");
+
+        var at = _camera.transform.position;
+        Assert.True(at.Z < 2.1f + gap - 0.3f, $"camera at {at}, the wall's face at {2.1f + gap - 0.3f}");
+        Assert.True(at.Z > 0f);
+    }
+}
