@@ -100,7 +100,7 @@ internal static partial class GamePlayScene
     /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>
     private static void AddSettings(UIController hud)
     {
-        var screen = SettingsScreenBuilder.Build(hud.transform);
+        var screen = SettingsScreenBuilder.Build(hud.panels ?? hud.transform);
         if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.TopRight, new Vector2(-24, -24), 56, screen);
     }
 

@@ -148,9 +148,9 @@ internal static partial class MainMenuScene
             swatch.raycastTarget = false;
         }
         string capeLine = suit.cape is null ? "No cape, all speed." : "Cape included.";
-        UiStyle.Body("About", card, UiStyle.Top, new Vector2(0, -205), new Vector2(420, 60), $"{capeLine} Comes with the {item.weapon.name}.", 21);
-        Stat(card, "Damage", item.weapon.damage, -258);
-        Stat(card, "Reach", item.weapon.reach, -292);
+        UiStyle.Body("About", card, UiStyle.Top, new Vector2(0, -198), new Vector2(420, 60), $"{capeLine} Comes with the {item.weapon.name}.", 20);
+        Stat(card, "Damage", item.weapon.damage, -262);
+        Stat(card, "Reach", item.weapon.reach, -293);
     }
 
     private static void WeaponDetails(Transform card, ShopItem item)
@@ -207,7 +207,7 @@ internal static partial class MainMenuScene
         var panel = UiStyle.Overlay(kind.prefix + "BuyPopup", popups);
         UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(640, 330));
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 95), "Buy this item?", 40);
-        var line = UiStyle.Body("Body", panel, UiStyle.Middle, new Vector2(0, 20), new Vector2(560, 70), "", 26);
+        var line = UiStyle.Body("Body", panel, UiStyle.Middle, new Vector2(0, 20), new Vector2(560, 84), "", 26);
         var text = panel.gameObject.AddComponent<ShopPopupText>();
         text.shop = shop;
         text.text = line;
