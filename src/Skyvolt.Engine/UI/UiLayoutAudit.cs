@@ -36,6 +36,9 @@ public static class UiLayoutAudit
                 float widest = 0f;
                 for (int l = 0; l < widths.Count; l++) widest = Math.Max(widest, widths[l]);
                 float tall = (widths.Count - 1) * px * TextLines.LineSpacing + px;
+                for (int l = 0; l + 1 < ends.Count; l++)
+                    if (ends[l] == starts[l + 1] && text.text[ends[l]] != ' ')
+                        return $"{name}: a word of \"{Short(text.text)}\" is cut, wider than its box of {F(n.rect.width)} px";
                 if (widest > n.rect.width + Slack)
                     return $"{name}: \"{Short(text.text)}\" is {F(widest)} px wide in a box of {F(n.rect.width)}";
                 if (tall > n.rect.height + Slack)
