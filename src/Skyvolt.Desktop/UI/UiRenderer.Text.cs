@@ -37,13 +37,6 @@ public static partial class UiRenderer
     /// <summary>Loads the fonts now, so their textures are not made during the first frames of a scene.</summary>
     public static void Prepare() => EnsureFonts();
 
-    /// <summary>The loaded face (after <see cref="Prepare"/>), to check that the headless layout measures as it draws.</summary>
-    internal static ITextFace Face(bool bold)
-    {
-        EnsureFonts();
-        return bold ? s_bold! : s_regular!;
-    }
-
     private static void EnsureFonts()
     {
         if (s_regular is not null) return;

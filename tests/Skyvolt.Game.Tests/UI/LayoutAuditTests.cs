@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Content;
@@ -100,6 +101,16 @@ public class LayoutAuditTests
         mission.SetActive(true);
         mission.transform.Find("Text")!.GetComponent<Text>()!.text = Longest(z => z.waves.Select(w => w.levelStartDescription));
         audit.Look("play, longest objective");
+
+        // The zone's hint where the zone sits at the screen's right edge.
+        var prompts = hud.GetComponent<WorldPrompts>()!;
+        prompts.enabled = false;
+        prompts.panel!.gameObject.SetActive(true);
+        prompts.label!.text = WorldPrompts.ZonePrompt;
+        prompts.panel.anchoredPosition = WorldPrompts.OnScreen(new Vector2(1280f, 200f), prompts.panel.sizeDelta, prompts.panel.pivot, new Vector2(1280f, 720f));
+        audit.Look("play, the zone's hint at the edge");
+        prompts.panel.gameObject.SetActive(false);
+        prompts.enabled = true;
 
         hud.popupLevelStartDescription!.SetActive(true);
         hud.popupLevelStartDescription.transform.Find("Description")!.GetComponent<Text>()!.text = Longest(z => [z.levelStartDescription]);
