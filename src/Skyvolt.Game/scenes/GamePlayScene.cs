@@ -102,7 +102,8 @@ internal static partial class GamePlayScene
     private static void AddSettings(UIController hud)
     {
         var screen = SettingsScreenBuilder.Build(hud.panels ?? hud.transform);
-        if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.TopRight, new Vector2(-24, -24), 56, screen);
+        // In the pause card's top-right corner, well away from the HUD's pause button in the screen's corner.
+        if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.Middle, new Vector2(214, 184), 56, screen);
     }
 
     /// <summary>The level's chimes, and their captions just above the bottom of the screen.</summary>

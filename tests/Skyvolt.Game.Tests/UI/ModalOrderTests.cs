@@ -25,6 +25,28 @@ public class ModalOrderTests
         Assert.Equal(startPanelUp, hud.popupGameStart!.activeSelf);
     }
 
+    [Theory]
+    [InlineData("the start panel", false)]
+    [InlineData("the settings over the pause", true)]
+    public void Escape_leaves_a_panel_over_the_play_to_its_own_buttons(string up, bool paused)
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        var hud = UIController.instance!;
+        if (up == "the settings over the pause")
+        {
+            host.Click("StartGame");
+            host.PressKey(Key.Escape);
+            host.Click("OpenSettings");
+        }
+        var panel = up == "the start panel" ? hud.popupGameStart! : host.Find("Settings");
+
+        host.PressKey(Key.Escape);
+
+        Assert.True(panel.activeSelf);
+        Assert.Equal(paused, hud.popupGamePause!.activeSelf);
+        Assert.Equal(paused ? 0f : 1f, Time.timeScale);
+    }
+
     [Fact]
     public void The_level_complete_panel_waits_behind_the_rate_prompt_and_shows_when_it_closes()
     {

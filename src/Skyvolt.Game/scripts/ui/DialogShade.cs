@@ -11,7 +11,10 @@ public sealed class DialogShade : Behaviour
     [NonSerialized] private Canvas? _canvas;
 
     /// <summary>Whether a dialog of this world is showing now.</summary>
-    public static bool anyOpen => s_open.value is { Count: > 0 };
+    public static bool anyOpen => openCount > 0;
+
+    /// <summary>How many dialogs and panels of this world are showing now.</summary>
+    public static int openCount => s_open.value?.Count ?? 0;
 
     /// <summary>Whether a dialog shows on a canvas drawn in front of <paramref name="sortingOrder"/>.</summary>
     public static bool OpenAbove(int sortingOrder)
