@@ -5,6 +5,7 @@ using Skyvolt.Game.Content;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Ads;
+using Skyvolt.Packages.Persistence;
 
 namespace Skyvolt.Game.Tests.UI;
 
@@ -76,6 +77,19 @@ public class LayoutAuditTests
         audit.Look("weapon shop, second weapon");
         host.Click("SelectionPlay");
         audit.Look("level list");
+        // Every level open, with its stars, as a player who has been through the campaign sees it.
+        host.Click("LevelsBack");
+        host.runtime.MakeCurrent();
+        for (int n = 0; n < 8; n++)
+        {
+            PrefsKeeper.SetLevelStatus(n, PrefsKeeper.Unlocked);
+            PrefsKeeper.SetLevelCompleteStatus(n, PrefsKeeper.Completed);
+            PrefsKeeper.SetLevelBestTime(n, 1234 + n);
+            PrefsKeeper.SetLevelStars(n, 1 + n % 3);
+        }
+        host.Click("SelectionPlay");
+        Assert.False(host.Find("Level (7)").transform.Find("Lock")!.gameObject.activeSelf);
+        audit.Look("level list, all open");
         audit.Pass();
     }
 
