@@ -63,6 +63,20 @@ public static class UiLayoutAudit
             if (!Inside(c.box, screen))
                 return $"{c.name} leaves the {width}x{height} screen: {Describe(c.box)}";
         }
+        // A control either sits on a panel or beside it, never across its edge.
+        for (int i = FrontStart(nodes, screen); i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            if (!IsPanel(n, screen)) continue;
+            var pt = n.gameObject.transform;
+            for (int a = 0; a < controls.Count; a++)
+            {
+                var c = controls[a];
+                var ct = nodes[c.node].gameObject.transform;
+                if (!Overlap(c.box, n.rect) || Inside(c.box, n.rect) || pt.IsChildOf(ct)) continue;
+                return $"{c.name} lies across the edge of {NameOf(n.gameObject)}: {Describe(c.box)} on {Describe(n.rect)}";
+            }
+        }
         for (int a = 0; a < controls.Count; a++)
             for (int b = a + 1; b < controls.Count; b++)
             {
@@ -88,6 +102,17 @@ public static class UiLayoutAudit
             if (n.rect.xMin <= screen.xMin + Slack && n.rect.xMax >= screen.xMax - Slack && n.rect.height >= screen.height * 0.8f) return i;
         }
         return 0;
+    }
+
+    /// <summary>A card that controls sit on: a large, plainly drawn rectangle that is not a control itself nor the whole screen.</summary>
+    private static bool IsPanel(in UiNode n, Rect screen)
+    {
+        if (n.alpha <= 0.02f || n.rotation != 0f) return false;
+        var go = n.gameObject;
+        if (go.GetComponent<Image>() is not { isActiveAndEnabled: true } image || image.color.a < 0.5f || image.texture is not null) return false;
+        if (image.shape is not (ImageShape.Rectangle or ImageShape.RoundedRectangle) || go.GetComponent<Button>() is not null) return false;
+        if (n.rect.width < 200f * n.unit || n.rect.height < 120f * n.unit) return false;
+        return n.rect.width < screen.width - Slack || n.rect.height < screen.height * 0.8f;
     }
 
     /// <summary>A bar that shows a value: part filled, or holding the part-filled image.</summary>

@@ -26,6 +26,8 @@ public class UiLayoutAuditTests
         { "a button behind a full-window shade, a dialog's button over it", null },
         { "a button under an opaque cover", null },
         { "an icon over a value bar", "'Canvas/Icon' overlaps 'Canvas/Bar'" },
+        { "a button on a card", null },
+        { "a button across a card's edge", "'Canvas/Wallet' lies across the edge of 'Canvas/Card'" },
     };
 
     [Theory]
@@ -73,6 +75,14 @@ public class UiLayoutAuditTests
                     var cover = w.Box("Lock", Vector2.Zero, new Vector2(120, 60));
                     var icon = w.Box("Padlock", Vector2.Zero, new Vector2(30, 30), cover.transform);
                     icon.shape = ImageShape.Icon;
+                    break;
+                case "a button on a card":
+                    w.Box("Card", Vector2.Zero, new Vector2(400, 300));
+                    w.Button("Buy", new Vector2(0, -100), new Vector2(200, 60));
+                    break;
+                case "a button across a card's edge":
+                    w.Box("Card", Vector2.Zero, new Vector2(400, 300));
+                    w.Button("Wallet", new Vector2(150, 150), new Vector2(200, 60));
                     break;
                 case "an icon over a value bar":
                     w.Box("Bar", Vector2.Zero, new Vector2(200, 14)).fillAmount = 0.5f;
