@@ -42,8 +42,10 @@ public class LayoutAuditTests
     [Fact]
     public void LayoutAudit_of_the_menu_its_shops_settings_and_prompts()
     {
-        using var host = ToMenuWithBanner();
+        using var host = Start();
         var audit = new Audit(host);
+        audit.Look("consent");
+        ToMenuWithBanner(host);
         if (host.Find("WelcomePanel").activeSelf)
         {
             audit.Look("welcome");
@@ -96,7 +98,8 @@ public class LayoutAuditTests
     [Fact]
     public void LayoutAudit_of_the_play_screen_its_panels_and_the_ads()
     {
-        using var host = ToMenuWithBanner();
+        using var host = Start();
+        ToMenuWithBanner(host);
         if (host.Find("WelcomePanel").activeSelf) host.Click("WelcomePlay");
         host.Click("Play");
         Assert.True(host.RunUntil(() => host.activeScene.name == GameScenes.GamePlay, 5));
@@ -175,14 +178,15 @@ public class LayoutAuditTests
         audit.Pass();
     }
 
-    /// <summary>The normal start, up to the menu with its banner (the bridge puts it up 10 s in); ads never wait for pacing.</summary>
-    private static GameHost ToMenuWithBanner()
+    /// <summary>The normal start, at the consent panel; ads never wait for pacing.</summary>
+    private static GameHost Start() => FrontEnd.Start(GameScenes.Splash, s => s.Set(AdSettingKeys.InterstitialMinSecondsBetween, "0"));
+
+    /// <summary>Past the consent, up to the menu with its banner (the bridge puts it up 10 s in).</summary>
+    private static void ToMenuWithBanner(GameHost host)
     {
-        var host = FrontEnd.Start(GameScenes.Splash, s => s.Set(AdSettingKeys.InterstitialMinSecondsBetween, "0"));
         host.Click("Accept");
         Assert.True(host.RunUntil(() => host.activeScene.name == GameScenes.MainMenu, 10));
         Assert.True(host.RunUntil(() => host.Ads().bannerVisible, 15f));
-        return host;
     }
 
     private static void CloseTopPrompt(GameHost host, string? name)
