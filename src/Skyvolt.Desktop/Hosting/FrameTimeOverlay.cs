@@ -50,14 +50,26 @@ internal sealed unsafe class FrameTimeOverlay
         return _sorted[Math.Max(0, (int)MathF.Ceiling(_count * 0.99f) - 1)];
     }
 
+    /// <summary>
+    /// Where the overlay's box goes on a window of this size (window pixels, origin top-left): on the left, under
+    /// the radar and inside the band the edge arrows run along, so it covers neither them nor the objective.
+    /// </summary>
+    public static (int x, int y, int width, int height) Bounds(int screenWidth, int screenHeight)
+    {
+        // The HUD's canvas units, as a 1280x720 reference screen fitted to the window.
+        float unit = MathF.Min(screenWidth / 1280f, screenHeight / 720f);
+        int x = Math.Max(Margin, (int)MathF.Ceiling(84f * unit)), y = Math.Max(Margin, (int)MathF.Ceiling(290f * unit));
+        return (x - 6, y - 6, HistoryFrames * BarWidth + 12, GraphHeight + FontSize + 20);
+    }
+
     public void Draw(int screenWidth, int screenHeight)
     {
         if (!visible) return;
         int width = HistoryFrames * BarWidth;
-        // Top middle: the radar and the health bar hold the left corner, pause and cash the right.
-        int x = Math.Max(Margin, (screenWidth - width) / 2), y = Margin;
+        var box = Bounds(screenWidth, screenHeight);
+        int x = box.x + 6, y = box.y + 6;
         int top = y + FontSize + 8;
-        Raylib.DrawRectangle(x - 6, y - 6, width + 12, GraphHeight + FontSize + 20, new Color(10, 12, 20, 190));
+        Raylib.DrawRectangle(box.x, box.y, box.width, box.height, new Color(10, 12, 20, 190));
 
         float mean = MeanMs(30);
         WriteLine(mean > 0f ? 1000f / mean : 0f, mean, P99Ms());

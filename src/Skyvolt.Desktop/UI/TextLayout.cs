@@ -1,3 +1,5 @@
+using Skyvolt.Engine.UI;
+
 namespace Skyvolt.Desktop.UI;
 
 /// <summary>The lines of one text as last laid out, kept until its string, size, width or font changes.</summary>
@@ -24,54 +26,6 @@ internal sealed class TextLayout
         width = maxWidth;
         wrap = wrapLines;
         fonts = set;
-        starts.Clear();
-        ends.Clear();
-        widths.Clear();
-
-        int start = 0, lastSpace = -1;
-        float w = 0f, widthAtSpace = 0f;
-        for (int i = 0; i < value.Length; i++)
-        {
-            char c = value[i];
-            if (c == '\n')
-            {
-                Add(start, i, w);
-                start = i + 1;
-                w = 0f;
-                lastSpace = -1;
-                continue;
-            }
-            float a = set.Advance(c, size);
-            if (wrapLines && w + a > maxWidth && i > start && c != ' ')
-            {
-                if (lastSpace >= start)
-                {
-                    Add(start, lastSpace, widthAtSpace);
-                    w -= widthAtSpace + set.Advance(' ', size);
-                    start = lastSpace + 1;
-                }
-                else
-                {
-                    Add(start, i, w);
-                    start = i;
-                    w = 0f;
-                }
-                lastSpace = -1;
-            }
-            if (c == ' ')
-            {
-                lastSpace = i;
-                widthAtSpace = w;
-            }
-            w += a;
-        }
-        Add(start, value.Length, w);
-    }
-
-    private void Add(int start, int end, float w)
-    {
-        starts.Add(start);
-        ends.Add(end);
-        widths.Add(w);
+        TextLines.Break(value, size, maxWidth, wrapLines, set, starts, ends, widths);
     }
 }

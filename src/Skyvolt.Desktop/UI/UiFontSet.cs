@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skyvolt.Engine.UI;
 
 namespace Skyvolt.Desktop.UI;
 
@@ -7,7 +8,7 @@ namespace Skyvolt.Desktop.UI;
 /// it needs and scaled down with bilinear filtering, so it stays sharp from small labels to titles.
 /// Widths are measured on the largest atlas so the layout does not depend on which atlas draws it.
 /// </summary>
-internal sealed unsafe class UiFontSet : IDisposable
+internal sealed unsafe class UiFontSet : ITextFace, IDisposable
 {
     private static readonly int[] s_sizes = [20, 40, 80];
     private readonly Font[] _fonts;

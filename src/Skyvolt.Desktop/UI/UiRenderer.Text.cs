@@ -79,9 +79,9 @@ public static partial class UiRenderer
         var color = text.color;
         if (color.a * node.alpha <= 0.002f) return;
         var fonts = text.bold ? s_bold! : s_regular!;
-        float px = text.fontSize * node.unit * s_textScale;
-        if (px < 1f) return;
         var r = ToWindow(node.rect, height);
+        float px = TextLines.PixelSize(text, node.unit, s_textScale, r.Width, fonts);
+        if (px < 1f) return;
 
         if (!s_layouts.TryGetValue(text, out var layout))
         {
@@ -89,12 +89,12 @@ public static partial class UiRenderer
             s_layouts.Add(text, layout);
         }
         var value = text.text;
-        if (!layout.Matches(value, px, r.Width, text.wrap, fonts)) layout.Build(value, px, r.Width, text.wrap, fonts);
+        if (!layout.Matches(value, px, r.Width, text.wraps, fonts)) layout.Build(value, px, r.Width, text.wraps, fonts);
         layout.lastUsedFrame = s_frame;
 
         var font = fonts.Pick(px);
         var rc = ToRaylib(color, node.alpha);
-        float lineHeight = px * 1.2f;
+        float lineHeight = px * TextLines.LineSpacing;
         int lines = layout.starts.Count;
         float total = lines * lineHeight;
         int row = (int)text.alignment / 3, col = (int)text.alignment % 3;

@@ -40,7 +40,8 @@ public sealed class Canvas : Behaviour
 
     /// <summary>
     /// Window pixels per canvas unit for a window of this size. A window wider than the reference shape is
-    /// matched by its height, so on 21:9 and 32:9 screens the UI keeps its 16:9 size instead of growing.
+    /// matched by its height, so on 21:9 and 32:9 screens the UI keeps its 16:9 size instead of growing; a
+    /// narrower one (4:3, 16:10) never scales past its width, so the whole reference screen stays on it.
     /// </summary>
     public float ScaleFor(int width, int height)
     {
@@ -48,7 +49,8 @@ public sealed class Canvas : Behaviour
         float logW = MathF.Log2(width / referenceResolution.X);
         float logH = MathF.Log2(height / referenceResolution.Y);
         float match = logW > logH ? 1f : Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logW + (logH - logW) * match) * UserScale();
+        float scale = Math.Min(MathF.Pow(2f, logW + (logH - logW) * match), width / referenceResolution.X);
+        return scale * UserScale();
     }
 
     private float UserScale()

@@ -21,6 +21,15 @@ public sealed class Text : Graphic
 
     public bool bold;
 
+    /// <summary>Keeps each line on one line and draws the text smaller when the widest line would not fit its width (labels of buttons and cells).</summary>
+    public bool shrinkToFit;
+
+    /// <summary>Drawn at its own size whatever the player's text size (a logo, which is a picture more than a text).</summary>
+    public bool fixedSize;
+
+    /// <summary>Whether lines break at the width (never for a shrinking label).</summary>
+    public bool wraps => wrap && !shrinkToFit;
+
     public Text() => raycastTarget = false;
 
     public string text

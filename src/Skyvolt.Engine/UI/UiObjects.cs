@@ -52,6 +52,7 @@ public static class UiObjects
             var text = CreateText("Text", image.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, label);
             text.rectTransform().Stretch(4f);
             text.fontSize = Math.Min(28f, size.Y * 0.45f);
+            text.shrinkToFit = true;
         }
         return button;
     }

@@ -36,6 +36,11 @@ public sealed class PauseOnFocusLoss : Behaviour
         var hud = UIController.instance;
         if (hud is null || !hud || Time.timeScale == 0f) return;
         if (hud.popupGameOver is { } over && over.activeSelf) return;
+        // One panel at a time: behind the start, mission or level-complete panel no fight is running, so the
+        // pause panel is not stacked on top of it.
+        if (Up(hud.popupGameStart) || Up(hud.popupLevelStartDescription) || Up(hud.popupGameComplete)) return;
         hud.OnClickPause(true);
     }
+
+    private static bool Up(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;
 }

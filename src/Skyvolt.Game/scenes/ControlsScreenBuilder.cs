@@ -61,6 +61,7 @@ internal static class ControlsScreenBuilder
         var button = UiStyle.Action(name, parent, UiStyle.Middle, at, new Vector2(150, 32), "", UiStyle.Night, onClick);
         var text = UiObjects.CreateText("Text", button.transform, UiStyle.Middle, Vector2.Zero, new Vector2(146, 30), "", 18);
         text.bold = true;
+        text.shrinkToFit = true;
         return text;
     }
 }

@@ -14,6 +14,18 @@ internal static partial class GamePlayScene
 
     private sealed record Indicators(IndicatorService service, GameObject offScreen, GameObject signs);
 
+    /// <summary>The HUD's widgets that edge arrows and target signs keep out of, with the radar.</summary>
+    private static readonly string[] s_hudKeptClear =
+        ["HealthBack", "Pause", "FreeCash", "MissionDetail", "btnWatch_video_fly", "btnWatch_video_Ultimate", "PowerBack"];
+
+    private static void KeepMarksClear(Indicators indicators, UIController hud, RectTransform radar)
+    {
+        var overlay = indicators.offScreen.GetComponent<IndicatorOverlay>()!;
+        overlay.keepClear.Add(radar);
+        foreach (var name in s_hudKeptClear)
+            if (hud.transform.Find(name) is { } widget) overlay.keepClear.Add(widget.gameObject.rectTransform());
+    }
+
     private static Indicators BuildIndicators()
     {
         var canvas = UiObjects.CreateCanvas("OffScreenIndicator", sortingOrder: 5);

@@ -67,7 +67,7 @@ internal static partial class GamePlayScene
         hud.player = rig.player;
         rig.hub!.gameOverPanel = hud.popupGameOver;
         BindRevive(hud, rig.hub);
-        RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
+        var radar = RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
         AddCues(hud);
@@ -86,6 +86,7 @@ internal static partial class GamePlayScene
         strip.canvases.Add(controls);
         strip.canvases.Add(indicators.offScreen.GetComponent<Canvas>()!);
         strip.canvases.Add(indicators.signs.GetComponent<Canvas>()!);
+        KeepMarksClear(indicators, hud, radar.rectTransform());
         var cursor = hud.gameObject.AddComponent<PlayCursor>();
         cursor.hud = hud;
         cursor.rig = rig.foot;
@@ -105,8 +106,9 @@ internal static partial class GamePlayScene
     /// <summary>The settings panel over the HUD, opened from a gear on the pause panel.</summary>
     private static void AddSettings(UIController hud)
     {
-        var screen = SettingsScreenBuilder.Build(hud.transform);
-        if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.TopRight, new Vector2(-24, -24), 56, screen);
+        var screen = SettingsScreenBuilder.Build(hud.panels ?? hud.transform);
+        // In the pause card's top-right corner, well away from the HUD's pause button in the screen's corner.
+        if (hud.popupGamePause is { } pause) SettingsScreenBuilder.AddOpener(pause.transform, UiStyle.Middle, new Vector2(214, 184), 56, screen);
     }
 
     /// <summary>The level's chimes, and their captions just above the bottom of the screen.</summary>
@@ -155,15 +157,16 @@ internal static partial class GamePlayScene
     /// <summary>The hint over what the player can use, on the HUD's canvas under its panels.</summary>
     private static void BuildPrompts(UIController hud, ControlHub hub, Transform player)
     {
-        var back = UiObjects.CreateImage("World Prompt", hud.transform, Vector2.Zero, Vector2.Zero, new Vector2(360, 44), new Color(0f, 0f, 0f, 0.6f));
+        var back = UiObjects.CreateImage("World Prompt", hud.transform, Vector2.Zero, Vector2.Zero, new Vector2(440, 44), new Color(0f, 0f, 0f, 0.6f));
         back.shape = ImageShape.RoundedRectangle;
         back.cornerRadius = 14;
         back.raycastTarget = false;
         back.rectTransform().pivot = new Vector2(0.5f, 0f);
         back.transform.SetSiblingIndex(0);
-        var text = UiObjects.CreateText("Text", back.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(350, 40), "", 22);
+        var text = UiObjects.CreateText("Text", back.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(424, 40), "", 22);
         text.color = Color.white;
         text.bold = true;
+        text.shrinkToFit = true;
         text.raycastTarget = false;
         back.gameObject.SetActive(false);
         var prompts = hud.gameObject.AddComponent<WorldPrompts>();

@@ -30,7 +30,7 @@ public static partial class HudBuilder
         bar.cornerRadius = 6;
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;
-        UiStyle.Icon("Wing", root, UiStyle.TopLeft, new Vector2(34, -56), 24, IconShape.Wing, s_flightBlue);
+        UiStyle.Icon("Wing", root, UiStyle.TopLeft, new Vector2(34, -60), 24, IconShape.Wing, s_flightBlue);
         // Over the fly button, which is what it gives back.
         var watchFly = UiStyle.Action("btnWatch_video_fly", root, UiStyle.BottomRight, new Vector2(-40, 420), new Vector2(220, 44), "Video: fly again", UiStyle.Amber,
             static () => AdsManager.Instance?.ShowRewardedAdd(nameof(GameEnums.FLY_POWER_UP_READY), 0));
@@ -70,7 +70,7 @@ public static partial class HudBuilder
     public static FreeCash BuildFreeCash(UIController hud)
     {
         var root = hud.transform;
-        var panel = FreeCashPanelBuilder.Build(root);
+        var panel = FreeCashPanelBuilder.Build(hud.panels ?? root);
         var go = panel.gameObject;
         UiStyle.Round("FreeCash", root, UiStyle.TopRight, new Vector2(-112, -30), 60, IconShape.Coin, "", UiStyle.Amber, () => go.SetActive(true));
         return panel;

@@ -18,18 +18,22 @@ public static partial class HudBuilder
         var canvas = UiObjects.CreateCanvas("HUD", sortingOrder: 10);
         var root = canvas.transform;
         var hud = canvas.gameObject.AddComponent<UIController>();
+        // Panels draw in front of every HUD button; dialogs and ads have canvases further in front.
+        var panels = UiObjects.CreateCanvas("HUD Panels", sortingOrder: 15).transform;
+        panels.gameObject.AddComponent<PanelLayer>();
+        hud.panels = panels;
         hud.powerUpFillTime = PowerUpFillTime;
 
         BuildHealthBar(root, hud);
         BuildPauseButton(root, hud);
         BuildSpecialPower(root, hud);
         hud.missionDetailDisplayer = BuildMissionPanel(root);
-        hud.popupGameStart = BuildGameStart(root, hud);
-        hud.popupLevelStartDescription = BuildLevelStart(root, hud);
-        hud.popupGamePause = BuildPause(root, hud);
-        hud.popupGameOver = BuildGameOver(root, hud);
-        hud.popupGameComplete = BuildLevelComplete(root, hud);
-        BuildVideoOffer(root);
+        hud.popupGameStart = BuildGameStart(panels, hud);
+        hud.popupLevelStartDescription = BuildLevelStart(panels, hud);
+        hud.popupGamePause = BuildPause(panels, hud);
+        hud.popupGameOver = BuildGameOver(panels, hud);
+        hud.popupGameComplete = BuildLevelComplete(panels, hud);
+        BuildVideoOffer(panels);
         hud.popupLoading = LoadingScreenBuilder.Build().gameObject;
         return hud;
     }
@@ -44,7 +48,9 @@ public static partial class HudBuilder
         bar.shape = ImageShape.RoundedRectangle;
         bar.cornerRadius = 13;
         bar.raycastTarget = false;
-        var heart = UiStyle.Icon("Heart", root, UiStyle.TopLeft, new Vector2(28, -26), 36, IconShape.Heart, UiStyle.Red);
+        // Beating about its centre, level with the bar, so it never grows into the wing under it.
+        var heart = UiStyle.Icon("Heart", root, UiStyle.TopLeft, new Vector2(46, -43), 30, IconShape.Heart, UiStyle.Red);
+        heart.rectTransform().pivot = UiStyle.Middle;
         // A slow heartbeat on the health bar's icon.
         var beat = heart.gameObject.AddComponent<SimpleScale>();
         beat.finalSize = new Vector3(1.15f, 1.15f, 1f);
@@ -74,8 +80,8 @@ public static partial class HudBuilder
         UiStyle.Icon("Bolt", charge.transform, UiStyle.Middle, Vector2.Zero, 64, IconShape.Bolt, Color.white);
         hud.specialPowerButton = charge.gameObject;
 
-        // Over the top of the ring: while the power waits for a video, the video is what the corner offers.
-        var watch = UiStyle.Action("btnWatch_video_Ultimate", root, UiStyle.BottomRight, new Vector2(-26, 140), new Vector2(150, 46), "Video: power", UiStyle.Amber,
+        // Just above the ring: while the power waits for a video, the video is what the corner offers.
+        var watch = UiStyle.Action("btnWatch_video_Ultimate", root, UiStyle.BottomRight, new Vector2(-26, 176), new Vector2(150, 46), "Video: power", UiStyle.Amber,
             static () => AdsManager.Instance?.ShowRewardedAdd(Constants.SpecialPowerReward, 0));
         watch.gameObject.SetActive(false);
         hud.watchVideo = watch.gameObject;
@@ -84,10 +90,11 @@ public static partial class HudBuilder
     private static GameObject BuildMissionPanel(Transform root)
     {
         // Clear of the health bar on the left and the pause button on the right.
-        var panel = UiObjects.CreateImage("MissionDetail", root, UiStyle.Top, new Vector2(50, -24), new Vector2(540, 64), UiStyle.Panel);
+        // Three lines of the longest objective at the largest text size.
+        var panel = UiObjects.CreateImage("MissionDetail", root, UiStyle.Top, new Vector2(80, -20), new Vector2(640, 100), UiStyle.Panel);
         panel.shape = ImageShape.RoundedRectangle;
         panel.raycastTarget = false;
-        var text = UiObjects.CreateText("Text", panel.transform, UiStyle.Middle, new Vector2(-6, 0), new Vector2(440, 56), "", 22);
+        var text = UiObjects.CreateText("Text", panel.transform, UiStyle.Middle, new Vector2(-6, 0), new Vector2(520, 94), "", 20);
         text.color = Color.white;
         text.bold = true;
         UiStyle.Icon("Flag", panel.transform, new Vector2(0, 0.5f), new Vector2(14, 0), 30, IconShape.Arrow, UiStyle.Amber);

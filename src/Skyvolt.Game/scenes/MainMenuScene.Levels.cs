@@ -48,19 +48,19 @@ internal static partial class MainMenuScene
         var t = button.transform;
         var level = button.gameObject.AddComponent<LevelSelection>();
 
-        var number = UiStyle.Title("Number", t, UiStyle.Middle, new Vector2(0, 12), shown, 52, Color.white);
-        number.rectTransform().sizeDelta = new Vector2(140, 64);
+        var number = UiStyle.Title("Number", t, UiStyle.Middle, new Vector2(0, 6), shown, 40, Color.white);
+        number.rectTransform().sizeDelta = new Vector2(140, 54);
         level.levelTxt = number;
-        var name = UiStyle.Body("Name", t, UiStyle.Middle, new Vector2(0, -30), new Vector2(140, 24), levelName, 15);
-        name.wrap = false;
-        var time = UiStyle.Body("Time", t, UiStyle.Bottom, new Vector2(0, 16), new Vector2(140, 26), "--:--", 18);
+        var name = UiStyle.Body("Name", t, UiStyle.Middle, new Vector2(0, -32), new Vector2(140, 24), levelName, 15);
+        name.shrinkToFit = true;
+        var time = UiStyle.Body("Time", t, UiStyle.Bottom, new Vector2(0, 8), new Vector2(140, 26), "--:--", 18);
         time.color = UiStyle.Amber;
         level.levelTimeText = time;
 
         var stars = new GameObject?[3];
         for (int s = 0; s < stars.Length; s++)
         {
-            var pos = new Vector2(-36 + 36 * s, -22 + (s == 1 ? 6 : 0));
+            var pos = new Vector2(-36 + 36 * s, -12 + (s == 1 ? 6 : 0));
             UiStyle.Icon("StarSlot", t, UiStyle.Top, pos, 28, IconShape.Star, UiStyle.Quiet);
             stars[s] = UiStyle.Icon("Star " + (s + 1).ToString(CultureInfo.InvariantCulture), t, UiStyle.Top, pos, 30, IconShape.Star, UiStyle.Amber).gameObject;
         }

@@ -65,7 +65,7 @@ internal static partial class MainMenuScene
             "The city will still need a hero tomorrow.",
             "Your cash, suits and levels are saved.",
             "Leaving already? The lightning will miss you.",
-        ], bodyY: 110);
+        ], bodyY: 100);
         var promotion = UiObjects.CreatePanel("Promotion", panel).transform;
         var manager = promotion.gameObject.AddComponent<QuitGame_Manager>();
         var settings = Runtime.Current!.settings;
@@ -90,7 +90,7 @@ internal static partial class MainMenuScene
     {
         var panel = UiStyle.Overlay(name, popups);
         UiStyle.Card("Card", panel, Vector2.Zero, size);
-        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, size.Y / 2 - 70), title, 40);
+        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, size.Y / 2 - 60), title, 40);
         var body = UiStyle.Body("Body", panel, UiStyle.Middle, new Vector2(0, bodyY), new Vector2(size.X - 100, 80), lines[0], 26);
         // Inactive before the prompt is added, so its first opening draws a line too.
         panel.gameObject.SetActive(false);

@@ -93,7 +93,7 @@ internal static partial class MainMenuScene
 
     private static GameObject Card(Transform parent, ShopSelection shop, MainUIController menu, ShopItem item, int count, ShopKind kind)
     {
-        var card = UiStyle.Card(kind.prefix + "Card " + item.id.ToString(CultureInfo.InvariantCulture), parent, new Vector2(CardX, 0), new Vector2(480, 500));
+        var card = UiStyle.Card(kind.prefix + "Card " + item.id.ToString(CultureInfo.InvariantCulture), parent, new Vector2(CardX, -4), new Vector2(480, 420));
         var t = card.transform;
         var status = card.gameObject.AddComponent<WeaponStatus>();
         status.gunID = item.id;
@@ -101,30 +101,30 @@ internal static partial class MainMenuScene
         Fade(card.gameObject, 0.3f);
 
         string of = $"{kind.kind}  ·  {item.id.ToString(CultureInfo.InvariantCulture)} / {count.ToString(CultureInfo.InvariantCulture)}";
-        var kindLine = UiStyle.Body("Kind", t, UiStyle.Top, new Vector2(0, -40), new Vector2(420, 30), of, 18);
+        var kindLine = UiStyle.Body("Kind", t, UiStyle.Top, new Vector2(0, -24), new Vector2(420, 30), of, 18);
         kindLine.color = UiStyle.Blue;
-        var name = UiStyle.Title("Name", t, UiStyle.Top, new Vector2(0, -86), kind.heroes ? item.suit.name : item.weapon.name, 38, Color.white);
+        var name = UiStyle.Title("Name", t, UiStyle.Top, new Vector2(0, -56), kind.heroes ? item.suit.name : item.weapon.name, 38, Color.white);
         name.rectTransform().sizeDelta = new Vector2(440, 52);
 
         if (kind.heroes) SuitDetails(t, item);
         else WeaponDetails(t, item);
 
         var price = UiObjects.CreatePanel("Price", t);
-        price.Place(UiStyle.Bottom, new Vector2(0, 126), new Vector2(300, 50));
+        price.Place(UiStyle.Bottom, new Vector2(0, 92), new Vector2(300, 44));
         UiStyle.Icon("Coin", price.transform, UiStyle.Middle, new Vector2(-70, 0), 36, IconShape.Coin, UiStyle.Amber);
-        var amount = UiStyle.Title("Amount", price.transform, UiStyle.Middle, new Vector2(48, 0), item.price.ToString("N0", CultureInfo.InvariantCulture), 34);
-        amount.rectTransform().sizeDelta = new Vector2(180, 48);
+        var amount = UiStyle.Title("Amount", price.transform, UiStyle.Middle, new Vector2(48, 0), item.price.ToString("N0", CultureInfo.InvariantCulture), 32);
+        amount.rectTransform().sizeDelta = new Vector2(180, 44);
         amount.alignment = TextAnchor.MiddleLeft;
         status.pricePanel = price.gameObject;
 
-        var buy = UiStyle.Action(kind.prefix + "Buy", t, UiStyle.Bottom, new Vector2(0, 42), new Vector2(260, 66), "BUY", UiStyle.Amber, () =>
+        var buy = UiStyle.Action(kind.prefix + "Buy", t, UiStyle.Bottom, new Vector2(0, 20), new Vector2(260, 64), "BUY", UiStyle.Amber, () =>
         {
             shop.sounds();
             shop.OnClickBuy();
         });
         Pulse(buy.gameObject, 1.05f, 0.7f);
         status.buyBtn = buy.gameObject;
-        var play = UiStyle.Action(kind.prefix + "Play", t, UiStyle.Bottom, new Vector2(0, 42), new Vector2(260, 66), "PLAY", UiStyle.Blue, () =>
+        var play = UiStyle.Action(kind.prefix + "Play", t, UiStyle.Bottom, new Vector2(0, 20), new Vector2(260, 64), "PLAY", UiStyle.Blue, () =>
         {
             shop.sounds();
             menu.OnClickGunSelectionPlay();
@@ -144,21 +144,21 @@ internal static partial class MainMenuScene
         if (suit.cape is { } cape) colours.Add(cape);
         for (int i = 0; i < colours.Count; i++)
         {
-            var swatch = UiObjects.CreateImage("Swatch", card, UiStyle.Top, new Vector2(-28 * (colours.Count - 1) + 56 * i, -150), new Vector2(42, 42), colours[i]);
+            var swatch = UiObjects.CreateImage("Swatch", card, UiStyle.Top, new Vector2(-28 * (colours.Count - 1) + 56 * i, -112), new Vector2(40, 40), colours[i]);
             swatch.shape = ImageShape.Circle;
             swatch.raycastTarget = false;
         }
         string capeLine = suit.cape is null ? "No cape, all speed." : "Cape included.";
-        UiStyle.Body("About", card, UiStyle.Top, new Vector2(0, -205), new Vector2(420, 60), $"{capeLine} Comes with the {item.weapon.name}.", 21);
-        Stat(card, "Damage", item.weapon.damage, -258);
-        Stat(card, "Reach", item.weapon.reach, -292);
+        UiStyle.Body("About", card, UiStyle.Top, new Vector2(0, -156), new Vector2(420, 58), $"{capeLine} Comes with the {item.weapon.name}.", 20);
+        Stat(card, "Damage", item.weapon.damage, -218);
+        Stat(card, "Reach", item.weapon.reach, -250);
     }
 
     private static void WeaponDetails(Transform card, ShopItem item)
     {
-        Stat(card, "Damage", item.weapon.damage, -160);
-        Stat(card, "Reach", item.weapon.reach, -205);
-        UiStyle.Body("About", card, UiStyle.Top, new Vector2(0, -265), new Vector2(420, 60), $"Comes with the {item.suit.name} suit.", 21);
+        Stat(card, "Damage", item.weapon.damage, -122);
+        Stat(card, "Reach", item.weapon.reach, -160);
+        UiStyle.Body("About", card, UiStyle.Top, new Vector2(0, -200), new Vector2(420, 58), $"Comes with the {item.suit.name} suit.", 21);
     }
 
     /// <summary>A factor as a bar: the bare-handed hero fills a third, the strongest weapons near all of it.</summary>
@@ -208,7 +208,7 @@ internal static partial class MainMenuScene
         var panel = UiStyle.Overlay(kind.prefix + "BuyPopup", popups);
         UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(640, 330));
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 95), "Buy this item?", 40);
-        var line = UiStyle.Body("Body", panel, UiStyle.Middle, new Vector2(0, 20), new Vector2(560, 70), "", 26);
+        var line = UiStyle.Body("Body", panel, UiStyle.Middle, new Vector2(0, 20), new Vector2(560, 84), "", 26);
         var text = panel.gameObject.AddComponent<ShopPopupText>();
         text.shop = shop;
         text.text = line;

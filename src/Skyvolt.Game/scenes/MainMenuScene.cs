@@ -24,8 +24,11 @@ internal static partial class MainMenuScene
             throw ContentJson.Broken("the content has", content.errors);
 
         var stage = BuildStage(content.shop);
+        // The sky fills the window behind everything; the menu itself is laid out above a banner's strip.
+        var backdropCanvas = UiObjects.CreateCanvas("MenuBackdrop", sortingOrder: -1);
+        var backdrop = UiObjects.CreatePanel("Backdrop", backdropCanvas.transform).transform;
         var canvas = UiObjects.CreateCanvas("MenuCanvas");
-        var backdrop = UiObjects.CreatePanel("Backdrop", canvas.transform).transform;
+        canvas.gameObject.AddComponent<BannerStrip>().canvases.Add(canvas);
         UiStyle.CityBackdrop(backdrop);
 
         var ui = new GameObject("MainUI", canvas.transform);
@@ -42,10 +45,12 @@ internal static partial class MainMenuScene
         menu.levelsSelection = BuildLevelSelection(ui.transform, menu, content.levels);
         var welcome = BuildWelcome(popups);
         var settings = SettingsScreenBuilder.Build(popups);
-        SettingsScreenBuilder.AddOpener(canvas.transform, UiStyle.TopRight, new Vector2(-28, -28), 64, settings, "Settings");
-        UiStyle.Round("Help", canvas.transform, UiStyle.TopRight, new Vector2(-112, -28), 64, IconShape.None, "How to play", Color.FromBytes(235, 240, 250), welcome.Show)
-            .transform.Find("Icon")?.gameObject.SetActive(false);
-        var mark = UiObjects.CreateText("Mark", canvas.transform.Find("Help")!, UiStyle.Middle, Vector2.Zero, new Vector2(64, 64), "?", 40);
+        // On the menu's own page: the shops and the level list keep that corner for their cash and buttons.
+        var corner = menu.mainMenu.transform;
+        SettingsScreenBuilder.AddOpener(corner, UiStyle.TopRight, new Vector2(-28, -28), 64, settings, "Settings");
+        var help = UiStyle.Round("Help", corner, UiStyle.TopRight, new Vector2(-140, -28), 64, IconShape.None, "How to play", Color.FromBytes(235, 240, 250), welcome.Show);
+        help.transform.Find("Icon")?.gameObject.SetActive(false);
+        var mark = UiObjects.CreateText("Mark", help.transform, UiStyle.Middle, Vector2.Zero, new Vector2(64, 64), "?", 40);
         mark.bold = true;
         mark.color = UiStyle.Ink;
         mark.raycastTarget = false;
@@ -92,9 +97,9 @@ internal static partial class MainMenuScene
         {
             var b = row[i];
             var color = b.name == "Exit" ? UiStyle.Red : Color.FromBytes(235, 240, 250);
-            var round = UiStyle.Round(b.name, panel, UiStyle.Bottom, new Vector2(-325 + 130 * i, 40), 76, b.icon, b.caption, color, b.click);
+            var round = UiStyle.Round(b.name, panel, UiStyle.Bottom, new Vector2(-325 + 130 * i, 20), 76, b.icon, b.caption, color, b.click);
             // The row rises from the bottom edge one button after the other.
-            Move(round.gameObject, new Vector3(-325 + 130 * i, 130, 0), 0.25f + 0.05f * i, Ease.OutCubic);
+            Move(round.gameObject, new Vector3(-325 + 130 * i, 110, 0), 0.25f + 0.05f * i, Ease.OutCubic);
         }
         return main;
     }

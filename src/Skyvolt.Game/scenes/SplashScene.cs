@@ -54,10 +54,10 @@ internal static class SplashScene
     {
         var canvas = UiObjects.CreateCanvas("ConsentCanvas", sortingOrder: 50);
         var panel = UiStyle.Overlay("ConsentPanel", canvas.transform);
-        var card = UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(820, 480)).transform;
+        var card = UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(820, 520)).transform;
         UiStyle.Icon("Lock", card, UiStyle.Top, new Vector2(0, -58), 56, IconShape.Lock, UiStyle.Blue);
         UiStyle.Title("Title", card, UiStyle.Top, new Vector2(0, -112), "Your privacy", 40);
-        UiStyle.Body("Body", card, UiStyle.Middle, new Vector2(0, 10), new Vector2(700, 120),
+        UiStyle.Body("Body", card, UiStyle.Middle, new Vector2(0, 10), new Vector2(700, 150),
             "Skyvolt shows ads to stay free. May we use data from your device to make those ads more relevant to you? You can read how we use it in our privacy policy.", 24);
         UiStyle.Action("Accept", card, UiStyle.Bottom, new Vector2(150, 104), UiStyle.Button, "Accept", UiStyle.Blue, ads.AcceptConsent);
         UiStyle.Action("Reject", card, UiStyle.Bottom, new Vector2(-150, 104), UiStyle.Button, "No, thanks", UiStyle.Quiet, ads.RejectConsent);

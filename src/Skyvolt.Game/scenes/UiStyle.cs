@@ -99,8 +99,10 @@ internal static class UiStyle
         Icon("Icon", button.transform, Middle, Vector2.Zero, size * 0.5f, icon, Ink);
         if (caption.Length > 0)
         {
-            var label = UiObjects.CreateText("Caption", button.transform, Bottom, new Vector2(0, -28), new Vector2(160, 28), caption, 18);
+            // As wide as the button and its air, so neighbours' captions never meet; a long one shrinks.
+            var label = UiObjects.CreateText("Caption", button.transform, Bottom, new Vector2(0, -28), new Vector2(Math.Max(size + 36, 110), 28), caption, 18);
             label.color = Soft;
+            label.shrinkToFit = true;
             label.rectTransform().pivot = new Vector2(0.5f, 0.5f);
         }
         button.onClick.AddListener(onClick);
@@ -140,6 +142,7 @@ internal static class UiStyle
     {
         var name = Title("Logo", parent, Middle, position, "SKYVOLT", size, Color.white);
         name.rectTransform().sizeDelta = new Vector2(900, size * 1.3f);
+        name.fixedSize = true;
         Icon("LogoBolt", parent, Middle, position + new Vector2(size * 2.7f, size * 0.35f), size * 0.8f, IconShape.Bolt, Amber);
     }
 }

@@ -16,6 +16,9 @@ public sealed class EnemyHealthBar : Behaviour
     /// <summary>Above the feet, in the enemy's own (scaled) units.</summary>
     public float lift = 2.25f;
 
+    /// <summary>Nearer the camera than this (metres) the bar shrinks with the distance, so up close it is never drawn bigger than from here.</summary>
+    public float fullSizeDistance = 6f;
+
     private static readonly Color s_back = new(0.08f, 0.08f, 0.1f);
     private static readonly Color s_full = new(0.35f, 0.9f, 0.35f), s_low = new(0.95f, 0.2f, 0.15f);
 
@@ -23,6 +26,7 @@ public sealed class EnemyHealthBar : Behaviour
     [NonSerialized] private Transform? _bar;
     [NonSerialized] private MeshRenderer? _fill;
     [NonSerialized] private float _shown = -1f;
+    [NonSerialized] private float _scale = 1f;
 
     protected override void Awake()
     {
@@ -68,6 +72,13 @@ public sealed class EnemyHealthBar : Behaviour
         {
             var forward = camera.transform.forward;
             _bar.rotation = Transform.LookRotation(forward, Vector3.UnitY);
+            float distance = Vector3.Distance(camera.transform.position, _bar.position);
+            float scale = fullSizeDistance > 0f ? Math.Clamp(distance / fullSizeDistance, 0.05f, 1f) : 1f;
+            if (scale != _scale)
+            {
+                _scale = scale;
+                _bar.localScale = new Vector3(scale, scale, scale);
+            }
         }
     }
 }

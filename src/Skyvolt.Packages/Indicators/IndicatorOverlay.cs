@@ -25,6 +25,12 @@ public sealed class IndicatorOverlay : Behaviour
     public float arrowSize = 56f;
     public float signSize = 46f;
 
+    /// <summary>
+    /// Screen areas the arrows and signs keep out of while the object is active (the radar, the HUD's buttons):
+    /// an arrow slides along its edge past them, a sign steps to the nearest side.
+    /// </summary>
+    public List<RectTransform> keepClear = new();
+
     [NonSerialized] private Canvas? _canvas;
     [NonSerialized] private Image[] _arrows = [];
     [NonSerialized] private Image[] _signs = [];
@@ -87,7 +93,9 @@ public sealed class IndicatorOverlay : Behaviour
         if (p.Z > 0f && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h)
         {
             var rt = sign.rectTransform();
-            rt.anchoredPosition = point + new Vector2(0f, signLift);
+            var at = KeepClear(point + new Vector2(0f, signLift), signSize * 0.5f, w, h, alongX: true, alongY: true);
+            point = at - new Vector2(0f, signLift);
+            rt.anchoredPosition = at;
             sign.color = style.color;
             sign.icon = style.icon;
             // The arrowhead sits between the sign and the target and points down at it.
@@ -106,10 +114,58 @@ public sealed class IndicatorOverlay : Behaviour
         float hx = MathF.Max(centre.X - edgeMargin, 1f), hy = MathF.Max(centre.Y - edgeMargin, 1f);
         float t = MathF.Min(hx / MathF.Max(MathF.Abs(d.X), 1e-4f), hy / MathF.Max(MathF.Abs(d.Y), 1e-4f));
         var art = arrow.rectTransform();
-        art.anchoredPosition = centre + d * t;
+        var onEdge = centre + d * t;
+        // On a side edge it may only slide up and down, on the top or bottom edge only sideways.
+        bool side = MathF.Abs(MathF.Abs(onEdge.X - centre.X) - hx) < 0.5f, topOrBottom = MathF.Abs(MathF.Abs(onEdge.Y - centre.Y) - hy) < 0.5f;
+        art.anchoredPosition = KeepClear(onEdge, arrowSize * 0.5f, w, h, alongX: topOrBottom, alongY: side);
         art.rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         arrow.color = style.color;
         return false;
+    }
+
+    /// <summary>Moves a widget of half-size <paramref name="half"/> at <paramref name="at"/> (canvas units) out of every keep-clear area, the shortest allowed way.</summary>
+    private Vector2 KeepClear(Vector2 at, float half, int w, int h, bool alongX, bool alongY)
+    {
+        if (keepClear.Count == 0 || (!alongX && !alongY)) return at;
+        float scale = _canvas!.scaleFactor;
+        float width = w / scale, height = h / scale - _canvas.insetBottom - _canvas.insetTop;
+        // A few passes settle a widget pushed from one area into the next (buttons stacked in a corner).
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < keepClear.Count; i++)
+            {
+                var area = keepClear[i];
+                if (area is null || !area || !area.gameObject.activeInHierarchy) continue;
+                var r = area.ScreenRect(w, h);
+                float x0 = r.xMin / scale - half, x1 = r.xMax / scale + half;
+                float y0 = r.yMin / scale - _canvas.insetBottom - half, y1 = r.yMax / scale - _canvas.insetBottom + half;
+                if (at.X <= x0 || at.X >= x1 || at.Y <= y0 || at.Y >= y1) continue;
+                float best = float.MaxValue;
+                var to = at;
+                if (alongX) Try(ref best, ref to, new Vector2(x0, at.Y), at, width, height, half);
+                if (alongX) Try(ref best, ref to, new Vector2(x1, at.Y), at, width, height, half);
+                if (alongY) Try(ref best, ref to, new Vector2(at.X, y0), at, width, height, half);
+                if (alongY) Try(ref best, ref to, new Vector2(at.X, y1), at, width, height, half);
+                if (best == float.MaxValue) continue;
+                at = to;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return at;
+    }
+
+    private static void Try(ref float best, ref Vector2 to, Vector2 candidate, Vector2 from, float width, float height, float half)
+    {
+        // Only places that keep the whole widget on the screen.
+        if (candidate.X < half || candidate.X > width - half || candidate.Y < half || candidate.Y > height - half) return;
+        float d = Vector2.DistanceSquared(candidate, from);
+        if (d < best)
+        {
+            best = d;
+            to = candidate;
+        }
     }
 
     private static void Show(Image image, bool on)

@@ -49,10 +49,10 @@ public sealed class FlightWindowTests(ITestOutputHelper output)
             output.WriteLine($"saved {path}");
             try
             {
-                // The bar under the health bar, the fly video over the fly button, the power video over its ring.
+                // The bar under the health bar, the fly video over the fly button, the power video just above its ring.
                 Assert.True(Count(firing, 90, 60, 380, 72, IsFlightBlue) > 500, "no flight bar");
                 Assert.True(Count(firing, 1030, 262, 1230, 296, IsAmber) > 1500, "no fly video button");
-                Assert.True(Count(firing, 1110, 540, 1250, 576, IsAmber) > 1000, "no special power video button");
+                Assert.True(Count(firing, 1110, 504, 1250, 540, IsAmber) > 1000, "no special power video button");
                 int glowBefore = Count(before, 0, 100, 1280, 720, IsBright), glowFiring = Count(firing, 0, 100, 1280, 720, IsBright);
                 output.WriteLine($"bright pixels: {glowBefore} before, {glowFiring} firing");
                 Assert.True(glowFiring > glowBefore + 5000, "the power's waves do not show");

@@ -6,7 +6,7 @@ namespace Skyvolt.Engine.Tests.UI;
 public class RectLayoutTests
 {
     // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta; then the expected rectangle (x, y, w, h) in
-    // window pixels (origin bottom-left) at 1280x720 (scale 1), 1920x1080 (1.5) and 800x600 (0.7217).
+    // window pixels (origin bottom-left) at 1280x720 (scale 1), 1920x1080 (1.5) and 800x600 (0.625: a window narrower than 16:9 is fitted by its width).
     public static TheoryData<string, float[], int, int, float[]> Cases()
     {
         var data = new TheoryData<string, float[], int, int, float[]>();
@@ -17,15 +17,15 @@ public class RectLayoutTests
             data.Add(name, layout, 800, 600, at600);
         }
         Add("centre", [0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0, 0, 200, 100],
-            [540, 310, 200, 100], [810, 465, 300, 150], [327.831f, 263.916f, 144.338f, 72.169f]);
+            [540, 310, 200, 100], [810, 465, 300, 150], [337.5f, 268.75f, 125f, 62.5f]);
         Add("bottom-left corner", [0, 0, 0, 0, 0, 0, 20, 30, 100, 50],
-            [20, 30, 100, 50], [30, 45, 150, 75], [14.434f, 21.651f, 72.169f, 36.084f]);
+            [20, 30, 100, 50], [30, 45, 150, 75], [12.5f, 18.75f, 62.5f, 31.25f]);
         Add("top-right corner", [1, 1, 1, 1, 1, 1, -10, -10, 100, 40],
-            [1170, 670, 100, 40], [1755, 1005, 150, 60], [720.614f, 563.916f, 72.169f, 28.868f]);
+            [1170, 670, 100, 40], [1755, 1005, 150, 60], [731.25f, 568.75f, 62.5f, 25f]);
         Add("stretched with inset", [0, 0, 1, 1, 0.5f, 0.5f, 0, 0, -20, -20],
-            [10, 10, 1260, 700], [15, 15, 1890, 1050], [7.217f, 7.217f, 785.566f, 585.566f]);
+            [10, 10, 1260, 700], [15, 15, 1890, 1050], [6.25f, 6.25f, 787.5f, 587.5f]);
         Add("strip along the top", [0, 1, 1, 1, 0.5f, 1, 0, 0, -40, 80],
-            [20, 640, 1240, 80], [30, 960, 1860, 120], [14.434f, 542.265f, 771.132f, 57.735f]);
+            [20, 640, 1240, 80], [30, 960, 1860, 120], [12.5f, 550f, 775f, 50f]);
         return data;
     }
 

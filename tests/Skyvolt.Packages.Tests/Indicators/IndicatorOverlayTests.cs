@@ -75,6 +75,33 @@ public sealed class IndicatorOverlayTests : IDisposable
         Assert.True(onEdge, $"arrow at {at} is not on the screen's edge");
     }
 
+    // A target, an area kept clear (centre and size in canvas units of the 1280x720 screen), and whether the
+    // widget must stay on the screen's edge.
+    [Theory]
+    [InlineData(-40f, 0f, -10f, 48f, 360f, 200f, 200f, true)]     // left edge arrow under a panel on the left edge
+    [InlineData(-40f, 20f, -10f, 120f, 620f, 240f, 240f, true)]   // left edge arrow up by a radar in the corner
+    [InlineData(0f, 0f, -10f, 640f, 380f, 300f, 80f, false)]      // a sign under a button in the middle
+    public void Arrows_and_signs_keep_out_of_the_areas_kept_clear(float x, float y, float z, float cx, float cy, float cw, float ch, bool edge)
+    {
+        var area = UiObjects.CreateImage("Radar", _overlay.transform, Vector2.Zero, new Vector2(cx, cy), new Vector2(cw, ch), Color.white);
+        area.rectTransform().pivot = new Vector2(0.5f, 0.5f);
+        _overlay.keepClear.Add(area.rectTransform());
+        _target.position = new Vector3(x, y, z);
+        _service.AddIndicator(_target, 0);
+
+        _world.host.RunFrames(1);
+
+        var widget = edge ? Widget(_overlay.arrowLayer!) : Widget(_overlay.signLayer!);
+        Assert.True(widget.gameObject.activeSelf);
+        var at = widget.rectTransform().anchoredPosition;
+        float half = (edge ? _overlay.arrowSize : _overlay.signSize) * 0.5f;
+        bool inside = at.X > cx - cw / 2 - half + 0.1f && at.X < cx + cw / 2 + half - 0.1f && at.Y > cy - ch / 2 - half + 0.1f && at.Y < cy + ch / 2 + half - 0.1f;
+        Assert.False(inside, $"{widget.name} at {at} is over the area kept clear");
+        if (edge) Assert.Equal(_overlay.edgeMargin, at.X, 0.5f);
+        Assert.InRange(at.X, half, 1280f - half);
+        Assert.InRange(at.Y, half, 720f - half);
+    }
+
     [Fact]
     public void A_style_without_an_on_screen_look_shows_nothing_in_view_and_untracking_hides_the_arrow()
     {

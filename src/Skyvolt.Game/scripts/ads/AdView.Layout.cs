@@ -54,6 +54,7 @@ public partial class AdView
         Tag(card.transform, new Vector2(0, 1), new Vector2(24, -24));
         interstitialTitle = Label("Title", card.transform, s_top, new Vector2(0, -90), new Vector2(680, 60), 40, s_amber);
         interstitialTitle.bold = true;
+        interstitialTitle.shrinkToFit = true;
         interstitialBody = Label("Body", card.transform, s_middle, new Vector2(0, 10), new Vector2(640, 110), 26, Color.white);
         var action = UiObjects.CreateButton("InterstitialAction", card.transform, s_bottom, new Vector2(0, 56), new Vector2(300, 72), "", s_blue);
         action.onClick.AddListener(OnClickAd);

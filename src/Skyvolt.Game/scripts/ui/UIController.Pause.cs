@@ -83,7 +83,10 @@ public partial class UIController
         if (popupLoading && popupLoading!.activeInHierarchy) return;
         if (Engine.UI.EventSystem.current.backHandled) return;
         if (AdService.instance.showingKind != AdKind.None) return;
-        if (popupGamePause && popupGamePause!.activeSelf)
+        bool paused = popupGamePause && popupGamePause!.activeSelf;
+        // One panel at a time: another panel up (the start panel, settings over the pause) keeps Escape for itself.
+        if (DialogShade.openCount > (paused ? 1 : 0)) return;
+        if (paused)
         {
             OnClickPause(false);
             return;

@@ -35,6 +35,9 @@ public partial class UIController : Behaviour
     /// <summary>The gameplay scene's loading screen, carrying <see cref="Loading"/>.</summary>
     public GameObject? popupLoading;
 
+    /// <summary>The canvas the HUD's panels sit on, in front of its buttons, so an open panel covers them.</summary>
+    public Transform? panels;
+
     protected override void Awake()
     {
         GameStartPopup(true);

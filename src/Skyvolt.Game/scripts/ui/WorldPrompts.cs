@@ -101,7 +101,16 @@ public sealed class WorldPrompts : Behaviour
         int w = Input.screenWidth, h = Input.screenHeight;
         var p = camera.WorldToScreenPoint(world, w, h);
         if (p.Z <= 0f || p.X < 0f || p.X > w || p.Y < 0f || p.Y > h) return false;
-        panel!.anchoredPosition = _canvas.ScreenToCanvasPoint(new Vector2(p.X, p.Y));
+        var area = new Vector2(w, h) / _canvas.scaleFactor - new Vector2(0f, _canvas.insetBottom + _canvas.insetTop);
+        panel!.anchoredPosition = OnScreen(_canvas.ScreenToCanvasPoint(new Vector2(p.X, p.Y)), panel.sizeDelta, panel.pivot, area);
         return true;
+    }
+
+    /// <summary>The hint's point moved just enough that its whole box, with a little air, stays inside <paramref name="area"/>.</summary>
+    internal static Vector2 OnScreen(Vector2 at, Vector2 size, Vector2 pivot, Vector2 area, float margin = 8f)
+    {
+        float minX = margin + size.X * pivot.X, maxX = area.X - margin - size.X * (1f - pivot.X);
+        float minY = margin + size.Y * pivot.Y, maxY = area.Y - margin - size.Y * (1f - pivot.Y);
+        return new Vector2(minX > maxX ? area.X * 0.5f : Math.Clamp(at.X, minX, maxX), minY > maxY ? area.Y * 0.5f : Math.Clamp(at.Y, minY, maxY));
     }
 }
