@@ -32,7 +32,7 @@ public static class KnownSettings
                 yield return new($"promotions.{i}.title", SettingKind.Text);
                 yield return new($"promotions.{i}.url", SettingKind.Link);
             }
-            foreach (var option in GameSettings.all) yield return new(option.key, KindOf(option));
+            foreach (var option in GameSettings.all) yield return new(option.key, KindOf(option)) { check = GameSettings.RangeCheck(option.key) };
         }
     }
 
