@@ -22,6 +22,8 @@ public static class KnownSettings
             foreach (var s in AdSettingKeys.known) yield return s;
             foreach (var s in CloudKnownSettings.known) yield return s;
             yield return new(WebImage.MaxBytesSetting, SettingKind.WholeNumber);
+            yield return new(WebImage.MaxCountSetting, SettingKind.WholeNumber);
+            yield return new(WebImage.MaxTotalBytesSetting, SettingKind.WholeNumber);
             yield return new(AdsManager.PrivacyUrlSetting, SettingKind.Link);
             yield return new(OutboundLinks.StoreDetailsSetting, SettingKind.LinkPrefix);
             yield return new(OutboundLinks.DeveloperPageSetting, SettingKind.Link);
