@@ -133,13 +133,10 @@ public sealed partial class PrefsStore
     private void RestoreMissing(string path)
     {
         if (!HasAnyBackup(path) || RestoreNewestBackup() is not { } restoredFrom) return;
-        if (_readOnly)
-        {
-            _log.Notice($"Prefs file {LogText.Quote(path)} not found; restored the profile from backup {LogText.Quote(restoredFrom)}");
-            return;
-        }
-        _log.Notice($"Prefs file {LogText.Quote(path)} not found; restored the profile from backup {LogText.Quote(restoredFrom)}, and it becomes the prefs file again");
-        MarkChanged();
+        // Names only: the line is shown on screen too, and the folder is the data folder.
+        _log.Notice($"Prefs file {LogText.Quote(Path.GetFileName(path))} not found; restored the profile from backup {LogText.Quote(Path.GetFileName(restoredFrom))}");
+        // The restored profile becomes the file again at the end of the first frame (a read-only store never writes).
+        if (!_readOnly) MarkChanged();
     }
 
     private static bool HasAnyBackup(string path)

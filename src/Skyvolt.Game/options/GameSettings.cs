@@ -74,7 +74,7 @@ public static class GameSettings
     private static readonly Dictionary<string, (float min, float max)> s_ranges = new(StringComparer.Ordinal)
     {
         [FieldOfView] = (40f, 100f),
-        [Canvas.ScaleSetting] = (0.5f, 2f),
+        [Canvas.ScaleSetting] = (Canvas.MinUserScale, Canvas.MaxUserScale),
         [Text.ScaleSetting] = (1f, 1.5f),
         [Density] = (0.1f, 2f),
         [AudioSystem.MasterSetting] = (0f, 1f),

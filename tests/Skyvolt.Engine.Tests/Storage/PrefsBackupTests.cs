@@ -148,8 +148,7 @@ public sealed class PrefsBackupTests : IDisposable
 
         Assert.Equal(2, prefs.GetInt("Coins"));
         var line = Assert.Single(_log.notices);
-        Assert.Contains("not found; restored the profile from backup", line);
-        Assert.Contains(Backup(1), line);
+        Assert.Contains("not found; restored the profile from backup 'prefs.json.backup-1'", line);
         Assert.Equal(chain, Enumerable.Range(1, 3).Select(n => File.Exists(Backup(n)) ? File.ReadAllText(Backup(n)) : null).ToList());
         Assert.Equal(2, new PrefsStore(file, new LogBook(), readOnly: true).GetInt("Coins"));
         Assert.True(File.Exists(file), what);

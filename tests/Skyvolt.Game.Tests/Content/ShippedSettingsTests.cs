@@ -31,7 +31,7 @@ public class ShippedSettingsTests
         { "display.fpsCap", "-5", "no cap is used" },
         { "display.fpsCap", "0", null },
         { "display.fpsCap", "144", null },
-        { "ui.scale", "1e9", "ui.scale = '1e9' is outside 0.5…2; 2 is used" },
+        { "ui.scale", "1e9", "ui.scale = '1e9' is outside 0.5…1.2; 1.2 is used" },
         { "ui.scale", "0.01", "0.5 is used" },
         { "ui.scale", "1.1", null },
         { "ui.textScale", "3", "ui.textScale = '3' is outside 1…1.5; 1.5 is used" },
