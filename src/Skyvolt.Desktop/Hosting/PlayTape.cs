@@ -61,10 +61,7 @@ internal sealed class PlayTape
         }
     }
 
-    // Unreadable: loading it has said so already, and the run plays with the defaults, as its replay will.
-    private static string? ReadBindings(string path)
-    {
-        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    // Unreadable (a pipe or device included, which a plain read would wait on for ever): loading it has said so
+    // already, and the run plays with the defaults, as its replay will.
+    private static string? ReadBindings(string path) => ExternalFile.ReadText(path, ExternalFile.DefaultMaxBytes, out _);
 }

@@ -35,6 +35,18 @@ public class OutputCheckTests
         Assert.Equal("fifo", Kind(data.File("fifo")));
     }
 
+    [Fact]
+    public void A_recorded_run_with_a_pipe_for_its_bindings_plays_and_saves_its_recording()
+    {
+        using var data = new TempFolder();
+        Process.Start("mkfifo", data.File("input.json"))!.WaitForExit();
+
+        var r = GameProcess.Run(["--headless", "--frames", "10", "--data-dir", data.path, "--record", data.File("r.rec")], s_noDisplay);
+
+        Assert.True(r.exitCode == 0, r.ToString());
+        Assert.True(File.Exists(data.File("r.rec")), r.ToString());
+    }
+
     private static string Kind(string path)
     {
         using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true })!;
