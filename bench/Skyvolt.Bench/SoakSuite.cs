@@ -6,9 +6,9 @@ using Skyvolt.Game.Scenes;
 namespace Skyvolt.Bench;
 
 /// <summary>
-/// Thirty minutes of game time of a monkey playing the gameplay scene at full speed headless (SKYVOLT_SOAK_MINUTES
-/// changes the length): the population at the start and the end against its limits, managed memory after the
-/// first minute and at the end, gen-2 collections, and every error the game logged.
+/// Sixty minutes of game time of a seeded monkey playing the gameplay scene at full speed headless (SKYVOLT_SOAK_MINUTES
+/// changes the length): the population at the start, at every minute's end and at the end against its limits,
+/// managed memory after the first minute and at the end, gen-2 collections, and every error the game logged.
 /// </summary>
 public static class SoakSuite
 {
@@ -23,7 +23,7 @@ public static class SoakSuite
 
     public static void Run(BenchReport report)
     {
-        int minutes = int.TryParse(Environment.GetEnvironmentVariable("SKYVOLT_SOAK_MINUTES"), out int m) && m > 1 ? m : 30;
+        int minutes = int.TryParse(Environment.GetEnvironmentVariable("SKYVOLT_SOAK_MINUTES"), out int m) && m > 1 ? m : 60;
         using var host = new GameHost(GameScenes.BuildList(), new RuntimeOptions { seed = 11 }, FrameTime);
         if (!host.LoadScene(GameScenes.GamePlay)) throw new InvalidOperationException("GamePlay did not build: " + string.Join(" | ", host.log));
         host.RunFrames(2);
@@ -39,17 +39,34 @@ public static class SoakSuite
         report.Figure("soak managed memory after the first minute", baseline / 1048576.0, "MB");
 
         long peak = baseline;
+        // The counts at the end of every minute after the first, against the registry's limits (its targets).
+        var humans = new List<int>();
+        var vehicles = new List<int>();
         var watch = Stopwatch.StartNew();
         for (int minute = 1; minute < minutes && !host.runtime.application.quitRequested; minute++)
         {
             monkey.Play(FramesPerMinute);
             peak = Math.Max(peak, GC.GetTotalMemory(false));
+            if (AIContoller.manager is { } r && r)
+            {
+                humans.Add(r.currentHumans);
+                vehicles.Add(r.currentVehicles);
+            }
         }
         double wallSeconds = watch.Elapsed.TotalSeconds;
         int gen2 = GC.CollectionCount(2) - gen2Before;
         long end = Settled();
 
         Population(report, "end");
+        if (AIContoller.manager is { } registry && registry && humans.Count > 0)
+        {
+            report.Figure("soak civilians, least at a minute's end after the first", humans.Min() * 100.0 / registry.maxHumans, "% of limit");
+            report.Figure("soak civilians, mean at a minute's end after the first", humans.Average() * 100.0 / registry.maxHumans, "% of limit");
+            report.Figure("soak civilians, minutes within 10 % of the limit", humans.Count(h => h >= registry.maxHumans * 0.9) * 100.0 / humans.Count, "%");
+            report.Figure("soak vehicles, least at a minute's end after the first", vehicles.Min() * 100.0 / registry.maxVehicles, "% of limit");
+            report.Figure("soak vehicles, mean at a minute's end after the first", vehicles.Average() * 100.0 / registry.maxVehicles, "% of limit");
+            report.Figure("soak vehicles, minutes within 10 % of the limit", vehicles.Count(v => v >= registry.maxVehicles * 0.9) * 100.0 / vehicles.Count, "%");
+        }
         report.Figure("soak game minutes played", minutes, "min");
         report.Figure("soak mean frame", wallSeconds * 1000 / ((minutes - 1) * (double)FramesPerMinute), "ms");
         report.Figure("soak managed memory at the end", end / 1048576.0, "MB");

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Skyvolt.Engine;
 
 namespace Skyvolt.Desktop.Hosting;
 
@@ -15,7 +16,7 @@ internal static class CommandLine
             return options.Validate() is { } problem ? Refuse(problem) : launch(options);
         });
         var parsed = set.root.Parse(args);
-        if (parsed.Errors.Count > 0) return Refuse(parsed.Errors[0].Message);
+        if (parsed.Errors.Count > 0) return Refuse(InGameWords(parsed.Errors[0].Message));
         // The game handles Ctrl+C and SIGTERM itself (see StopSignal), so prefs are saved before it ends.
         return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
     }
@@ -25,14 +26,29 @@ internal static class CommandLine
     {
         var set = new OptionSet();
         var parsed = set.root.Parse(args);
-        if (parsed.Errors.Count > 0) return (null, parsed.Errors[0].Message);
+        if (parsed.Errors.Count > 0) return (null, InGameWords(parsed.Errors[0].Message));
         var options = set.Read(parsed);
         return options.Validate() is { } problem ? (null, problem) : (options, null);
     }
 
+    /// <summary>The parser speaks of .NET types ("System.Nullable`1[System.Double]"); a player needs to know what to write.</summary>
+    internal static string InGameWords(string message)
+    {
+        var unknown = System.Text.RegularExpressions.Regex.Match(message, "^Unrecognized command or argument '(.*)'", System.Text.RegularExpressions.RegexOptions.Singleline);
+        if (unknown.Success) return $"{LogText.Quote(unknown.Groups[1].Value)} is not an option of the game, nor the value of one";
+        var m = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type '(.*)'", System.Text.RegularExpressions.RegexOptions.Singleline);
+        if (!m.Success) return message;
+        string type = m.Groups[3].Value;
+        string wanted = type.Contains("Double", StringComparison.Ordinal) ? "a number"
+            : type.Contains("Int32", StringComparison.Ordinal) ? "a whole number"
+            : type.Contains("Boolean", StringComparison.Ordinal) ? "true or false"
+            : "a value of another kind";
+        return $"{m.Groups[2].Value} needs {wanted} (got {LogText.Quote(m.Groups[1].Value)})";
+    }
+
     private static int Refuse(string problem)
     {
-        Console.Error.WriteLine($"Skyvolt: {problem.TrimEnd('.')}. See 'Skyvolt --help' for the options.");
+        Console.Error.WriteLine($"Skyvolt: {LogText.Clean(problem.TrimEnd('.'))}. See 'Skyvolt --help' for the options.");
         return ExitCodes.Usage;
     }
 

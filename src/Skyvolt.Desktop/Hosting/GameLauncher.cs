@@ -24,12 +24,12 @@ internal static class GameLauncher
             try { replay = RecordingFile.Read(Path.GetFullPath(replayFile), RunningVersion(settingsFiles), BuildStamp.current); }
             catch (RecordingException e)
             {
-                Console.Error.WriteLine($"Skyvolt: cannot replay: {e.Message}.");
+                Console.Error.WriteLine($"Skyvolt: cannot replay: {LogText.Clean(e.Message)}.");
                 return ExitCodes.BadRecording;
             }
             if (PickScene(buildList, replay.scene) is null)
             {
-                Console.Error.WriteLine($"Skyvolt: cannot replay: {Path.GetFullPath(replayFile)} starts in scene '{replay.scene}', which this game does not have.");
+                Console.Error.WriteLine($"Skyvolt: cannot replay: {LogText.Quote(Path.GetFullPath(replayFile))} starts in scene {LogText.Quote(replay.scene)}, which this game does not have.");
                 return ExitCodes.BadRecording;
             }
         }
@@ -38,6 +38,14 @@ internal static class GameLauncher
         {
             var names = string.Join(", ", buildList.Select(d => d.name));
             Console.Error.WriteLine($"Skyvolt: there is no scene {LogText.Quote(options.scene)}; the scenes are: {names}.");
+            return ExitCodes.Usage;
+        }
+
+        // A session is not played only to find at its end that its output cannot be kept.
+        foreach (var (option, file) in new[] { ("--record", options.record), ("--log-file", options.logFile), ("--screenshot", options.screenshot) })
+        {
+            if (file is null || OutputFile.Problem(file, appended: option == "--log-file") is not { } problem) continue;
+            Console.Error.WriteLine($"Skyvolt: {option} {LogText.Quote(file)}: {problem}.");
             return ExitCodes.Usage;
         }
 
@@ -53,6 +61,12 @@ internal static class GameLauncher
         string? lockProblem = null;
         using var folderLock = replay is null ? DataFolderLock.TryAcquire(dataDir, out heldElsewhere, out lockProblem) : null;
         string? readOnlyReason = heldElsewhere ? lockProblem : null;
+        // Two copies appending to one log lose and garble each other's lines: a second copy keeps its own.
+        if (heldElsewhere && options.logFile is null)
+        {
+            logFile = Path.Combine(dataDir, $"skyvolt-copy-{Environment.ProcessId}.log");
+            Console.WriteLine($"Skyvolt: another copy of the game is using the data folder; this copy logs into {LogText.Quote(logFile)}");
+        }
 
         // A replay starts from what the recording says and keeps the player's prefs out of it.
         var runtimeOptions = replay is not null
@@ -82,7 +96,7 @@ internal static class GameLauncher
         catch (Exception e)
         {
             CrashReport.Write(logFile, e);
-            Console.Error.WriteLine($"Skyvolt stopped after an error: {CrashReport.OneLine(e)} (details in {logFile})");
+            Console.Error.WriteLine($"Skyvolt stopped after an error: {LogText.Clean(CrashReport.OneLine(e))} (details in {LogText.Quote(logFile)})");
             return ExitCodes.Failed;
         }
     }

@@ -8,6 +8,9 @@ internal sealed record LaunchOptions
     public const int MinSize = 160;
     public const int MaxSize = 16384;
 
+    /// <summary>The longest run --seconds may ask for.</summary>
+    public const double MaxSeconds = 1e7;
+
     /// <summary>A headless run with neither --seconds nor --frames stops after this many seconds.</summary>
     public const double DefaultHeadlessSeconds = 10;
 
@@ -42,7 +45,8 @@ internal sealed record LaunchOptions
     /// <summary>The first problem with these options, worded for the player, or null when they are fine.</summary>
     public string? Validate()
     {
-        if (seconds is { } s && !(s > 0 && s <= 1e7)) return $"--seconds must be a positive number of seconds (got {s})";
+        if (seconds is { } s && !(s > 0)) return $"--seconds must be a positive number of seconds (got {s.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
+        if (seconds > MaxSeconds) return $"--seconds can be at most {MaxSeconds:0} (about 115 days; got {seconds.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
         if (frames is { } f && f < 1) return $"--frames must be at least 1 (got {f})";
         if (width is < MinSize or > MaxSize) return $"--width must be between {MinSize} and {MaxSize} (got {width})";
         if (height is < MinSize or > MaxSize) return $"--height must be between {MinSize} and {MaxSize} (got {height})";

@@ -27,7 +27,7 @@ internal sealed class PlayTape
     {
         if (run.replay is { } recording) return new PlayTape(null, InputPlayback.Attach(runtime, recording), null);
         // Loaded from the file as in any run, so the controls screen can still save into it.
-        runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log);
+        runtime.input.LoadBindings(run.paths.inputBindingsFile, runtime.log, readOnly: run.runtimeOptions.prefsReadOnlyReason is not null);
         if (run.options.record is not { } file) return new PlayTape(null, null, null);
         string? text = ReadBindings(run.paths.inputBindingsFile);
         // A recorded run stays offline: the remote table's answers are not on the tape, so neither run asks for them.
@@ -51,20 +51,17 @@ internal sealed class PlayTape
         try
         {
             RecordingFile.Write(_recordTo, _recorder.recording);
-            Console.WriteLine($"Recorded {_recorder.recording.frames} frames into {_recordTo}");
+            Console.WriteLine($"Recorded {_recorder.recording.frames} frames into {LogText.Quote(_recordTo)}");
             return exitCode;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Skyvolt: the recording could not be saved to {_recordTo} ({e.Message.TrimEnd('.')}).");
+            Console.Error.WriteLine($"Skyvolt: the recording could not be saved to {LogText.Quote(_recordTo)} ({LogText.Clean(e.Message.TrimEnd('.'))}).");
             return ExitCodes.Failed;
         }
     }
 
-    // Unreadable: loading it has said so already, and the run plays with the defaults, as its replay will.
-    private static string? ReadBindings(string path)
-    {
-        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    // Unreadable (a pipe or device included, which a plain read would wait on for ever): loading it has said so
+    // already, and the run plays with the defaults, as its replay will.
+    private static string? ReadBindings(string path) => ExternalFile.ReadText(path, ExternalFile.DefaultMaxBytes, out _);
 }

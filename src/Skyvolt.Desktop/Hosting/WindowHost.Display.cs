@@ -31,7 +31,7 @@ internal sealed partial class WindowHost
         bool vsync = settings.Contains(VSyncKey) ? settings.GetBool(VSyncKey, commandLineVsync) : commandLineVsync;
         if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        int cap = Math.Clamp(settings.GetInt(CapKey, 0), 0, 1000);
+        int cap = Skyvolt.Game.Options.GameSettings.FpsCapOf(settings.GetInt(CapKey, 0));
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // A virtual screen may not honour vsync: keep to the refresh rate by waiting as well.
         int target = cap > 0 ? cap : vsync ? (refresh is >= 30 and <= 500 ? refresh : 60) : 0;
@@ -55,13 +55,6 @@ internal sealed partial class WindowHost
         _runtime.log.Write($"Display: {mode}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
     }
 
-    internal static bool TryParseSize(string text, out int width, out int height)
-    {
-        width = height = 0;
-        var parts = text.Split('x', 'X', '×');
-        return parts.Length == 2
-            && int.TryParse(parts[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
-            && width >= LaunchOptions.MinSize && height >= LaunchOptions.MinSize && width <= 16384 && height <= 16384;
-    }
+    internal static bool TryParseSize(string text, out int width, out int height) =>
+        Skyvolt.Game.Options.GameSettings.TryParseSize(text, out width, out height);
 }

@@ -28,7 +28,11 @@ public sealed partial class Runtime : IDisposable
         settings = this.options.environment is { } env
             ? Settings.Load(this.options.settingsFiles, log, env)
             : Settings.Load(this.options.settingsFiles, log);
-        if (this.options.prefsReadOnlyReason is { } reason) log.Notice($"{reason}; progress in this copy of the game is not saved");
+        if (this.options.prefsReadOnlyReason is { } reason)
+        {
+            log.Notice($"{reason}; progress in this copy of the game is not saved");
+            settings.readOnly = true;
+        }
         prefs = new PrefsStore(this.options.prefsFile, log, readOnly: this.options.prefsReadOnlyReason is not null);
         time = new GameTime();
         scenes = new SceneManager(this);

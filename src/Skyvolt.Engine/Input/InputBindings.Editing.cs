@@ -69,7 +69,31 @@ public sealed partial class InputBindings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Warning($"Input bindings file {path} could not be written ({e.Message}); the new bindings hold for this run only");
+            log?.Warning($"Input bindings file {LogText.Quote(path)} could not be written ({ExternalFile.OneLine(e.Message)}); the new bindings hold for this run only");
+            return false;
+        }
+    }
+
+    /// <summary>"input.json.backup": the bindings file as it was before this run first rewrote it.</summary>
+    public static string BackupPath(string path) => path + ".backup";
+
+    /// <summary>
+    /// Copies the bindings file aside before the game rewrites it, so entries this version could not use are
+    /// not lost; true when there was nothing to keep or it is kept. False, with one line, when it cannot be.
+    /// </summary>
+    public static bool BackUp(string path, LogBook? log)
+    {
+        var read = ExternalFile.TryReadBytes(path, ExternalFile.DefaultMaxBytes, out var bytes, out string? error);
+        if (read == ExternalFileProblem.Missing) return true;
+        try
+        {
+            if (read != ExternalFileProblem.None) throw new IOException(error);
+            new DurableFile(BackupPath(path)).Replace(bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Input bindings file {LogText.Quote(path)} is left as it is: it could not be copied to {LogText.Quote(BackupPath(path))} first ({ExternalFile.OneLine(e.Message)}); the new bindings hold for this run only");
             return false;
         }
     }

@@ -73,33 +73,44 @@ public sealed partial class InputBindings
         }
     }
 
-    /// <summary>The defaults with the entries of <paramref name="json"/> laid over them; throws <see cref="FormatException"/> naming the bad entry.</summary>
-    public static InputBindings Parse(string json)
+    /// <summary>
+    /// The defaults with the entries of <paramref name="json"/> laid over them; throws <see cref="FormatException"/>
+    /// only when the file as a whole is unusable. A bad entry or control is left out and named in <paramref name="dropped"/>.
+    /// </summary>
+    public static InputBindings Parse(string json, out IReadOnlyList<string> dropped)
     {
         var result = Defaults();
+        var problems = new List<string>();
+        dropped = problems;
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new FormatException($"not valid JSON ({e.Message})"); }
         using (doc)
         {
-            try { Apply(doc.RootElement, result); }
+            try { Apply(doc.RootElement, result, problems); }
             catch (InvalidOperationException) { throw new FormatException("a text holds an escaped lone surrogate, which is not a character"); }
         }
         return result;
     }
 
-    private static void Apply(JsonElement root, InputBindings result)
+    /// <summary>As <see cref="Parse(string, out IReadOnlyList{string})"/>, for callers that need not name what was left out.</summary>
+    public static InputBindings Parse(string json) => Parse(json, out _);
+
+    private static void Apply(JsonElement root, InputBindings result, List<string> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         foreach (var prop in root.EnumerateObject())
         {
-            if (prop.Name == "buttons") ReadButtons(prop.Value, result);
-            else if (prop.Name == "axes") ReadAxes(prop.Value, result);
-            else throw new FormatException($"unknown section {LogText.Quote(prop.Name)} (expected \"buttons\" or \"axes\")");
+            if (prop.Name == "buttons") ReadButtons(prop.Value, result, dropped);
+            else if (prop.Name == "axes") ReadAxes(prop.Value, result, dropped);
+            else dropped.Add($"unknown section {LogText.Quote(prop.Name)} (expected \"buttons\" or \"axes\")");
         }
     }
 
-    /// <summary>Reads a bindings file. A missing file means the defaults; a broken one also, with one log line that says why.</summary>
+    /// <summary>
+    /// Reads a bindings file. A missing file means the defaults; a broken one also, with one log line that says
+    /// why; entries that cannot be used keep their defaults, named in one line, and the rest of the file holds.
+    /// </summary>
     public static InputBindings Load(string? path, LogBook? log)
     {
         if (string.IsNullOrEmpty(path)) return Defaults();
@@ -107,48 +118,83 @@ public sealed partial class InputBindings
         if (problem == ExternalFileProblem.Missing) return Defaults();
         if (problem == ExternalFileProblem.None)
         {
-            try { return Parse(text); }
+            try
+            {
+                var read = Parse(text, out var dropped);
+                if (dropped.Count > 0)
+                    log?.Warning($"Input bindings file {path}: left out {string.Join("; ", dropped)}; those keep their defaults and every other entry is used");
+                return read;
+            }
             catch (FormatException e) { error = $"{path}: {e.Message}"; }
         }
         log?.Warning($"Input bindings file {error}; using the default bindings");
         return Defaults();
     }
 
-    private static void ReadButtons(JsonElement section, InputBindings into)
+    private static void ReadButtons(JsonElement section, InputBindings into, List<string> dropped)
     {
-        if (section.ValueKind != JsonValueKind.Object) throw new FormatException("\"buttons\" is not an object");
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add("\"buttons\" (not an object)");
+            return;
+        }
         foreach (var entry in section.EnumerateObject())
         {
-            var list = ReadSources(entry.Value, $"button {LogText.Quote(entry.Name)}", analogAllowed: false);
+            string what = $"button {LogText.Quote(entry.Name)}";
+            if (ReadSources(entry.Value, what, analogAllowed: false, dropped) is not { } list) continue;
             into.buttons[entry.Name] = list;
             into._fromFile.Add(entry.Name);
         }
     }
 
-    private static void ReadAxes(JsonElement section, InputBindings into)
+    private static void ReadAxes(JsonElement section, InputBindings into, List<string> dropped)
     {
-        if (section.ValueKind != JsonValueKind.Object) throw new FormatException("\"axes\" is not an object");
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add("\"axes\" (not an object)");
+            return;
+        }
         foreach (var entry in section.EnumerateObject())
         {
             string what = $"axis {LogText.Quote(entry.Name)}";
-            if (entry.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"{what} is not an object");
+            if (entry.Value.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add($"{what} (not an object)");
+                continue;
+            }
             var axis = new AxisBinding();
+            bool listed = false;
             foreach (var field in entry.Value.EnumerateObject())
             {
-                switch (field.Name)
+                string part = $"{what} {field.Name}";
+                try
                 {
-                    case "negative": axis.negative.AddRange(ReadSources(field.Value, $"{what} negative", false)); break;
-                    case "positive": axis.positive.AddRange(ReadSources(field.Value, $"{what} positive", false)); break;
-                    case "analog": axis.analog.AddRange(ReadSources(field.Value, $"{what} analog", true)); break;
-                    case "deadZone": axis.deadZone = ReadNumber(field.Value, $"{what} deadZone", 0f, 0.95f); break;
-                    case "sensitivity": axis.sensitivity = ReadNumber(field.Value, $"{what} sensitivity", 0f, 1000f); break;
-                    case "gravity": axis.gravity = ReadNumber(field.Value, $"{what} gravity", 0f, 1000f); break;
-                    default: throw new FormatException($"{what} has an unknown field {LogText.Quote(field.Name)}");
+                    switch (field.Name)
+                    {
+                        case "negative": if (!Take(axis.negative, ReadSources(field.Value, part, false, dropped))) continue; break;
+                        case "positive": if (!Take(axis.positive, ReadSources(field.Value, part, false, dropped))) continue; break;
+                        case "analog": if (!Take(axis.analog, ReadSources(field.Value, part, true, dropped))) continue; break;
+                        case "deadZone": axis.deadZone = ReadNumber(field.Value, part, 0f, 0.95f); break;
+                        case "sensitivity": axis.sensitivity = ReadNumber(field.Value, part, 0f, 1000f); break;
+                        case "gravity": axis.gravity = ReadNumber(field.Value, part, 0f, 1000f); break;
+                        default: dropped.Add($"{what}: unknown field {LogText.Quote(field.Name)}"); continue;
+                    }
+                    listed = true;
                 }
+                catch (FormatException e) { dropped.Add(e.Message); }
             }
+            if (!listed) continue;
             into.axes[entry.Name] = axis;
             into._fromFile.Add(entry.Name);
         }
+    }
+
+    private static bool Take(List<InputSource> side, List<InputSource>? read)
+    {
+        if (read is null) return false;
+        side.Clear();
+        side.AddRange(read);
+        return true;
     }
 
     private static float ReadNumber(JsonElement value, string what, float min, float max)
@@ -158,21 +204,31 @@ public sealed partial class InputBindings
         return f;
     }
 
-    private static List<InputSource> ReadSources(JsonElement value, string what, bool analogAllowed)
+    /// <summary>The usable controls of a list (bad ones named in <paramref name="dropped"/>), or null when it is no list at all.</summary>
+    private static List<InputSource>? ReadSources(JsonElement value, string what, bool analogAllowed, List<string> dropped)
     {
-        if (value.ValueKind != JsonValueKind.Array) throw new FormatException($"{what} is not a list of controls");
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            dropped.Add($"{what} (not a list of controls)");
+            return null;
+        }
         var list = new List<InputSource>();
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.String) throw new FormatException($"{what} has an entry that is not text");
-            if (!InputSource.TryParse(item.GetString()!, out var source, out var error)) throw new FormatException($"{what}: {error}");
+            if (item.ValueKind != JsonValueKind.String) { dropped.Add($"{what}: an entry that is not text"); continue; }
+            string text = item.GetString()!;
+            if (!InputSource.TryParse(text, out var source, out var error)) { dropped.Add($"{what}: {error}"); continue; }
             if (source.isAnalog != analogAllowed)
-                throw new FormatException(analogAllowed
-                    ? $"{what}: {LogText.Quote(item.GetString())} is not an analog control"
-                    : $"{what}: {LogText.Quote(item.GetString())} is an analog control; put it under \"analog\" of an axis");
+            {
+                dropped.Add(analogAllowed
+                    ? $"{what}: {LogText.Quote(text)} is not an analog control"
+                    : $"{what}: {LogText.Quote(text)} is an analog control; put it under \"analog\" of an axis");
+                continue;
+            }
             list.Add(source);
         }
-        return list;
+        // Every control of the list left out: the entry keeps its default rather than being bound to nothing.
+        return list.Count == 0 && value.GetArrayLength() > 0 ? null : list;
     }
 
     private void Button(string name, params string[] sources)

@@ -33,9 +33,12 @@ public sealed partial class InputState
     public int bindingsVersion { get; private set; }
 
     /// <summary>Reads "input.json" (or another bindings file) and uses it; see <see cref="InputBindings.Load"/>.</summary>
-    public void LoadBindings(string? path, LogBook? log)
+    /// <param name="readOnly">Another copy of the game owns the folder: the file is never written or removed.</param>
+    public void LoadBindings(string? path, LogBook? log, bool readOnly = false)
     {
         _bindingsFile = path;
+        _bindingsReadOnly = readOnly;
+        _bindingsBackedUp = false;
         ApplyBindings(InputBindings.Load(path, log));
     }
 

@@ -57,14 +57,28 @@ public sealed partial class InputState
     public bool SaveBindings(LogBook? log)
     {
         ApplyBindings(bindings);
-        return _bindingsFile is not null && bindings.Save(_bindingsFile, log);
+        if (_bindingsFile is null) return false;
+        if (_bindingsReadOnly)
+        {
+            log?.Warning($"Input bindings file {LogText.Quote(_bindingsFile)} is not written by this copy of the game; the new bindings hold for this run only");
+            return false;
+        }
+        if (!_bindingsBackedUp) _bindingsBackedUp = InputBindings.BackUp(_bindingsFile, log);
+        return _bindingsBackedUp && bindings.Save(_bindingsFile, log);
     }
+
+    /// <summary>The file as the player left it is copied aside once a run, before the game first rewrites it.</summary>
+    private bool _bindingsBackedUp;
+
+    /// <summary>Another copy of the game owns the data folder: the file is read, never written.</summary>
+    private bool _bindingsReadOnly;
 
     /// <summary>Back to the default bindings (the engine's and every registered name's), and the bindings file removed.</summary>
     public void ResetBindings(LogBook? log)
     {
         ApplyBindings(InputBindings.Defaults());
-        if (_bindingsFile is null || !File.Exists(_bindingsFile)) return;
+        if (_bindingsFile is null || _bindingsReadOnly || !File.Exists(_bindingsFile)) return;
+        if (!_bindingsBackedUp && !(_bindingsBackedUp = InputBindings.BackUp(_bindingsFile, log))) return;
         try { File.Delete(_bindingsFile); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

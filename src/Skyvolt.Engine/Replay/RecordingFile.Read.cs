@@ -17,6 +17,10 @@ public static partial class RecordingFile
     {
         byte[] bytes = ReadCapped(path);
         string text = Decode(path, bytes);
+        // A copy through a Windows tool or a mail program turns each line end into CR LF; the checksum then
+        // no longer matches, and the file cannot be told apart from a damaged one except by saying so.
+        if (text.Contains("\r\n", StringComparison.Ordinal))
+            throw Problem(path, "has Windows line ends (CR LF), added by a copy or an editor; send or copy the recording as a binary file, unchanged");
         var lines = text.Split('\n');
         if (lines.Length == 0 || !lines[0].StartsWith(Magic + " ", StringComparison.Ordinal))
             throw Problem(path, "is not a Skyvolt recording");
@@ -63,6 +67,7 @@ public static partial class RecordingFile
                 if (touchesLeft > 0) throw parser.Fail($"{touchesLeft} finger line(s) missing before this frame");
                 int next = parser.Int(0, r.frames - 1, "frame");
                 if (next <= frame) throw parser.Fail($"frame {next} comes after frame {frame}");
+                if (next - frame > MaxFramesBetweenLines) throw parser.Fail(TooLong(r.frames));
                 frame = next;
                 parser.End();
                 continue;
@@ -84,8 +89,12 @@ public static partial class RecordingFile
             CheckOrigin(path, r, gameVersion, build);
         }
         if (touchesLeft > 0) throw Problem(path, $"{touchesLeft} finger line(s) missing at the end");
+        if ((long)r.frames - frame > MaxFramesBetweenLines) throw Problem(path, TooLong(r.frames));
         return r;
     }
+
+    private static string TooLong(int frames) =>
+        $"claims {frames} frames, more than its size holds (a frame line comes at least every {MaxFramesBetweenLines} frames)";
 
     private static readonly string[] s_required = ["game", "build", "seed", "scene", "frames"];
 

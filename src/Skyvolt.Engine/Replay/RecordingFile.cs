@@ -16,6 +16,9 @@ public static partial class RecordingFile
     /// <summary>A recording may not be larger than this (some hours of play with the mouse moving every frame).</summary>
     public const long MaxBytes = 64L * 1024 * 1024;
 
+    /// <summary>The most frames between two frame lines (and from the last one to the end): ten seconds of play.</summary>
+    public const int MaxFramesBetweenLines = 600;
+
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
     /// <summary>Writes the recording, replacing the file in one step.</summary>
@@ -46,17 +49,32 @@ public static partial class RecordingFile
         {
             if (e.frame != frame)
             {
-                frame = e.frame;
+                frame = FrameLinesUpTo(sb, frame, e.frame);
                 sb.Append("f ").Append(frame.ToString(s_inv)).Append('\n');
             }
             AppendEvent(sb, e);
         }
+        FrameLinesUpTo(sb, frame, r.frames);
         byte[] body = Encoding.UTF8.GetBytes(sb.ToString());
         byte[] end = Encoding.ASCII.GetBytes($"end {Checksum(body):x16}\n");
         var all = new byte[body.Length + end.Length];
         body.CopyTo(all, 0);
         end.CopyTo(all, body.Length);
         new DurableFile(path).Replace(all);
+    }
+
+    /// <summary>
+    /// A frame line at least every <see cref="MaxFramesBetweenLines"/> frames, events or not, so a recording's length
+    /// is held by its size: a small file cannot claim hours of play.
+    /// </summary>
+    private static int FrameLinesUpTo(StringBuilder sb, int last, int next)
+    {
+        while (next - last > MaxFramesBetweenLines)
+        {
+            last += MaxFramesBetweenLines;
+            sb.Append("f ").Append(last.ToString(s_inv)).Append('\n');
+        }
+        return next;
     }
 
     private static void AppendEvent(StringBuilder sb, in TapeEvent e)

@@ -7,6 +7,24 @@ public static class LogText
 {
     private const int MaxLength = 160;
 
+    /// <summary>The text on one line with its control characters escaped, unquoted and uncut (for a message that embeds a name).</summary>
+    public static string Clean(string text)
+    {
+        int i = 0;
+        while (i < text.Length && !IsUnsafe(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new StringBuilder(text.Length + 16).Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (IsUnsafe(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    private static bool IsUnsafe(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
     public static string Quote(string? text)
     {
         if (text is null) return "(null)";

@@ -21,15 +21,16 @@ public sealed partial class PrefsStore
         if (_readOnly || filePath is null) return;
         var newest = ExternalFile.TryReadBytes(BackupPath(filePath, 1), MaxFileBytes, out var bytes, out _);
         if (newest == ExternalFileProblem.None && loaded.SequenceEqual(bytes)) _haveBackup = true;
-        else Rotate(loaded);
+        else Rotate(loaded, afterSave: false);
     }
 
     private void AfterWrite(ReadOnlySpan<byte> written)
     {
-        if (!_haveBackup || ++_writesSinceBackup >= WritesPerBackup) Rotate(written);
+        if (!_haveBackup || ++_writesSinceBackup >= WritesPerBackup) Rotate(written, afterSave: true);
     }
 
-    private void Rotate(ReadOnlySpan<byte> good)
+    /// <param name="afterSave">The prefs file was just written; otherwise nothing is known of it yet (a start).</param>
+    private void Rotate(ReadOnlySpan<byte> good, bool afterSave)
     {
         _haveBackup = true;
         _writesSinceBackup = 0;
@@ -44,7 +45,10 @@ public sealed partial class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_backupFailing) _log.Warning($"Prefs backup {BackupPath(file, 1)} cannot be written ({ExternalFile.OneLine(e.Message)}); the prefs file itself is still saved");
+            // Said without a promise about the prefs file at a start: a read-only folder then has its own line.
+            if (!_backupFailing) _log.Warning(afterSave
+                ? $"Prefs backup {BackupPath(file, 1)} cannot be written ({ExternalFile.OneLine(e.Message)}); the prefs file itself is still saved"
+                : $"Prefs backup {BackupPath(file, 1)} cannot be written ({ExternalFile.OneLine(e.Message)}); no new backup is kept until one can be");
             _backupFailing = true;
         }
     }

@@ -27,9 +27,14 @@ public sealed partial class PrefsStore
     /// <summary>Writes every change to the file now (nothing happens when nothing changed).</summary>
     public void Save()
     {
-        if (!isDirty) return;
+        // A file taken away in play (the data folder deleted) is written again, even with nothing new in it.
+        if (!isDirty && !(_file is not null && _persist && _wroteOnce && FileKind.Of(_file.path) == FileKindValue.Missing)) return;
+        if (!isDirty) _log.Warning($"Prefs file {LogText.Quote(filePath)} was removed while the game ran; it is written again");
         Flush();
     }
+
+    /// <summary>True once the file was read or written this run, so a missing file means it was taken away.</summary>
+    private bool _wroteOnce;
 
     /// <summary>Called by the runtime after every frame: the frame's changes reach the disk here.</summary>
     internal void EndOfFrame()
@@ -56,6 +61,7 @@ public sealed partial class PrefsStore
             var bytes = Serialize();
             _file.Replace(bytes);
             isDirty = false;
+            _wroteOnce = true;
             AfterWrite(bytes);
             if (_saveFailing) _log.Write($"Prefs saved to {filePath} again");
             _saveFailing = false;
@@ -100,12 +106,17 @@ public sealed partial class PrefsStore
     private void Load(string path)
     {
         var read = ExternalFile.TryReadBytes(path, MaxFileBytes, out var bytes, out string? error);
-        if (read == ExternalFileProblem.Missing) return;
+        if (read == ExternalFileProblem.Missing)
+        {
+            RestoreMissing(path);
+            return;
+        }
         string? problem = read != ExternalFileProblem.None ? error
             : ExternalFile.CheckJson(bytes, out string? notText) == ExternalFileProblem.NotText ? notText
             : Parse(bytes);
         if (problem is null)
         {
+            _wroteOnce = true;
             KeepBackup(bytes);
             return;
         }
@@ -113,6 +124,26 @@ public sealed partial class PrefsStore
         string? aside = _readOnly ? null : SetAside(path);
         string? restoredFrom = RestoreNewestBackup();
         ReportDamaged(read == ExternalFileProblem.None ? $"{path} cannot be read ({problem})" : problem, aside, restoredFrom);
+    }
+
+    /// <summary>
+    /// No file (deleted, or a link to nothing) but a good backup: the player's profile comes back rather than
+    /// defaults that would then push it down the backup chain.
+    /// </summary>
+    private void RestoreMissing(string path)
+    {
+        if (!HasAnyBackup(path) || RestoreNewestBackup() is not { } restoredFrom) return;
+        // Names only: the line is shown on screen too, and the folder is the data folder.
+        _log.Notice($"Prefs file {LogText.Quote(Path.GetFileName(path))} not found; restored the profile from backup {LogText.Quote(Path.GetFileName(restoredFrom))}");
+        // The restored profile becomes the file again at the end of the first frame (a read-only store never writes).
+        if (!_readOnly) MarkChanged();
+    }
+
+    private static bool HasAnyBackup(string path)
+    {
+        for (int n = 1; n <= BackupCount; n++)
+            if (FileKind.Of(BackupPath(path, n)) != FileKindValue.Missing) return true;
+        return false;
     }
 
     /// <summary>Reads a flat JSON object of ints and strings into the store; answers what is wrong, or null.</summary>

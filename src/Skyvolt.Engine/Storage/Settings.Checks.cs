@@ -44,12 +44,13 @@ public sealed partial class Settings
             case SettingKind.WholeNumber:
                 if (!(fromText || written == JsonValueKind.Number) || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
                     return $" = {shown} is not {Expected(setting.kind)}; its default is used";
-                return null;
+                return setting.check?.Invoke(text);
             case SettingKind.Number:
                 if (!(fromText || written == JsonValueKind.Number) || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
                     return $" = {shown} is not {Expected(setting.kind)}; its default is used";
-                return null;
+                return setting.check?.Invoke(text);
         }
+        if (setting.kind == SettingKind.Text && setting.check?.Invoke(text) is { } wrong) return wrong;
         // An empty link is a feature the deployment has not set up; the feature says so when it is used.
         if (text.Length == 0 && setting.kind is SettingKind.Link or SettingKind.LinkPrefix) return null;
         return setting.kind switch

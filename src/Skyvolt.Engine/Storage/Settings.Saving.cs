@@ -9,6 +9,10 @@ namespace Skyvolt.Engine;
 public sealed partial class Settings
 {
     private string? _localFile;
+    private bool _saidReadOnly;
+
+    /// <summary>Another copy of the game owns the data folder: choices hold for this run and are never written.</summary>
+    public bool readOnly { get; internal set; }
 
     /// <summary>Counts every change made in this run, so a host can apply display settings when it moves.</summary>
     public int version { get; private set; }
@@ -21,6 +25,12 @@ public sealed partial class Settings
     {
         Set(key, value);
         if (_localFile is null) return false;
+        if (readOnly)
+        {
+            if (!_saidReadOnly) _log?.Warning($"Settings file {LogText.Quote(_localFile)} is not written by this copy of the game; {LogText.Quote(key)} and later choices are kept for this run only");
+            _saidReadOnly = true;
+            return false;
+        }
         try
         {
             JsonObject root;

@@ -32,8 +32,11 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>The player's UI size, "ui.scale" in the settings (0.5 … 2, default 1), times every canvas's scale.</summary>
+    /// <summary>The player's UI size, "ui.scale" in the settings (<see cref="MinUserScale"/> … <see cref="MaxUserScale"/>, default 1), times every canvas's scale.</summary>
     public const string ScaleSetting = "ui.scale";
+
+    /// <summary>Beyond 1.2 the screens' own layouts no longer fit a 16:9 window.</summary>
+    public const float MinUserScale = 0.5f, MaxUserScale = 1.2f;
 
     [NonSerialized] private int _scaleVersion = -1;
     [NonSerialized] private float _userScale = 1f;
@@ -60,7 +63,7 @@ public sealed class Canvas : Behaviour
         if (settings.version != _scaleVersion)
         {
             _scaleVersion = settings.version;
-            _userScale = Math.Clamp(settings.GetFloat(ScaleSetting, 1f), 0.5f, 2f);
+            _userScale = Math.Clamp(settings.GetFloat(ScaleSetting, 1f), MinUserScale, MaxUserScale);
         }
         return _userScale;
     }

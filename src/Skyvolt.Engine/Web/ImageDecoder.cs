@@ -7,7 +7,9 @@ internal static class ImageDecoder
 {
     public const int MaxSide = 4096;
 
-    public static Texture2D? Decode(byte[] bytes, out string? problem)
+    public static Texture2D? Decode(byte[] bytes, out string? problem) => Decode(bytes, null, out problem);
+
+    public static Texture2D? Decode(byte[] bytes, PictureBudget? budget, out string? problem)
     {
         ImageInfo? info;
         try
@@ -28,6 +30,11 @@ internal static class ImageDecoder
         if (i.Width <= 0 || i.Height <= 0 || i.Width > MaxSide || i.Height > MaxSide)
         {
             problem = $"the picture is {i.Width}×{i.Height}, more than {MaxSide}×{MaxSide}";
+            return null;
+        }
+        if (budget is not null && !budget.TryTake((long)i.Width * i.Height * 4))
+        {
+            problem = $"the pictures together would take more than the {budget.total} bytes of memory allowed";
             return null;
         }
         try

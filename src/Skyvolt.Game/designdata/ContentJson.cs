@@ -76,7 +76,8 @@ internal static class ContentJson
     private static string Where(string? path)
     {
         if (string.IsNullOrEmpty(path) || path == "$") return "";
-        string p = path.TrimStart('$', '.');
+        // The path holds the file's own field names, which may hold anything.
+        string p = LogText.Clean(path.TrimStart('$', '.'));
         int dot = p.LastIndexOf('.');
         return dot < 0 ? p + ": " : $"{p[..dot]}: {p[(dot + 1)..]}: ";
     }

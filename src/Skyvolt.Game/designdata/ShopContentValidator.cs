@@ -67,7 +67,7 @@ internal sealed class ShopContentValidator(string fileName)
         string model = weapon.model ?? "";
         if (weapon.model is null) Error(entry, "model", "missing");
         else if (Array.IndexOf(ContentNames.weaponModels, model) < 0)
-            Error(entry, "model", $"unknown model '{model}' (known: {string.Join(", ", ContentNames.weaponModels)})");
+            Error(entry, "model", $"unknown model {LogText.Quote(model)} (known: {string.Join(", ", ContentNames.weaponModels)})");
         return new WeaponLook(Name(entry, weapon.name), model, Colour(entry, "color", weapon.color),
             Factor(entry, "damage", weapon.damage), Factor(entry, "reach", weapon.reach));
     }
@@ -87,7 +87,7 @@ internal sealed class ShopContentValidator(string fileName)
         }
         if (hex.Length == 7 && hex[0] == '#' && int.TryParse(hex.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb))
             return Color.FromHex(rgb);
-        Error(entry, field, $"'{hex}' is not a colour like \"#1F4FC9\"");
+        Error(entry, field, $"{LogText.Quote(hex)} is not a colour like \"#1F4FC9\"");
         return Color.white;
     }
 

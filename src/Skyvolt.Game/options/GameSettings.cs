@@ -90,6 +90,65 @@ public static class GameSettings
 
     public static float FieldOfViewIn(Settings settings) => Math.Clamp(settings.GetFloat(FieldOfView, 60f), 40f, 100f);
 
+    /// <summary>The slowest frame rate cap a player may set; 0 is no cap.</summary>
+    public const int MinFpsCap = 15, MaxFpsCap = 1000;
+
+    /// <summary>The cap the window keeps to: 0 (none), or the setting held to what a game can be played at.</summary>
+    public static int FpsCapOf(int setting) => setting <= 0 ? 0 : Math.Clamp(setting, MinFpsCap, MaxFpsCap);
+
+    // The ranges the readers of these settings hold a value to; the check at start names a value outside them.
+    private static readonly Dictionary<string, (float min, float max)> s_ranges = new(StringComparer.Ordinal)
+    {
+        [FieldOfView] = (40f, 100f),
+        [Canvas.ScaleSetting] = (Canvas.MinUserScale, Canvas.MaxUserScale),
+        [Text.ScaleSetting] = (1f, 1.5f),
+        [Density] = (0.1f, 2f),
+        [AudioSystem.MasterSetting] = (0f, 1f),
+        [Sensitivity] = (0.05f, 10f),
+    };
+
+    /// <summary>What the check at start says of a value of the right kind that the game cannot use as it is.</summary>
+    public static Func<string, string?>? RangeCheck(string key)
+    {
+        if (s_ranges.TryGetValue(key, out var range))
+            return text =>
+            {
+                float v = float.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+                return v >= range.min && v <= range.max ? null
+                    : $" = {LogText.Quote(text)} is outside {Number(range.min)}…{Number(range.max)}; {Number(Math.Clamp(v, range.min, range.max))} is used";
+            };
+        return key switch
+        {
+            FpsCap => text =>
+            {
+                float asked = float.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+                int cap = (int)Math.Clamp(MathF.Round(asked), int.MinValue / 2f, int.MaxValue / 2f);
+                if (cap == asked && FpsCapOf(cap) == cap) return null;
+                return $" = {LogText.Quote(text)} is outside {MinFpsCap}…{MaxFpsCap} frames a second (0 for no cap); {(FpsCapOf(cap) == 0 ? "no cap" : FpsCapOf(cap).ToString(System.Globalization.CultureInfo.InvariantCulture))} is used";
+            },
+            WindowMode => text => text.Trim().ToLowerInvariant() is "windowed" or "borderless" or "fullscreen" ? null
+                : $" = {LogText.Quote(text)} is not windowed, borderless or fullscreen; windowed is used",
+            Resolution => text => TryParseSize(text, out _, out _) ? null
+                : $" = {LogText.Quote(text)} is not a window size like 1280x720 (each side {MinWindowSide}…{MaxWindowSide}); the window keeps its size",
+            _ => null,
+        };
+    }
+
+    public const int MinWindowSide = 160, MaxWindowSide = 16384;
+
+    /// <summary>"1280x720" (or with × or X) as a window size the screen can hold.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X', '×');
+        return parts.Length == 2
+            && int.TryParse(parts[0].Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1].Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    private static string Number(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The share of the population limits the player asked for (applies when a level loads).</summary>
     public static float DensityIn(Settings settings) => Math.Clamp(settings.GetFloat(Density, 1f), 0.1f, 2f);
 }

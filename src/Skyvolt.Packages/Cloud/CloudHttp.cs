@@ -15,6 +15,8 @@ internal static class CloudHttp
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(30),
         AutomaticDecompression = DecompressionMethods.All,
+        // The password travels with each request: a redirect could send it anywhere, over plain http too.
+        AllowAutoRedirect = false,
     })
     {
         // The frame side counts the wait in game time and cancels; this is only a backstop.
@@ -31,6 +33,7 @@ internal static class CloudHttp
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
             using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            if ((int)response.StatusCode is >= 300 and < 400) return new(null, Redirected(response));
             if (!response.IsSuccessStatusCode) return new(null, $"the service answered HTTP {(int)response.StatusCode}");
             if (response.Content.Headers.ContentLength is long length && length > cap)
                 return new(null, $"the answer is {length} bytes, more than the {cap} bytes allowed; refused");
@@ -50,13 +53,18 @@ internal static class CloudHttp
         {
             using (form)
             using (var response = await s_client.PostAsync(address, form, cancel).ConfigureAwait(false))
-                return response.IsSuccessStatusCode ? null : $"the service answered HTTP {(int)response.StatusCode}";
+                return (int)response.StatusCode is >= 300 and < 400 ? Redirected(response)
+                    : response.IsSuccessStatusCode ? null : $"the service answered HTTP {(int)response.StatusCode}";
         }
         catch (Exception e)
         {
             return Describe(e);
         }
     }
+
+    // Only the status: the address it points at could carry a password of its own.
+    private static string Redirected(HttpResponseMessage response) =>
+        $"the service answered HTTP {(int)response.StatusCode}, a redirect, which is not followed (the password would go with it)";
 
     private static async Task<Answer> ReadCappedAsync(Stream stream, int cap, CancellationToken cancel)
     {

@@ -5,17 +5,53 @@ namespace Skyvolt.Packages.Vehicles;
 
 public sealed partial class TrafficSpawner
 {
+    [NonSerialized] private int _boundsOfNodes = -1;
+    [NonSerialized] private Vector2 _streetsMin, _streetsMax;
+    [NonSerialized] private float _streetsHeight;
+
+    /// <summary>
+    /// The ring is drawn round the player, held to the area the streets cover: a player who flies or walks out
+    /// of the city keeps the nearest streets busy instead of a ring of empty ground (where nothing could be
+    /// placed, while the clean-up took the rest away).
+    /// </summary>
+    private Vector3 WithinStreets(Vector3 centre)
+    {
+        var nodes = TrafficSystem.For(Runtime.Current!).nodes;
+        if (nodes.Count == 0) return centre;
+        if (_boundsOfNodes != nodes.Count)
+        {
+            _boundsOfNodes = nodes.Count;
+            _streetsMin = new Vector2(float.MaxValue);
+            _streetsMax = new Vector2(float.MinValue);
+            double height = 0;
+            foreach (var node in nodes)
+            {
+                var at = node.transform.position;
+                _streetsMin = Vector2.Min(_streetsMin, new Vector2(at.X, at.Z));
+                _streetsMax = Vector2.Max(_streetsMax, new Vector2(at.X, at.Z));
+                height += at.Y;
+            }
+            _streetsHeight = (float)(height / nodes.Count);
+        }
+        // At street height too: a player high in the air (or fallen far below) still has walkways under the ring.
+        return new Vector3(Math.Clamp(centre.X, _streetsMin.X, _streetsMax.X), _streetsHeight, Math.Clamp(centre.Z, _streetsMin.Y, _streetsMax.Y));
+    }
+
     private bool TrySpawnVehicle(IPopulationRegistry registry, Vector3 centre)
     {
         var nodes = TrafficSystem.For(Runtime.Current!).nodes;
         if (nodes.Count == 0) return false;
         float min2 = minSpawnDistance * minSpawnDistance, max2 = maxSpawnDistance * maxSpawnDistance;
-        for (int i = 0; i < attempts; i++)
+        // Most nodes of a city lie outside the ring: a draw outside it is cheap and is not counted as an attempt,
+        // so the traffic refills as fast after a pile-up as the pedestrians do.
+        for (int i = 0, draws = 0; i < attempts && draws < attempts * 16; draws++)
         {
             var node = nodes[GameRandom.Range(0, nodes.Count)];
             var at = node.transform.position;
             float d2 = FlatDistanceSquared(at, centre);
-            if (d2 < min2 || d2 > max2 || InSight(at) || !LaneIsClear(node)) continue;
+            if (d2 < min2 || d2 > max2) continue;
+            i++;
+            if (InSight(at) || !LaneIsClear(node)) continue;
             var template = Pick(registry.vehicleTemplates);
             if (template is null) return false;
             Place(template, node);

@@ -88,7 +88,7 @@ public sealed partial class TrafficSpawner : Behaviour
         _timer = 0f;
         var registry = Population.live;
         if (registry is null) return;
-        var centre = registry.player is { } p && p ? p.position : transform.position;
+        var centre = WithinStreets(registry.player is { } p && p ? p.position : transform.position);
         if (registry.currentVehicles < registry.maxVehicles && registry.vehicleTemplates.Length > 0 && TrySpawnVehicle(registry, centre))
             registry.currentVehicles++;
         if (registry.currentHumans < registry.maxHumans && registry.humanTemplates.Length > 0 && TrySpawnHuman(registry, centre))

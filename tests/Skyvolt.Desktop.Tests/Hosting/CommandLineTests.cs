@@ -59,4 +59,19 @@ public class CommandLineTests
         Assert.Null(o);
         Assert.Contains(named, error);
     }
+
+    [Theory]
+    [InlineData("--seconds abc", "--seconds needs a number (got 'abc')")]
+    [InlineData("--frames 1.5", "--frames needs a whole number (got '1.5')")]
+    [InlineData("--seed x", "--seed needs a whole number (got 'x')")]
+    [InlineData("--width 12.5", "--width needs a whole number (got '12.5')")]
+    [InlineData("--vsync maybe", "'maybe' is not an option of the game")]
+    [InlineData("--seconds 1e8", "--seconds can be at most 10000000")]
+    [InlineData("--seconds -1", "--seconds must be a positive number of seconds (got -1)")]
+    public void A_parse_error_is_said_in_the_game_s_words_without_type_names(string args, string says)
+    {
+        var (_, error) = CommandLine.Parse(args.Split(' '));
+        Assert.StartsWith(says, error);
+        Assert.DoesNotContain("System.", error);
+    }
 }

@@ -89,11 +89,17 @@ public class DamagedDataFolderTests
             while ((line = running.StandardOutput.ReadLine()) is not null && !line.Contains("headless: scene", StringComparison.Ordinal)) { }
             Assert.NotNull(line);
 
+            var before = Directory.GetFiles(data.path).Order().ToArray();
             var r = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data.path], s_noDisplay);
 
             Assert.True(r.exitCode == 0, r.ToString());
             Assert.Contains($"another copy of the game is using the data folder {data.path}; progress in this copy of the game is not saved", r.stdout);
             Assert.Equal("{ \"Coins\": 42 }", File.ReadAllText(data.File("prefs.json")));
+            // It writes nothing of the first copy's (settings, bindings, backups) and logs into a file of its own.
+            var copyLog = Assert.Single(Directory.GetFiles(data.path, "skyvolt-copy-*.log"));
+            Assert.Equal(before.Append(copyLog).Order(), Directory.GetFiles(data.path).Order());
+            Assert.Contains("progress in this copy of the game is not saved", File.ReadAllText(copyLog));
+            Assert.DoesNotContain("progress in this copy", File.ReadAllText(data.File("skyvolt.log")));
         }
         finally
         {

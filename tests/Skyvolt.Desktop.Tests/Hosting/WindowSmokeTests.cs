@@ -14,6 +14,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         if (!TestDisplay.Available(output)) return;
         using var data = new TempFolder();
         string shot = data.File("shots/smoke.png");
+        Directory.CreateDirectory(data.File("shots"));   // the game makes no folder for an output it is given
 
         var r = GameProcess.Run([.. extra, "--screenshot", shot, "--frames", "30", "--data-dir", data.path]);
 

@@ -32,7 +32,7 @@ public sealed class InputBindingsFileTests : IDisposable
         {
             var line = Assert.Single(host.log, l => l.Contains(path));
             Assert.Contains(reason, line);
-            Assert.Contains("default bindings", line);
+            Assert.Matches("default bindings|keep their defaults", line);
             host.HoldKey(Key.Space);
             host.RunFrames(1);
             Assert.True(host.runtime.input.GetButton("Jump"));

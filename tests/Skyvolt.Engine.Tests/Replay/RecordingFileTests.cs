@@ -1,3 +1,4 @@
+using CsCheck;
 using System.Text;
 
 namespace Skyvolt.Engine.Tests.Replay;
@@ -57,6 +58,9 @@ public sealed class RecordingFileTests : IDisposable
         { "a missing finger line", b => Sealed(Text(b).Replace("touch -3 3 4\n", "")), "finger line(s) missing" },
         { "UTF-16 text", b => [0xFF, 0xFE, .. b], "is UTF-16 text" },
         { "bytes that are not UTF-8", b => [.. b[..30], 0xC3, 0x28, .. b[30..]], "is not UTF-8 text" },
+        { "CR LF line ends", b => Encoding.UTF8.GetBytes(Text(b).Replace("\n", "\r\n")), "has Windows line ends (CR LF)" },
+        { "two billion frames claimed", b => Sealed(Text(b).Replace("frames 9\n", "frames 2000000000\n")), "claims 2000000000 frames, more than its size holds" },
+        { "a long gap between frame lines", b => Sealed(Text(b).Replace("frames 9\n", "frames 2000\n").Replace("f 8\n", "f 1500\n")), "more than its size holds" },
     };
 
     [Theory]
@@ -82,6 +86,51 @@ public sealed class RecordingFileTests : IDisposable
         using (var s = File.Create(big)) s.SetLength(RecordingFile.MaxBytes + 1);
         Assert.Contains("a recording may be at most 64 MB", Assert.Throws<RecordingException>(() => RecordingFile.Read(big, Version)).Message);
         Assert.Contains("does not exist", Assert.Throws<RecordingException>(() => RecordingFile.Read(Path.Combine(_dir, "none.rec"), Version)).Message);
+    }
+
+    /// <summary>Any recording the game writes reads back as written, however long or sparse its play.</summary>
+    [Fact]
+    public void Any_written_recording_reads_back_as_written()
+    {
+        var kind = Gen.Int[0, 3];
+        var gen = Gen.Select(Gen.Int, Gen.Int[1, 20_000], Gen.Select(Gen.Int[0, 19_999], kind, Gen.Int[0, 3]).Array[0, 40]);
+        string file = Path.Combine(_dir, "any.rec");
+        gen.Sample((seed, frames, raw) =>
+        {
+            var r = new Recording { gameVersion = Version, build = Build, seed = seed, scene = "GamePlay", frames = frames };
+            foreach (var (at, k, code) in raw.Where(e => e.Item1 < frames).OrderBy(e => e.Item1))
+                r.events.Add(k switch
+                {
+                    0 => new(at, TapeEventKind.Key, code + 30, 1),
+                    1 => new(at, TapeEventKind.Delta, 0, 1f / (30 + code)),
+                    2 => new(at, TapeEventKind.Focus, code & 1),
+                    _ => new(at, TapeEventKind.MouseButton, code % InputState.MouseButtonCount, 3),
+                });
+            RecordingFile.Write(file, r);
+
+            var read = RecordingFile.Read(file, Version, Build);
+
+            Assert.Equal((r.seed, r.frames), (read.seed, read.frames));
+            Assert.Equal(r.events, read.events);
+            // Its length is held by its size: a frame line at least every so many frames.
+            Assert.True(File.ReadAllLines(file).Count(l => l.StartsWith("f ", StringComparison.Ordinal)) >= frames / RecordingFile.MaxFramesBetweenLines);
+        }, seed: "0000000000bB", iter: 300, threads: 1);
+    }
+
+    /// <summary>A recording changed anywhere is refused with one line, never another exception and never a play.</summary>
+    [Fact]
+    public void A_recording_changed_anywhere_is_refused_with_one_line()
+    {
+        string good = Path.Combine(_dir, "good.rec"), bad = Path.Combine(_dir, "bad.rec");
+        RecordingFile.Write(good, Sample());
+        var bytes = File.ReadAllBytes(good);
+        Skyvolt.Engine.Tests.Reliability.Mutations.Of(bytes).Sample(changed =>
+        {
+            if (changed.AsSpan().SequenceEqual(bytes)) return;
+            File.WriteAllBytes(bad, changed);
+            var e = Assert.Throws<RecordingException>(() => RecordingFile.Read(bad, Version, Build));
+            Assert.DoesNotContain('\n', e.Message);
+        }, seed: Skyvolt.Engine.Tests.Reliability.Mutations.Seed, iter: 1000, threads: 1);
     }
 
     private static string Text(byte[] b) => Encoding.UTF8.GetString(b);

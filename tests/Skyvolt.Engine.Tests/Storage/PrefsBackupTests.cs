@@ -129,4 +129,58 @@ public sealed class PrefsBackupTests : IDisposable
         Assert.True(prefs.inMemoryOnly);
         Assert.Contains("progress is not kept", Assert.Single(_log.notices));
     }
+    public static TheoryData<string, Action<string>> Gone => new()
+    {
+        { "deleted", f => File.Delete(f) },
+        { "link to nothing", f => { File.Delete(f); File.CreateSymbolicLink(f, f + ".moved-away"); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gone))]
+    public void A_missing_file_with_a_good_backup_is_restored_with_a_line_and_the_backups_stay(string what, Action<string> remove)
+    {
+        Sessions(3);
+        var chain = Enumerable.Range(1, 3).Select(n => File.Exists(Backup(n)) ? File.ReadAllText(Backup(n)) : null).ToList();
+        remove(file);
+
+        var prefs = Open();
+        prefs.EndOfFrame();
+
+        Assert.Equal(2, prefs.GetInt("Coins"));
+        var line = Assert.Single(_log.notices);
+        Assert.Contains("not found; restored the profile from backup 'prefs.json.backup-1'", line);
+        Assert.Equal(chain, Enumerable.Range(1, 3).Select(n => File.Exists(Backup(n)) ? File.ReadAllText(Backup(n)) : null).ToList());
+        Assert.Equal(2, new PrefsStore(file, new LogBook(), readOnly: true).GetInt("Coins"));
+        Assert.True(File.Exists(file), what);
+    }
+
+    [Fact]
+    public void The_data_folder_deleted_in_play_is_made_again_at_exit_with_a_warning()
+    {
+        string folder = _folder.File("data");
+        string prefsFile = Path.Combine(folder, "prefs.json");
+        var prefs = new PrefsStore(prefsFile, _log);
+        prefs.SetInt("Coins", 7);
+        prefs.EndOfFrame();
+
+        Directory.Delete(folder, recursive: true);
+        prefs.Save();
+
+        Assert.Equal(7, new PrefsStore(prefsFile, new LogBook(), readOnly: true).GetInt("Coins"));
+        Assert.Contains("was removed while the game ran", Assert.Single(_log.lines, l => l.StartsWith("Warning:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_kept_at_start_promises_nothing_about_the_prefs_file()
+    {
+        Sessions(1);
+        File.Delete(Backup(1));
+        Directory.CreateDirectory(Backup(1));
+
+        Open();
+
+        var line = Assert.Single(_log.lines);
+        Assert.Contains("cannot be written", line);
+        Assert.DoesNotContain("still saved", line);
+    }
 }

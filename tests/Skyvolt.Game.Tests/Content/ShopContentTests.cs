@@ -55,6 +55,9 @@ public class ShopContentTests
         { Doc(Item("""  "id": 2, "price": 5, "colour": "red" """)), "shop.json: line 4: items[1]: colour: unknown field" },
         { Doc(Item("""  "id": 2, "price": "cheap" """)), "shop.json: line 4: items[1]: price: needs a whole number" },
         { "null", "shop.json: the file holds no shop data" },
+        // Names from the file reach the log escaped: a model or field name cannot clear a terminal or forge a line.
+        { Doc(Item("""  "id": 2, "price": 5""").Replace("Gauntlets", "Bat\\u001b[2J\\nError: forged")), "shop.json: items[1].weapon: model: unknown model 'Bat\\u001b[2J\\u000aError: forged'" },
+        { Doc(Item("""  "id": 2, "price": 5, "x\\u001b[2J": 1 """)), "shop.json: line 4: items[1]['x\\u001b[2J']: unknown field" },
     };
 
     [Theory]

@@ -127,4 +127,35 @@ public sealed class MoreGameTests
         Assert.Empty(MoreGame.moreGameImage);
         Assert.Single(host.log, l => l.Contains("Cloud data: the table is not read: no service address"));
     }
+    public static TheoryData<int, string?, string?, int, int> Bounds => new()
+    {
+        // pictures listed, count setting, memory setting (bytes), pictures fetched, pictures that arrive
+        { 40, null, null, 16, 16 },
+        { 5000, null, null, 16, 16 },
+        { 5, "2", null, 2, 2 },
+        { 6, null, "20000", 6, 3 },   // 40×40 pictures take 6,400 bytes each: three fit
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public void A_row_s_pictures_are_bounded_in_count_and_in_memory(int listed, string? count, string? memory, int fetched, int arrive)
+    {
+        using var table = new TableFixture("""{"Apps":[]}""", new Dictionary<string, byte[]> { ["p.png"] = TestPictures.Png(40, 40) });
+        using var host = Host(s =>
+        {
+            if (count is not null) s.Set(WebImage.MaxCountSetting, count);
+            if (memory is not null) s.Set(WebImage.MaxTotalBytesSetting, memory);
+        });
+        host.runtime.prefs.SetString(MoreGame.MoreGameImageLink, string.Join(",", Enumerable.Repeat(table.Picture("p.png"), listed)));
+        var more = Build(host);
+
+        more.DownloadImages();
+        Assert.True(Until(host, () => MoreGame.moreGameImage.Count(i => i is not null) == arrive
+            && host.log.Count(l => l.Contains("MoreGame: picture")) == fetched - arrive), "the downloads did not end");
+
+        Assert.Equal(fetched, ImageLines(host).Length);
+        Assert.Equal(fetched, MoreGame.moreGameImage.Length);
+        Assert.Equal(listed > fetched ? 1 : 0, host.log.Count(l => l.Contains($"lists {listed} pictures; only the first {fetched}")));
+        Assert.All(host.log.Where(l => l.Contains("MoreGame: picture")), l => Assert.Contains("more than the 20000 bytes of memory", l));
+    }
 }

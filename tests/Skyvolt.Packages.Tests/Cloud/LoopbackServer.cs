@@ -32,6 +32,11 @@ public sealed class LoopbackServer : IDisposable
 
     public string text { set => body = Encoding.UTF8.GetBytes(value); }
 
+    /// <summary>When set, answers each request target itself: a status, a Location header or null, a body.</summary>
+    public Func<string, (int status, string? location, byte[] body)>? route { get; set; }
+
+    public string root => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+
     /// <summary>False: no Content-Length, the body runs until the connection closes.</summary>
     public bool sendLength { get; set; } = true;
 
@@ -75,8 +80,9 @@ public sealed class LoopbackServer : IDisposable
                 requests.Enqueue(new Request(first[0], first[1], Encoding.UTF8.GetString(bodyBytes)));
 
                 await hold.Task.WaitAsync(_stop.Token);
-                var answer = body;
-                var header = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Type: application/json\r\n{(sendLength ? $"Content-Length: {answer.Length}\r\n" : "")}Connection: close\r\n\r\n");
+                var (code, location, answer) = route?.Invoke(first[1]) ?? (status, null, body);
+                string moved = location is null ? "" : $"Location: {location}\r\n";
+                var header = Encoding.ASCII.GetBytes($"HTTP/1.1 {code} X\r\nContent-Type: application/json\r\n{moved}{(sendLength ? $"Content-Length: {answer.Length}\r\n" : "")}Connection: close\r\n\r\n");
                 await stream.WriteAsync(header, _stop.Token);
                 await stream.WriteAsync(answer, _stop.Token);
             }

@@ -60,6 +60,8 @@ public sealed class PopulationSeed : Behaviour
         }
     }
 
+    // The sphere keeps clear of the road itself (it reached 0.2 m into it, so every lane read as taken and the
+    // streets started without traffic), and still meets any car standing on the lane.
     private static bool Occupied(Vector3 at) =>
-        Physics.CheckSphere(at + new Vector3(0f, 1.4f, 0f), 1.6f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        Physics.CheckSphere(at + new Vector3(0f, 2f, 0f), 1.6f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
 }

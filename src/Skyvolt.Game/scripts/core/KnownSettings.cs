@@ -22,6 +22,8 @@ public static class KnownSettings
             foreach (var s in AdSettingKeys.known) yield return s;
             foreach (var s in CloudKnownSettings.known) yield return s;
             yield return new(WebImage.MaxBytesSetting, SettingKind.WholeNumber);
+            yield return new(WebImage.MaxCountSetting, SettingKind.WholeNumber);
+            yield return new(WebImage.MaxTotalBytesSetting, SettingKind.WholeNumber);
             yield return new(AdsManager.PrivacyUrlSetting, SettingKind.Link);
             yield return new(OutboundLinks.StoreDetailsSetting, SettingKind.LinkPrefix);
             yield return new(OutboundLinks.DeveloperPageSetting, SettingKind.Link);
@@ -32,7 +34,7 @@ public static class KnownSettings
                 yield return new($"promotions.{i}.title", SettingKind.Text);
                 yield return new($"promotions.{i}.url", SettingKind.Link);
             }
-            foreach (var option in GameSettings.all) yield return new(option.key, KindOf(option));
+            foreach (var option in GameSettings.all) yield return new(option.key, KindOf(option)) { check = GameSettings.RangeCheck(option.key) };
         }
     }
 

@@ -53,6 +53,15 @@ public class MoreGame : Behaviour
         string images = Prefs.GetString(MoreGameImageLink);
         if (images.Length == 0) return;
         var addresses = images.Split(',');
+        // A row from outside may list any number of pictures: only so many are fetched, within one memory budget.
+        int most = Math.Max(0, Runtime.Current?.settings.GetInt(WebImage.MaxCountSetting, WebImage.DefaultMaxCount) ?? WebImage.DefaultMaxCount);
+        if (addresses.Length > most)
+        {
+            Log.Warning($"MoreGame: the row lists {addresses.Length} pictures; only the first {most} are downloaded ({WebImage.MaxCountSetting})");
+            addresses = addresses[..most];
+        }
+        int memory = Runtime.Current?.settings.GetInt(WebImage.MaxTotalBytesSetting, WebImage.DefaultMaxTotalBytes) ?? WebImage.DefaultMaxTotalBytes;
+        _budget = new PictureBudget(memory > 0 ? memory : WebImage.DefaultMaxTotalBytes);
         moreGameImage = new Texture2D?[addresses.Length];
         for (int i = 0; i < addresses.Length; i++) StartRoutine(loadBgImage(addresses[i], i));
     }
@@ -62,7 +71,7 @@ public class MoreGame : Behaviour
     {
         Log.Write("ImageURL:" + OneLine(imgURL));
         var slots = moreGameImage;
-        var download = WebImage.Get(imgURL);
+        var download = WebImage.Get(imgURL, _budget);
         while (!download.isDone) yield return null;
         var texture = download.texture;
         if (texture is null)
@@ -73,6 +82,8 @@ public class MoreGame : Behaviour
         // A later download step made a new table; this one's slot is no longer shown.
         if (ReferenceEquals(slots, moreGameImage) && index < slots.Length) slots[index] = texture;
     }
+
+    private PictureBudget? _budget;
 
     // Addresses come from outside; keep each log line one line.
     private static string OneLine(string text)
