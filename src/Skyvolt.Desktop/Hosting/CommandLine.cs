@@ -53,6 +53,7 @@ internal static class CommandLine
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Show every log line on the console, the game's debug lines too (default: warnings and errors only)" };
         private readonly Option<string?> _record = new("--record") { Description = "Record the play (seed, settings, prefs and every input by frame) into this file, and print a digest of the state at the end" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, in the window or with --headless, and print a digest of the state at the end" };
+        private readonly Option<bool> _check = new("--check") { Description = "Report what the game finds here (data folder, display and OpenGL, sound device, content, settings) without starting play" };
         private readonly Option<bool> _vsync = new("--vsync") { Description = "Keep to the screen's refresh rate; '--vsync false' runs uncapped", DefaultValueFactory = _ => true };
 
         public OptionSet()
@@ -73,6 +74,7 @@ internal static class CommandLine
             root.Options.Add(_verbose);
             root.Options.Add(_record);
             root.Options.Add(_replay);
+            root.Options.Add(_check);
         }
 
         public RootCommand root { get; }
@@ -94,6 +96,7 @@ internal static class CommandLine
             verbose = r.GetValue(_verbose),
             record = r.GetValue(_record),
             replay = r.GetValue(_replay),
+            check = r.GetValue(_check),
         };
     }
 }
