@@ -70,6 +70,7 @@ internal static class CommandLine
         private readonly Option<string?> _record = new("--record") { Description = "Record the play (seed, settings, prefs and every input by frame) into this file, and print a digest of the state at the end" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play a recording back, in the window or with --headless, and print a digest of the state at the end" };
         private readonly Option<string?> _audioOut = new("--audio-out") { Description = "With --headless: write the sound the game makes, mixed frame by frame, to this WAV file" };
+        private readonly Option<bool> _check = new("--check") { Description = "Report what the game finds here (data folder, display and OpenGL, sound device, content, settings) without starting play" };
         private readonly Option<bool> _vsync = new("--vsync") { Description = "Keep to the screen's refresh rate; '--vsync false' runs uncapped", DefaultValueFactory = _ => true };
 
         public OptionSet()
@@ -91,6 +92,7 @@ internal static class CommandLine
             root.Options.Add(_record);
             root.Options.Add(_replay);
             root.Options.Add(_audioOut);
+            root.Options.Add(_check);
         }
 
         public RootCommand root { get; }
@@ -113,6 +115,7 @@ internal static class CommandLine
             record = r.GetValue(_record),
             replay = r.GetValue(_replay),
             audioOut = r.GetValue(_audioOut),
+            check = r.GetValue(_check),
         };
     }
 }

@@ -9,6 +9,11 @@ internal static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         Func<string, string?> env = Environment.GetEnvironmentVariable;
+        if (options.check)
+        {
+            var checkPaths = DataPaths.Resolve(options.dataDir, env);
+            return HealthCheck.Run(options, checkPaths, [Path.Combine(AppContext.BaseDirectory, "content", "settings.json"), checkPaths.settingsFile], Console.Out);
+        }
         if (!options.headless && DisplayCheck.Problem(env) is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);
@@ -21,7 +26,7 @@ internal static class GameLauncher
         Recording? replay = null;
         if (options.replay is { } replayFile)
         {
-            try { replay = RecordingFile.Read(Path.GetFullPath(replayFile), RunningVersion(settingsFiles), BuildStamp.current); }
+            try { replay = RecordingFile.Read(Path.GetFullPath(replayFile), GameVersion.current, BuildStamp.current); }
             catch (RecordingException e)
             {
                 Console.Error.WriteLine($"Skyvolt: cannot replay: {LogText.Clean(e.Message)}.");
@@ -70,9 +75,11 @@ internal static class GameLauncher
 
         // A replay starts from what the recording says and keeps the player's prefs out of it.
         var runtimeOptions = replay is not null
-            ? InputPlayback.Prepare(replay, logFile, echoToConsole: options.headless)
+            ? InputPlayback.Prepare(replay, logFile, echoToConsole: options.headless, logHeader: GameVersion.LogHeader(Mode(options) + ", replay"))
             : new RuntimeOptions
         {
+            appVersion = GameVersion.current,
+            logHeader = GameVersion.LogHeader(Mode(options)),
             prefsFile = paths.prefsFile,
             prefsReadOnlyReason = readOnlyReason,
             logFile = logFile,
@@ -88,6 +95,12 @@ internal static class GameLauncher
         if (!options.headless)
             _ = CodeWarmUp.Start(typeof(Runtime).Assembly, typeof(Skyvolt.Packages.Characters.PlayerMotor).Assembly, typeof(GameScenes).Assembly);
 
+        var crashScene = new CrashScene(dataDir, logFile, settingsFiles);
+        // A fault on another thread ends the process; it still leaves its report.
+        AppDomain.CurrentDomain.UnhandledException += (_, args) =>
+        {
+            if (args.ExceptionObject is Exception e) Console.Error.WriteLine(CrashReport.Tell(e, CrashReport.Write(crashScene, e), logFile));
+        };
         using var stop = StopSignal.Listen();
         try
         {
@@ -95,18 +108,12 @@ internal static class GameLauncher
         }
         catch (Exception e)
         {
-            CrashReport.Write(logFile, e);
-            Console.Error.WriteLine($"Skyvolt stopped after an error: {LogText.Clean(CrashReport.OneLine(e))} (details in {LogText.Quote(logFile)})");
+            Console.Error.WriteLine(CrashReport.Tell(e, CrashReport.Write(crashScene, e), logFile));
             return ExitCodes.Failed;
         }
     }
 
-    /// <summary>The game version this install runs as, read the way a run reads its settings.</summary>
-    private static string RunningVersion(IReadOnlyList<string> settingsFiles)
-    {
-        using var quiet = new LogBook();
-        return Settings.Load(settingsFiles, quiet).Get(ApplicationState.VersionKey, ApplicationState.DefaultVersion);
-    }
+    private static string Mode(LaunchOptions options) => options.headless ? "headless" : "window";
 
     private static string? PickScene(IReadOnlyList<SceneDefinition> buildList, string? wanted)
     {

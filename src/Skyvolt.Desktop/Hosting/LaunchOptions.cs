@@ -17,6 +17,9 @@ internal sealed record LaunchOptions
     /// <summary>--screenshot without --frames saves after this many frames.</summary>
     public const int DefaultScreenshotFrames = 30;
 
+    /// <summary>Report what the game finds on this machine (folder, display, sound, content, settings) and quit.</summary>
+    public bool check { get; init; }
+
     public bool headless { get; init; }
     public double? seconds { get; init; }
     public string? scene { get; init; }

@@ -158,6 +158,8 @@ internal sealed partial class WindowHost
         Raylib.InitWindow(o.width, o.height, Title);
         if (!Raylib.IsWindowReady())
             throw new HostException("the window could not be opened (the display may lack OpenGL 3.3)");
+        GraphicsInfo.Read();
+        WindowIcon.Apply();
         // Escape pauses the game; only closing the window (or the game) quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LaunchOptions.MinSize, LaunchOptions.MinSize);

@@ -24,6 +24,7 @@ public sealed partial class Runtime : IDisposable
         this.options = options ?? new RuntimeOptions();
         s_current = this;
         log = new LogBook(this.options.logFile, this.options.echoToConsole, this.options.consoleLevel);
+        if (this.options.logHeader is { } header) log.Write(header);
         random = new RandomSource(this.options.seed);
         settings = this.options.environment is { } env
             ? Settings.Load(this.options.settingsFiles, log, env)

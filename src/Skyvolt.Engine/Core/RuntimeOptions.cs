@@ -3,6 +3,12 @@ namespace Skyvolt.Engine;
 /// <summary>How a host sets up a runtime.</summary>
 public sealed class RuntimeOptions
 {
+    /// <summary>The game's version as its build gives it; null falls back to the "app.version" setting (test hosts).</summary>
+    public string? appVersion { get; init; }
+
+    /// <summary>A line written first into the log, before anything the runtime reads can warn.</summary>
+    public string? logHeader { get; init; }
+
     /// <summary>Seed of the one random source; null picks one from the clock.</summary>
     public int? seed { get; init; }
 

@@ -13,7 +13,7 @@ public sealed class ApplicationState
 
     public const string VersionKey = "app.version", DefaultVersion = "1.0.0";
 
-    public string version => _runtime.settings.Get(VersionKey, DefaultVersion);
+    public string version => _runtime.options.appVersion ?? _runtime.settings.Get(VersionKey, DefaultVersion);
 
     public string identifier => _runtime.settings.Get("app.identifier", "com.skyvolt.game");
 

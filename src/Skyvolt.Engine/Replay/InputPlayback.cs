@@ -24,9 +24,12 @@ public sealed class InputPlayback : IFrameTape
     public bool finished => frame >= recording.frames;
 
     /// <summary>Options for the replay's runtime: the recorded seed, settings and environment; no prefs file; the host's log.</summary>
-    public static RuntimeOptions Prepare(Recording recording, string? logFile = null, bool echoToConsole = false, bool rethrowExceptions = false) => new()
+    public static RuntimeOptions Prepare(Recording recording, string? logFile = null, bool echoToConsole = false, bool rethrowExceptions = false,
+        string? logHeader = null) => new()
     {
+        logHeader = logHeader,
         seed = recording.seed,
+        appVersion = recording.gameVersion,
         logFile = logFile,
         echoToConsole = echoToConsole,
         rethrowExceptions = rethrowExceptions,

@@ -2,7 +2,7 @@ namespace Skyvolt.Engine;
 
 /// <summary>
 /// Where the game keeps the user's files: the <c>--data-dir</c> folder when given, else
-/// <c>$XDG_DATA_HOME/skyvolt</c>, else <c>~/.local/share/skyvolt</c>. Nothing is created here; each writer
+/// <c>$XDG_DATA_HOME/skyvolt</c>, else <c>%APPDATA%\skyvolt</c> on Windows, else <c>~/.local/share/skyvolt</c>. Nothing is created here; each writer
 /// creates the folder when it first writes.
 /// </summary>
 public sealed class DataPaths
@@ -46,6 +46,9 @@ public sealed class DataPaths
         // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
         string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
+        // Windows players look for a game's files under %APPDATA%.
+        if (OperatingSystem.IsWindows() && environment("APPDATA") is { Length: > 0 } appData && Path.IsPathRooted(appData))
+            return Path.Combine(appData, FolderName);
         string? home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         // No home at all (a bare service account): somewhere writable rather than the current folder.

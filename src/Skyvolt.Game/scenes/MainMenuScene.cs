@@ -54,6 +54,10 @@ internal static partial class MainMenuScene
         mark.bold = true;
         mark.color = UiStyle.Ink;
         mark.raycastTarget = false;
+        // Which build is running, for a bug report or the update prompt's question.
+        var version = UiObjects.CreateText("Version", canvas.transform, UiStyle.BottomLeft, new Vector2(60, 16), new Vector2(100, 24), "v" + Application.version, 16);
+        version.color = UiStyle.Soft;
+        version.raycastTarget = false;
         menu.loading = LoadingScreenBuilder.Build().gameObject;
     }
 

@@ -16,6 +16,18 @@ public class ExecutableTests
             Assert.Contains(option, r.stdout);
     }
 
+    [Fact]
+    public void Check_reports_the_folder_content_and_settings_without_playing()
+    {
+        using var data = new TempFolder();
+        var r = GameProcess.Run(["--check", "--headless", "--data-dir", data.path], s_noDisplay);
+        Assert.True(r.exitCode == 0, r.ToString());
+        Assert.Contains($"data folder: {data.path} (writable)", r.stdout);
+        Assert.Contains("content/levels.json: valid", r.stdout);
+        Assert.Contains("The game can run here.", r.stdout);
+        Assert.False(File.Exists(data.File("skyvolt.log")), "a check plays nothing, so it writes no log");
+    }
+
     [Theory]
     [InlineData(null, "no display")]
     [InlineData(":1234", "':1234' cannot be opened")] // set, but no X server there

@@ -60,7 +60,7 @@ public class ReplayExecutableTests
         {
             seed = 21,
             rethrowExceptions = true,
-            // The settings the executable ships with, so the recording carries its version.
+            appVersion = GameVersion.current,
             settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json")],
         });
         var recorder = InputRecorder.Attach(host.runtime, GameScenes.GamePlay, bindingsText: null, BuildStamp.current);
