@@ -167,6 +167,8 @@ public class LayoutAuditTests
         hud.popupGameOver!.SetActive(true);
         hud.popupGameOver.transform.Find("Description")!.GetComponent<Text>()!.text = Longest(z => [z.levelFailDescription]);
         audit.Look("mission failed");
+        // No interstitial is filled while a win or fail panel is up.
+        hud.popupGameOver.SetActive(false);
 
         Assert.True(host.RunUntil(() => ads.IsInterstitialLoaded(), 5f));
         ads.ShowInterstitial();

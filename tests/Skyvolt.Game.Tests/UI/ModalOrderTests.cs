@@ -25,10 +25,11 @@ public class ModalOrderTests
         Assert.Equal(startPanelUp, hud.popupGameStart!.activeSelf);
     }
 
+    // Escape is a panel's way back: it never pauses over the start panel, and from the settings it returns to the pause.
     [Theory]
     [InlineData("the start panel", false)]
     [InlineData("the settings over the pause", true)]
-    public void Escape_leaves_a_panel_over_the_play_to_its_own_buttons(string up, bool paused)
+    public void Escape_never_stacks_the_pause_and_goes_back_one_panel(string up, bool paused)
     {
         using var host = FrontEnd.Start(GameScenes.GamePlay);
         var hud = UIController.instance!;
@@ -42,7 +43,7 @@ public class ModalOrderTests
 
         host.PressKey(Key.Escape);
 
-        Assert.True(panel.activeSelf);
+        Assert.Equal(!paused, panel.activeSelf);
         Assert.Equal(paused, hud.popupGamePause!.activeSelf);
         Assert.Equal(paused ? 0f : 1f, Time.timeScale);
     }
