@@ -38,7 +38,8 @@ internal static partial class GamePlayScene
             throw ContentJson.Broken("the content has", content.errors);
 
         var city = CityBuilder.Build(content.city);
-        var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population });
+        var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population, farClip = CityBuilder.ViewDistance(content.city) });
+        city.environment.GetComponent<CityDetail>()!.focus = rig.player.transform;
         // A mission's vehicle waits where its text says until the player takes it.
         rig.player.GetComponent<TrafficSpawner>()!.waveVehiclesWait = true;
         // The shops' suit and weapon, before the hero's first frame makes his fists' hit boxes.
