@@ -17,6 +17,7 @@ public sealed partial class SceneRenderer
     private readonly Dictionary<FarScenery, Mesh> _farMeshes = new();
     private readonly List<FarScenery> _farGone = new();
     private FarScenery[] _farVisible = new FarScenery[64];
+    private float[] _farKeys = new float[64];
     private int _farCount, _farUploads;
     private readonly InstanceBatch[] _fading = NewBatches();
     private readonly MergedBoxes _fadingBoxes = new();
@@ -62,7 +63,11 @@ public sealed partial class SceneRenderer
             return;
         }
         EnsureFarShaders();
-        if (_farVisible.Length < scenery.Length) Array.Resize(ref _farVisible, scenery.Length * 2);
+        if (_farVisible.Length < scenery.Length)
+        {
+            Array.Resize(ref _farVisible, scenery.Length * 2);
+            Array.Resize(ref _farKeys, scenery.Length * 2);
+        }
         for (int i = 0; i < scenery.Length; i++)
         {
             var s = scenery[i];
@@ -80,7 +85,17 @@ public sealed partial class SceneRenderer
                 _farMeshes[s] = FarMesh.Build(s.boxes);
                 _farUploads++;
             }
-            _farVisible[_farCount++] = s;
+            // Nearest first, so the depth test spares the pixels of the pieces behind.
+            float key = (centre.X - _eye.X) * (centre.X - _eye.X) + (centre.Z - _eye.Z) * (centre.Z - _eye.Z);
+            int at = _farCount++;
+            while (at > 0 && _farKeys[at - 1] > key)
+            {
+                _farVisible[at] = _farVisible[at - 1];
+                _farKeys[at] = _farKeys[at - 1];
+                at--;
+            }
+            _farVisible[at] = s;
+            _farKeys[at] = key;
         }
         if (_farMeshes.Count > scenery.Length) ReleaseFar(registry);
     }
