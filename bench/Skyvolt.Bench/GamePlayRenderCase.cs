@@ -12,16 +12,26 @@ using Skyvolt.Packages.Cameras;
 namespace Skyvolt.Bench;
 
 /// <summary>
-/// The real gameplay scene in a window, uncapped: the city from the content files with its default traffic and
-/// civilians, the hero where the game puts him and then on a roof looking over the city, at 1280x720 and
+/// The real gameplay scene in a window, uncapped, once with each city (today's 6 x 6, the shipped one, a 64 x 64
+/// stress city) with its default traffic and civilians: the hero where the game puts him in the small city and
+/// then on a roof near its middle looking over the city, the same spots in every city, at 1280x720 and
 /// 1920x1080, at full scale and at the default render scale. A frame is the engine step and the render;
-/// the render alone is held against a bare loop that redraws what it collected with the same shaders.
+/// the render alone is held against a bare loop that redraws what it collected with the same shaders. Each
+/// case's frames per second in a bigger city are printed over those in the small one.
 /// </summary>
 internal static class GamePlayRenderCase
 {
     private const int PlayFrames = 360, RatioPairs = 120;
 
     private static readonly (int width, int height)[] s_sizes = [(1280, 720), (1920, 1080)];
+
+    /// <summary>Today's 6 x 6 city, the shipped one and a 64 x 64 stress city, in that order; the first is the yardstick.</summary>
+    private static readonly (string name, string path)[] s_cities =
+    [
+        ("small", "content/city-small.json"),
+        ("big", CityContentLoader.DefaultPath),
+        ("stress", Path.Combine(AppContext.BaseDirectory, "city-stress.json")),
+    ];
 
     public static void Run(BenchReport report)
     {
@@ -30,72 +40,24 @@ internal static class GamePlayRenderCase
         Raylib.InitWindow(s_sizes[0].width, s_sizes[0].height, "Skyvolt render bench");
         try
         {
-            var options = new RuntimeOptions
-            {
-                seed = 1,
-                rethrowExceptions = true,
-                settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json")],
-            };
-            using var host = new GameHost(GameScenes.BuildList(), options);
             using var renderer = new SceneRenderer();
-            float defaultScale = RenderSettings.Scale(host.runtime.settings, host.runtime.log);
-            var times = new double[PlayFrames];
-
-            // As the game starts: its code compiled while the first screens show, the renderer prepared at the
-            // window's size, the scene loaded and its first picture drawn, then its first frames of play.
+            // As the game starts: its code compiled while the first screens show.
             int compiled = CodeWarmUp.Start(typeof(Runtime).Assembly, typeof(Skyvolt.Packages.Characters.PlayerMotor).Assembly, typeof(GameScenes).Assembly).Result;
             report.Figure("render.gameplay.methods_compiled_ahead", compiled, "methods");
-            if (!Resize(s_sizes[^1])) Resize(s_sizes[0]);
-            renderer.renderScale = defaultScale;
-            Raylib.BeginDrawing();
-            renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.EndDrawing();
-            if (!host.LoadScene(GameScenes.GamePlay)) throw new InvalidOperationException("GamePlay did not build: " + string.Join(" | ", host.log));
-            TimedFrame(host, renderer, step: false);
-            for (int i = 0; i < 120; i++) times[i] = TimedFrame(host, renderer, step: true);
-            var first = Stats(times.AsSpan(0, 120));
-            report.Figure("render.gameplay.after_load_median_ms", first.median * 1000, "ms");
-            report.Figure("render.gameplay.after_load_max_ms", first.max * 1000, "ms");
-            report.Figure("render.gameplay.after_load_max_to_median", first.max / first.median, "x");
-
-            host.Click("StartGame");
-            host.RunFrames(30);
-            var manager = GameManager.instance!;
-            var rig = EngineObject.FindFirstObjectByType<ThirdPersonCameraRig>()!;
-            var roof = RoofSpot(CityContentLoader.LoadFile().settings!);
-
-            foreach (var spot in (ReadOnlySpan<string>)["street", "roof"])
+            var fps = new Dictionary<string, double>();
+            Spots? spots = null;
+            // SKYVOLT_BENCH_CITIES=small,big runs only those (the first named is still the yardstick).
+            var only = Environment.GetEnvironmentVariable("SKYVOLT_BENCH_CITIES")?.Split(',');
+            foreach (var (city, path) in s_cities)
+                if (only is null || only.Contains(city)) spots = RunCity(report, city, path, renderer, spots, fps);
+            foreach (var (name, value) in fps)
             {
-                if (spot == "roof")
-                {
-                    manager.player!.position = roof.at;
-                    rig.yaw = roof.yaw;
-                    rig.pitch = 22f;
-                    rig.Snap();
-                    host.RunFrames(90);
-                }
-                foreach (var size in s_sizes)
-                {
-                    if (!Resize(size))
-                    {
-                        Console.WriteLine($"render.gameplay: the screen is smaller than {size.width}x{size.height}; those cases are skipped");
-                        continue;
-                    }
-                    for (int pass = 0; pass < (defaultScale < 1f ? 2 : 1); pass++)
-                    {
-                        float scale = pass == 0 ? 1f : defaultScale;
-                        renderer.renderScale = scale;
-                        string name = $"render.gameplay.{spot}.{size.height}p.{(scale >= 1f ? "full" : "scaled")}";
-                        Measure(report, name, host, renderer, times);
-                        if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_PNG_DIR") is { Length: > 0 } dir)
-                            Shot(host, renderer, Path.Combine(dir, name + ".png"));
-                    }
-                }
+                if (!name.StartsWith("small.", StringComparison.Ordinal)) continue;
+                string rest = name["small.".Length..];
+                foreach (var other in (ReadOnlySpan<string>)["big", "stress"])
+                    if (fps.TryGetValue(other + "." + rest, out double o))
+                        report.Figure($"render.gameplay.{other}_to_small.{rest}", o / value, "x fps");
             }
-            renderer.renderScale = 1f;
-            report.Figure("render.gameplay.default_scale", defaultScale, "x");
-            report.Figure("render.gameplay.visible", renderer.visibleCount, "renderers");
-            report.Figure("render.gameplay.draw_calls", renderer.drawCalls, "calls");
         }
         finally
         {
@@ -103,7 +65,83 @@ internal static class GamePlayRenderCase
         }
     }
 
-    private static void Measure(BenchReport report, string name, GameHost host, SceneRenderer renderer, double[] times)
+    /// <summary>Where the cases stand: the hero where the game put him in the small city, and on a roof near its middle.</summary>
+    private sealed record Spots(Vector3 street, float streetYaw, Vector3 roof, float roofYaw);
+
+    private static Spots RunCity(BenchReport report, string city, string path, SceneRenderer renderer, Spots? spots, Dictionary<string, double> fps)
+    {
+        var options = new RuntimeOptions
+        {
+            seed = 1,
+            rethrowExceptions = true,
+            settingsFiles = [Path.Combine(AppContext.BaseDirectory, "content", "settings.json")],
+        };
+        var settings = CityContentLoader.LoadFile(path).settings ?? throw new InvalidOperationException(path + " does not load");
+        using var host = new GameHost(GameScenes.BuildList(path), options);
+        float defaultScale = RenderSettings.Scale(host.runtime.settings, host.runtime.log);
+        var times = new double[PlayFrames];
+        string prefix = "render.gameplay." + city;
+
+        // The renderer prepared at the window's size, the scene loaded and its first picture drawn, then its first frames of play.
+        if (!Resize(s_sizes[^1])) Resize(s_sizes[0]);
+        renderer.renderScale = defaultScale;
+        Raylib.BeginDrawing();
+        renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        long before = GC.GetTotalMemory(true);
+        long load = Stopwatch.GetTimestamp();
+        if (!host.LoadScene(GameScenes.GamePlay)) throw new InvalidOperationException("GamePlay did not build: " + string.Join(" | ", host.log));
+        double firstFrame = TimedFrame(host, renderer, step: false) + Stopwatch.GetElapsedTime(load).TotalSeconds;
+        report.Figure(prefix + ".load_and_first_frame_ms", firstFrame * 1000, "ms");
+        for (int i = 0; i < 120; i++) times[i] = TimedFrame(host, renderer, step: true);
+        var first = Stats(times.AsSpan(0, 120));
+        report.Figure(prefix + ".after_load_median_ms", first.median * 1000, "ms");
+        report.Figure(prefix + ".after_load_max_ms", first.max * 1000, "ms");
+        report.Figure(prefix + ".after_load_max_to_median", first.max / first.median, "x");
+        report.Figure(prefix + ".managed_heap", (GC.GetTotalMemory(true) - before) / 1048576.0, "MiB");
+        report.Figure(prefix + ".process_working_set", Process.GetCurrentProcess().WorkingSet64 / 1048576.0, "MiB");
+
+        host.Click("StartGame");
+        host.RunFrames(30);
+        var manager = GameManager.instance!;
+        var rig = EngineObject.FindFirstObjectByType<ThirdPersonCameraRig>()!;
+        var layout = new CityLayout(settings);
+        spots ??= new Spots(manager.player!.position, rig.yaw, RoofSpot(layout, null).at, RoofSpot(layout, null).yaw);
+        var roof = RoofSpot(layout, spots.roof);
+
+        foreach (var spot in (ReadOnlySpan<string>)["street", "roof"])
+        {
+            manager.player!.position = spot == "roof" ? roof.at : spots.street;
+            rig.yaw = spot == "roof" ? spots.roofYaw : spots.streetYaw;
+            rig.pitch = spot == "roof" ? 22f : rig.pitch;
+            rig.Snap();
+            host.RunFrames(90);
+            foreach (var size in s_sizes)
+            {
+                if (!Resize(size))
+                {
+                    Console.WriteLine($"render.gameplay: the screen is smaller than {size.width}x{size.height}; those cases are skipped");
+                    continue;
+                }
+                for (int pass = 0; pass < (defaultScale < 1f ? 2 : 1); pass++)
+                {
+                    float scale = pass == 0 ? 1f : defaultScale;
+                    renderer.renderScale = scale;
+                    string name = $"{spot}.{size.height}p.{(scale >= 1f ? "full" : "scaled")}";
+                    fps[city + "." + name] = Measure(report, prefix + "." + name, host, renderer, times);
+                    if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_PNG_DIR") is { Length: > 0 } dir)
+                        Shot(host, renderer, Path.Combine(dir, $"{prefix}.{name}.png"));
+                }
+            }
+        }
+        renderer.renderScale = 1f;
+        report.Figure(prefix + ".default_scale", defaultScale, "x");
+        report.Figure(prefix + ".visible", renderer.visibleCount, "renderers");
+        report.Figure(prefix + ".draw_calls", renderer.drawCalls, "calls");
+        return spots;
+    }
+
+    private static double Measure(BenchReport report, string name, GameHost host, SceneRenderer renderer, double[] times)
     {
         long warm = Stopwatch.GetTimestamp();
         for (int i = 0; i < 30 || Stopwatch.GetElapsedTime(warm).TotalMilliseconds < 400; i++) TimedFrame(host, renderer, step: true);
@@ -121,6 +159,7 @@ internal static class GamePlayRenderCase
             bare[i] = TimedBare(host, renderer);
         }
         double ratio = Stats(full).median / Stats(bare).median;
+        report.Figure(name + ".render_ms", Stats(full).median * 1000, "ms");
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) TimedFrame(host, renderer, step: false);
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 60.0;
@@ -133,6 +172,7 @@ internal static class GamePlayRenderCase
         report.Figure(name + ".to_bare_ratio", ratio, "x");
         report.Figure(name + ".gen0_collections", collections, $"in {times.Length} frames");
         report.Figure(name + ".alloc_per_render", alloc, "bytes");
+        return 1 / play.median;
     }
 
     private static double TimedFrame(GameHost host, SceneRenderer renderer, bool step)
@@ -175,13 +215,21 @@ internal static class GamePlayRenderCase
         return Raylib.GetScreenWidth() == size.width && Raylib.GetScreenHeight() == size.height;
     }
 
-    /// <summary>The roof of the tallest ordinary building, facing the city's centre.</summary>
-    private static (Vector3 at, float yaw) RoofSpot(CitySettings settings)
+    /// <summary>
+    /// The roof of the tallest ordinary building near the middle, at its edge nearest the middle and facing it; or,
+    /// given a spot of another city, the roof of the ordinary building nearest that spot.
+    /// </summary>
+    private static (Vector3 at, float yaw) RoofSpot(CityLayout layout, Vector3? near)
     {
-        var layout = new CityLayout(settings);
         BuildingLot? best = null;
+        float bestScore = float.MaxValue;
         foreach (var lot in layout.buildings)
-            if (!lot.landmark && (best is null || lot.height > best.height)) best = lot;
+        {
+            if (lot.landmark) continue;
+            var c = new Vector2(lot.footprint.centreX, lot.footprint.centreZ);
+            float score = near is { } n ? Vector2.Distance(c, new Vector2(n.X, n.Z)) : c.Length() > 200f ? float.MaxValue : -lot.height;
+            if (score < bestScore) (best, bestScore) = (lot, score);
+        }
         var f = best!.footprint;
         // At the edge of the roof nearest the middle of the city, looking that way (yaw 0 looks down -Z).
         var centre = new Vector3(f.centreX, 0f, f.centreZ);
@@ -189,6 +237,7 @@ internal static class GamePlayRenderCase
         var towards = centre.LengthSquared() > 1f ? -Vector3.Normalize(centre) : -Vector3.UnitZ;
         float reach = MathF.Max(0f, MathF.Min(f.width, f.depth) * 0.5f - 1.5f);
         var at = centre + towards * reach + new Vector3(0f, best.height + 0.5f, 0f);
+        if (near is { } spot) at = new Vector3(Math.Clamp(spot.X, f.minX + 1f, f.maxX - 1f), best.height + 0.5f, Math.Clamp(spot.Z, f.minZ + 1f, f.maxZ - 1f));
         return (at, yaw);
     }
 

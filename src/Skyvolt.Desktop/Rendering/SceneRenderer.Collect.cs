@@ -19,6 +19,7 @@ public sealed partial class SceneRenderer
         _blobs.Clear();
         visibleCount = 0;
         if (registry is null) return;
+        CollectFar(registry);
 
         var renderers = registry.renderers;
         int count = renderers.Length;
@@ -28,6 +29,8 @@ public sealed partial class SceneRenderer
             var r = renderers[i];
             var world = r.GetWorldMatrix();
             MeshRenderer.GetBoundingSphere(world, out var centre, out float radius);
+            var fade = Fade(centre, radius);
+            if (fade == FadeClass.Hidden) continue;
             // A blob lies at most 12.5 below the shape and its shadow scale times two radii aside: no ground query
             // for one that cannot be in view.
             if (r.castShadow && _frustum.Intersects(centre, radius * (1f + 2f * MathF.Max(r.shadowScale, 0f)) + 12.5f))
@@ -48,12 +51,16 @@ public sealed partial class SceneRenderer
                 : (int)PrimitiveShape.Box * 2;
             // Opaque boxes of either detail go out as plain triangles, all in one list so they keep the near-first order.
             if (!m.isTransparent && r.shape == PrimitiveShape.Box) slot = MergedSlot;
-            var batch = m.isTransparent ? _transparent[slot] : _opaque[slot];
+            var batch = m.isTransparent ? _transparent[slot] : fade == FadeClass.Dithered ? _fading[slot] : _opaque[slot];
             batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f), LightMask(centre, radius)), DrawOrderKey(ahead, radius));
 
             if (m.isEmissive) AddGlow(centre, radius * glowScale, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f));
         }
-        for (int i = 0; i < MeshCount; i++) _opaque[i].SortByKey();
+        for (int i = 0; i < MeshCount; i++)
+        {
+            _opaque[i].SortByKey();
+            _fading[i].SortByKey();
+        }
     }
 
     // A quad facing the camera, pulled towards it so it is not buried in the shape or the ground behind it.

@@ -20,6 +20,7 @@ public sealed partial class SceneRenderer
         drawCalls += _mergedBoxes.Draw(_opaque[MergedSlot], _mergedLit.material);
         for (int i = 0; i < MeshCount; i++)
             if (i != MergedSlot) Draw(_meshes[i], _lit, _opaque[i]);
+        DrawDistant(env);
 
         // The sky sits on the far plane and goes in after the solid shapes, so the depth test keeps it to the
         // pixels they left empty: on software GL that measured about 10% faster than shading the screen first.
@@ -73,7 +74,7 @@ public sealed partial class SceneRenderer
         lit.Set(lit.skyAmbient, env.skyAmbient, ShaderUniformDataType.Vec3);
         lit.Set(lit.groundAmbient, env.groundAmbient, ShaderUniformDataType.Vec3);
         lit.Set(lit.fogColor, env.horizonColor, ShaderUniformDataType.Vec3);
-        lit.Set(lit.fogDensity, env.fogDensity, ShaderUniformDataType.Float);
+        lit.Set(lit.fogDensity, FogDensity(env), ShaderUniformDataType.Float);
         lit.Set(lit.pointCount, _pointCount, ShaderUniformDataType.Int);
         fixed (Vector4* pr = _pointPosFalloff) lit.SetArray(lit.pointPosFalloff, pr, ShaderUniformDataType.Vec4, _pointCount);
         fixed (Vector3* pc = _pointColor) lit.SetArray(lit.pointColor, pc, ShaderUniformDataType.Vec3, _pointCount);

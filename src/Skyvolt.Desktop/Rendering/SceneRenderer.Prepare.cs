@@ -49,7 +49,18 @@ public sealed partial class SceneRenderer
         _glow.Add(one);
         _blobs.Clear();
         _blobs.Add(one);
+        // The dithered band's shaders too, as if a far city were in view.
+        EnsureFarShaders();
+        _fadingBoxes.Reserve(1);
+        for (int i = 0; i < MeshCount; i++)
+        {
+            _fading[i].Clear();
+            _fading[i].Add(one);
+        }
+        (_detailDistance, _fadeWidth, _farCount) = (2f, 4f, 0);
         DrawCollected();
+        _detailDistance = 0f;
+        for (int i = 0; i < MeshCount; i++) _fading[i].Clear();
         Rlgl.DrawRenderBatchActive();
         for (int i = 0; i < MeshCount; i++)
         {

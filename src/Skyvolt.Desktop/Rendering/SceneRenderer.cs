@@ -95,6 +95,7 @@ public sealed partial class SceneRenderer : IDisposable
         _lit.Dispose();
         _mergedLit.Dispose();
         _mergedBoxes.Dispose();
+        DisposeFar();
         _sky.Dispose();
         _glowShader.Dispose();
         // The UI's fonts live in this window's GL context too; a later window must load its own.

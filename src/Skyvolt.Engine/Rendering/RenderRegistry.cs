@@ -9,6 +9,7 @@ public sealed class RenderRegistry : IFrameSystem
     private readonly SlotList<MeshRenderer> _renderers = new();
     private readonly SlotList<Light> _lights = new();
     private readonly SlotList<Camera> _cameras = new();
+    private readonly SlotList<FarScenery> _scenery = new();
 
     /// <summary>The registry of <paramref name="runtime"/>, created on first use.</summary>
     public static RenderRegistry Of(Runtime runtime)
@@ -42,6 +43,13 @@ public sealed class RenderRegistry : IFrameSystem
 
     /// <summary>The live renderers, for hot loops; valid until the next enable or disable.</summary>
     public ReadOnlySpan<MeshRenderer> renderers => new(_renderers.items, 0, _renderers.count);
+
+    /// <summary>The enabled far scenery, for hot loops; valid until the next enable or disable.</summary>
+    public ReadOnlySpan<FarScenery> scenery => new(_scenery.items, 0, _scenery.count);
+
+    internal void Add(FarScenery s) => _scenery.Add(s);
+
+    internal void Remove(FarScenery s) => _scenery.Remove(s);
 
     internal void Add(MeshRenderer r) => _renderers.Add(r);
 

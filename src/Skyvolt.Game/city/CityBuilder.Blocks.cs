@@ -9,15 +9,14 @@ public static partial class CityBuilder
     private const float FloorHeight = 3.6f;
     private const float SlabThickness = 0.4f;
 
-    private static void BuildBlocks(CityLayout layout, Transform root)
+    private static void BuildBlocks(CityLayout layout, CityCells cells)
     {
         var s = layout.settings;
-        var blocks = new GameObject("Blocks", root).transform;
         for (int z = 0; z < layout.blocksZ; z++)
             for (int x = 0; x < layout.blocksX; x++)
             {
                 var rect = layout.BlockRect(x, z);
-                var block = new GameObject($"Block {x},{z}", blocks).transform;
+                var block = new GameObject($"Block {x},{z}", cells[x, z]).transform;
                 switch (layout.KindOf(x, z))
                 {
                     case BlockKind.Park:
@@ -37,9 +36,8 @@ public static partial class CityBuilder
                 }
             }
 
-        var buildings = new GameObject("Buildings", root).transform;
         var lots = layout.buildings;
-        for (int i = 0; i < lots.Count; i++) Building(buildings, lots[i], i);
+        for (int i = 0; i < lots.Count; i++) Building(cells.At(lots[i].footprint.centreX, lots[i].footprint.centreZ), lots[i], i);
     }
 
     /// <summary>Four lawn beds in the plaza's quadrants, leaving a cross of paving and the middle open.</summary>

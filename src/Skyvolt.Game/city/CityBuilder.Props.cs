@@ -8,12 +8,10 @@ public static partial class CityBuilder
 {
     private const float LampHeight = 6f;
 
-    private static void BuildProps(CityLayout layout, Transform root)
+    private static void BuildProps(CityLayout layout, CityCells cells)
     {
         var s = layout.settings;
         var random = new Random(s.seed * 31 + 7);
-        var props = new GameObject("Props", root).transform;
-        var lamps = new GameObject("Street Lamps", props).transform;
         var lampHeads = new List<Transform>();
 
         for (int z = 0; z < layout.blocksZ; z++)
@@ -21,9 +19,11 @@ public static partial class CityBuilder
             {
                 var rect = layout.BlockRect(x, z);
                 var kind = layout.KindOf(x, z);
-                KerbLamps(lamps, rect.Inset(0.7f), s.lampSpacing, kind == BlockKind.Plaza, lampHeads);
+                var props = cells[x, z];
+                KerbLamps(props, rect.Inset(0.7f), s.lampSpacing, kind == BlockKind.Plaza, lampHeads);
                 if (kind == BlockKind.Park) ParkTrees(props, rect.Inset(s.sidewalkWidth + 1.5f), random);
                 else if (kind == BlockKind.Plaza) PlazaFurniture(props, rect, s.sidewalkWidth, random);
+                else if (layout.DistrictOf(x, z) == DistrictKind.Residential) StreetTrees(props, rect, s.sidewalkWidth);
             }
 
         // Point lights are costly, so only a few lamps shine: plaza lamps first, then spread over the rest.

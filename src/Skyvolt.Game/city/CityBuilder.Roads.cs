@@ -15,7 +15,7 @@ public static partial class CityBuilder
     /// <summary>Travel directions of the grid: +X, -X, +Z, -Z.</summary>
     private static readonly Vector3[] s_directions = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 
-    private static List<TrafficNode> BuildRoads(CityLayout layout, Transform root)
+    private static List<TrafficNode> BuildRoads(CityLayout layout, Transform root, CityCells cells)
     {
         var roads = new GameObject("Roads", root).transform;
         var b = layout.bounds;
@@ -23,7 +23,7 @@ public static partial class CityBuilder
         var outer = new CityRect(b.minX - 300f, b.minZ - 300f, b.maxX + 300f, b.maxZ + 300f);
         GroundBox(roads, "Outer Ground", outer, -0.03f, 0.5f, CityPalette.OuterGround);
 
-        var markings = new GameObject("Lane Markings", roads).transform;
+        var markings = cells;
         for (int j = 0; j <= layout.blocksZ; j++)
             for (int i = 0; i < layout.blocksX; i++)
                 MarkSegment(layout, markings, alongX: true, layout.RoadZ(j), layout.RoadX(i), layout.RoadX(i + 1), inner: j > 0 && j < layout.blocksZ);
@@ -31,14 +31,14 @@ public static partial class CityBuilder
             for (int j = 0; j < layout.blocksZ; j++)
                 MarkSegment(layout, markings, alongX: false, layout.RoadX(i), layout.RoadZ(j), layout.RoadZ(j + 1), inner: i > 0 && i < layout.blocksX);
 
-        var crossings = new GameObject("Crossings", roads).transform;
+        var crossings = cells;
         foreach (var (rect, alongX) in layout.Crossings()) Zebra(crossings, rect, alongX);
 
         return BuildLanes(layout, new GameObject("Traffic", root).transform);
     }
 
     /// <summary>Dashed centre and lane lines and solid edge lines of one street between two junctions.</summary>
-    private static void MarkSegment(CityLayout layout, Transform parent, bool alongX, float centre, float from, float to, bool inner)
+    private static void MarkSegment(CityLayout layout, CityCells parent, bool alongX, float centre, float from, float to, bool inner)
     {
         var s = layout.settings;
         float half = s.roadWidth * 0.5f;
@@ -63,7 +63,7 @@ public static partial class CityBuilder
         : new CityRect(across - width * 0.5f, a, across + width * 0.5f, b);
 
     /// <summary>Zebra bars lying along the street's direction, spaced across it.</summary>
-    private static void Zebra(Transform parent, CityRect rect, bool streetAlongX)
+    private static void Zebra(CityCells parent, CityRect rect, bool streetAlongX)
     {
         const float bar = 0.9f, pitch = 1.8f;
         if (streetAlongX)

@@ -19,11 +19,16 @@ public static partial class CityBuilder
     public static CityBuild Build(CityLayout layout)
     {
         var root = new GameObject(EnvironmentName);
-        var nodes = BuildRoads(layout, root.transform);
-        BuildBlocks(layout, root.transform);
-        BuildProps(layout, root.transform);
+        var cells = new CityCells(layout, new GameObject("Detail", root.transform).transform);
+        var nodes = BuildRoads(layout, root.transform, cells);
+        BuildBlocks(layout, cells);
+        BuildProps(layout, cells);
+        BuildWaterfront(layout, root.transform, cells);
         var spawns = BuildSpawnPoints(layout, root.transform);
         var mesh = BuildNavigation(layout);
+        var far = BuildFarScenery(layout, root.transform);
+        var detail = root.AddComponent<CityDetail>();
+        detail.Set(layout, cells, far);
         root.SetActive(false);
         return new CityBuild(layout, root, spawns, nodes, mesh);
     }
@@ -81,6 +86,9 @@ public static partial class CityBuilder
     /// A flat mark on the ground with its top at <paramref name="y"/> (no collider). A hair-thin box rather
     /// than a plane: the renderer currently draws planes without their colour.
     /// </summary>
+    internal static MeshRenderer Paint(CityCells cells, string name, CityRect rect, float y, in Material material) =>
+        Paint(cells.At(rect.centreX, rect.centreZ), name, rect, y, material);
+
     internal static MeshRenderer Paint(Transform parent, string name, CityRect rect, float y, in Material material)
     {
         const float thickness = 0.01f;

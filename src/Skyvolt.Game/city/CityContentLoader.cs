@@ -34,6 +34,9 @@ public static class CityContentLoader
         return new CityContentResult(check.errors.Count == 0 ? settings : null, check.errors);
     }
 
+    /// <summary>The most blocks along a side: about 4.4 km at the usual block size, more than any draw distance.</summary>
+    public const int MaxBlocks = 64;
+
     private sealed class Checker(string fileName)
     {
         private const string Entry = "city";
@@ -41,8 +44,8 @@ public static class CityContentLoader
 
         public CitySettings Settings(CityFileDto f)
         {
-            int blocksX = Whole("blocksX", f.blocksX, 1, 16);
-            int blocksZ = Whole("blocksZ", f.blocksZ, 1, 16);
+            int blocksX = Whole("blocksX", f.blocksX, 1, MaxBlocks);
+            int blocksZ = Whole("blocksZ", f.blocksZ, 1, MaxBlocks);
             float blockSize = Length("blockSize", f.blockSize, 20f, 200f);
             float laneWidth = Length("laneWidth", f.laneWidth, 2.5f, 5f);
             int lanes = Whole("lanesPerDirection", f.lanesPerDirection, 1, 4);
@@ -74,7 +77,47 @@ public static class CityContentLoader
                 Length("trafficNodeSpacing", f.trafficNodeSpacing, 4f, 100f),
                 Length("lampSpacing", f.lampSpacing, 6f, 200f),
                 f.lampLights is >= 0 ? f.lampLights.Value : Negative("lampLights", f.lampLights),
-                Population(f.population));
+                Population(f.population),
+                f.detailRadius is null ? 240f : Length("detailRadius", f.detailRadius, 60f, 2000f),
+                Districts(f.districts, blocksX, blocksZ));
+        }
+
+        private List<CityDistrict> Districts(List<DistrictFileDto?>? list, int blocksX, int blocksZ)
+        {
+            var result = new List<CityDistrict>();
+            if (list is null) return result;
+            for (int i = 0; i < list.Count; i++)
+            {
+                string at = $"districts[{i.ToString(CultureInfo.InvariantCulture)}]";
+                var d = list[i];
+                if (d is null) { Error(at, "needs a district"); continue; }
+                if (string.IsNullOrWhiteSpace(d.name)) Error(at + ".name", "missing");
+                DistrictKind kind = d.kind switch
+                {
+                    "downtown" => DistrictKind.Downtown,
+                    "residential" => DistrictKind.Residential,
+                    "industrial" => DistrictKind.Industrial,
+                    _ => DistrictKind.Mixed,
+                };
+                if (kind == DistrictKind.Mixed) Error(at + ".kind", "needs one of \"downtown\", \"residential\", \"industrial\"");
+                var from = Corner(at + ".from", d.from, blocksX, blocksZ);
+                var to = Corner(at + ".to", d.to, blocksX, blocksZ);
+                if (from is { } a && to is { } b)
+                {
+                    if (b.x < a.x || b.z < a.z) Error(at + ".to", $"block {b} is before \"from\" {a}");
+                    else if (kind != DistrictKind.Mixed && !string.IsNullOrWhiteSpace(d.name)) result.Add(new CityDistrict(d.name!, kind, a, b));
+                }
+            }
+            return result;
+        }
+
+        private BlockCoord? Corner(string field, int[]? b, int blocksX, int blocksZ)
+        {
+            if (b is null || b.Length != 2) Error(field, "needs a block as two whole numbers [column, row]");
+            else if (b[0] < 0 || b[0] >= blocksX || b[1] < 0 || b[1] >= blocksZ)
+                Error(field, $"block [{b[0]}, {b[1]}] is outside the city's {blocksX} x {blocksZ} blocks");
+            else return new BlockCoord(b[0], b[1]);
+            return null;
         }
 
         private PopulationSettings Population(PopulationFileDto? p)

@@ -20,6 +20,16 @@ internal sealed class CityFileDto
     public float? lampSpacing;
     public int? lampLights;
     public PopulationFileDto? population;
+    public float? detailRadius;
+    public List<DistrictFileDto?>? districts;
+}
+
+internal sealed class DistrictFileDto
+{
+    public string? name;
+    public string? kind;
+    public int[]? from;
+    public int[]? to;
 }
 
 internal sealed class PopulationFileDto

@@ -14,6 +14,7 @@ public sealed partial class CityLayout : ICityBlocks
     public const int PaletteSize = 8;
 
     private readonly BlockKind[,] _kinds;
+    private readonly DistrictKind[,] _districts;
     private readonly List<BuildingLot> _buildings = new();
 
     public CityLayout(CitySettings settings)
@@ -22,6 +23,10 @@ public sealed partial class CityLayout : ICityBlocks
         _kinds = new BlockKind[settings.blocksX, settings.blocksZ];
         foreach (var p in settings.parks) _kinds[p.x, p.z] = BlockKind.Park;
         foreach (var p in settings.plazas) _kinds[p.x, p.z] = BlockKind.Plaza;
+        _districts = new DistrictKind[settings.blocksX, settings.blocksZ];
+        foreach (var d in settings.districtList)
+            for (int z = d.from.z; z <= d.to.z; z++)
+                for (int x = d.from.x; x <= d.to.x; x++) _districts[x, z] = d.kind;
         PlaceBuildings(new Random(settings.seed));
     }
 
@@ -47,6 +52,13 @@ public sealed partial class CityLayout : ICityBlocks
     }
 
     public BlockKind KindOf(int x, int z) => _kinds[x, z];
+
+    public DistrictKind DistrictOf(int x, int z) => _districts[x, z];
+
+    /// <summary>The block a ground point lies on or next to (points on the streets go to the block on their +X, +Z side).</summary>
+    public BlockCoord BlockAt(float x, float z) => new(
+        Math.Clamp((int)MathF.Floor((x - RoadX(0)) / settings.pitch), 0, settings.blocksX - 1),
+        Math.Clamp((int)MathF.Floor((z - RoadZ(0)) / settings.pitch), 0, settings.blocksZ - 1));
 
     /// <summary>Centre line of the road running along Z left of block column <paramref name="i"/> (0..blocksX).</summary>
     public float RoadX(int i) => (i - settings.blocksX * 0.5f) * settings.pitch;
@@ -81,8 +93,9 @@ public sealed partial class CityLayout : ICityBlocks
             {
                 if (_kinds[x, z] != BlockKind.Buildings) continue;
                 var inner = BlockRect(x, z).Inset(s.sidewalkWidth + 1f);
-                int across = random.Next(s.minLotsPerSide, s.maxLotsPerSide + 1);
-                int deep = random.Next(s.minLotsPerSide, s.maxLotsPerSide + 1);
+                var style = DistrictStyle.Of(_districts[x, z], s);
+                int across = random.Next(style.minLots, style.maxLots + 1);
+                int deep = random.Next(style.minLots, style.maxLots + 1);
                 float w = inner.width / across, d = inner.depth / deep;
                 for (int i = 0; i < across; i++)
                     for (int k = 0; k < deep; k++)
@@ -92,8 +105,8 @@ public sealed partial class CityLayout : ICityBlocks
                         var lot = new CityRect(inner.minX + i * w + gapX * 0.5f, inner.minZ + k * d + gapZ * 0.5f,
                             inner.minX + (i + 1) * w - gapX * 0.5f, inner.minZ + (k + 1) * d - gapZ * 0.5f);
                         float t = (float)random.NextDouble();
-                        float height = s.minBuildingHeight + t * t * (s.maxBuildingHeight - s.minBuildingHeight);
-                        _buildings.Add(new BuildingLot(lot, MathF.Round(height * 2f) * 0.5f, random.Next(PaletteSize), false));
+                        float height = style.minHeight + t * t * (style.maxHeight - style.minHeight);
+                        _buildings.Add(new BuildingLot(lot, MathF.Round(height * 2f) * 0.5f, style.Palette(random.Next(PaletteSize)), false));
                     }
             }
         RaiseLandmarks(random);

@@ -20,8 +20,12 @@ public sealed record CitySettings(
     float trafficNodeSpacing,
     float lampSpacing,
     int lampLights,
-    PopulationSettings population)
+    PopulationSettings population,
+    float detailRadius = 240f,
+    IReadOnlyList<CityDistrict>? districts = null)
 {
+    public IReadOnlyList<CityDistrict> districtList => districts ?? [];
+
     public float roadWidth => 2f * lanesPerDirection * laneWidth;
 
     /// <summary>Distance between neighbouring road centre lines.</summary>

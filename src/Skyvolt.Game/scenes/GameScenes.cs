@@ -11,6 +11,14 @@ public static class GameScenes
     public const string GamePlay = GamePlayScene.Name;
     public const string Waiting = WaitingScene.Name;
 
+    /// <summary>The build list with the gameplay scene's city read from another file, for comparing cities.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList(string cityPath)
+    {
+        var list = BuildList().ToArray();
+        list[(int)Constants.Scene.Gameplay] = GamePlayScene.With(() => GamePlayContent.Load(cityPath));
+        return list;
+    }
+
     public static IReadOnlyList<SceneDefinition> BuildList() =>
     [
         SplashScene.Definition,

@@ -24,7 +24,8 @@ public sealed class FlightWindowTests(ITestOutputHelper output)
             output.WriteLine("No DISPLAY: window test skipped");
             return;
         }
-        using var host = new GameHost(GameScenes.BuildList());
+        // Today's small city: the pixel counts below were set against its view.
+        using var host = new GameHost(GameScenes.BuildList("content/city-small.json"));
         host.runtime.prefs.SetInt(nameof(GameEnums.FLY_POWER_UP_COUNT), 3);
         host.runtime.prefs.SetInt(nameof(GameEnums.ULTIMATE_POWER_UP_READY), 1);
         Assert.True(host.LoadScene(GameScenes.GamePlay));
@@ -55,7 +56,8 @@ public sealed class FlightWindowTests(ITestOutputHelper output)
                 Assert.True(Count(firing, 1110, 504, 1250, 540, IsAmber) > 1000, "no special power video button");
                 int glowBefore = Count(before, 0, 100, 1280, 720, IsBright), glowFiring = Count(firing, 0, 100, 1280, 720, IsBright);
                 output.WriteLine($"bright pixels: {glowBefore} before, {glowFiring} firing");
-                Assert.True(glowFiring > glowBefore + 5000, "the power's waves do not show");
+                // Over the clear air of a city fogged only at its edge the halos lift fewer pixels past the line than over haze.
+                Assert.True(glowFiring > glowBefore + 3000, "the power's waves do not show");
             }
             finally
             {

@@ -19,6 +19,7 @@ public class CityContentTests
 
     [Theory]
     [InlineData("content/city.json")]
+    [InlineData("content/city-small.json")]
     [InlineData("content/town.json")]
     public void The_shipped_cities_load_clean(string path)
     {
@@ -40,9 +41,36 @@ public class CityContentTests
         Assert.Equal(new PopulationSettings(10, 20, new System.Numerics.Vector3(200f, 50f, 180f)), s.population);
     }
 
+    [Theory]
+    [InlineData(26, 26)]
+    [InlineData(64, 64)]
+    [InlineData(64, 2)]
+    public void A_big_city_is_taken(int blocksX, int blocksZ)
+    {
+        var result = CityContentLoader.Parse(Doc($""", "blocksX": {blocksX}, "blocksZ": {blocksZ}"""), File);
+
+        Assert.Empty(result.errors);
+        Assert.Equal((blocksX, blocksZ), (result.settings!.blocksX, result.settings.blocksZ));
+    }
+
+    [Fact]
+    public void Districts_are_read_with_their_blocks()
+    {
+        var s = CityContentLoader.Parse(Doc(""", "districts": [{ "name": "The Docks", "kind": "industrial", "from": [1, 0], "to": [2, 1] }]"""), File).settings!;
+
+        Assert.Equal(new[] { new CityDistrict("The Docks", DistrictKind.Industrial, new BlockCoord(1, 0), new BlockCoord(2, 1)) }, s.districtList);
+    }
+
     public static TheoryData<string, string> BrokenFiles => new()
     {
-        { Doc(""", "blocksX": 0"""), "city.json: city: blocksX: must be from 1 to 16 (is 0)" },
+        { Doc(""", "blocksX": 0"""), "city.json: city: blocksX: must be from 1 to 64 (is 0)" },
+        { Doc(""", "blocksZ": 65"""), "city.json: city: blocksZ: must be from 1 to 64 (is 65)" },
+        { Doc(""", "blocksX": 100000"""), "city.json: city: blocksX: must be from 1 to 64 (is 100000)" },
+        { Doc(""", "detailRadius": 5"""), "city: detailRadius: must be from 60 to 2000 m (is 5)" },
+        { Doc(""", "districts": [{ "name": "Docks", "kind": "harbour", "from": [0, 0], "to": [1, 1] }]"""), "city: districts[0].kind: needs one of" },
+        { Doc(""", "districts": [{ "name": "Docks", "kind": "industrial", "from": [0, 0], "to": [3, 1] }]"""), "city: districts[0].to: block [3, 1] is outside the city's 3 x 2 blocks" },
+        { Doc(""", "districts": [{ "name": "Docks", "kind": "industrial", "from": [2, 1], "to": [1, 1] }]"""), "city: districts[0].to: block [1, 1] is before \"from\" [2, 1]" },
+        { Doc(""", "districts": [{ "kind": "industrial", "from": [0, 0], "to": [1, 1] }]"""), "city: districts[0].name: missing" },
         { """{ "blocksZ": 2 }""", "city.json: city: blocksX: missing" },
         { Doc(""", "laneWidth": 9"""), "city: laneWidth: must be from 2.5 to 5 m (is 9)" },
         { Doc(""", "sidewalkWidth": 9, "blockSize": 20"""), "city: sidewalkWidth: leaves no room for buildings in a 20 m block" },

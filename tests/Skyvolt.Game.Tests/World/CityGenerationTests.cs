@@ -105,23 +105,35 @@ public class CityGenerationTests
             Assert.True(hit.collider.CompareTag(CityBuilder.GroundTag), $"{hit.collider.name} under {p} is not tagged ground");
         }
 
-        var buildings = world.city.environment.transform.Find("Buildings")!;
-        Assert.Equal(layout.buildings.Count, buildings.childCount);
+        var buildings = Buildings(world.city.environment.transform);
+        Assert.Equal(layout.buildings.Count, buildings.Count);
         var inner = new List<CityRect>();
         for (int z = 0; z < layout.blocksZ; z++)
             for (int x = 0; x < layout.blocksX; x++)
                 inner.Add(layout.BlockRect(x, z).Inset(layout.settings.sidewalkWidth));
-        for (int i = 0; i < buildings.childCount; i++)
+        for (int i = 0; i < buildings.Count; i++)
         {
-            var b = buildings.GetChild(i).GetComponent<BoxCollider>()!.bounds;
+            var b = buildings[i].GetComponent<BoxCollider>()!.bounds;
             var foot = new CityRect(b.min.X, b.min.Z, b.max.X, b.max.Z);
             Assert.Contains(inner, r => r.minX <= foot.minX && r.minZ <= foot.minZ && r.maxX >= foot.maxX && r.maxZ >= foot.maxZ);
             for (int k = 0; k < i; k++)
             {
-                var o = buildings.GetChild(k).GetComponent<BoxCollider>()!.bounds;
+                var o = buildings[k].GetComponent<BoxCollider>()!.bounds;
                 Assert.False(foot.Overlaps(new CityRect(o.min.X, o.min.Z, o.max.X, o.max.Z)), "two buildings overlap");
             }
         }
+    }
+
+    private static List<Transform> Buildings(Transform root)
+    {
+        var list = new List<Transform>();
+        void Walk(Transform t)
+        {
+            if (t.name is "Building" or "Landmark Tower") list.Add(t);
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(root);
+        return list;
     }
 
     private static float Nearest(Func<int, float> line, int count, float v)

@@ -22,9 +22,12 @@ public sealed class CityWorld : IDisposable
         host.RunFrames(1);
     }
 
+    /// <summary>Today's 6 x 6 city, which these tests were written against (the shipped city is far bigger).</summary>
+    public const string SmallCityFile = "content/city-small.json";
+
     public static CitySettings Shipped()
     {
-        var result = CityContentLoader.LoadFile();
+        var result = CityContentLoader.LoadFile(CityWorld.SmallCityFile);
         Assert.Empty(result.errors);
         return result.settings!;
     }

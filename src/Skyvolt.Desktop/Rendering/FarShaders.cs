@@ -1,0 +1,113 @@
+namespace Skyvolt.Desktop.Rendering;
+
+/// <summary>
+/// Shaders of the distance detail levels: the far scenery (boxes in world space with facade and window colours,
+/// window bands laid by height), and the near shapes in the cross-fade band, dithered against it.
+/// </summary>
+internal static class FarShaders
+{
+    private const string Common = """
+        vec3 unpackRgb(float p)
+        {
+            p = floor(p + 0.25);
+            return vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
+        }
+        """;
+
+    private const string Finish = """
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+
+        vec3 finish(vec3 color, vec3 p)
+        {
+            vec3 toEye = viewPos - p;
+            float dist = length(toEye);
+            float fog = 1.0 - exp2(-dist * fogDensity * 1.442695);
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + over * 0.2 / (over + 0.2);
+            return mix(color, fogColor, fog * fog);
+        }
+        """;
+
+    public const string FarVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        uniform mat4 mvp;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        out vec3 fragPosition;
+        flat out vec3 fragNormal;
+        flat out vec3 fragFacade;
+        flat out vec3 fragWindow;
+        flat out vec2 fragBands;
+        """ + Common + """
+
+        void main()
+        {
+            vec3 n = vertexNormal;
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir) * 0.8 + 0.2, 0.0);
+            fragPosition = vertexPosition;
+            fragNormal = n;
+            fragFacade = unpackRgb(vertexTexCoord.x) * light;
+            fragWindow = unpackRgb(vertexTexCoord.y) * light;
+            fragBands = vertexTexCoord2;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FarFragment = """
+        #version 330
+        in vec3 fragPosition;
+        flat in vec3 fragNormal;
+        flat in vec3 fragFacade;
+        flat in vec3 fragWindow;
+        flat in vec2 fragBands;
+        uniform vec3 roofColor;
+        uniform float groundTop;
+        out vec4 finalColor;
+        """ + DetailFade.Glsl + Finish + """
+
+        void main()
+        {
+            if (ditherThreshold() < nearWeight(fragPosition, viewPos)) discard;
+            vec3 color = fragFacade;
+            // Bodies with windows: a dark roof on top, and the same bands of windows the near building has.
+            if (fragBands.x > 0.0)
+            {
+                if (fragNormal.y > 0.5) color = roofColor;
+                else if (abs(fragNormal.y) < 0.5)
+                {
+                    float y = fragPosition.y - groundTop - 4.6;
+                    float start = floor(y / 3.6) * 3.6;
+                    if (y >= 0.0 && y - start < fragBands.x && start + 4.6 + fragBands.x < fragBands.y) color = fragWindow;
+                }
+            }
+            finalColor = vec4(finish(color, fragPosition), 1.0);
+        }
+        """;
+
+    /// <summary>For the lit vertex shaders' outputs: their look without point lights, dithered against the far scenery.</summary>
+    public const string FadeFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec3 fragLit;
+        flat in vec3 fragColor;
+        flat in float fragAlpha;
+        flat in int fragLights;
+        out vec4 finalColor;
+        """ + DetailFade.Glsl + Finish + """
+
+        void main()
+        {
+            if (ditherThreshold() >= nearWeight(fragPosition, viewPos)) discard;
+            finalColor = vec4(finish(fragLit, fragPosition), fragAlpha);
+        }
+        """;
+}

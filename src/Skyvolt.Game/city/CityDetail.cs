@@ -1,0 +1,100 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game.City;
+
+/// <summary>
+/// Keeps the detailed blocks (buildings with their colliders, props, road paint) switched on round the viewer
+/// and off elsewhere, where the far scenery stands in for them. At its start it switches on all that is near at
+/// once; after that a few blocks a frame, nearest first, so a flight across the city never stalls a frame.
+/// A budget of blocks, not of time, so a run is the same on any machine.
+/// </summary>
+public sealed class CityDetail : Behaviour
+{
+    /// <summary>Blocks this much beyond the detail radius are on already, so the detail is there before it shows.</summary>
+    public const float LeadDistance = 40f;
+
+    /// <summary>A block switched on goes off again only this much further out, so one standing at the edge does not flicker.</summary>
+    public const float Hysteresis = 25f;
+
+    /// <summary>What the detail follows; without one, the main camera.</summary>
+    public Transform? focus;
+
+    /// <summary>Blocks switched on or off in one frame after the first.</summary>
+    public int blocksPerFrame = 2;
+
+    private CityCells? _cells;
+    private CityRect[] _areas = [];
+    private bool[] _on = [];
+    private float _radius;
+
+    public IReadOnlyList<FarScenery> scenery { get; private set; } = [];
+
+    /// <summary>Whether the block at this cell index has its detail switched on.</summary>
+    public bool IsDetailed(int cell) => _on[cell];
+
+    public int cellCount => _on.Length;
+
+    public CityCells? cells => _cells;
+
+    /// <summary>Takes the cells (all built switched off) and the far scenery of a city.</summary>
+    public void Set(CityLayout layout, CityCells cells, IReadOnlyList<FarScenery> far)
+    {
+        _cells = cells;
+        _radius = layout.settings.detailRadius;
+        _areas = new CityRect[cells.count];
+        _on = new bool[cells.count];
+        for (int i = 0; i < cells.count; i++)
+        {
+            _areas[i] = cells.Area(i);
+            cells[i].gameObject.SetActive(false);
+        }
+        scenery = far;
+    }
+
+    protected override void Start() => Stream(int.MaxValue);
+
+    protected override void Update() => Stream(blocksPerFrame);
+
+    /// <summary>Switches up to <paramref name="budget"/> blocks on or off, the nearest wrong ones first.</summary>
+    public void Stream(int budget)
+    {
+        if (_cells is null || !TryViewer(out var at)) return;
+        for (int done = 0; done < budget; done++)
+        {
+            int best = -1;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < _areas.Length; i++)
+            {
+                float d = Distance(_areas[i], at);
+                bool want = _on[i] ? d <= _radius + LeadDistance + Hysteresis : d <= _radius + LeadDistance;
+                // Blocks to switch on come first, nearest first; then those to switch off.
+                float key = want ? d : d + 1e7f;
+                if (want != _on[i] && key < bestDistance) (best, bestDistance) = (i, key);
+            }
+            if (best < 0) return;
+            _on[best] = !_on[best];
+            _cells[best].gameObject.SetActive(_on[best]);
+        }
+    }
+
+    private bool TryViewer(out Vector3 at)
+    {
+        if (focus is not null)
+        {
+            at = focus.position;
+            return true;
+        }
+        var camera = Camera.main;
+        at = camera is null ? default : camera.transform.position;
+        return camera is not null;
+    }
+
+    /// <summary>Ground distance from a point to a rectangle (0 inside).</summary>
+    public static float Distance(CityRect r, Vector3 p)
+    {
+        float dx = MathF.Max(MathF.Max(r.minX - p.X, p.X - r.maxX), 0f);
+        float dz = MathF.Max(MathF.Max(r.minZ - p.Z, p.Z - r.maxZ), 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}
