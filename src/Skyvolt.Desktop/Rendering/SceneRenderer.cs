@@ -46,6 +46,9 @@ public sealed partial class SceneRenderer : IDisposable
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _glowShader = new ShaderProgram(ShaderSources.GlowVertex, ShaderSources.GlowFragment);
         _blobShader = new ShaderProgram(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
+        _sharpnessLoc = Raylib.GetShaderLocation(_sharpen.shader, "sharpness");
+        _viewScaleLoc = Raylib.GetShaderLocation(_upscale.shader, "viewScale");
+        _edgeSharpnessLoc = Raylib.GetShaderLocation(_upscale.shader, "edgeSharpness");
     }
 
     public RenderEnvironment environment { get; } = new();
@@ -100,5 +103,7 @@ public sealed partial class SceneRenderer : IDisposable
         // The UI's fonts live in this window's GL context too; a later window must load its own.
         UI.UiRenderer.Unload();
         _blobShader.Dispose();
+        _sharpen.Dispose();
+        _upscale.Dispose();
     }
 }
