@@ -170,6 +170,8 @@ internal static class ShaderSources
         uniform vec3 zenithColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
+        // 1 by day, 0 at night: the sun's disc and glow go with it.
+        uniform float sunGlow;
         out vec4 finalColor;
         void main()
         {
@@ -180,7 +182,7 @@ internal static class ShaderSources
             vec3 color = h >= 0.0 ? sky : below;
             // Sun disc and glow from one logarithm: s^600 and s^12.
             float l = log2(max(dot(dir, sunDir), 1e-6));
-            color += vec3(1.0, 0.9, 0.7) * (exp2(l * 600.0) * 2.0 + exp2(l * 12.0) * 0.18);
+            color += vec3(1.0, 0.9, 0.7) * (sunGlow * (exp2(l * 600.0) * 2.0 + exp2(l * 12.0) * 0.18));
             finalColor = vec4(color, 1.0);
         }
         """;
