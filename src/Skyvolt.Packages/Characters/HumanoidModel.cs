@@ -29,7 +29,8 @@ public sealed partial class HumanoidModel : Behaviour
     [NonSerialized] private Transform? _hipL, _hipR, _kneeL, _kneeR, _cape;
     [NonSerialized] private float _phase, _clock, _locomotion, _fly, _hover, _jump, _dead;
     [NonSerialized] private float _punchTime = -1f, _hitTime = -1f;
-    [NonSerialized] private bool _punchRight;
+    [NonSerialized] private bool _punchRight, _posed;
+    [NonSerialized] private HumanoidPose _shown;
 
     public Animator? animator => _animator ?? GetComponent<Animator>();
 
