@@ -99,9 +99,11 @@ internal static class GamePlayRenderCase
                             continue;
                         }
                         report.Figure(name + ".ssim_to_full", Ssim.Compare(picture, fullPicture, size.width, size.height), "");
-                        double upscale = UpscaleSeconds(renderer);
+                        double upscale = UpscaleSeconds(renderer, plain: false), copy = UpscaleSeconds(renderer, plain: true);
                         report.Figure(name + ".upscale_ms", upscale * 1000, "ms");
                         report.Figure(name + ".upscale_share", upscale / frame, "of the render");
+                        report.Figure(name + ".plain_copy_ms", copy * 1000, "ms");
+                        report.Figure(name + ".upscale_over_plain_copy_share", (upscale - copy) / frame, "of the render");
                     }
                 }
                 // Then the same cases in play, the world moving.
@@ -168,8 +170,11 @@ internal static class GamePlayRenderCase
         return render;
     }
 
-    /// <summary>What stretching the last drawn view over the window adds to an empty frame, in turns with one.</summary>
-    private static double UpscaleSeconds(SceneRenderer renderer)
+    /// <summary>
+    /// What putting the last drawn view on the window adds to an empty frame, in turns with one: the sharpen and
+    /// upscale, or (plain) a nearest-texel copy.
+    /// </summary>
+    private static double UpscaleSeconds(SceneRenderer renderer, bool plain)
     {
         var blit = new double[RatioPairs];
         var empty = new double[RatioPairs];
@@ -177,7 +182,8 @@ internal static class GamePlayRenderCase
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            renderer.PresentView();
+            if (plain) renderer.PresentPlain();
+            else renderer.PresentView();
             Raylib.EndDrawing();
             blit[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
             start = Stopwatch.GetTimestamp();

@@ -15,9 +15,9 @@ public sealed class RenderEnvironment
     public Vector3 groundAmbient = new(0.24f, 0.21f, 0.18f);
 
     public Vector3 nightZenithColor = new(0.015f, 0.025f, 0.07f);
-    public Vector3 nightHorizonColor = new(0.07f, 0.09f, 0.15f);
+    public Vector3 nightHorizonColor = new(0.1f, 0.12f, 0.2f);
     public Vector3 nightBelowHorizonColor = new(0.04f, 0.045f, 0.06f);
-    public Vector3 nightSkyAmbient = new(0.15f, 0.17f, 0.27f);
+    public Vector3 nightSkyAmbient = new(0.2f, 0.22f, 0.33f);
     public Vector3 nightGroundAmbient = new(0.08f, 0.08f, 0.09f);
     public Vector3 duskHorizonColor = new(0.88f, 0.55f, 0.38f);
 

@@ -83,6 +83,18 @@ public sealed partial class SceneRenderer
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>The last drawn view copied nearest-texel over the window: the benchmark's yardstick for the upscale.</summary>
+    internal void PresentPlain()
+    {
+        if (_targetWidth == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
+            new Rectangle(0, 0, _screenWidth, _screenHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     private void ReleaseTarget()
     {
         if (_targetWidth == 0) return;

@@ -58,6 +58,7 @@ public sealed partial class HumanoidModel
         AddPunch(ref pose);
         AddHit(ref pose);
         pose = HumanoidPose.Lerp(pose, DeadPose(), _dead);
+        StepCape(pose.cape, dt);
         _shown = _posed ? HumanoidPose.MoveTowards(_shown, pose, MaxJointDegreesPerSecond * dt, MaxLiftPerSecond * dt) : pose;
         _posed = true;
         Apply(_shown);
@@ -225,6 +226,17 @@ public sealed partial class HumanoidModel
         Set(_kneeL, p.kneeL, 0f, 0f);
         Set(_kneeR, p.kneeR, 0f, 0f);
         Set(_cape, -p.cape, 0f, 0f);
+        // The lower panels follow the top one late, so the cloth curls back when the figure sets off and settles after.
+        Set(_cape2, -(_capeLag2 - p.cape) * 0.8f - 4f, 0f, 0f);
+        Set(_cape3, -(_capeLag3 - _capeLag2) * 0.8f - 4f + _ripple, 0f, 0f);
+    }
+
+    private void StepCape(float target, float dt)
+    {
+        _capeLag2 += (target - _capeLag2) * (1f - MathF.Exp(-7f * dt));
+        _capeLag3 += (_capeLag2 - _capeLag3) * (1f - MathF.Exp(-5f * dt));
+        // A ripple that grows with the speed of the air past the cloth.
+        _ripple = MathF.Sin(_clock * 11f) * 6f * MathF.Min(target / 60f, 1f);
     }
 
     private static void Set(Transform? joint, float pitch, float yaw, float roll)
