@@ -79,6 +79,7 @@ public sealed partial class SceneRenderer : IDisposable
             var registry = runtime.GetSystem<RenderRegistry>();
             ChooseLights(registry);
             Collect(registry);
+            CollectParticles(runtime.GetSystem<ParticleSystem>());
             DrawCollected();
         }
         UI.UiRenderer.Draw(runtime, width, height);

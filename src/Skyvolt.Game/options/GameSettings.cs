@@ -56,6 +56,7 @@ public static class GameSettings
         var camera = Camera.main;
         if (camera is not null && camera) camera.fieldOfView = FieldOfViewIn(settings);
         Runtime.Current?.input.SetToggleMode(Scenes.GameInput.Sprint, settings.GetBool(SprintToggle, false));
+        if (Runtime.Current is { } runtime) ParticleSystem.Of(runtime).brightness = FlashesReduced(settings) ? 0.5f : 1f;
     }
 
     /// <summary>Effects keep full-screen and strobing flashes out when this is on.</summary>

@@ -126,5 +126,6 @@ public sealed partial class MeleeAttacker : Behaviour
             if (ReferenceEquals(_struck[i], who)) return;
         if (_struckCount < _struck.Length) _struck[_struckCount++] = who;
         MeleeHits.Resolve(other, box.damage, transform.position, isFinisher ? finisherKnockBack : knockBack, gameObject);
+        Effects.Emit("punch", box.transform.position, -transform.forward);
     }
 }
