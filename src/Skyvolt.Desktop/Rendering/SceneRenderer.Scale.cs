@@ -2,8 +2,8 @@ using Raylib_cs;
 
 namespace Skyvolt.Desktop.Rendering;
 
-// The 3D view drawn smaller than the window, sharpened at its own size and stretched over the window by an
-// edge-aware upscale; the UI stays at the window's size.
+// The 3D view drawn smaller than the window, optionally sharpened at its own size, and stretched over the window
+// by an edge-aware upscale; the UI stays at the window's size.
 public sealed partial class SceneRenderer
 {
     public const float MinRenderScale = 0.25f;
@@ -15,6 +15,12 @@ public sealed partial class SceneRenderer
     private readonly ShaderProgram _sharpen = new(ShaderSources.PostVertex, ShaderSources.SharpenFragment);
     private readonly ShaderProgram _upscale = new(ShaderSources.PostVertex, ShaderSources.UpscaleFragment);
     private readonly int _sharpnessLoc, _viewScaleLoc, _edgeSharpnessLoc;
+
+    /// <summary>
+    /// Strength of the contrast-adaptive sharpening pass before the upscale, 0 to 1; 0 skips the pass. Off by
+    /// default: on software GL its extra target cost more than the upscale itself, for no measurable gain.
+    /// </summary>
+    internal float sharpness { get; set; } = UpscaleFilter.DefaultSharpness;
 
     /// <summary>Fraction of the window's width and height the 3D view is drawn at (1 draws every pixel).</summary>
     public float renderScale
@@ -57,26 +63,30 @@ public sealed partial class SceneRenderer
         drawCalls += 2;
     }
 
-    /// <summary>Sharpens and stretches the last drawn view over the window (the benchmark times this alone).</summary>
+    /// <summary>Sharpens (when asked) and stretches the last drawn view over the window (the benchmark times this alone).</summary>
     internal void PresentView()
     {
         if (_targetWidth == 0) return;
         // Copied as they are: see-through shapes leave alpha below 1 in the view, which must not blend.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.BeginTextureMode(_sharpened);
-        _sharpen.Set(_sharpnessLoc, UpscaleFilter.DefaultSharpness, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_sharpen.shader);
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
-            new Rectangle(0, 0, _targetWidth, _targetHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        bool sharpen = sharpness > 0f;
+        if (sharpen)
+        {
+            Raylib.BeginTextureMode(_sharpened);
+            _sharpen.Set(_sharpnessLoc, sharpness, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(_sharpen.shader);
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
+                new Rectangle(0, 0, _targetWidth, _targetHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+        }
 
         var scale = new System.Numerics.Vector2(_targetWidth / (float)_screenWidth, _targetHeight / (float)_screenHeight);
         _upscale.Set(_viewScaleLoc, scale, ShaderUniformDataType.Vec2);
         _upscale.Set(_edgeSharpnessLoc, UpscaleFilter.DefaultEdgeSharpness, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_upscale.shader);
-        Raylib.DrawTexturePro(_sharpened.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
+        Raylib.DrawTexturePro((sharpen ? _sharpened : _target).Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
             new Rectangle(0, 0, _screenWidth, _screenHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();

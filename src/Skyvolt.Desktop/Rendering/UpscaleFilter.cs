@@ -9,8 +9,8 @@ namespace Skyvolt.Desktop.Rendering;
 /// </summary>
 internal static class UpscaleFilter
 {
-    /// <summary>Strength of the sharpening, 0 (none) to 1.</summary>
-    public const float DefaultSharpness = 0.5f;
+    /// <summary>Strength of the sharpening, 0 (none, and no pass) to 1.</summary>
+    public const float DefaultSharpness = 0f;
 
     /// <summary>How far the upscale tightens edges, 0 (plain bilinear) to 1.</summary>
     public const float DefaultEdgeSharpness = 0.6f;
