@@ -116,6 +116,8 @@ internal static class GamePlayRenderCase
             rig.pitch = spot == "roof" ? 22f : rig.pitch;
             rig.Snap();
             host.RunFrames(90);
+            // One frozen moment for every size and scale of this spot: the world is not stepped between its
+            // screenshots and render/bare pairs, so traffic, people and the clock stand still.
             foreach (var size in s_sizes)
             {
                 if (!Resize(size))
@@ -123,14 +125,39 @@ internal static class GamePlayRenderCase
                     Console.WriteLine($"render.gameplay: the screen is smaller than {size.width}x{size.height}; those cases are skipped");
                     continue;
                 }
+                byte[]? fullPicture = null;
                 for (int pass = 0; pass < (defaultScale < 1f ? 2 : 1); pass++)
                 {
                     float scale = pass == 0 ? 1f : defaultScale;
                     renderer.renderScale = scale;
-                    string name = $"{spot}.{size.height}p.{(scale >= 1f ? "full" : "scaled")}";
-                    fps[city + "." + name] = Measure(report, prefix + "." + name, host, renderer, times);
+                    string name = CaseName(spot, size, scale);
+                    double frame = MeasureFrozen(report, prefix + "." + name, host, renderer);
+                    var picture = Shot(host, renderer);
                     if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_PNG_DIR") is { Length: > 0 } dir)
-                        Shot(host, renderer, Path.Combine(dir, $"{prefix}.{name}.png"));
+                        SavePng(picture, size, Path.Combine(dir, $"{prefix}.{name}.png"));
+                    if (pass == 0)
+                    {
+                        fullPicture = picture;
+                        continue;
+                    }
+                    report.Figure($"{prefix}.{name}.ssim_to_full", Ssim.Compare(picture, fullPicture!, size.width, size.height), "");
+                    double upscale = UpscaleSeconds(renderer, plain: false), copy = UpscaleSeconds(renderer, plain: true);
+                    report.Figure($"{prefix}.{name}.upscale_ms", upscale * 1000, "ms");
+                    report.Figure($"{prefix}.{name}.upscale_share", upscale / frame, "of the render");
+                    report.Figure($"{prefix}.{name}.plain_copy_ms", copy * 1000, "ms");
+                    report.Figure($"{prefix}.{name}.upscale_over_plain_copy_share", (upscale - copy) / frame, "of the render");
+                }
+            }
+            // Then the same cases in play, the world moving.
+            foreach (var size in s_sizes)
+            {
+                if (!Resize(size)) continue;
+                for (int pass = 0; pass < (defaultScale < 1f ? 2 : 1); pass++)
+                {
+                    float scale = pass == 0 ? 1f : defaultScale;
+                    renderer.renderScale = scale;
+                    string name = CaseName(spot, size, scale);
+                    fps[city + "." + name] = MeasurePlay(report, prefix + "." + name, host, renderer, times);
                 }
             }
         }
@@ -141,7 +168,10 @@ internal static class GamePlayRenderCase
         return spots;
     }
 
-    private static double Measure(BenchReport report, string name, GameHost host, SceneRenderer renderer, double[] times)
+    private static string CaseName(string spot, (int width, int height) size, float scale) =>
+        $"{spot}.{size.height}p.{(scale >= 1f ? "full" : "scaled")}";
+
+    private static double MeasurePlay(BenchReport report, string name, GameHost host, SceneRenderer renderer, double[] times)
     {
         long warm = Stopwatch.GetTimestamp();
         for (int i = 0; i < 30 || Stopwatch.GetElapsedTime(warm).TotalMilliseconds < 400; i++) TimedFrame(host, renderer, step: true);
@@ -149,8 +179,20 @@ internal static class GamePlayRenderCase
         for (int i = 0; i < times.Length; i++) times[i] = TimedFrame(host, renderer, step: true);
         long collections = GC.CollectionCount(0) - gcBefore;
         var play = Stats(times);
+        report.Figure(name + ".frame_ms", play.median * 1000, "ms");
+        report.Figure(name + ".p99_ms", play.p99 * 1000, "ms");
+        report.Figure(name + ".fps", 1 / play.median, "fps");
+        report.Figure(name + ".p99_to_median", play.p99 / play.median, "x");
+        report.Figure(name + ".max_ms", play.max * 1000, "ms");
+        report.Figure(name + ".gen0_collections", collections, $"in {times.Length} frames");
+        return 1 / play.median;
+    }
 
-        // Render and bare loop taken in turns over the same collected scene, so a busy machine slows both alike.
+    /// <summary>Render against the bare loop over the same collected scene, the world not stepped; the render's median.</summary>
+    private static double MeasureFrozen(BenchReport report, string name, GameHost host, SceneRenderer renderer)
+    {
+        for (int i = 0; i < 20; i++) TimedFrame(host, renderer, step: false);
+        // Taken in turns, so a busy machine slows both alike.
         var full = new double[RatioPairs];
         var bare = new double[RatioPairs];
         for (int i = 0; i < RatioPairs; i++)
@@ -158,21 +200,39 @@ internal static class GamePlayRenderCase
             full[i] = TimedFrame(host, renderer, step: false);
             bare[i] = TimedBare(host, renderer);
         }
-        double ratio = Stats(full).median / Stats(bare).median;
-        report.Figure(name + ".render_ms", Stats(full).median * 1000, "ms");
+        double render = Stats(full).median;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) TimedFrame(host, renderer, step: false);
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 60.0;
-
-        report.Figure(name + ".frame_ms", play.median * 1000, "ms");
-        report.Figure(name + ".p99_ms", play.p99 * 1000, "ms");
-        report.Figure(name + ".fps", 1 / play.median, "fps");
-        report.Figure(name + ".p99_to_median", play.p99 / play.median, "x");
-        report.Figure(name + ".max_ms", play.max * 1000, "ms");
-        report.Figure(name + ".to_bare_ratio", ratio, "x");
-        report.Figure(name + ".gen0_collections", collections, $"in {times.Length} frames");
+        report.Figure(name + ".render_ms", render * 1000, "ms");
+        report.Figure(name + ".to_bare_ratio", render / Stats(bare).median, "x");
         report.Figure(name + ".alloc_per_render", alloc, "bytes");
-        return 1 / play.median;
+        return render;
+    }
+
+    /// <summary>
+    /// What putting the last drawn view on the window adds to an empty frame, in turns with one: the sharpen and
+    /// upscale, or (plain) a nearest-texel copy.
+    /// </summary>
+    private static double UpscaleSeconds(SceneRenderer renderer, bool plain)
+    {
+        var blit = new double[RatioPairs];
+        var empty = new double[RatioPairs];
+        for (int i = 0; i < RatioPairs; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            if (plain) renderer.PresentPlain();
+            else renderer.PresentView();
+            Raylib.EndDrawing();
+            blit[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            empty[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        }
+        return Math.Max(0, Stats(blit).median - Stats(empty).median);
     }
 
     private static double TimedFrame(GameHost host, SceneRenderer renderer, bool step)
@@ -241,14 +301,26 @@ internal static class GamePlayRenderCase
         return (at, yaw);
     }
 
-    private static void Shot(GameHost host, SceneRenderer renderer, string path)
+    /// <summary>The window's picture after one more render of the same moment, as RGBA rows top to bottom.</summary>
+    private static unsafe byte[] Shot(GameHost host, SceneRenderer renderer)
     {
         Raylib.BeginDrawing();
         renderer.Render(host.runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
         Raylib.EndDrawing();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        Raylib.UnloadImage(image);
+        return bytes;
+    }
+
+    private static unsafe void SavePng(byte[] rgba, (int width, int height) size, string path)
+    {
+        fixed (byte* data = rgba)
+        {
+            var image = new Image { Data = data, Width = size.width, Height = size.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ExportImage(image, path);
+        }
     }
 }

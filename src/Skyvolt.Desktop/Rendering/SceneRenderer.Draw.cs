@@ -52,9 +52,10 @@ public sealed partial class SceneRenderer
         if (_sky.invViewProj >= 0) Raylib.SetShaderValueMatrix(_sky.shader, _sky.invViewProj, _invViewProj);
         _sky.Set(_sky.viewPos, _eye, ShaderUniformDataType.Vec3);
         _sky.Set(_sky.sunDir, _sunDir, ShaderUniformDataType.Vec3);
-        _sky.Set(_sky.zenithColor, env.zenithColor, ShaderUniformDataType.Vec3);
-        _sky.Set(_sky.horizonColor, env.horizonColor, ShaderUniformDataType.Vec3);
-        _sky.Set(_sky.groundColor, env.belowHorizonColor, ShaderUniformDataType.Vec3);
+        _sky.Set(_sky.zenithColor, env.zenith, ShaderUniformDataType.Vec3);
+        _sky.Set(_sky.horizonColor, env.horizon, ShaderUniformDataType.Vec3);
+        _sky.Set(_sky.groundColor, env.belowHorizon, ShaderUniformDataType.Vec3);
+        _sky.Set(_sunGlowLoc, env.daylight, ShaderUniformDataType.Float);
         Raylib.DrawMesh(_skyQuad, _sky.material, Matrix4x4.Identity);
         drawCalls++;
     }
@@ -71,9 +72,9 @@ public sealed partial class SceneRenderer
         lit.Set(lit.viewPos, _eye, ShaderUniformDataType.Vec3);
         lit.Set(lit.sunDir, Vector3.Normalize(_sunDir), ShaderUniformDataType.Vec3);
         lit.Set(lit.sunColor, _sunColor * 0.75f, ShaderUniformDataType.Vec3);
-        lit.Set(lit.skyAmbient, env.skyAmbient, ShaderUniformDataType.Vec3);
-        lit.Set(lit.groundAmbient, env.groundAmbient, ShaderUniformDataType.Vec3);
-        lit.Set(lit.fogColor, env.horizonColor, ShaderUniformDataType.Vec3);
+        lit.Set(lit.skyAmbient, env.ambientSky, ShaderUniformDataType.Vec3);
+        lit.Set(lit.groundAmbient, env.ambientGround, ShaderUniformDataType.Vec3);
+        lit.Set(lit.fogColor, env.horizon, ShaderUniformDataType.Vec3);
         lit.Set(lit.fogDensity, FogDensity(env), ShaderUniformDataType.Float);
         lit.Set(lit.pointCount, _pointCount, ShaderUniformDataType.Int);
         fixed (Vector4* pr = _pointPosFalloff) lit.SetArray(lit.pointPosFalloff, pr, ShaderUniformDataType.Vec4, _pointCount);

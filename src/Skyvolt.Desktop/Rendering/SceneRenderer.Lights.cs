@@ -18,6 +18,12 @@ public sealed partial class SceneRenderer
         _pointCount = 0;
         _sunDir = environment.defaultSunDirection;
         _sunColor = environment.defaultSunColor;
+        ChooseLightsFrom(registry);
+        environment.Blend(Vector3.Normalize(_sunDir).Y);
+    }
+
+    private void ChooseLightsFrom(RenderRegistry? registry)
+    {
         if (registry is null) return;
         float bestSun = -1f;
         for (int i = 0; i < registry.lightCount; i++)
@@ -26,6 +32,7 @@ public sealed partial class SceneRenderer
             var colour = light.color.ToVector3() * MathF.Max(light.intensity, 0f);
             if (light.type == LightType.Directional)
             {
+                // A sun set below the horizon still tells the sky where it is.
                 if (light.intensity <= bestSun) continue;
                 bestSun = light.intensity;
                 _sunDir = -light.transform.forward;

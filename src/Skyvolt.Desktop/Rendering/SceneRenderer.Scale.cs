@@ -2,15 +2,25 @@ using Raylib_cs;
 
 namespace Skyvolt.Desktop.Rendering;
 
-// The 3D view drawn into a smaller target and stretched over the window; the UI stays at the window's size.
+// The 3D view drawn smaller than the window, optionally sharpened at its own size, and stretched over the window
+// by an edge-aware upscale; the UI stays at the window's size.
 public sealed partial class SceneRenderer
 {
     public const float MinRenderScale = 0.25f;
 
-    private RenderTexture2D _target;
+    private RenderTexture2D _target, _sharpened;
     private int _targetWidth, _targetHeight;
     private int _screenWidth, _screenHeight;
     private float _renderScale = 1f;
+    private readonly ShaderProgram _sharpen = new(ShaderSources.PostVertex, ShaderSources.SharpenFragment);
+    private readonly ShaderProgram _upscale = new(ShaderSources.PostVertex, ShaderSources.UpscaleFragment);
+    private readonly int _sharpnessLoc, _viewScaleLoc, _edgeSharpnessLoc;
+
+    /// <summary>
+    /// Strength of the contrast-adaptive sharpening pass before the upscale, 0 to 1; 0 skips the pass. Off by
+    /// default: on software GL its extra target cost more than the upscale itself, for no measurable gain.
+    /// </summary>
+    internal float sharpness { get; set; } = UpscaleFilter.DefaultSharpness;
 
     /// <summary>Fraction of the window's width and height the 3D view is drawn at (1 draws every pixel).</summary>
     public float renderScale
@@ -30,14 +40,15 @@ public sealed partial class SceneRenderer
     {
         if (!scaled) return;
         var (w, h) = ViewSize(_screenWidth, _screenHeight);
-        // A new target only when the window or the scale changed.
+        // New targets only when the window or the scale changed.
         if (w != _targetWidth || h != _targetHeight)
         {
             ReleaseTarget();
             _target = Raylib.LoadRenderTexture(w, h);
-            // Nearest texels: on software GL a bilinear stretch of the whole window costs about twice as much, and at
-            // three quarters and up the picture keeps its edges better than a blurred one.
+            _sharpened = Raylib.LoadRenderTexture(w, h);
+            // Both passes fetch texels themselves.
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            Raylib.SetTextureFilter(_sharpened.Texture, TextureFilter.Point);
             _targetWidth = w;
             _targetHeight = h;
         }
@@ -48,21 +59,57 @@ public sealed partial class SceneRenderer
     {
         if (!scaled) return;
         Raylib.EndTextureMode();
-        // Copied as it is: see-through shapes leave alpha below 1 in the target, which must not blend with the window.
+        PresentView();
+        drawCalls += 2;
+    }
+
+    /// <summary>Sharpens (when asked) and stretches the last drawn view over the window (the benchmark times this alone).</summary>
+    internal void PresentView()
+    {
+        if (_targetWidth == 0) return;
+        // Copied as they are: see-through shapes leave alpha below 1 in the view, which must not blend.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        var source = new Rectangle(0, 0, _targetWidth, -_targetHeight);
-        var dest = new Rectangle(0, 0, _screenWidth, _screenHeight);
-        Raylib.DrawTexturePro(_target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        bool sharpen = sharpness > 0f;
+        if (sharpen)
+        {
+            Raylib.BeginTextureMode(_sharpened);
+            _sharpen.Set(_sharpnessLoc, sharpness, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(_sharpen.shader);
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
+                new Rectangle(0, 0, _targetWidth, _targetHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+        }
+
+        var scale = new System.Numerics.Vector2(_targetWidth / (float)_screenWidth, _targetHeight / (float)_screenHeight);
+        _upscale.Set(_viewScaleLoc, scale, ShaderUniformDataType.Vec2);
+        _upscale.Set(_edgeSharpnessLoc, UpscaleFilter.DefaultEdgeSharpness, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_upscale.shader);
+        Raylib.DrawTexturePro((sharpen ? _sharpened : _target).Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
+            new Rectangle(0, 0, _screenWidth, _screenHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        drawCalls++;
+    }
+
+    /// <summary>The last drawn view copied nearest-texel over the window: the benchmark's yardstick for the upscale.</summary>
+    internal void PresentPlain()
+    {
+        if (_targetWidth == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
+            new Rectangle(0, 0, _screenWidth, _screenHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void ReleaseTarget()
     {
         if (_targetWidth == 0) return;
         Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadRenderTexture(_sharpened);
         _targetWidth = _targetHeight = 0;
     }
 }

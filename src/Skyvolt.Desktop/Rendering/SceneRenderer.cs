@@ -24,6 +24,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Mesh _skyQuad;
     private readonly ShaderProgram _lit, _mergedLit, _sky, _glowShader, _blobShader;
     private readonly MergedBoxes _mergedBoxes = new();
+    private readonly int _sunGlowLoc;
     private bool _disposed;
 
     /// <summary>Call after the window exists.</summary>
@@ -46,6 +47,10 @@ public sealed partial class SceneRenderer : IDisposable
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _glowShader = new ShaderProgram(ShaderSources.GlowVertex, ShaderSources.GlowFragment);
         _blobShader = new ShaderProgram(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
+        _sunGlowLoc = Raylib.GetShaderLocation(_sky.shader, "sunGlow");
+        _sharpnessLoc = Raylib.GetShaderLocation(_sharpen.shader, "sharpness");
+        _viewScaleLoc = Raylib.GetShaderLocation(_upscale.shader, "viewScale");
+        _edgeSharpnessLoc = Raylib.GetShaderLocation(_upscale.shader, "edgeSharpness");
     }
 
     public RenderEnvironment environment { get; } = new();
@@ -74,6 +79,7 @@ public sealed partial class SceneRenderer : IDisposable
             var registry = runtime.GetSystem<RenderRegistry>();
             ChooseLights(registry);
             Collect(registry);
+            CollectParticles(runtime.GetSystem<ParticleSystem>());
             DrawCollected();
         }
         UI.UiRenderer.Draw(runtime, width, height);
@@ -101,5 +107,7 @@ public sealed partial class SceneRenderer : IDisposable
         // The UI's fonts live in this window's GL context too; a later window must load its own.
         UI.UiRenderer.Unload();
         _blobShader.Dispose();
+        _sharpen.Dispose();
+        _upscale.Dispose();
     }
 }

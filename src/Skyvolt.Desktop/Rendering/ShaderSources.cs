@@ -170,6 +170,8 @@ internal static class ShaderSources
         uniform vec3 zenithColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
+        // 1 by day, 0 at night: the sun's disc and glow go with it.
+        uniform float sunGlow;
         out vec4 finalColor;
         void main()
         {
@@ -180,7 +182,7 @@ internal static class ShaderSources
             vec3 color = h >= 0.0 ? sky : below;
             // Sun disc and glow from one logarithm: s^600 and s^12.
             float l = log2(max(dot(dir, sunDir), 1e-6));
-            color += vec3(1.0, 0.9, 0.7) * (exp2(l * 600.0) * 2.0 + exp2(l * 12.0) * 0.18);
+            color += vec3(1.0, 0.9, 0.7) * (sunGlow * (exp2(l * 600.0) * 2.0 + exp2(l * 12.0) * 0.18));
             finalColor = vec4(color, 1.0);
         }
         """;
@@ -246,6 +248,87 @@ internal static class ShaderSources
             float d = dot(fragUv, fragUv);
             float a = clamp(1.0 - d, 0.0, 1.0);
             finalColor = vec4(0.02, 0.03, 0.06, a * a * fragStrength);
+        }
+        """;
+
+    /// <summary>Plain pass-through for the quads of the sharpen and upscale passes.</summary>
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Contrast-adaptive sharpening of the view at its own size: a negative cross whose strength falls where the
+    /// neighbourhood already spans the range, held within a twentieth of that span. Mirrored by <see cref="UpscaleFilter"/>.
+    /// </summary>
+    public const string SharpenFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform float sharpness;
+        out vec4 finalColor;
+
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 c = texelFetch(texture0, p, 0).rgb;
+            vec3 n = texelFetch(texture0, min(p + ivec2(0, 1), last), 0).rgb;
+            vec3 s = texelFetch(texture0, max(p - ivec2(0, 1), ivec2(0)), 0).rgb;
+            vec3 e = texelFetch(texture0, min(p + ivec2(1, 0), last), 0).rgb;
+            vec3 w = texelFetch(texture0, max(p - ivec2(1, 0), ivec2(0)), 0).rgb;
+            vec3 lo = min(c, min(min(n, s), min(e, w)));
+            vec3 hi = max(c, max(max(n, s), max(e, w)));
+            vec3 amp = sqrt(clamp(min(lo, 1.0 - hi) / max(hi, vec3(1e-4)), 0.0, 1.0));
+            vec3 k = amp * (-0.2 * sharpness);
+            vec3 r = (c + k * (n + s + e + w)) / (1.0 + 4.0 * k);
+            vec3 margin = (hi - lo) * 0.05;
+            finalColor = vec4(clamp(r, lo - margin, hi + margin), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sharpened view stretched over the window: bilinear between the four nearest texels, with the position
+    /// across the local edge pulled towards the nearer side so edges stay short while their length stays smooth.
+    /// Mirrored by <see cref="UpscaleFilter"/>.
+    /// </summary>
+    public const string UpscaleFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        // View size over window size, and how far edges are tightened (0 is plain bilinear).
+        uniform vec2 viewScale;
+        uniform float edgeSharpness;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 sp = gl_FragCoord.xy * viewScale - 0.5;
+            vec2 base = floor(sp);
+            vec2 f = sp - base;
+            ivec2 b = ivec2(base);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 c00 = texelFetch(texture0, clamp(b, ivec2(0), last), 0).rgb;
+            vec3 c10 = texelFetch(texture0, clamp(b + ivec2(1, 0), ivec2(0), last), 0).rgb;
+            vec3 c01 = texelFetch(texture0, clamp(b + ivec2(0, 1), ivec2(0), last), 0).rgb;
+            vec3 c11 = texelFetch(texture0, clamp(b + ivec2(1, 1), ivec2(0), last), 0).rgb;
+            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+            float l00 = dot(c00, toLuma), l10 = dot(c10, toLuma), l01 = dot(c01, toLuma), l11 = dot(c11, toLuma);
+            vec2 g = vec2(mix(l10 - l00, l11 - l01, f.y), mix(l01 - l00, l11 - l10, f.x));
+            float len2 = dot(g, g);
+            if (len2 > 1e-8)
+            {
+                vec2 n = g * inversesqrt(len2);
+                vec2 offset = f - 0.5;
+                float across = dot(offset, n);
+                float t = clamp(across + 0.5, 0.0, 1.0);
+                float tightened = mix(t, t * t * (3.0 - 2.0 * t), edgeSharpness);
+                f = clamp(f + n * (tightened - 0.5 - across), 0.0, 1.0);
+            }
+            finalColor = vec4(mix(mix(c00, c10, f.x), mix(c01, c11, f.x), f.y), 1.0);
         }
         """;
 }

@@ -75,6 +75,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         light.type = LightType.Directional;
         light.color = new Color(1f, 0.9f, 0.76f);
         light.intensity = 1f;
+        sun.AddComponent<DayClock>();
     }
 
     private static void BuildPopulation(PopulationSettings population, Options o, Transform player, ThirdPersonCameraRig foot, VehicleCamera chase)

@@ -37,8 +37,13 @@ public sealed partial class HumanoidModel
         _kneeL = Leg(_hipL, "L");
         _kneeR = Leg(_hipR, "R");
 
+        // Three panels hinged one under the other, each a little narrower, so the cloth can trail and ripple.
         _cape = Pivot("Cape", _spine, new Vector3(0f, 0.52f, 0.13f));
-        Part("CapeCloth", _cape, PrimitiveShape.Box, new Vector3(0.52f, 0.92f, 0.03f), new Vector3(0f, -0.44f, 0.02f));
+        Part("CapeCloth", _cape, PrimitiveShape.Box, new Vector3(0.52f, 0.32f, 0.03f), new Vector3(0f, -0.15f, 0.02f));
+        _cape2 = Pivot("Cape2", _cape, new Vector3(0f, -0.3f, 0.02f));
+        Part("CapeCloth2", _cape2, PrimitiveShape.Box, new Vector3(0.5f, 0.32f, 0.028f), new Vector3(0f, -0.15f, 0f));
+        _cape3 = Pivot("Cape3", _cape2, new Vector3(0f, -0.3f, 0f));
+        Part("CapeCloth3", _cape3, PrimitiveShape.Box, new Vector3(0.47f, 0.34f, 0.026f), new Vector3(0f, -0.16f, 0f));
         _cape.gameObject.SetActive(hasCape);
     }
 
@@ -93,6 +98,8 @@ public sealed partial class HumanoidModel
         _kneeL = _hipL?.Find("KneeL");
         _kneeR = _hipR?.Find("KneeR");
         _cape = _spine?.Find("Cape");
+        _cape2 = _cape?.Find("Cape2");
+        _cape3 = _cape2?.Find("Cape3");
     }
 
     /// <summary>Repaints the parts from the colour fields (call after changing them) and shows or hides the cape.</summary>
@@ -117,7 +124,7 @@ public sealed partial class HumanoidModel
         "Belt" or "ShoulderLPad" or "ShoulderRPad" => accentColor,
         "Pelvis" or "ThighL" or "ThighR" or "ShinL" or "ShinR" => legColor,
         "FootL" or "FootR" => shoeColor,
-        "CapeCloth" => capeColor,
+        "CapeCloth" or "CapeCloth2" or "CapeCloth3" => capeColor,
         _ => bodyColor,
     };
 }

@@ -8,6 +8,13 @@ public sealed partial class HumanoidModel
     private const float PunchSeconds = 0.35f, HitSeconds = 0.4f;
     private const float Deg = MathF.PI / 180f;
 
+    // Hip to sole with the knee straight: the reach of a planted foot.
+    private const float LegLength = 0.89f;
+
+    // The fastest a joint may turn and the body rise or sink: a new punch or hit that starts over the last one, or
+    // a state that flips, is eased over a few frames instead of snapping.
+    private const float MaxJointDegreesPerSecond = 1100f, MaxLiftPerSecond = 4f;
+
     /// <summary>Advances the motion by <paramref name="dt"/> seconds and writes the joints. Allocation-free.</summary>
     internal void Pose(float dt)
     {
@@ -41,8 +48,7 @@ public sealed partial class HumanoidModel
         _dead += (targetDead - _dead) * (1f - MathF.Exp(-6f * dt));
         _windUp += (targetWindUp - _windUp) * (1f - MathF.Exp(-12f * dt));
         _clock += dt;
-        // Stride rate grows with speed: about 1.7 steps per second walking, 2.8 running.
-        _phase += dt * (1.7f + 1.1f * _locomotion) * MathF.Tau * MathF.Min(_locomotion * 4f, 1f);
+        _phase += dt * StrideRate(_locomotion * runSpeed);
         if (_phase > MathF.Tau * 100f) _phase -= MathF.Tau * 100f;
         if (_punchTime >= 0f && (_punchTime += dt) > PunchSeconds) _punchTime = -1f;
         if (_hitTime >= 0f && (_hitTime += dt) > HitSeconds) _hitTime = -1f;
@@ -55,27 +61,53 @@ public sealed partial class HumanoidModel
         AddPunch(ref pose);
         AddHit(ref pose);
         pose = HumanoidPose.Lerp(pose, DeadPose(), _dead);
-        Apply(pose);
+        StepCape(pose.cape, dt);
+        _shown = _posed ? HumanoidPose.MoveTowards(_shown, pose, MaxJointDegreesPerSecond * dt, MaxLiftPerSecond * dt) : pose;
+        _posed = true;
+        Apply(_shown);
     }
+
+    /// <summary>Radians of the stride cycle a second at this ground speed: faster steps as the figure speeds up.</summary>
+    internal static float StrideRate(float speed) => MathF.Tau * (0.5f + 0.28f * MathF.Max(speed, 0f));
+
+    /// <summary>
+    /// Hip swing (degrees either way) that carries a planted foot back exactly as fast as the body moves on, so feet
+    /// do not slide: the hips sweep at an even rate (see <see cref="Sweep"/>), half a cycle a stance, so the foot
+    /// covers 2 x leg length x swing while the body covers speed x pi / stride rate.
+    /// </summary>
+    internal static float StrideSwing(float speed)
+    {
+        float rate = StrideRate(speed);
+        return Math.Clamp(MathF.Max(speed, 0f) * MathF.PI / (2f * LegLength * rate), 0f, 0.9f) / Deg;
+    }
+
+    /// <summary>A triangle wave in step with sin: -1 to 1 at an even rate, so a planted foot moves back evenly.</summary>
+    private static float Sweep(float phase) => MathF.Asin(Math.Clamp(MathF.Sin(phase), -1f, 1f)) * (2f / MathF.PI);
 
     private HumanoidPose Locomotion()
     {
         float m = _locomotion;
         float run = Math.Clamp((m - 0.5f) * 2f, 0f, 1f);
         float s = MathF.Sin(_phase), c = MathF.Cos(_phase);
-        float amp = 32f * MathF.Min(m * 2f, 1f) + 12f * run;
+        float amp = StrideSwing(m * runSpeed);
         float breathe = MathF.Sin(_clock * 2.1f);
         HumanoidPose p = default;
-        p.rigLift = MathF.Abs(c) * 0.05f * MathF.Min(m * 2f, 1f) - 0.02f * run;
+        p.rigLift = -0.02f * run;
         p.spinePitch = -4f * MathF.Min(m * 2f, 1f) - 10f * run + breathe * 1.2f;
         p.spineYaw = s * (6f + 6f * run) * MathF.Min(m * 3f, 1f);
         p.headPitch = 4f * run;
-        p.hipL = s * amp;
-        p.hipR = -s * amp;
-        p.kneeL = -(MathF.Max(0f, -c) * (30f + 50f * run) + 4f);
-        p.kneeR = -(MathF.Max(0f, c) * (30f + 50f * run) + 4f);
-        p.shoulderL = -s * amp * 0.8f;
-        p.shoulderR = s * amp * 0.8f;
+        float sweep = Sweep(_phase);
+        p.hipL = sweep * amp;
+        p.hipR = -sweep * amp;
+        // The hips sink as the straight standing leg leans away from upright, so its foot stays on the ground.
+        float standing = (c < 0f ? p.hipL : p.hipR) * Deg;
+        p.rigLift -= LegLength * (1f - MathF.Cos(standing));
+        // A knee bends while its leg swings forward (the hip angle rising) and is straight under the planted foot.
+        float lift = MathF.Min(m * 3f, 1f);
+        p.kneeL = -(MathF.Max(0f, c) * (35f + 55f * run) * lift + 4f);
+        p.kneeR = -(MathF.Max(0f, -c) * (35f + 55f * run) * lift + 4f);
+        p.shoulderL = -s * (amp * 0.9f + 6f * lift);
+        p.shoulderR = s * (amp * 0.9f + 6f * lift);
         p.spreadL = p.spreadR = 7f + breathe * 1.5f * (1f - m);
         p.elbowL = 12f + 70f * run + MathF.Max(0f, s) * 15f;
         p.elbowR = 12f + 70f * run + MathF.Max(0f, -s) * 15f;
@@ -217,6 +249,17 @@ public sealed partial class HumanoidModel
         Set(_kneeL, p.kneeL, 0f, 0f);
         Set(_kneeR, p.kneeR, 0f, 0f);
         Set(_cape, -p.cape, 0f, 0f);
+        // The lower panels follow the top one late, so the cloth curls back when the figure sets off and settles after.
+        Set(_cape2, -(_capeLag2 - p.cape) * 0.8f - 4f, 0f, 0f);
+        Set(_cape3, -(_capeLag3 - _capeLag2) * 0.8f - 4f + _ripple, 0f, 0f);
+    }
+
+    private void StepCape(float target, float dt)
+    {
+        _capeLag2 += (target - _capeLag2) * (1f - MathF.Exp(-7f * dt));
+        _capeLag3 += (_capeLag2 - _capeLag3) * (1f - MathF.Exp(-5f * dt));
+        // A ripple that grows with the speed of the air past the cloth.
+        _ripple = MathF.Sin(_clock * 11f) * 6f * MathF.Min(target / 60f, 1f);
     }
 
     private static void Set(Transform? joint, float pitch, float yaw, float roll)

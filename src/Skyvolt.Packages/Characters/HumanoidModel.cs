@@ -26,10 +26,12 @@ public sealed partial class HumanoidModel : Behaviour
 
     [NonSerialized] private Animator? _animator;
     [NonSerialized] private Transform? _rig, _hips, _spine, _head, _shoulderL, _shoulderR, _elbowL, _elbowR;
-    [NonSerialized] private Transform? _hipL, _hipR, _kneeL, _kneeR, _cape;
+    [NonSerialized] private Transform? _hipL, _hipR, _kneeL, _kneeR, _cape, _cape2, _cape3;
+    [NonSerialized] private float _capeLag2, _capeLag3, _ripple;
     [NonSerialized] private float _phase, _clock, _locomotion, _fly, _hover, _jump, _dead;
     [NonSerialized] private float _punchTime = -1f, _hitTime = -1f, _windUp;
-    [NonSerialized] private bool _punchRight;
+    [NonSerialized] private bool _punchRight, _posed;
+    [NonSerialized] private HumanoidPose _shown;
 
     public Animator? animator => _animator ?? GetComponent<Animator>();
 

@@ -38,5 +38,33 @@ internal struct HumanoidPose
         return p;
     }
 
+    /// <summary>Each angle of <paramref name="from"/> moved towards <paramref name="to"/> by at most <paramref name="degrees"/>, the lift by <paramref name="lift"/>.</summary>
+    public static HumanoidPose MoveTowards(in HumanoidPose from, in HumanoidPose to, float degrees, float lift)
+    {
+        HumanoidPose p;
+        p.rigPitch = M(from.rigPitch, to.rigPitch, degrees);
+        p.rigLift = M(from.rigLift, to.rigLift, lift);
+        p.rigYaw = M(from.rigYaw, to.rigYaw, degrees);
+        p.spinePitch = M(from.spinePitch, to.spinePitch, degrees);
+        p.spineYaw = M(from.spineYaw, to.spineYaw, degrees);
+        p.headPitch = M(from.headPitch, to.headPitch, degrees);
+        p.shoulderL = M(from.shoulderL, to.shoulderL, degrees);
+        p.shoulderR = M(from.shoulderR, to.shoulderR, degrees);
+        p.spreadL = M(from.spreadL, to.spreadL, degrees);
+        p.spreadR = M(from.spreadR, to.spreadR, degrees);
+        p.elbowL = M(from.elbowL, to.elbowL, degrees);
+        p.elbowR = M(from.elbowR, to.elbowR, degrees);
+        p.hipL = M(from.hipL, to.hipL, degrees);
+        p.hipR = M(from.hipR, to.hipR, degrees);
+        p.legSpreadL = M(from.legSpreadL, to.legSpreadL, degrees);
+        p.legSpreadR = M(from.legSpreadR, to.legSpreadR, degrees);
+        p.kneeL = M(from.kneeL, to.kneeL, degrees);
+        p.kneeR = M(from.kneeR, to.kneeR, degrees);
+        p.cape = M(from.cape, to.cape, degrees);
+        return p;
+    }
+
     private static float L(float a, float b, float t) => a + (b - a) * t;
+
+    private static float M(float a, float b, float step) => a + Math.Clamp(b - a, -step, step);
 }

@@ -151,5 +151,6 @@ public sealed partial class MeleeAttacker : Behaviour
         }
         if (outcome != MeleeHits.Outcome.Nothing && impactSound is not null && impactSpeaker is not null && impactSpeaker.isActiveAndEnabled)
             impactSpeaker.PlayOneShot(impactSound, isFinisher ? 1f : 0.8f);
+        Effects.Emit("punch", box.transform.position, -transform.forward);
     }
 }

@@ -121,6 +121,7 @@ public sealed partial class DrivableVehicle
     /// <summary>A pedestrian does not stop a fast vehicle dead: it keeps most of the speed it came in with.</summary>
     protected override void OnCollisionEnter(Collision collision)
     {
+        if (_stepVelocity.LengthSquared() > 36f && !collision.collider.CompareTag("Human")) Effects.Emit("crash", transform.position + Vector3.Normalize(_stepVelocity) * 2f + Vector3.UnitY * 0.6f, -_stepVelocity);
         if (_body is null || !collision.collider.CompareTag("Human") || _stepVelocity.Length() <= 10f) return;
         _body.velocity = _stepVelocity * 0.85f;
     }

@@ -93,6 +93,7 @@ public partial class FlyController
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag(GroundTag)) return;
+        Effects.Emit("dust", transform.position, Vector3.UnitY);
         distance = 0f;
         SetActive(btnUIFly, true);
         SetActive(btnUIMove, false);

@@ -58,6 +58,8 @@ public sealed class LightningBolt : Behaviour
         var drift = GameRandom.insideUnitCircle * 9f;
         _sky = transform.position + new Vector3(drift.X, skyHeight, drift.Y);
         Fork();
+        Effects.Emit("lightning", transform.position);
+        Effects.Emit("scorch", transform.position);
     }
 
     protected override void Update()

@@ -82,6 +82,7 @@ public partial class PowerWave : Behaviour
         _age += Time.deltaTime;
         float t = progress;
         transform.position += transform.forward * (speed * Time.deltaTime);
+        if ((int)(_age * 20f) != (int)((_age - Time.deltaTime) * 20f)) Effects.Emit("wave", transform.position, transform.forward);
         Show(t);
         if (t >= 1f) gameObject.SetActive(false);
     }

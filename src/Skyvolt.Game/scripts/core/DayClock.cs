@@ -1,0 +1,96 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Game;
+
+/// <summary>
+/// The time of day of a play, on the sun: where the sun stands and what colour it is, and the street lamps, lit from
+/// dusk to dawn. The "world.timeOfDay" setting picks a running cycle (from the scene's starting hour) or a fixed time.
+/// The renderer takes the sky, fog and ambient from where the sun stands.
+/// </summary>
+public sealed class DayClock : Behaviour
+{
+    public const string Setting = "world.timeOfDay";
+
+    /// <summary>The setting's values and the hour each fixes ("cycle" runs from <see cref="hours"/>).</summary>
+    public static readonly (string value, float hours)[] presets =
+        [("cycle", -1f), ("morning", 8.5f), ("noon", 12.5f), ("evening", 19f), ("night", 23f)];
+
+    /// <summary>Hour of the day, 0 to 24.</summary>
+    public float hours = 11f;
+    public bool cycle = true;
+
+    /// <summary>Real minutes a whole day takes while cycling.</summary>
+    public float dayMinutes = 24f;
+
+    public float lampIntensity = 0.9f;
+
+    [NonSerialized] private Light? _sun;
+    [NonSerialized] private Light[] _lamps = [];
+
+    /// <summary>0 by day, 1 at night, between at dusk and dawn.</summary>
+    public float night { get; private set; }
+
+    protected override void Awake() => _sun = GetComponent<Light>();
+
+    protected override void Start()
+    {
+        var found = FindObjectsByType<Light>();
+        int n = 0;
+        foreach (var light in found)
+            if (light.type == LightType.Point && light.gameObject.name == "Lamp Head") found[n++] = light;
+        _lamps = found.AsSpan(0, n).ToArray();
+        ApplySetting(Runtime.Current!.settings.Get(Setting, "cycle"));
+        Apply();
+    }
+
+    /// <summary>Takes a value of the setting; an unknown one leaves the clock as the scene set it.</summary>
+    public void ApplySetting(string value)
+    {
+        foreach (var (name, fixedHours) in presets)
+        {
+            if (name != value) continue;
+            cycle = fixedHours < 0f;
+            if (!cycle) hours = fixedHours;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (cycle && dayMinutes > 0f) hours = (hours + Time.deltaTime * 24f / (dayMinutes * 60f)) % 24f;
+        Apply();
+    }
+
+    /// <summary>The way towards the sun at this hour: up from the east at six, high in the south at noon.</summary>
+    public static Vector3 SunDirection(float hours)
+    {
+        float angle = (hours - 6f) / 12f * MathF.PI;
+        return Vector3.Normalize(new Vector3(MathF.Cos(angle), MathF.Sin(angle) * 0.85f, -0.45f));
+    }
+
+    /// <summary>How much of the night it is for a sun this high (the y of <see cref="SunDirection"/>).</summary>
+    public static float NightFor(float sunHeight) => 1f - SmoothStep(-0.06f, 0.14f, sunHeight);
+
+    private void Apply()
+    {
+        var toSun = SunDirection(hours);
+        night = NightFor(toSun.Y);
+        if (_sun is not null)
+        {
+            _sun.transform.rotation = Transform.LookRotation(-toSun, MathF.Abs(toSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+            // Reddens towards the horizon and fades out below it.
+            float high = SmoothStep(0f, 0.5f, toSun.Y);
+            _sun.color = Color.Lerp(new Color(1f, 0.55f, 0.32f), new Color(1f, 0.9f, 0.76f), high);
+            _sun.intensity = 1f - night;
+        }
+        float lamps = lampIntensity * SmoothStep(0.25f, 0.75f, night);
+        foreach (var lamp in _lamps)
+            if (lamp) lamp.intensity = lamps;
+    }
+
+    private static float SmoothStep(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}
