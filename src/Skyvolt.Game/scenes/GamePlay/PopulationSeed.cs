@@ -32,12 +32,23 @@ public sealed class PopulationSeed : Behaviour
         var system = TrafficSystem.For(Runtime.Current!);
         int nodes = system.nodeCount;
         if (nodes == 0 || registry.vehiclesPrefabs.Length == 0) return;
-        for (int i = 0, placed = 0; i < vehicles * 8 && placed < vehicles && registry.currentVehicles < registry.maxVehicles; i++)
+        // The lanes in the ring round the player, drawn from; in a big city a node drawn from all of them is
+        // almost never near him, and the streets started empty.
+        var near = new List<TrafficNode>();
+        for (int n = 0; n < nodes; n++)
         {
-            var node = system.GetNode(GameRandom.Range(0, nodes));
+            var node = system.GetNode(n);
+            float d = Vector3.Distance(node.transform.position, centre);
+            if (d >= minDistance && d <= maxDistance) near.Add(node);
+        }
+        for (int i = 0, placed = 0; i < vehicles * 8 && placed < vehicles && near.Count > 0 && registry.currentVehicles < registry.maxVehicles; i++)
+        {
+            int pick = GameRandom.Range(0, near.Count);
+            var node = near[pick];
+            near[pick] = near[^1];
+            near.RemoveAt(near.Count - 1);
             var at = node.transform.position;
-            float d = Vector3.Distance(at, centre);
-            if (d < minDistance || d > maxDistance || Occupied(at)) continue;
+            if (Occupied(at)) continue;
             var template = registry.vehiclesPrefabs[GameRandom.Range(0, registry.vehiclesPrefabs.Length)];
             var copy = Instantiate(template, at, Transform.LookRotation(node.laneDirection, Vector3.UnitY));
             copy.GetComponent<AIVehicle>()?.StartAlong(node);
