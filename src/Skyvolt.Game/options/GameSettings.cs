@@ -36,7 +36,7 @@ public static class GameSettings
         new(RenderScale, "3D resolution", ["0.5", "0.6", "0.75", "0.85", "1"], ["50 %", "60 %", "75 %", "85 %", "100 %"], 1, atOnce: true),
         new(FieldOfView, "Field of view", ["50", "55", "60", "65", "70", "75", "80", "90"], ["50°", "55°", "60°", "65°", "70°", "75°", "80°", "90°"], 2, atOnce: true),
         new(Canvas.ScaleSetting, "Interface size", ["0.8", "0.9", "1", "1.1", "1.2"], ["80 %", "90 %", "100 %", "110 %", "120 %"], 2, atOnce: true),
-        new(DayClock.Setting, "Time of day", ["cycle", "morning", "noon", "evening", "night"], ["Day and night", "Morning", "Noon", "Evening", "Night"], 0, atOnce: false),
+        new(DayClock.Setting, "Time of day", ["cycle", "morning", "noon", "evening", "night"], ["Cycle", "Morning", "Noon", "Evening", "Night"], 0, atOnce: false),
         new(Density, "Traffic and crowds", ["0.25", "0.5", "0.75", "1", "1.25", "1.5"], ["25 %", "50 %", "75 %", "100 %", "125 %", "150 %"], 3, atOnce: false),
         new(AudioSystem.MasterSetting, "Volume", ["0", "0.1", "0.2", "0.3", "0.4", "0.5", "0.6", "0.7", "0.8", "0.9", "1"],
             ["Off", "10 %", "20 %", "30 %", "40 %", "50 %", "60 %", "70 %", "80 %", "90 %", "100 %"], 10, atOnce: true),
