@@ -6,14 +6,6 @@ namespace Skyvolt.Desktop.Rendering;
 /// </summary>
 internal static class FarShaders
 {
-    private const string Common = """
-        vec3 unpackRgb(float p)
-        {
-            p = floor(p + 0.25);
-            return vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
-        }
-        """;
-
     private const string Finish = """
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -46,7 +38,7 @@ internal static class FarShaders
         flat out vec3 fragFacade;
         flat out vec3 fragWindow;
         flat out vec2 fragBands;
-        """ + Common + """
+        """ + ShaderSources.Unpack + """
 
         void main()
         {

@@ -7,7 +7,7 @@ namespace Skyvolt.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
-    private const string Unpack = """
+    internal const string Unpack = """
         vec3 unpackRgb(float p)
         {
             // The packed value is a whole number; from 2^23 up (red of 128 and more) a float cannot hold p + 0.5,
