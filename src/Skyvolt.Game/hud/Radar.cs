@@ -10,15 +10,20 @@ namespace Skyvolt.Game.Hud;
 /// The round map in the HUD's corner, turned with the camera so that up is where the player looks: the roads
 /// round the player, a blip for every target the indicator service tracks (the current level zone and the
 /// running wave's marked targets) in its style's colour, pinned to the rim when out of range, the player
-/// (or his vehicle) in the middle, and north on the rim. Everything is placed in LateUpdate, after the cameras.
+/// (or his vehicle) in the middle, and north on the rim. It zooms out smoothly with speed and height, so a car or a
+/// flight high over the city sees far enough ahead. Everything is placed in LateUpdate, after the cameras.
 /// </summary>
 public sealed class Radar : Behaviour
 {
     public Transform? player;
     public Transform? view;
     public IndicatorService? targets;
-    /// <summary>Metres from the middle to the rim.</summary>
+    /// <summary>Metres from the middle to the rim on foot in the street.</summary>
     public float range = 130f;
+    /// <summary>Metres from the middle to the rim at full speed or high up.</summary>
+    public float farRange = 620f;
+    /// <summary>How fast the zoom follows its target (per second).</summary>
+    public float zoomSharpness = 2f;
     /// <summary>Radius of the disc in canvas units.</summary>
     public float radius = 90f;
     /// <summary>Road centre lines as (start x, start z, end x, end z), with their width in metres.</summary>
@@ -33,6 +38,27 @@ public sealed class Radar : Behaviour
     [NonSerialized] private RectTransform[]? _blipRects;
     [NonSerialized] private RectTransform? _selfRect;
     [NonSerialized] private int _roadsShown, _blipsShown;
+    // The zoom as now shown, and where the middle was last frame to measure the speed.
+    [NonSerialized] private float _shownRange;
+    [NonSerialized] private Vector3 _lastCentre;
+    [NonSerialized] private Transform? _lastCentreObject;
+
+    /// <summary>Metres from the middle to the rim as drawn this frame.</summary>
+    public float shownRange => _shownRange > 0f ? _shownRange : range;
+
+    // A run stays at street zoom; a car at speed or a hero over the roofs sees up to the far range.
+    private const float SpeedFloor = 9f, SpeedFull = 40f, HeightFloor = 8f, HeightFull = 140f;
+
+    /// <summary>The zoom wanted at a speed (m/s) and a height over the street (m): the larger pull of the two, never below the street zoom.</summary>
+    public static float RangeFor(float near, float far, float speed, float height)
+    {
+        float bySpeed = Math.Clamp((speed - SpeedFloor) / (SpeedFull - SpeedFloor), 0f, 1f);
+        float byHeight = Math.Clamp((height - HeightFloor) / (HeightFull - HeightFloor), 0f, 1f);
+        float t = 1f - (1f - bySpeed) * (1f - byHeight);
+        // Eased, so slow changes near the street barely move the zoom.
+        t = t * t * (3f - 2f * t);
+        return near + (far - near) * t;
+    }
 
     protected override void LateUpdate()
     {
@@ -41,9 +67,10 @@ public sealed class Radar : Behaviour
         var driven = hub is not null && hub ? hub.drivenVehicle : null;
         var centreObject = driven is not null ? driven.transform : player;
         var centre = centreObject.position;
+        Zoom(centreObject, centre);
         var forward = Flat(view.forward);
         var right = new Vector2(-forward.Y, forward.X);
-        float scale = radius / range;
+        float scale = radius / shownRange;
 
         PlaceRoads(centre, forward, right, scale);
         PlaceBlips(centre, forward, right, scale);
@@ -56,6 +83,21 @@ public sealed class Radar : Behaviour
             // The arrow icon points right; turn it up, then by the player's facing relative to the view.
             (_selfRect ??= self.rectTransform()).rotation = 90f + MathF.Atan2(-Vector2.Dot(facing, right), Vector2.Dot(facing, forward)) * (180f / MathF.PI);
         }
+    }
+
+    private void Zoom(Transform centreObject, Vector3 centre)
+    {
+        float dt = Time.deltaTime;
+        // Getting in or out jumps the middle; that is no speed.
+        bool jumped = !ReferenceEquals(centreObject, _lastCentreObject);
+        _lastCentreObject = centreObject;
+        var moved = centre - _lastCentre;
+        _lastCentre = centre;
+        if (_shownRange <= 0f) _shownRange = range;
+        if (jumped || dt <= 0f) return;
+        float speed = MathF.Min(new Vector2(moved.X, moved.Z).Length() / dt, SpeedFull * 2f);
+        float target = RangeFor(range, farRange, speed, centre.Y);
+        _shownRange += (target - _shownRange) * (1f - MathF.Exp(-zoomSharpness * dt));
     }
 
     private void PlaceRoads(Vector3 centre, Vector2 forward, Vector2 right, float scale)

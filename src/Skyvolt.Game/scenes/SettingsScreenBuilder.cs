@@ -34,6 +34,8 @@ internal static class SettingsScreenBuilder
             var value = UiObjects.CreateText("Value " + option.key, overlay, UiStyle.Middle, new Vector2(x + 150, y), new Vector2(160, 32), "", 21);
             value.bold = true;
             value.color = UiStyle.Amber;
+            // The longest choice ("Day and night") stays on one line at the larger text sizes.
+            value.shrinkToFit = true;
             screen.values[i] = value;
             UiStyle.Action(option.key + ".next", overlay, UiStyle.Middle, new Vector2(x + 260, y), new Vector2(40, 30), ">", UiStyle.Quiet, () => screen.Step(row, 1));
         }

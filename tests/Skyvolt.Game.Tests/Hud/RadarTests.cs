@@ -53,4 +53,47 @@ public class RadarTests
             Assert.True(Vector2.Dot(Vector2.Normalize(expected), Vector2.Normalize(blip)) > 0.99f, $"blip at {blip}, zone lies {expected}");
         Assert.Contains(radar.roads, road => road.sizeDelta.X > 0f);
     }
+
+    // (speed m/s, height m) pairs, each pulling the zoom further out than the one before it.
+    public static TheoryData<float, float, float, float> Growing => new()
+    {
+        { 7f, 1.5f, 25f, 0.5f },   // from a run in the street, a car at speed sees further,
+        { 25f, 0.5f, 25f, 60f },   // more over the roofs,
+        { 25f, 60f, 35f, 160f },   // and most in flight high over the city.
+        { 0f, 20f, 0f, 90f },      // height alone pulls out, standing on a roof or hovering,
+        { 12f, 0f, 30f, 0f },      // and so does speed alone.
+    };
+
+    [Theory]
+    [MemberData(nameof(Growing))]
+    public void The_zoom_grows_with_speed_and_height(float speedA, float heightA, float speedB, float heightB)
+    {
+        float a = Radar.RangeFor(130f, 620f, speedA, heightA), b = Radar.RangeFor(130f, 620f, speedB, heightB);
+        Assert.True(b > a, $"{a} m at ({speedA}, {heightA}), {b} m at ({speedB}, {heightB})");
+        Assert.InRange(a, 130f, 620f);
+        Assert.InRange(b, 130f, 620f);
+    }
+
+    [Fact]
+    public void On_foot_in_the_street_the_radar_keeps_its_zoom_and_high_up_it_shows_more()
+    {
+        Assert.Equal(130f, Radar.RangeFor(130f, 620f, 7f, 1.5f));
+        Assert.Equal(620f, Radar.RangeFor(130f, 620f, 0f, 400f));
+
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.Click("StartGame");
+        host.RunFrames(30);
+        var radar = EngineObject.FindFirstObjectByType<Radar>()!;
+        float street = radar.shownRange;
+        Assert.Equal(radar.range, street, 1f);
+        var player = GameManager.instance!.player!;
+        for (int i = 0; i < 120; i++)
+        {
+            var p = player.position;
+            player.position = new Vector3(p.X, 150f, p.Z);
+            host.RunFrames(1);
+        }
+        // Smoothly: well out after two seconds, and never past the far zoom.
+        Assert.InRange(radar.shownRange, street * 2.5f, radar.farRange);
+    }
 }
