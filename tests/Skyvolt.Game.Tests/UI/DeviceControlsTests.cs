@@ -12,6 +12,23 @@ namespace Skyvolt.Game.Tests.UI;
 public class DeviceControlsTests
 {
     [Fact]
+    public void A_video_offer_frees_the_cursor_for_its_buttons_and_play_takes_it_back_after_the_answer()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.Click("StartGame");
+        host.RunFrames(2);
+        Assert.True(host.runtime.input.cursorLocked);
+
+        Assert.True(VideoOffer.Ask(GameEnums.FLY_POWER_UP_READY.ToString(), VideoOffer.FlightQuestion));
+        host.RunFrames(1);
+        Assert.False(host.runtime.input.cursorLocked); // a captured cursor could never reach "No thanks"
+
+        host.Click("OfferNoThanks");
+        host.RunFrames(1);
+        Assert.True(host.runtime.input.cursorLocked);
+    }
+
+    [Fact]
     public void On_screen_controls_show_after_a_touch_and_hide_after_a_key_press_a_mouse_look_or_a_pad()
     {
         using var host = FrontEnd.Start(GameScenes.GamePlay);

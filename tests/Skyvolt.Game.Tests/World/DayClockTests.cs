@@ -69,7 +69,7 @@ public sealed class DayClockTests
         using (host)
         {
             Assert.True(clock.cycle);
-            Assert.InRange(clock.hours, 10.9f, 11.1f);
+            Assert.InRange(clock.hours, 8.9f, 9.1f); // the scene starts its day at nine
         }
     }
 }

@@ -17,11 +17,11 @@ public sealed class DayClock : Behaviour
         [("cycle", -1f), ("morning", 8.5f), ("noon", 12.5f), ("evening", 19f), ("night", 23f)];
 
     /// <summary>Hour of the day, 0 to 24.</summary>
-    public float hours = 11f;
+    public float hours = 9f;
     public bool cycle = true;
 
-    /// <summary>Real minutes a whole day takes while cycling.</summary>
-    public float dayMinutes = 24f;
+    /// <summary>Real minutes a whole day takes while cycling: a first half hour of play stays in daylight.</summary>
+    public float dayMinutes = 96f;
 
     public float lampIntensity = 0.9f;
 

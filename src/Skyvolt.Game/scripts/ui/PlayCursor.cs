@@ -30,7 +30,7 @@ public sealed class PlayCursor : Behaviour
     {
         if (hud is null || !hud) return false;
         return Up(hud.popupGameStart) || Up(hud.popupLevelStartDescription) || Up(hud.popupGamePause)
-            || Up(hud.popupGameOver) || Up(hud.popupGameComplete) || Up(hud.popupLoading);
+            || Up(hud.popupGameOver) || Up(hud.popupGameComplete) || Up(hud.popupLoading) || VideoOffer.isOpen;
     }
 
     private static bool Up(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;
