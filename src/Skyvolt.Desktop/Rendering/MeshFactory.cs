@@ -15,6 +15,28 @@ internal static class MeshFactory
         return Lathe(profile, slices);
     }
 
+    /// <summary>Ratio of the lower end's diameter to the upper end's in a taper.</summary>
+    public const float TaperRatio = 0.62f;
+
+    public static Mesh Taper(int slices, int cap)
+    {
+        // Same extents as the capsule (diameter 1, height 2) but swept between a small lower ball and a full upper
+        // one; the side is their common tangent, so its normal leans down by the same angle everywhere.
+        float rb = 0.5f * TaperRatio, rt = 0.5f;
+        float cb = -1f + rb, ct = 1f - rt;
+        float lean = MathF.Asin((rt - rb) / (ct - cb));
+        var profile = new List<Vector4>();
+        for (int i = 0; i <= cap; i++) profile.Add(Ring(rb, cb, -MathF.PI / 2f + (MathF.PI / 2f - lean) * i / cap));
+        for (int i = 0; i <= cap; i++) profile.Add(Ring(rt, ct, -lean + (MathF.PI / 2f + lean) * i / cap));
+        return Lathe(profile, slices);
+    }
+
+    private static Vector4 Ring(float radius, float centreY, float angle)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return new Vector4(radius * c, centreY + radius * s, c, s);
+    }
+
     public static Mesh Sphere(int slices, int rings)
     {
         var profile = new List<Vector4>();

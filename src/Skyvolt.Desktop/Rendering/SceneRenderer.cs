@@ -12,7 +12,7 @@ namespace Skyvolt.Desktop.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
-    private const int ShapeCount = 6;
+    private const int ShapeCount = 7;
     private const int MaxPointLights = 8;
 
     // Each shape has a detailed mesh and a coarse one for when it covers only a few pixels: [shape * 2 + lod].
@@ -36,6 +36,7 @@ public sealed partial class SceneRenderer : IDisposable
         SetMeshes(PrimitiveShape.Cylinder, MeshFactory.Cylinder(18), MeshFactory.Cylinder(8));
         SetMeshes(PrimitiveShape.Plane, MeshFactory.Plane(), MeshFactory.Plane());
         SetMeshes(PrimitiveShape.Cone, MeshFactory.Cone(18), MeshFactory.Cone(8));
+        SetMeshes(PrimitiveShape.Taper, MeshFactory.Taper(12, 4), MeshFactory.Taper(6, 2));
         _skyQuad = MeshFactory.ScreenQuad();
         for (int i = 0; i < MeshCount; i++)
         {

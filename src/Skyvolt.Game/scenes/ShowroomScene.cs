@@ -54,6 +54,7 @@ public static partial class ShowroomScene
             (PrimitiveShape.Cylinder, Color.FromHex(0x44A85A), new Vector3(0.9f, 1f, 0.9f)),
             (PrimitiveShape.Plane, Color.FromHex(0xE9E4DA), new Vector3(1.1f, 1f, 1.1f)),
             (PrimitiveShape.Cone, Color.FromHex(0xF07D2A), new Vector3(1f, 1.2f, 1f)),
+            (PrimitiveShape.Taper, Color.FromHex(0xB05CC8), new Vector3(0.6f, 1.3f, 0.6f)),
         ];
         for (int i = 0; i < items.Length; i++)
         {
@@ -88,6 +89,10 @@ public static partial class ShowroomScene
         puncher.gameObject.AddComponent<ShowroomPunches>();
 
         Figure("Civilian Dead", new Vector3(4.4f, 0.02f, -0.2f), 250f, CivilianColors).animator!.SetBool("Dead", true);
+
+        var knocked = Figure("Enemy Knocked Down", new Vector3(-3.6f, 0.02f, 2.6f), 150f, EnemyColors);
+        knocked.hair = HairStyle.Short;
+        knocked.gameObject.AddComponent<ShowroomKnockDowns>();
     }
 
     private static HumanoidModel Figure(string name, Vector3 at, float yaw, Action<HumanoidModel> paint)
@@ -108,6 +113,7 @@ public static partial class ShowroomScene
         m.accentColor = Color.FromHex(0xF6C84A);
         m.shoeColor = Color.FromHex(0xB8262A);
         m.capeColor = Color.FromHex(0xC8232B);
+        m.hasMask = true;
     }
 
     private static void EnemyColors(HumanoidModel m)
@@ -116,6 +122,7 @@ public static partial class ShowroomScene
         m.legColor = Color.FromHex(0x222226);
         m.accentColor = Color.FromHex(0xD23A2E);
         m.skinColor = Color.FromHex(0xB98A6E);
+        m.hair = HairStyle.Cap;
     }
 
     private static void CivilianColors(HumanoidModel m)
@@ -124,6 +131,9 @@ public static partial class ShowroomScene
         m.legColor = Color.FromHex(0x4A5568);
         m.accentColor = Color.FromHex(0x6B4A32);
         m.skinColor = Color.FromHex(0xC68C6A);
+        m.hairColor = Color.FromHex(0x6B4A32);
+        m.hasSkirt = true;
+        m.hair = HairStyle.Long;
     }
 
     private static void RunnerColors(HumanoidModel m)
@@ -285,6 +295,22 @@ public static partial class ShowroomScene
             if (_wait > 0f) return;
             _wait = 0.55f;
             GetComponent<Animator>()?.SetTrigger("Punch");
+        }
+    }
+
+    // Down for a while, up for a while: the fall and the get-up over and over.
+    private sealed class ShowroomKnockDowns : Behaviour
+    {
+        [NonSerialized] private float _wait = 0.8f;
+        [NonSerialized] private bool _down;
+
+        protected override void Update()
+        {
+            _wait -= Time.deltaTime;
+            if (_wait > 0f) return;
+            _down = !_down;
+            _wait = _down ? 1.8f : 2.4f;
+            GetComponent<Animator>()?.SetBool("Down", _down);
         }
     }
 }

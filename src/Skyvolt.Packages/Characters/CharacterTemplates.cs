@@ -27,6 +27,8 @@ public static class CharacterTemplates
         model.shoeColor = Color.FromHex(0xF2A81D);
         model.capeColor = Color.FromHex(0xE8901A);
         model.hasCape = true;
+        model.hasMask = true;
+        model.hair = HairStyle.Short;
         model.runSpeed = 5f;
         go.AddComponent<PlayerMotor>();
         var melee = go.AddComponent<MeleeAttacker>();
@@ -70,6 +72,8 @@ public static class CharacterTemplates
         model.legColor = look.legs;
         model.accentColor = look.accent;
         model.skinColor = look.skin;
+        model.hair = look.hair;
+        model.hairColor = look.legs * 0.7f;
         model.shoeColor = Color.FromHex(0x1A1A1A);
         model.runSpeed = 4.5f;
 

@@ -18,6 +18,8 @@ public sealed partial class EnemyAIController : IMeleeTarget
     public float defence;
     /// <summary>Seconds a hit holds the enemy flinching.</summary>
     public float stunSeconds = 0.45f;
+    /// <summary>Seconds a blow that knocks the enemy off his feet keeps him lying, and then getting up.</summary>
+    public float knockDownSeconds = 1f, getUpSeconds = 1f;
     /// <summary>Seconds the body lies before it is removed.</summary>
     public float removeAfter = 4f;
 
@@ -64,8 +66,41 @@ public sealed partial class EnemyAIController : IMeleeTarget
             AttackTurns.current.Release(this);
         }
         _state = EnemyState.Stunned;
-        _stunLeft = stunSeconds;
+        // A blow on a body already down does not cut its time on the ground short.
+        _stunLeft = isDown ? MathF.Max(_stunLeft, stunSeconds) : stunSeconds;
         _alerted = true;
+        if (push.LengthSquared() > KnockDownPush * KnockDownPush) KnockDown();
+    }
+
+    // A push this hard (a combo's last blow) puts the enemy on his back instead of making him flinch.
+    private const float KnockDownPush = 6f;
+
+    [NonSerialized] private bool _knockedDown, _gettingUp;
+
+    /// <summary>True from a knock-down until the enemy stands again.</summary>
+    public bool isDown => _knockedDown || _gettingUp;
+
+    private void KnockDown()
+    {
+        _knockedDown = true;
+        _gettingUp = false;
+        _stunLeft = knockDownSeconds;
+        _animator?.SetBool("Down", true);
+    }
+
+    // At the end of a stun: a knocked-down enemy first spends a while getting up. False while he still may not move.
+    private bool StandUp()
+    {
+        if (_knockedDown)
+        {
+            _knockedDown = false;
+            _gettingUp = true;
+            _stunLeft = getUpSeconds;
+            _animator?.SetBool("Down", false);
+            return false;
+        }
+        _gettingUp = false;
+        return true;
     }
 
     /// <summary>The one place health goes down; the first drop to 0 or below reports the kill and kills.</summary>

@@ -101,7 +101,7 @@ public sealed partial class EnemyAIController : Behaviour
         if (_state == EnemyState.Stunned)
         {
             _stunLeft -= dt;
-            if (_stunLeft > 0f) return;
+            if (_stunLeft > 0f || !StandUp()) return;
             _state = EnemyState.Chase;
         }
         if (player is null)

@@ -12,20 +12,29 @@ public sealed partial class HumanoidModel
     {
         _rig = Pivot(RigName, transform, new Vector3(0f, HipHeight, 0f));
         _hips = Pivot("Hips", _rig, Vector3.Zero);
-        var pelvis = Part("Pelvis", _hips, PrimitiveShape.Box, new Vector3(0.36f, 0.22f, 0.22f), new Vector3(0f, 0.02f, 0f));
+        var pelvis = Part("Pelvis", _hips, PrimitiveShape.Box, new Vector3(0.33f, 0.2f, 0.21f), new Vector3(0f, 0.02f, 0f));
         pelvis.castShadow = true;
         pelvis.shadowScale = 4f;
+        // A skirt flares from the hips over the tops of the legs; trousers are the legs' own colour.
+        Part("Skirt", _hips, PrimitiveShape.Cone, new Vector3(0.44f, 0.4f, 0.32f), new Vector3(0f, -0.12f, 0f));
 
         _spine = Pivot("Spine", _hips, new Vector3(0f, 0.1f, 0f));
-        Part("Chest", _spine, PrimitiveShape.Box, new Vector3(0.46f, 0.36f, 0.25f), new Vector3(0f, 0.36f, 0f));
-        Part("Belly", _spine, PrimitiveShape.Box, new Vector3(0.38f, 0.2f, 0.21f), new Vector3(0f, 0.1f, 0f));
-        Part("Belt", _spine, PrimitiveShape.Box, new Vector3(0.39f, 0.05f, 0.23f), new Vector3(0f, -0.01f, 0f));
+        // Broad at the shoulders and narrow at the waist: a taper stood on its narrow end.
+        Part("Chest", _spine, PrimitiveShape.Taper, new Vector3(0.47f, 0.28f, 0.25f), new Vector3(0f, 0.3f, 0f));
+        Part("Belly", _spine, PrimitiveShape.Box, new Vector3(0.3f, 0.16f, 0.19f), new Vector3(0f, 0.06f, 0f));
+        Part("Belt", _spine, PrimitiveShape.Box, new Vector3(0.34f, 0.05f, 0.22f), new Vector3(0f, -0.01f, 0f));
 
         _head = Pivot("Head", _spine, new Vector3(0f, 0.55f, 0f));
         Part("Neck", _head, PrimitiveShape.Cylinder, new Vector3(0.11f, 0.1f, 0.11f), new Vector3(0f, 0.04f, 0f));
-        Part("Skull", _head, PrimitiveShape.Sphere, new Vector3(0.25f, 0.29f, 0.26f), new Vector3(0f, 0.2f, 0f));
-        Part("Hair", _head, PrimitiveShape.Sphere, new Vector3(0.265f, 0.16f, 0.27f), new Vector3(0f, 0.29f, 0.015f));
-        Part("Visor", _head, PrimitiveShape.Box, new Vector3(0.2f, 0.05f, 0.05f), new Vector3(0f, 0.22f, -0.115f));
+        Part("Skull", _head, PrimitiveShape.Sphere, new Vector3(0.22f, 0.27f, 0.24f), new Vector3(0f, 0.2f, 0f));
+        Part("Jaw", _head, PrimitiveShape.Taper, new Vector3(0.19f, 0.07f, 0.2f), new Vector3(0f, 0.13f, -0.01f));
+        Part("Hair", _head, PrimitiveShape.Sphere, new Vector3(0.235f, 0.16f, 0.255f), new Vector3(0f, 0.29f, 0.015f));
+        Part("HairBack", _head, PrimitiveShape.Taper, new Vector3(0.23f, 0.14f, 0.12f), new Vector3(0f, 0.17f, 0.08f));
+        Part("Brim", _head, PrimitiveShape.Box, new Vector3(0.2f, 0.025f, 0.1f), new Vector3(0f, 0.3f, -0.14f));
+        Part("Mask", _head, PrimitiveShape.Box, new Vector3(0.225f, 0.06f, 0.2f), new Vector3(0f, 0.225f, -0.025f));
+        Part("EyeL", _head, PrimitiveShape.Sphere, new Vector3(0.04f, 0.035f, 0.03f), new Vector3(-0.048f, 0.225f, -0.113f));
+        Part("EyeR", _head, PrimitiveShape.Sphere, new Vector3(0.04f, 0.035f, 0.03f), new Vector3(0.048f, 0.225f, -0.113f));
+        Part("Nose", _head, PrimitiveShape.Box, new Vector3(0.03f, 0.05f, 0.04f), new Vector3(0f, 0.19f, -0.12f));
 
         _shoulderL = Pivot("ShoulderL", _spine, new Vector3(-0.29f, 0.48f, 0f));
         _shoulderR = Pivot("ShoulderR", _spine, new Vector3(0.29f, 0.48f, 0f));
@@ -47,22 +56,25 @@ public sealed partial class HumanoidModel
         _cape.gameObject.SetActive(hasCape);
     }
 
+    // Limbs are tapers hung from their joint, wide at the top and narrow at the elbow, wrist, knee and ankle.
     private static Transform Arm(Transform shoulder, string side)
     {
-        Part("Shoulder" + side + "Pad", shoulder, PrimitiveShape.Sphere, new Vector3(0.16f, 0.15f, 0.16f), Vector3.Zero);
-        Part("UpperArm" + side, shoulder, PrimitiveShape.Capsule, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, -0.15f, 0f));
+        Part("Shoulder" + side + "Pad", shoulder, PrimitiveShape.Sphere, new Vector3(0.15f, 0.14f, 0.15f), Vector3.Zero);
+        Part("UpperArm" + side, shoulder, PrimitiveShape.Taper, new Vector3(0.13f, 0.36f, 0.13f), new Vector3(0f, -0.14f, 0f));
         var elbow = Pivot("Elbow" + side, shoulder, new Vector3(0f, -0.3f, 0f));
-        Part("Forearm" + side, elbow, PrimitiveShape.Capsule, new Vector3(0.11f, 0.3f, 0.11f), new Vector3(0f, -0.13f, 0f));
-        Part("Fist" + side, elbow, PrimitiveShape.Sphere, new Vector3(0.12f, 0.13f, 0.12f), new Vector3(0f, -0.3f, 0f));
+        Part("Forearm" + side, elbow, PrimitiveShape.Taper, new Vector3(0.11f, 0.3f, 0.11f), new Vector3(0f, -0.12f, 0f));
+        Part("Fist" + side, elbow, PrimitiveShape.Sphere, new Vector3(0.085f, 0.12f, 0.1f), new Vector3(0f, -0.3f, 0f));
+        Part("Thumb" + side, elbow, PrimitiveShape.Capsule, new Vector3(0.035f, 0.07f, 0.035f),
+            new Vector3(side == "L" ? 0.03f : -0.03f, -0.28f, -0.04f));
         return elbow;
     }
 
     private static Transform Leg(Transform hip, string side)
     {
-        Part("Thigh" + side, hip, PrimitiveShape.Capsule, new Vector3(0.17f, 0.5f, 0.17f), new Vector3(0f, -0.22f, 0f));
+        Part("Thigh" + side, hip, PrimitiveShape.Taper, new Vector3(0.18f, 0.52f, 0.18f), new Vector3(0f, -0.21f, 0f));
         var knee = Pivot("Knee" + side, hip, new Vector3(0f, -0.45f, 0f));
-        Part("Shin" + side, knee, PrimitiveShape.Capsule, new Vector3(0.14f, 0.46f, 0.14f), new Vector3(0f, -0.2f, 0f));
-        Part("Foot" + side, knee, PrimitiveShape.Box, new Vector3(0.13f, 0.08f, 0.25f), new Vector3(0f, -0.44f, -0.05f));
+        Part("Shin" + side, knee, PrimitiveShape.Taper, new Vector3(0.14f, 0.46f, 0.14f), new Vector3(0f, -0.2f, 0f));
+        Part("Foot" + side, knee, PrimitiveShape.Box, new Vector3(0.11f, 0.08f, 0.24f), new Vector3(0f, -0.44f, -0.05f));
         return knee;
     }
 
@@ -108,6 +120,7 @@ public sealed partial class HumanoidModel
         if (_rig is null) return;
         _cape?.gameObject.SetActive(hasCape);
         Paint(_rig);
+        Dress();
     }
 
     private void Paint(Transform t)
@@ -118,9 +131,12 @@ public sealed partial class HumanoidModel
 
     private Color ColorOf(string part) => part switch
     {
-        "Neck" or "Skull" or "FistL" or "FistR" => skinColor,
-        "Hair" => legColor * 0.6f,
-        "Visor" => new Color(0.08f, 0.08f, 0.12f),
+        "Neck" or "Skull" or "Jaw" or "Nose" or "FistL" or "FistR" or "ThumbL" or "ThumbR" => skinColor,
+        "Hair" or "HairBack" => hair == HairStyle.Cap ? accentColor : hairColor,
+        "Brim" => accentColor,
+        "Mask" => bodyColor,
+        "EyeL" or "EyeR" => hasMask ? new Color(0.92f, 0.95f, 1f) : new Color(0.1f, 0.08f, 0.07f),
+        "Skirt" => legColor,
         "Belt" or "ShoulderLPad" or "ShoulderRPad" => accentColor,
         "Pelvis" or "ThighL" or "ThighR" or "ShinL" or "ShinR" => legColor,
         "FootL" or "FootR" => shoeColor,

@@ -20,7 +20,7 @@ public sealed partial class HumanoidModel
     {
         if (_rig is null) return;
         var a = _animator;
-        float forward = 0f, targetFly = 0f, targetHover = 0f, targetJump = 0f, targetDead = 0f, targetWindUp = 0f;
+        float forward = 0f, targetFly = 0f, targetHover = 0f, targetJump = 0f, targetDead = 0f, targetWindUp = 0f, targetDown = 0f;
         if (a is not null)
         {
             forward = MathF.Max(a.GetFloat("Forward"), runSpeed > 0f ? a.GetFloat("Speed") / runSpeed : 0f);
@@ -30,6 +30,7 @@ public sealed partial class HumanoidModel
             else if (flightMode) targetHover = 1f;
             if (a.GetBool("Jump")) targetJump = 1f;
             if (a.GetBool("Dead")) targetDead = 1f;
+            if (a.GetBool("Down")) targetDown = 1f;
             if (a.GetBool("WindUp")) targetWindUp = 1f;
             if (a.ConsumeTrigger("Punch"))
             {
@@ -47,6 +48,7 @@ public sealed partial class HumanoidModel
         _jump += (targetJump - _jump) * blend;
         _dead += (targetDead - _dead) * (1f - MathF.Exp(-6f * dt));
         _windUp += (targetWindUp - _windUp) * (1f - MathF.Exp(-12f * dt));
+        StepDown(targetDown, dt);
         _clock += dt;
         _phase += dt * StrideRate(_locomotion * runSpeed);
         if (_phase > MathF.Tau * 100f) _phase -= MathF.Tau * 100f;
@@ -60,6 +62,7 @@ public sealed partial class HumanoidModel
         AddWindUp(ref pose);
         AddPunch(ref pose);
         AddHit(ref pose);
+        pose = KnockedDown(pose);
         pose = HumanoidPose.Lerp(pose, DeadPose(), _dead);
         StepCape(pose.cape, dt);
         _shown = _posed ? HumanoidPose.MoveTowards(_shown, pose, MaxJointDegreesPerSecond * dt, MaxLiftPerSecond * dt) : pose;

@@ -7,7 +7,7 @@ namespace Skyvolt.Packages.Characters;
 /// A figure built from primitives as child objects (torso, head, arms, legs, optional cape) and posed every
 /// frame from the <see cref="Animator"/> on the same object: "Forward" (0..1) or "Speed" (m/s) for idle, walk
 /// and run; "Jump"; "FlyingState" with "isFlying" (or "Fly") for hover and flight; "Punch" (after "WindUp", the arm drawn back) and "GetHit"
-/// triggers (GetHit may also be held as a bool); "Dead". Feet stand at the object's origin, facing -Z.
+/// triggers (GetHit may also be held as a bool); "Down" (knocked flat on the back, getting up through a kneel when it clears); "Dead". Feet stand at the object's origin, facing -Z.
 /// </summary>
 public sealed partial class HumanoidModel : Behaviour
 {
@@ -63,6 +63,7 @@ public sealed partial class HumanoidModel : Behaviour
 
     protected override void LateUpdate()
     {
+        ChooseDetail();
         float speed = _animator is { } a ? a.speed : 1f;
         Pose(Time.deltaTime * speed);
         StepFlash(Time.deltaTime);

@@ -28,6 +28,30 @@ public sealed class EnemyAIControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2.5f, false)]   // a jab makes him flinch
+    [InlineData(9f, true)]      // a combo's last blow puts him on his back
+    public void A_hard_blow_knocks_an_enemy_down_until_he_has_got_up(float push, bool knockedDown)
+    {
+        var hero = _w.Hero(new Vector3(0f, 0f, 3f));
+        var enemy = _w.Enemy(Vector3.Zero);
+        _w.host.RunFrames(2);
+
+        enemy.TakeMeleeHit(1, new Vector3(0f, 0f, -push), hero.gameObject);
+        var animator = enemy.GetComponent<Animator>()!;
+        Assert.Equal(knockedDown, animator.GetBool("Down"));
+
+        _w.host.RunSeconds(enemy.knockDownSeconds + 0.1f);
+        // Lying time is up: he is getting up, and may not move or fight until he stands.
+        Assert.False(animator.GetBool("Down"));
+        Assert.Equal(knockedDown ? EnemyState.Stunned : EnemyState.Chase, enemy.state);
+        Assert.Equal(knockedDown, enemy.isDown);
+
+        _w.host.RunSeconds(enemy.getUpSeconds);
+        Assert.False(enemy.isDown);
+        Assert.NotEqual(EnemyState.Stunned, enemy.state);
+    }
+
+    [Theory]
     [InlineData(false, 30f, 10f, 80f)]   // a punch loses the defence
     [InlineData(true, 30f, 10f, 70f)]    // manual damage does not
     [InlineData(false, 5f, 10f, 99f)]    // a punch always hurts a little

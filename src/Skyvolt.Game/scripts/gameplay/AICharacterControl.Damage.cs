@@ -18,7 +18,7 @@ public partial class AICharacterControl
             ShouldRun = true;
             SetAgentSpeed(0f);
             CancelInvoke("StopRuning");
-            Invoke("StopRuning", stopRuningAfterTime);
+            if (!_lying) Invoke("StopRuning", stopRuningAfterTime);
             if (hitSound is not null && hitSound) hitSound.Play();
             Animator()?.SetBool(GetHit, true);
             Invoke("ResetGetHit", 0.5f);
@@ -59,7 +59,7 @@ public partial class AICharacterControl
 
     public void ResetGetHit()
     {
-        SetAgentSpeed(3f);
+        if (!_lying) SetAgentSpeed(3f);
         Animator()?.SetBool(GetHit, false);
     }
 
@@ -83,7 +83,44 @@ public partial class AICharacterControl
         float least = other.CompareTag("Vehicle") ? CarRunOverSpeed : other.CompareTag("Bike") ? BikeRunOverSpeed : float.NaN;
         if (float.IsNaN(least) || collision.rigidbody is not { } body) return;
         if (body.GetComponent<DrivableVehicle>() is not { isPlayerDriving: true } driven) return;
-        if (MathF.Max(driven.impactSpeed, body.speed) > least) ApplyDamage(10000);
+        float speed = MathF.Max(driven.impactSpeed, body.speed);
+        if (speed > least) ApplyDamage(10000);
+        else if (speed > KnockDownSpeed) KnockDown();
+    }
+
+    /// <summary>A nudge from the player's vehicle faster than this, m/s, but too slow to run the civilian down, knocks him over.</summary>
+    public const float KnockDownSpeed = 1.5f;
+
+    private const float LieSeconds = 1.2f, GetUpSeconds = 1f;
+
+    [NonSerialized] private bool _lying;
+
+    /// <summary>True while the civilian is on the ground or getting up from it.</summary>
+    public bool isLying => _lying;
+
+    private void KnockDown()
+    {
+        if (_lying) return;
+        _lying = true;
+        SetAgentSpeed(0f);
+        ShouldRun = true;
+        CancelInvoke("StopRuning");
+        CancelInvoke("ResetGetHit");
+        Animator()?.SetBool("Down", true);
+        Invoke("GetUp", LieSeconds);
+    }
+
+    public void GetUp()
+    {
+        Animator()?.SetBool("Down", false);
+        Invoke("StoodUp", GetUpSeconds);
+    }
+
+    public void StoodUp()
+    {
+        _lying = false;
+        ResetGetHit();
+        Invoke("StopRuning", stopRuningAfterTime);
     }
 
     private void SetAgentSpeed(float speed)

@@ -7,15 +7,15 @@ namespace Skyvolt.Game;
 
 public partial class AICharacterControl
 {
-    /// <summary>Shirt, trousers and hair colours of the civilian templates.</summary>
-    private static readonly (int shirt, int legs, int accent, int skin)[] s_outfits =
+    /// <summary>Shirt, trousers (or skirt) and hair colours of the civilian templates, with the hair's style.</summary>
+    private static readonly (int shirt, int legs, int accent, int skin, bool skirt, HairStyle hair)[] s_outfits =
     [
-        (0x3FA08A, 0x4A5568, 0x6B4A32, 0xC68C6A),
-        (0xD2553C, 0x2E3440, 0x1E1E1E, 0xE8B896),
-        (0xE8C547, 0x35507A, 0x4A3020, 0x8D5A3C),
-        (0x7B5EA7, 0x3C3C3C, 0xB8862E, 0xF0C8A8),
-        (0xF2F2F2, 0x5C4632, 0x2A2A2A, 0xA86E4E),
-        (0x4D8FD6, 0xC9B48A, 0x6E4426, 0xDDA57E),
+        (0x3FA08A, 0x4A5568, 0x6B4A32, 0xC68C6A, false, HairStyle.Short),
+        (0xD2553C, 0x2E3440, 0x1E1E1E, 0xE8B896, true, HairStyle.Long),
+        (0xE8C547, 0x35507A, 0x4A3020, 0x8D5A3C, false, HairStyle.Cap),
+        (0x7B5EA7, 0x3C3C3C, 0xB8862E, 0xF0C8A8, true, HairStyle.Long),
+        (0xF2F2F2, 0x5C4632, 0x2A2A2A, 0xA86E4E, false, HairStyle.Bald),
+        (0x4D8FD6, 0xC9B48A, 0x6E4426, 0xDDA57E, false, HairStyle.Long),
     ];
 
     public static int outfitCount => s_outfits.Length;
@@ -26,7 +26,7 @@ public partial class AICharacterControl
     /// </summary>
     public static GameObject CreateTemplate(int outfit)
     {
-        var (shirt, legs, accent, skin) = s_outfits[((outfit % s_outfits.Length) + s_outfits.Length) % s_outfits.Length];
+        var outfitLook = s_outfits[((outfit % s_outfits.Length) + s_outfits.Length) % s_outfits.Length];
         var root = GameObject.CreateTemplate("Civilian " + outfit);
         root.tag = HumanTag;
         var capsule = root.AddComponent<CapsuleCollider>();
@@ -49,14 +49,15 @@ public partial class AICharacterControl
         control.hitSound = voice;
         control.hitSound.clip = SoundBank.shared.hit;
         control.deathSoundClips = [SoundBank.shared.death];
-        control.aliveBody = Figure(root, "Alive", shirt, legs, accent, skin);
-        control.deadBody = Figure(root, "Dead", shirt, legs, accent, skin);
+        control.aliveBody = Figure(root, "Alive", outfitLook);
+        control.deadBody = Figure(root, "Dead", outfitLook);
         control.deadBody.SetActive(false);
         return root;
     }
 
-    private static GameObject Figure(GameObject root, string name, int shirt, int legs, int accent, int skin)
+    private static GameObject Figure(GameObject root, string name, (int shirt, int legs, int accent, int skin, bool skirt, HairStyle hair) look)
     {
+        var (shirt, legs, accent, skin, skirt, hair) = look;
         var body = new GameObject(name, root.transform);
         body.AddComponent<Animator>();
         var model = body.AddComponent<HumanoidModel>();
@@ -64,6 +65,11 @@ public partial class AICharacterControl
         model.legColor = Color.FromHex(legs);
         model.accentColor = Color.FromHex(accent);
         model.skinColor = Color.FromHex(skin);
+        model.hairColor = Color.FromHex(accent);
+        model.hasSkirt = skirt;
+        model.hair = hair;
+        // A cap takes the shirt's colour, so the accent (hair) colour is not on the head twice.
+        if (hair == HairStyle.Cap) model.accentColor = Color.FromHex(shirt) * 0.8f;
         model.runSpeed = 3f;
         return body;
     }
