@@ -11,6 +11,8 @@ namespace Skyvolt.Game.Scenes;
 /// </summary>
 internal static class PromptsBuilder
 {
+    public const float RatePressDelay = 0.5f;
+
     public static void BuildSurvivors()
     {
         BuildRatePrompt();
@@ -36,6 +38,8 @@ internal static class PromptsBuilder
         }
         UiStyle.Action("RateNo", panel, UiStyle.Middle, new Vector2(-130, -145), UiStyle.Button, "Not now", UiStyle.Quiet, rate.btnNoClick);
         UiStyle.Action("RateYes", panel, UiStyle.Middle, new Vector2(130, -145), UiStyle.Button, "Rate now", UiStyle.Blue, rate.btnRateClick);
+        // The prompt pops up over play as a level ends: a punch click already on its way must not rate the game.
+        foreach (var button in panel.GetComponentsInChildren<Button>(true)) button.pressDelaySeconds = RatePressDelay;
         rate.popUp = panel.gameObject;
         panel.gameObject.SetActive(false);
     }

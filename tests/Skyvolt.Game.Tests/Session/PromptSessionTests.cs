@@ -31,6 +31,7 @@ public class PromptSessionTests
         host.Click("UpdateCancel");
         host.Click("WelcomePlay");
         host.Click("RateUs");
+        host.RunSeconds(0.5f); // the prompt takes presses only once it has been up a moment
         host.Click("RateNo");
         Assert.False(RateUS_Popup.instance!.popUp!.activeSelf);
 
@@ -46,6 +47,8 @@ public class PromptSessionTests
         }
         Assert.True(RateUS_Popup.instance!.popUp!.activeInHierarchy);
 
+        Assert.ThrowsAny<InvalidOperationException>(() => host.Click("Star4")); // a click already on its way rates nothing
+        host.RunSeconds(0.5f);
         host.Click("Star4");
         Assert.False(RateUS_Popup.instance.popUp.activeSelf);
         Assert.Equal(1, host.runtime.prefs.GetInt(RateUS_Popup.isRated));

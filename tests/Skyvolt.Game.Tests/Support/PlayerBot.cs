@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Ads;
 using Skyvolt.Packages.Indicators;
 
@@ -80,6 +81,9 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
     {
         if (!CanPress("RateNo")) return false;
         ReleaseAll();
+        // It takes presses only once it has been up a moment, as a person would read it first.
+        var no = RateUS_Popup.instance?.popUp?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.gameObject.name == "RateNo");
+        if (no is not null) host.RunUntil(no.TakesPressNow, 2f);
         host.Click("RateNo");
         return true;
     }

@@ -69,6 +69,7 @@ public class ModalOrderTests
         Assert.Equal(0f, Shown(host, "CompleteContinue"));
         Assert.ThrowsAny<InvalidOperationException>(() => host.Click("CompleteContinue"));
 
+        host.RunSeconds(0.5f);
         host.Click("RateNo");
         host.RunSeconds(0.5f); // the panel's own fade-in
         Assert.Equal(1f, Shown(host, "CompleteContinue"), 3);
