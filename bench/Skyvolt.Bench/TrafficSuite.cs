@@ -25,7 +25,7 @@ public static class TrafficSuite
         using var host = new GameHost([TrafficScene.Definition(options)], new RuntimeOptions { seed = 3 }, FrameTime);
         if (!host.LoadScene(TrafficScene.Name)) throw new InvalidOperationException("traffic scene did not load");
         host.RunFrames(2);
-        var hub = ControlHub.instance!;
+        var hub = ControlHub.Of(host.runtime)!;
         var taxi = EngineObject.FindObjectsByType<DrivableVehicle>()[0];
         foreach (var v in EngineObject.FindObjectsByType<DrivableVehicle>())
             if (v.name == "Parked Taxi") taxi = v;

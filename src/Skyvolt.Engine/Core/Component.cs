@@ -9,6 +9,9 @@ public abstract class Component : EngineObject
 
     public Transform transform => owner.transform;
 
+    /// <summary>The world this component was made in: its scene's runtime.</summary>
+    public Runtime world => owner.world;
+
     public override string name
     {
         get => owner?.name ?? "";

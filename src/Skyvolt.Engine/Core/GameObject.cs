@@ -49,6 +49,9 @@ public sealed class GameObject : EngineObject
 
     public Scene? scene => sceneRef;
 
+    /// <summary>The world this object was made in.</summary>
+    public Runtime world => sceneRef?.runtime ?? throw new InvalidOperationException($"'{name}' belongs to no world");
+
     public bool isTemplate => sceneRef is { isTemplateStore: true };
 
     public string tag

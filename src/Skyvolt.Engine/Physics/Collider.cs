@@ -5,7 +5,7 @@ namespace Skyvolt.Engine;
 /// <summary>
 /// A collision shape on a scene object. Static while no enabled <see cref="Rigidbody"/> sits on its object or a
 /// parent; otherwise part of that body (several colliders under one body form a compound). Joins the physics
-/// world in OnEnable and leaves it in OnDisable, which also ends its contacts (exits are delivered at the next physics step).
+/// physicsWorld in OnEnable and leaves it in OnDisable, which also ends its contacts (exits are delivered at the next physics step).
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -26,14 +26,14 @@ public abstract class Collider : Behaviour
         set { _material = value; ShapeChanged(); }
     }
 
-    [NonSerialized] internal PhysicsWorld? world;
+    [NonSerialized] internal PhysicsWorld? physicsWorld;
     [NonSerialized] internal Rigidbody? body;
     [NonSerialized] internal Transform tf = null!;   // cached: the step reads it for every collider
     [NonSerialized] internal int worldIndex = -1;
     [NonSerialized] internal bool isStatic;
-    [NonSerialized] internal WorldShape shape;           // static colliders; a body's colliders live in the world's entries
+    [NonSerialized] internal WorldShape shape;           // static colliders; a body's colliders live in the physicsWorld's entries
     [NonSerialized] internal WorldShape localShape;     // in the collider's own transform, scaled
-    [NonSerialized] internal Vector3 framePosition;     // collider transform in its body's frame (world for static)
+    [NonSerialized] internal Vector3 framePosition;     // collider transform in its body's frame (physicsWorld for static)
     [NonSerialized] internal Quaternion frameRotation = Quaternion.Identity;
     [NonSerialized] internal int seenTransformVersion = int.MinValue;
     [NonSerialized] internal int seenShapeVersion = int.MinValue;
@@ -43,13 +43,13 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moves with, or null when static.</summary>
     public Rigidbody? attachedRigidbody => body;
 
-    /// <summary>World-space box around the shape as the physics world last placed it (computed now when not in a world).</summary>
+    /// <summary>World-space box around the shape as the physics physicsWorld last placed it (computed now when not in a physicsWorld).</summary>
     public Bounds bounds
     {
         get
         {
-            if (world is null) return PlaceFromTransform(out var s) ? Bounds.FromMinMax(s.min, s.max) : new Bounds(transform.position, Vector3.Zero);
-            ref readonly var placed = ref world.ShapeOf(this);
+            if (physicsWorld is null) return PlaceFromTransform(out var s) ? Bounds.FromMinMax(s.min, s.max) : new Bounds(transform.position, Vector3.Zero);
+            ref readonly var placed = ref physicsWorld.ShapeOf(this);
             return Bounds.FromMinMax(placed.min, placed.max);
         }
     }
@@ -57,7 +57,7 @@ public abstract class Collider : Behaviour
     /// <summary>The point of the collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        if (world is not null) return world.ShapeOf(this).ClosestPoint(position);
+        if (physicsWorld is not null) return physicsWorld.ShapeOf(this).ClosestPoint(position);
         return PlaceFromTransform(out var s) ? s.ClosestPoint(position) : transform.position;
     }
 
@@ -71,12 +71,12 @@ public abstract class Collider : Behaviour
     {
         shapeVersion++;
         if (body is not null) body.collidersDirty = true;
-        else if (isStatic && world is not null && !tf.staticQueued) world.QueueStaticMove(tf);
+        else if (isStatic && physicsWorld is not null && !tf.staticQueued) physicsWorld.QueueStaticMove(tf);
     }
 
     protected override void OnEnable() => Runtime.Current?.physics.AddCollider(this);
 
-    protected override void OnDisable() => world?.RemoveCollider(this);
+    protected override void OnDisable() => physicsWorld?.RemoveCollider(this);
 
     /// <summary>Places <see cref="localShape"/> by a frame's pose composed with this collider's pose in it.</summary>
     internal void Place(Vector3 framePos, Quaternion frameRot)

@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
             var components = t.owner.components;
             for (int k = 0; k < components.Count; k++)
             {
-                if (components[k] is not Collider { isStatic: true } c || !ReferenceEquals(c.world, this)) continue;
+                if (components[k] is not Collider { isStatic: true } c || !ReferenceEquals(c.physicsWorld, this)) continue;
                 if (c.tf.version == c.seenTransformVersion && c.shapeVersion == c.seenShapeVersion) continue;
                 RefreshStatic(c);
                 _staticsDirty = true;

@@ -90,8 +90,8 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
-        if (c.world is not null) return;
-        c.world = this;
+        if (c.physicsWorld is not null) return;
+        c.physicsWorld = this;
         c.tf = c.transform;
         c.body = FindBody(c.tf);
         Insert(c);
@@ -99,17 +99,17 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        if (!ReferenceEquals(c.world, this)) return;
+        if (!ReferenceEquals(c.physicsWorld, this)) return;
         Extract(c);
         EndContacts(c);
-        c.world = null;
+        c.physicsWorld = null;
         c.body = null;
     }
 
     internal void AddBody(Rigidbody b)
     {
-        if (b.world is not null) return;
-        b.world = this;
+        if (b.physicsWorld is not null) return;
+        b.physicsWorld = this;
         b.tf = b.transform;
         b.worldIndex = bodies.Count;
         bodies.Add(b);
@@ -122,14 +122,14 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(Rigidbody b)
     {
-        if (!ReferenceEquals(b.world, this)) return;
+        if (!ReferenceEquals(b.physicsWorld, this)) return;
         int i = b.worldIndex, last = bodies.Count - 1;
         bodies[i] = bodies[last];
         bodies[i].worldIndex = i;
         bodies.RemoveAt(last);
         RemoveSolverIndex(b);
         b.worldIndex = -1;
-        b.world = null;
+        b.physicsWorld = null;
         while (b.colliders.Count > 0)
         {
             var c = b.colliders[^1];
@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Collider c || !ReferenceEquals(c.world, this)) continue;
+            if (list[i] is not Collider c || !ReferenceEquals(c.physicsWorld, this)) continue;
             var owner = FindBody(c.transform);
             if (ReferenceEquals(owner, c.body)) continue;
             Extract(c);
@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
         {
             var list = cur.owner.components;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is Rigidbody rb && ReferenceEquals(rb.world, this)) return rb;
+                if (list[i] is Rigidbody rb && ReferenceEquals(rb.physicsWorld, this)) return rb;
         }
         return null;
     }

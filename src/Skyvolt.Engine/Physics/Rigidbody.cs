@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Skyvolt.Engine;
 
 /// <summary>
-/// Puts its object under the physics world's control: gravity, forces, collisions. The colliders on its object and
-/// its children move with it. Joins the world in OnEnable (so AddComponent on a live object works at once) and leaves
+/// Puts its object under the physics physicsWorld's control: gravity, forces, collisions. The colliders on its object and
+/// its children move with it. Joins the physicsWorld in OnEnable (so AddComponent on a live object works at once) and leaves
 /// it in OnDisable, when its colliders become static again. The centre of mass is the object's origin.
 /// </summary>
 public sealed partial class Rigidbody : Behaviour
@@ -18,7 +18,7 @@ public sealed partial class Rigidbody : Behaviour
     public float angularDrag = 0.05f;
     private bool _useGravity = true;
 
-    [NonSerialized] internal PhysicsWorld? world;
+    [NonSerialized] internal PhysicsWorld? physicsWorld;
     [NonSerialized] internal int worldIndex = -1;
     [NonSerialized] internal Transform tf = null!;
     [NonSerialized] internal int solverIndex;
@@ -141,5 +141,5 @@ public sealed partial class Rigidbody : Behaviour
 
     protected override void OnEnable() => Runtime.Current?.physics.AddBody(this);
 
-    protected override void OnDisable() => world?.RemoveBody(this);
+    protected override void OnDisable() => physicsWorld?.RemoveBody(this);
 }

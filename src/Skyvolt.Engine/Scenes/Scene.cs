@@ -6,14 +6,18 @@ public sealed class Scene
     internal readonly List<GameObject> roots = new();
     private Scene? _templates;
 
-    internal Scene(string name, int buildIndex, bool isTemplateStore = false)
+    internal Scene(Runtime runtime, string name, int buildIndex, bool isTemplateStore = false)
     {
+        this.runtime = runtime;
         this.name = name;
         this.buildIndex = buildIndex;
         this.isTemplateStore = isTemplateStore;
     }
 
     public string name { get; }
+
+    /// <summary>The world this scene belongs to.</summary>
+    public Runtime runtime { get; }
 
     /// <summary>Position in the build list; -1 for the survivors' scene and template stores.</summary>
     public int buildIndex { get; }
@@ -29,7 +33,7 @@ public sealed class Scene
     internal bool isUnloaded { get; set; }
 
     /// <summary>Objects of this scene that are stored to be copied and never wake themselves.</summary>
-    internal Scene templates => _templates ??= new Scene(name + " templates", -1, isTemplateStore: true);
+    internal Scene templates => _templates ??= new Scene(runtime, name + " templates", -1, isTemplateStore: true);
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 

@@ -33,6 +33,9 @@ public sealed class SceneBuildContext
 
     public Scene scene { get; }
 
+    /// <summary>The world the scene is built in.</summary>
+    public Runtime world => scene.runtime;
+
     public object? prepared { get; }
 
     /// <summary>Creates a template object stored with this scene.</summary>

@@ -9,7 +9,7 @@ public sealed class SceneManager
 {
     private readonly Runtime _runtime;
     private readonly List<SceneDefinition> _buildList = new();
-    private readonly Scene _survivors = new("DontDestroyOnLoad", -1);
+    private readonly Scene _survivors;
     private Scene _active;
     private Scene? _building;
     private SceneDefinition? _pendingSync;
@@ -19,7 +19,8 @@ public sealed class SceneManager
     internal SceneManager(Runtime runtime)
     {
         _runtime = runtime;
-        _active = new Scene("Untitled", -1);
+        _survivors = new Scene(runtime, "DontDestroyOnLoad", -1);
+        _active = new Scene(runtime, "Untitled", -1);
     }
 
     public Scene activeScene => _active;
@@ -143,7 +144,7 @@ public sealed class SceneManager
 
     private bool Switch(SceneDefinition def, int index, object? prepared)
     {
-        var next = new Scene(def.name, index) { building = true };
+        var next = new Scene(_runtime, def.name, index) { building = true };
         _building = next;
         try
         {

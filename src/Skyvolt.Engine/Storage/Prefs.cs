@@ -15,6 +15,10 @@ public static class Prefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    public static bool IsInt(string key) => Store.IsInt(key);
+
+    public static bool IsString(string key) => Store.IsString(key);
+
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     public static void DeleteAll() => Store.DeleteAll();

@@ -18,7 +18,7 @@ public sealed class IndicatorPalette : Behaviour
 
     protected override void Update()
     {
-        var settings = Runtime.Current!.settings;
+        var settings = world.settings;
         if (settings.version == _version || service is null || !service) return;
         _version = settings.version;
         var colours = GameSettings.ColourBlindMarks(settings) ? colourBlindSafe : normal;

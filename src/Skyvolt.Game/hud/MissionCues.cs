@@ -41,7 +41,7 @@ public sealed class MissionCues : Behaviour
     private void Cue(AudioClip? clip, string text)
     {
         if (speaker is not null && clip is not null) speaker.PlayOneShot(clip);
-        if (caption is null || !Runtime.Current!.settings.GetBool(GameSettings.Subtitles, false)) return;
+        if (caption is null || !world.settings.GetBool(GameSettings.Subtitles, false)) return;
         caption.text = text;
         caption.gameObject.SetActive(true);
         _captionLeft = CaptionSeconds;

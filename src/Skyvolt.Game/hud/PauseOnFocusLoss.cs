@@ -15,7 +15,7 @@ public sealed class PauseOnFocusLoss : Behaviour
 
     protected override void OnEnable()
     {
-        _runtime = Runtime.Current;
+        _runtime = world;
         if (_runtime is null) return;
         _handler ??= OnFocus;
         _runtime.application.focusChanged += _handler;

@@ -63,7 +63,7 @@ public sealed class Radar : Behaviour
     protected override void LateUpdate()
     {
         if (player is null || !player || view is null || !view) return;
-        var hub = ControlHub.instance;
+        var hub = ControlHub.Of(world);
         var driven = hub is not null && hub ? hub.drivenVehicle : null;
         var centreObject = driven is not null ? driven.transform : player;
         var centre = centreObject.position;

@@ -28,7 +28,7 @@ public sealed class MusicDirector : Behaviour
 
     protected override void Update()
     {
-        var audio = AudioSystem.Of(Runtime.Current!);
+        var audio = AudioSystem.Of(world);
         bool listening = audio.mixer is not null;
         cue = menu ? MusicCue.Menu : Decide();
         if (listening) audio.PlayMusic(Soundtrack.shared.Get(cue), Soundtrack.beatSeconds);
@@ -36,14 +36,13 @@ public sealed class MusicDirector : Behaviour
 
         var hud = UIController.instance;
         audio.SetDuck(PauseDuck, hud is not null && hud && hud.popupGamePause is { } pause && pause.activeSelf);
-        audio.SetDuck(VideoDuck, AdService.instance.showingKind != AdKind.None);
+        audio.SetDuck(VideoDuck, AdService.Of(world).showingKind != AdKind.None);
         audio.SetDuck(DialogDuck, DialogShade.anyOpen);
     }
 
     protected override void OnDisable()
     {
-        if (Runtime.Current is not { } rt) return;
-        var audio = AudioSystem.Of(rt);
+        var audio = AudioSystem.Of(world);
         audio.SetDuck(PauseDuck, false);
         audio.SetDuck(VideoDuck, false);
         audio.SetDuck(DialogDuck, false);

@@ -41,7 +41,7 @@ public sealed class ControlsScreen : Behaviour
 
     public void ResetToDefaults()
     {
-        var rt = Runtime.Current!;
+        var rt = world;
         // The game's own names come back with the defaults: the input keeps what was registered.
         rt.input.ResetBindings(rt.log);
         _waitingRow = -1;
@@ -55,7 +55,7 @@ public sealed class ControlsScreen : Behaviour
     protected override void Update()
     {
         if (_waitingRow < 0 || Time.frameCount < _armedFrame) return;
-        var rt = Runtime.Current!;
+        var rt = world;
         var input = rt.input;
         if (input.GetKeyDown(Key.Escape))
         {
@@ -78,7 +78,7 @@ public sealed class ControlsScreen : Behaviour
     private void Refresh()
     {
         Engine.UI.EventSystem.current.keysCaptured = _waitingRow >= 0;
-        var input = Runtime.Current!.input;
+        var input = world.input;
         var actions = GameInput.actions;
         var conflicts = new StringBuilder();
         for (int i = 0; i < actions.Count && i < keyCells.Length; i++)

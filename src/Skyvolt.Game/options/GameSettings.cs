@@ -62,12 +62,13 @@ public static class GameSettings
             ["Off", "10 %", "20 %", "30 %", "40 %", "50 %", "60 %", "70 %", "80 %", "90 %", "100 %"], 10, atOnce: true);
 
     /// <summary>What the game applies itself, at once: the main camera's field of view and the sprint button's mode.</summary>
-    public static void ApplyToScene(Settings settings)
+    public static void ApplyToScene(Runtime world)
     {
+        var settings = world.settings;
         var camera = Camera.main;
         if (camera is not null && camera) camera.fieldOfView = FieldOfViewIn(settings);
-        Runtime.Current?.input.SetToggleMode(Scenes.GameInput.Sprint, settings.GetBool(SprintToggle, false));
-        if (Runtime.Current is { } runtime) ParticleSystem.Of(runtime).brightness = FlashesReduced(settings) ? 0.5f : 1f;
+        world.input.SetToggleMode(Scenes.GameInput.Sprint, settings.GetBool(SprintToggle, false));
+        ParticleSystem.Of(world).brightness = FlashesReduced(settings) ? 0.5f : 1f;
     }
 
     /// <summary>The window's size as the settings line shows it, whatever chose it (the command line, the settings or the player).</summary>

@@ -20,13 +20,13 @@ public sealed class PromptText : Behaviour
 
     protected override void Update()
     {
-        var input = Runtime.Current!.input;
+        var input = world.input;
         if (input.lastDevice != _shownFor || input.bindingsVersion != _shownBindings) Show();
     }
 
     private void Show()
     {
-        var input = Runtime.Current!.input;
+        var input = world.input;
         _shownFor = input.lastDevice;
         _shownBindings = input.bindingsVersion;
         if (_text is not null) _text.text = InputPrompt.Fill(template, input);

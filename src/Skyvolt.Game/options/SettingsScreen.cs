@@ -20,7 +20,7 @@ public sealed class SettingsScreen : Behaviour
     // The window may be resized by the step a frame later, or by the player: the size line follows it.
     protected override void Update()
     {
-        var input = Runtime.Current!.input;
+        var input = world.input;
         if (input.screenWidth != _shownWidth || input.screenHeight != _shownHeight) Refresh();
     }
 
@@ -30,13 +30,13 @@ public sealed class SettingsScreen : Behaviour
         var options = GameSettings.all;
         if (row < 0 || row >= options.Count) return;
         var option = options[row];
-        var settings = Runtime.Current!.settings;
+        var settings = world.settings;
         int n = option.values.Length;
-        var input = Runtime.Current!.input;
+        var input = world.input;
         int current = option.key == GameSettings.Resolution ? GameSettings.WindowSizeIndex(settings, input.screenWidth, input.screenHeight) : option.IndexIn(settings);
         int next = ((current + direction) % n + n) % n;
         settings.Persist(option.key, option.values[next]);
-        GameSettings.ApplyToScene(settings);
+        GameSettings.ApplyToScene(world);
         Refresh();
         if (option.key == GameSettings.Resolution && row < values.Length) values[row].text = option.shown[next];
     }
@@ -47,9 +47,9 @@ public sealed class SettingsScreen : Behaviour
 
     private void Refresh()
     {
-        var settings = Runtime.Current?.settings;
+        var settings = world.settings;
         if (settings is null) return;
-        var input = Runtime.Current!.input;
+        var input = world.input;
         _shownWidth = input.screenWidth;
         _shownHeight = input.screenHeight;
         var options = GameSettings.all;

@@ -40,7 +40,7 @@ internal static partial class GamePlayScene
         var city = CityBuilder.Build(content.city);
         // Vehicles stay on the city's ground: its roads, the outer ring road included.
         var edge = city.layout.bounds;
-        TrafficSystem.For(Runtime.Current!).SetBounds(new System.Numerics.Vector2(edge.minX, edge.minZ), new System.Numerics.Vector2(edge.maxX, edge.maxZ));
+        TrafficSystem.For(city.environment.world).SetBounds(new System.Numerics.Vector2(edge.minX, edge.minZ), new System.Numerics.Vector2(edge.maxX, edge.maxZ));
         var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population, farClip = CityBuilder.ViewDistance(content.city) });
         city.environment.GetComponent<CityDetail>()!.focus = rig.player.transform;
         // A mission's vehicle waits where its text says until the player takes it.

@@ -47,7 +47,7 @@ internal static partial class MainMenuScene
         }
         var manager = panel.gameObject.AddComponent<LoadingGame_Manager>();
         UiStyle.Action("WelcomePlay", panel, UiStyle.Middle, new Vector2(140, -200), UiStyle.Button, "Got it", UiStyle.Blue, manager.btnPlayClick);
-        var settings = Runtime.Current!.settings;
+        var settings = manager.world.settings;
         string store = settings.Get("store.detailsUrl") + settings.Get("app.identifier");
         UiStyle.Action("WelcomeLink", panel, UiStyle.Middle, new Vector2(-140, -200), UiStyle.Button, "Rate Skyvolt", UiStyle.Amber, () => manager.OpenLink(store));
         return manager;

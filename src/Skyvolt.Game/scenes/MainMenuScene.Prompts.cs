@@ -68,7 +68,7 @@ internal static partial class MainMenuScene
         ], bodyY: 100);
         var promotion = UiObjects.CreatePanel("Promotion", panel).transform;
         var manager = promotion.gameObject.AddComponent<QuitGame_Manager>();
-        var settings = Runtime.Current!.settings;
+        var settings = manager.world.settings;
         var entries = new List<GameObject>();
         for (int i = 0; i < MaxPromotions; i++)
         {

@@ -14,11 +14,11 @@ internal static partial class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    public static SceneDefinition Definition => new(Name, _ => Build());
+    public static SceneDefinition Definition => new(Name, ctx => Build(ctx.world));
 
-    private static void Build()
+    private static void Build(Runtime world)
     {
-        WorldHooks.Wire();
+        WorldHooks.Wire(world);
         var content = GamePlayContent.Load();
         if (content.errors.Count > 0 || content.levels is null || content.shop is null)
             throw ContentJson.Broken("the content has", content.errors);

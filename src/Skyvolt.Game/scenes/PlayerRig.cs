@@ -30,18 +30,19 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
 
     public static PlayerRig Build(Options o)
     {
-        WorldHooks.Wire();
         BuildSun();
         var player = EngineObject.Instantiate(CharacterTemplates.CreateHero(GamePlayTemplates.PlayerTag), o.position, Quaternion.Identity);
         player.name = GamePlayTemplates.PlayerTag;
         player.tag = GamePlayTemplates.PlayerTag;
         if (o.vehicles) player.AddComponent<TrafficSpawner>();
         var motor = player.GetComponent<PlayerMotor>()!;
+        var world = player.world;
+        WorldHooks.Wire(world);
 
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         go.transform.position = o.position + new Vector3(0f, 3f, 6f);
         var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = GameSettings.FieldOfViewIn(Runtime.Current!.settings);
+        camera.fieldOfView = GameSettings.FieldOfViewIn(world.settings);
         camera.farClipPlane = o.farClip;
         var foot = go.AddComponent<ThirdPersonCameraRig>();
         foot.target = player.transform;
@@ -63,7 +64,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
             hub.handbrakeButton = GameInput.Handbrake;
         }
         if (o.population is { } population) BuildPopulation(population, o, player.transform, foot, chase);
-        GameSettings.ApplyToScene(Runtime.Current!.settings);
+        GameSettings.ApplyToScene(world);
         return new PlayerRig(player, motor, camera, foot, chase, hub);
     }
 
@@ -82,7 +83,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
     {
         var registry = new GameObject("AI Controller").AddComponent<AIContoller>();
         // The player's density setting scales the designed limits.
-        float density = GameSettings.DensityIn(Runtime.Current!.settings);
+        float density = GameSettings.DensityIn(registry.world.settings);
         population = population with
         {
             vehicles = (int)MathF.Round(population.vehicles * density),

@@ -48,7 +48,7 @@ internal static class PromptsBuilder
     {
         var canvas = UiObjects.CreateCanvas("UpDateGame", sortingOrder: 70);
         var update = canvas.gameObject.AddComponent<UpDateGame>();
-        update.restrictUpdate = Runtime.Current!.settings.GetBool("update.restrict");
+        update.restrictUpdate = update.world.settings.GetBool("update.restrict");
         var panel = UiStyle.Overlay("UpdatePopup", canvas.transform);
         UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(700, 360));
         UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 100), "A new Skyvolt is out", 40);

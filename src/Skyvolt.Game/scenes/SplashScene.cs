@@ -9,11 +9,11 @@ internal static class SplashScene
 {
     public const string Name = "Splash";
 
-    public static SceneDefinition Definition => new(Name, _ => Build());
+    public static SceneDefinition Definition => new(Name, ctx => Build(ctx.world));
 
-    private static void Build()
+    private static void Build(Runtime world)
     {
-        WorldHooks.Wire();
+        WorldHooks.Wire(world);
         new GameObject("Main Camera").tag = "MainCamera";
 
         var canvas = UiObjects.CreateCanvas("SplashCanvas");

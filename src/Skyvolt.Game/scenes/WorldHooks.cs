@@ -12,9 +12,9 @@ namespace Skyvolt.Game.Scenes;
 /// </summary>
 public static class WorldHooks
 {
-    public static void Wire()
+    public static void Wire(Runtime world)
     {
-        GameInput.Register(Runtime.Current!.input);
+        GameInput.Register(world.input);
         PlayerMotor.playerDied = static () =>
         {
             var hud = UIController.instance;

@@ -39,8 +39,6 @@ public sealed partial class AdService : IFrameSystem
     }
 
     /// <summary>The service of the runtime current on this thread.</summary>
-    public static AdService instance =>
-        Of(Runtime.Current ?? throw new InvalidOperationException("No engine runtime on this thread for the ad service"));
 
     /// <summary>Privacy flags as the game last set them; null until set. House ads are the same either way.</summary>
     public bool? hasUserConsent { get; private set; }

@@ -79,7 +79,7 @@ public sealed partial class ThirdPersonCameraRig : Behaviour, ICameraRig
     // The settings screen changes them in play: take them up when they change.
     private void ReadSettings()
     {
-        var settings = Runtime.Current?.settings;
+        var settings = world.settings;
         if (settings is null || settings.version == _settingsRead) return;
         _settingsRead = settings.version;
         if (settings.Contains(SensitivitySetting)) sensitivity = Math.Clamp(settings.GetFloat(SensitivitySetting, sensitivity), 0.05f, 10f);

@@ -8,19 +8,14 @@ namespace Skyvolt.Packages.Characters;
 /// </summary>
 public sealed class AttackTurns
 {
-    private static readonly WorldLocal<AttackTurns?> s_current = new();
+    private static readonly WorldLocal<AttackTurns?> s_turns = new();
 
-    /// <summary>The current world's turns.</summary>
-    public static AttackTurns current
+    /// <summary>The turns of <paramref name="world"/>.</summary>
+    public static AttackTurns For(Runtime world)
     {
-        get
-        {
-            var turns = s_current.value;
-            if (turns is not null) return turns;
-            turns = new AttackTurns();
-            if (Runtime.Current is not null) s_current.value = turns;
-            return turns;
-        }
+        var turns = s_turns.Get(world);
+        if (turns is null) s_turns.Set(world, turns = new AttackTurns());
+        return turns;
     }
 
     private readonly List<EnemyAIController> _holders = new(4);

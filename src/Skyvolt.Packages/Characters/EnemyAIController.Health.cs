@@ -63,7 +63,7 @@ public sealed partial class EnemyAIController : IMeleeTarget
         {
             _windUp = -1f;
             _animator?.SetBool("WindUp", false);
-            AttackTurns.current.Release(this);
+            AttackTurns.For(world).Release(this);
         }
         _state = EnemyState.Stunned;
         // A blow on a body already down does not cut its time on the ground short.
@@ -119,7 +119,7 @@ public sealed partial class EnemyAIController : IMeleeTarget
         _state = EnemyState.Dead;
         _windUp = -1f;
         _animator?.SetBool("WindUp", false);
-        AttackTurns.current.Release(this);
+        AttackTurns.For(world).Release(this);
         _knock = Vector3.Zero;
         if (_melee is not null) _melee.enabled = false;
         _animator?.SetBool("Dead", true);

@@ -57,7 +57,7 @@ public sealed partial class EnemyAIController : Behaviour
         if (_agent is not null) _agent.updateRotation = false;
         // Known from the start, so the first wind-up in a fight allocates nothing.
         _animator?.SetBool("WindUp", false);
-        _ = AttackTurns.current;
+        _ = AttackTurns.For(world);
     }
 
     /// <summary>Whether the enemy is drawing back for a blow now.</summary>
@@ -127,8 +127,8 @@ public sealed partial class EnemyAIController : Behaviour
             return;
         }
         bool near = distance <= attackRange + waitDistance;
-        bool myTurn = _windUp >= 0f || (near && _attackWait <= 0f && _melee is not null && AttackTurns.current.TryTake(this));
-        if (!near && _turnLeft <= 0f) AttackTurns.current.Release(this);
+        bool myTurn = _windUp >= 0f || (near && _attackWait <= 0f && _melee is not null && AttackTurns.For(world).TryTake(this));
+        if (!near && _turnLeft <= 0f) AttackTurns.For(world).Release(this);
         if (distance <= attackRange || (!myTurn && near))
         {
             _state = EnemyState.Attack;
@@ -183,7 +183,7 @@ public sealed partial class EnemyAIController : Behaviour
             _windUp = -1f;
             _animator?.SetBool("WindUp", false);
         }
-        AttackTurns.current.Release(this);
+        AttackTurns.For(world).Release(this);
     }
 
     private bool Notices(Vector3 to, float distance)

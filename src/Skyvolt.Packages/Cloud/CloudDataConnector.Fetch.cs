@@ -12,7 +12,7 @@ public sealed partial class CloudDataConnector
     /// </summary>
     public IEnumerator GetData()
     {
-        var settings = CloudSettings.Read(Runtime.Current!.settings, out string? problem);
+        var settings = CloudSettings.Read(world.settings, out string? problem);
         if (settings is null)
         {
             Log.Write($"{LogTag}: the table is not read: {problem}");

@@ -42,7 +42,7 @@ public sealed partial class CloudDataConnector : Behaviour
             _droppedSaves++;
             return;
         }
-        var settings = CloudSettings.Read(Runtime.Current!.settings, out _);
+        var settings = CloudSettings.Read(world.settings, out _);
         if (settings is null)
         {
             connected = false;

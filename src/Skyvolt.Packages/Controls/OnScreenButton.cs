@@ -68,6 +68,6 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
         if (!isHeld) return;
         _pointer = int.MinValue;
         s_held.value?.Remove(this);
-        if (Runtime.Current is not null && buttonName.Length > 0) Input.SetVirtualButton(buttonName, false);
+        if (buttonName.Length > 0) world.input.SetVirtualButton(buttonName, false);
     }
 }

@@ -73,8 +73,7 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IPointerU
     {
         value = v;
         if (knob is not null) knob.anchoredPosition = knobOffset;
-        if (Runtime.Current is null) return;
-        Input.SetVirtualAxis(horizontalAxis, v.X);
-        Input.SetVirtualAxis(verticalAxis, v.Y);
+        world.input.SetVirtualAxis(horizontalAxis, v.X);
+        world.input.SetVirtualAxis(verticalAxis, v.Y);
     }
 }

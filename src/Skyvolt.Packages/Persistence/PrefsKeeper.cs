@@ -68,15 +68,13 @@ public static class PrefsKeeper
     // A value of the other kind (a hand-edited or foreign file) reads as the default, said once per key and world.
     private static int ReadInt(string key, int defaultValue)
     {
-        var store = Runtime.Current?.prefs;
-        if (store is not null && store.IsString(key)) WrongKind(key, "a text", "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
+        if (Prefs.IsString(key)) WrongKind(key, "a text", "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
         return Prefs.GetInt(key, defaultValue);
     }
 
     private static string ReadString(string key, string defaultValue)
     {
-        var store = Runtime.Current?.prefs;
-        if (store is not null && store.IsInt(key)) WrongKind(key, "a number", "a text", '"' + defaultValue + '"');
+        if (Prefs.IsInt(key)) WrongKind(key, "a number", "a text", '"' + defaultValue + '"');
         return Prefs.GetString(key, defaultValue);
     }
 

@@ -27,7 +27,6 @@ public sealed partial class TweenSystem : IFrameSystem
     }
 
     /// <summary>The service of the world running on this thread.</summary>
-    public static TweenSystem current => For(Runtime.Current ?? throw new InvalidOperationException("no world is running on this thread"));
 
     /// <summary>Fades a canvas group's alpha to <paramref name="alpha"/>.</summary>
     public TweenHandle Fade(CanvasGroup group, float alpha, float seconds) =>

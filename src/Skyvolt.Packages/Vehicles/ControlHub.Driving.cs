@@ -184,7 +184,7 @@ public sealed partial class ControlHub
     {
         var at = player.position;
         var facing = DrivableVehicle.FlatForward(player.rotation);
-        var vehicles = TrafficSystem.For(Runtime.Current!).vehicles;
+        var vehicles = TrafficSystem.For(world).vehicles;
         DrivableVehicle? best = null;
         float bestScore = float.NegativeInfinity;
         float reach = enterDistance * enterDistance;
@@ -218,7 +218,7 @@ public sealed partial class ControlHub
             _lookForPlayerIn -= Time.deltaTime;
             return null;
         }
-        foreach (var root in Runtime.Current!.scenes.activeScene.GetRootGameObjects())
+        foreach (var root in world.scenes.activeScene.GetRootGameObjects())
             if (root.CompareTag(PlayerTag)) return player = root;
         _lookForPlayerIn = 1f;
         return null;

@@ -14,7 +14,8 @@ public sealed partial class ControlHub : Behaviour
 
     private static readonly WorldLocal<ControlHub?> s_instance = new();
 
-    public static ControlHub? instance { get => s_instance.value; set => s_instance.value = value; }
+    /// <summary>The hub of <paramref name="world"/>, if its scene has one.</summary>
+    public static ControlHub? Of(Runtime world) => s_instance.Get(world);
 
     /// <summary>Asks for a rewarded video of a reward type and amount; the game wires it to its ad bridge.</summary>
     private static readonly WorldLocal<Action<string, int>?> s_rewardedVideoRequested = new();
@@ -28,11 +29,11 @@ public sealed partial class ControlHub : Behaviour
     /// <summary>The player's motor when it offers health and the dead flag.</summary>
     public IRevivable? motor => playerMotor is not null && playerMotor ? playerMotor as IRevivable : null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => s_instance.Set(world, this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(s_instance.Get(world), this)) s_instance.Set(world, null);
     }
 
     /// <summary>Bound to the revive control: asks for the "Save" video; its reward brings the player back.</summary>

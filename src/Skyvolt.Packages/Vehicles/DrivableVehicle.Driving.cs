@@ -103,8 +103,8 @@ public sealed partial class DrivableVehicle
     /// <summary>The city's edge is a wall for vehicles: one that reaches it stops there instead of leaving the city.</summary>
     private void HoldInside(Rigidbody rb)
     {
-        var traffic = TrafficSystem.current;
-        if (traffic is null || !traffic.hasBounds) return;
+        var traffic = TrafficSystem.For(world);
+        if (!traffic.hasBounds) return;
         var p = transform.position;
         var v = rb.velocity;
         float margin = axleOffset + 1f;

@@ -43,11 +43,11 @@ public sealed partial class DrivableVehicle : Behaviour
 
     protected override void Awake() => CacheBody();
 
-    protected override void OnEnable() => TrafficSystem.current?.vehicles.Add(this);
+    protected override void OnEnable() => TrafficSystem.For(world).vehicles.Add(this);
 
     protected override void OnDisable()
     {
-        TrafficSystem.current?.vehicles.Remove(this);
+        TrafficSystem.For(world).vehicles.Remove(this);
         StopEngineSound();
     }
 }

@@ -11,7 +11,7 @@ public sealed class TrafficNode : Behaviour
     /// <summary>The nodes a vehicle may drive on to from here, along its lane or turning at a junction.</summary>
     public List<TrafficNode> next = new();
 
-    protected override void OnEnable() => TrafficSystem.current?.nodes.Add(this);
+    protected override void OnEnable() => TrafficSystem.For(world).nodes.Add(this);
 
-    protected override void OnDisable() => TrafficSystem.current?.nodes.Remove(this);
+    protected override void OnDisable() => TrafficSystem.For(world).nodes.Remove(this);
 }

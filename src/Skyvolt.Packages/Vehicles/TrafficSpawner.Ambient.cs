@@ -16,7 +16,7 @@ public sealed partial class TrafficSpawner
     /// </summary>
     private Vector3 WithinStreets(Vector3 centre)
     {
-        var nodes = TrafficSystem.For(Runtime.Current!).nodes;
+        var nodes = TrafficSystem.For(world).nodes;
         if (nodes.Count == 0) return centre;
         if (_boundsOfNodes != nodes.Count)
         {
@@ -39,7 +39,7 @@ public sealed partial class TrafficSpawner
 
     private bool TrySpawnVehicle(IPopulationRegistry registry, Vector3 centre)
     {
-        var nodes = TrafficSystem.For(Runtime.Current!).nodes;
+        var nodes = TrafficSystem.For(world).nodes;
         if (nodes.Count == 0) return false;
         float min2 = minSpawnDistance * minSpawnDistance, max2 = maxSpawnDistance * maxSpawnDistance;
         // Most nodes of a city lie outside the ring: a draw outside it is cheap and is not counted as an attempt,

@@ -33,7 +33,6 @@ public sealed class TrafficSystem : IFrameSystem
     public DrivableVehicle GetVehicle(int index) => vehicles[index];
 
     /// <summary>The current runtime's lists, or null outside a runtime.</summary>
-    public static TrafficSystem? current => Runtime.Current is { } rt ? For(rt) : null;
 
     public static TrafficSystem For(Runtime runtime)
     {

@@ -56,4 +56,27 @@ public class WorldLocalTests
         Assert.False(survivor);
         Assert.Contains("p.OnDestroy", world.journal);
     }
+
+    [Fact]
+    public void Every_object_knows_the_world_it_was_made_in_even_while_another_world_is_current()
+    {
+        GameObject child = null!, copy = null!, survivor = null!;
+        Probe probe = null!;
+        var a = new TestWorld(w =>
+        {
+            var template = GameObject.CreateTemplate("template");
+            probe = template.AddComponent<Probe>();
+            child = new GameObject("child", new GameObject("parent").transform);
+            copy = EngineObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            survivor = new GameObject("survivor");
+            EngineObject.DontDestroyOnLoad(survivor);
+        });
+        using var b = new TestWorld();
+        Assert.Same(b.runtime, Runtime.Current);
+        Assert.Same(a.runtime, child.world);
+        Assert.Same(a.runtime, copy.GetComponent<Probe>()!.world);
+        Assert.Same(a.runtime, probe.world);
+        Assert.Same(a.runtime, survivor.world);
+        a.Dispose();
+    }
 }

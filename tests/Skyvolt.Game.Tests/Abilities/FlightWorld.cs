@@ -44,7 +44,7 @@ public sealed class FlightWorld : IDisposable
 
     private void Build(float flyingHeight, bool withAds)
     {
-        WorldHooks.Wire();
+        WorldHooks.Wire(Runtime.Current!);
         if (withAds) new GameObject("Ads").AddComponent<AdsManager>();
         ground = new GameObject("Ground") { tag = "ground" };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

@@ -15,7 +15,7 @@ public sealed class LightningCasterTests : IDisposable
     {
         _host = new GameHost([new SceneDefinition("Yard", _ =>
         {
-            WorldHooks.Wire();
+            WorldHooks.Wire(Runtime.Current!);
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);

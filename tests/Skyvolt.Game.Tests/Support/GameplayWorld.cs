@@ -92,7 +92,7 @@ public sealed class GameplayWorld : IDisposable
 
     private void Build(GameplayOptions o)
     {
-        WorldHooks.Wire();
+        WorldHooks.Wire(Runtime.Current!);
         BuildHud();
         if (o.withAds) ads = new GameObject("Ads").AddComponent<AdsManager>();
         if (o.withRatePrompt) rate = new GameObject("RateUs").AddComponent<RateUS_Popup>();

@@ -19,7 +19,7 @@ public class DeviceControlsTests
         host.RunFrames(2);
         Assert.True(host.runtime.input.cursorLocked);
 
-        Assert.True(VideoOffer.Ask(GameEnums.FLY_POWER_UP_READY.ToString(), VideoOffer.FlightQuestion));
+        Assert.True(VideoOffer.Ask(Runtime.Current!, GameEnums.FLY_POWER_UP_READY.ToString(), VideoOffer.FlightQuestion));
         host.RunFrames(1);
         Assert.False(host.runtime.input.cursorLocked); // a captured cursor could never reach "No thanks"
 

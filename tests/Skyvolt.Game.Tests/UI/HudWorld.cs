@@ -37,7 +37,7 @@ public sealed class HudWorld : IDisposable
 
     private static void Build(bool withAds, float fillTime)
     {
-        WorldHooks.Wire();
+        WorldHooks.Wire(Runtime.Current!);
         if (withAds) new GameObject("AdsManager").AddComponent<AdsManager>();
         HudBuilder.Build().powerUpFillTime = fillTime;
         var zone = new GameObject("Level 0");

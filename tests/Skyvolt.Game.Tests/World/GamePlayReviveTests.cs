@@ -43,7 +43,7 @@ public class GamePlayReviveTests
         host.RunSeconds(2.5f);
 
         Assert.Equal((100f, false, false, 1f), (motor.currentHealth, motor.isDead, gameOver.activeSelf, Time.timeScale));
-        Assert.Same(motor, ControlHub.instance!.playerMotor);
+        Assert.Same(motor, ControlHub.Of(Runtime.Current!)!.playerMotor);
     }
 
     /// <summary>A dying player keeps punching (left button) where the revive button will be; only a press begun once the panel has settled counts.</summary>

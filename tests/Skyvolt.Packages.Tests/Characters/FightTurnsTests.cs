@@ -28,7 +28,7 @@ public sealed class FightTurnsTests : IDisposable
     public void A_crowd_round_a_hero_who_stands_still_strikes_in_turns(int crowd, int atOnce)
     {
         var hero = _w.Hero(new Vector3(0f, 0f, 4f));
-        AttackTurns.current.maxAtOnce = atOnce;
+        AttackTurns.For(hero.world).maxAtOnce = atOnce;
         var enemies = Ring(crowd);
         var struck = new HashSet<EnemyAIController>();
         int most = 0;

@@ -177,7 +177,7 @@ public sealed class GetInTests : IDisposable
         var asked = new List<(string, int)>();
         ControlHub.rewardedVideoRequested = (type, amount) => asked.Add((type, amount));
 
-        ControlHub.instance!.Revive();
+        ControlHub.Of(Runtime.Current!)!.Revive();
 
         Assert.Equal([("Save", 0)], asked);
     }

@@ -29,7 +29,7 @@ public sealed class PopulationSeed : Behaviour
 
     private void SeedTraffic(AIContoller registry, Vector3 centre)
     {
-        var system = TrafficSystem.For(Runtime.Current!);
+        var system = TrafficSystem.For(world);
         int nodes = system.nodeCount;
         if (nodes == 0 || registry.vehiclesPrefabs.Length == 0) return;
         // The lanes in the ring round the player, drawn from; in a big city a node drawn from all of them is

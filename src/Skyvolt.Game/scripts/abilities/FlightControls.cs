@@ -61,7 +61,7 @@ public partial class FlightControls : Behaviour
             float axis = Input.GetAxisRaw("Vertical");
             bool held = axis > ForwardThreshold;
             bool forward = held;
-            var settings = Runtime.Current!.settings;
+            var settings = world.settings;
             if (settings.version != _settingsVersion)
             {
                 _settingsVersion = settings.version;

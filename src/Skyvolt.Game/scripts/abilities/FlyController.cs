@@ -105,7 +105,7 @@ public partial class FlyController : Behaviour
         if (isFlying && UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT) >= FreeFlights)
         {
             Log.Write("Play rewarder video");
-            VideoOffer.Ask(FlyReward, VideoOffer.FlightQuestion);
+            VideoOffer.Ask(world, FlyReward, VideoOffer.FlightQuestion);
             return;
         }
         if (!isFlying && this.isFlying) AimLanding();

@@ -36,7 +36,7 @@ public sealed class LightningBolt : Behaviour
     protected override void Awake()
     {
         // Before the flash below wakes: it takes the light's intensity as set for its peak.
-        if (Options.GameSettings.FlashesReduced(Runtime.Current!.settings))
+        if (Options.GameSettings.FlashesReduced(world.settings))
         {
             flickerSeconds = float.PositiveInfinity;
             if (transform.Find("Flash")?.GetComponent<Light>() is { } flash) flash.intensity *= reducedFlash;

@@ -71,7 +71,7 @@ public partial class PowerWave : Behaviour
         _hitCount = 0;
         _eye = Camera.main?.transform;
         // With flashing reduced the waves glow but do not light up the city around them.
-        _lightScale = Runtime.Current is { } rt && GameSettings.FlashesReduced(rt.settings) ? 0f : 1f;
+        _lightScale = GameSettings.FlashesReduced(world.settings) ? 0f : 1f;
         // The model under its effect starts each firing from where it was placed; copies start where they are made.
         if (_homeParent is not null && ReferenceEquals(transform.parent, _homeParent)) transform.localPosition = _home;
         Show(0f);

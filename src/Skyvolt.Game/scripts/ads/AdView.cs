@@ -33,7 +33,7 @@ public partial class AdView : Behaviour
     [NonSerialized] private int _shownSeconds = -1;
     [NonSerialized] private float _videoLength;
 
-    private AdService service => _service ??= AdService.instance;
+    private AdService service => _service ??= AdService.Of(world);
 
     /// <summary>The close button of the interstitial or the video (a video closed early gives no reward).</summary>
     public void OnClickClose() => service.Close();
@@ -91,7 +91,7 @@ public partial class AdView : Behaviour
         if (body) body!.text = ad.body;
         if (kind == AdKind.Interstitial && interstitialAction) interstitialAction!.text = ad.action;
         if (kind == AdKind.Rewarded)
-            _videoLength = Runtime.Current!.settings.GetFloat(AdSettingKeys.RewardedLengthSeconds, AdSettingKeys.DefaultRewardedLengthSeconds);
+            _videoLength = world.settings.GetFloat(AdSettingKeys.RewardedLengthSeconds, AdSettingKeys.DefaultRewardedLengthSeconds);
     }
 
     private void UpdateInterstitial(AdService ads)

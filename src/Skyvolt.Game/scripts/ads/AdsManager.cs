@@ -45,7 +45,7 @@ public partial class AdsManager : Behaviour
         }
     }
 
-    internal AdService service => _service ??= AdService.instance;
+    internal AdService service => _service ??= AdService.Of(world);
 
     protected override void Awake()
     {
@@ -91,7 +91,7 @@ public partial class AdsManager : Behaviour
     /// <summary>Opens the privacy-policy page; its address is a deployment setting.</summary>
     public void privacyPolicy()
     {
-        string url = Runtime.Current?.settings.Get(PrivacyUrlSetting) ?? "";
+        string url = world.settings.Get(PrivacyUrlSetting);
         if (url.Length == 0)
         {
             Log.Warning($"AdsManager: no privacy-policy address (setting {PrivacyUrlSetting}); nothing opened");

@@ -66,7 +66,9 @@ public static partial class Constants
     /// </summary>
     private static void Revive()
     {
-        var hub = ControlHub.instance;
+        // The revive is for the gameplay scene's hero: its manager's world holds the hub.
+        var manager = GameManager.instance;
+        var hub = manager is not null && manager ? ControlHub.Of(manager.world) : null;
         if (hub is null || !hub)
         {
             Log.Warning("Reward 'Save': no control hub in this scene; nobody to revive");

@@ -42,7 +42,7 @@ public class FreeCash : Behaviour
     public void btnViewAdd()
     {
         var ads = AdsManager.Instance;
-        _rewardsBefore = AdService.instance.rewardsEarned;
+        _rewardsBefore = AdService.Of(world).rewardsEarned;
         if (ads && ads!.ShowRewardedAd(Constants.CashReward, reward))
         {
             if (cash is not null) cash.text = reward.ToString(CultureInfo.InvariantCulture);
@@ -61,7 +61,7 @@ public class FreeCash : Behaviour
     protected override void Update()
     {
         if (state != State.Playing) return;
-        var ads = AdService.instance;
+        var ads = AdService.Of(world);
         if (ads.showingKind == AdKind.Rewarded) return;
         Show(ads.rewardsEarned > _rewardsBefore ? State.Rewarded : State.ClosedEarly);
     }

@@ -13,7 +13,7 @@ public sealed class PanelAdHold : Behaviour
 
     protected override void OnEnable()
     {
-        _held = AdService.instance;
+        _held = AdService.Of(world);
         _held.BeginPanelHold();
     }
 

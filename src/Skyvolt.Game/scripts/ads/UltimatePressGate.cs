@@ -20,7 +20,7 @@ public static class UltimatePressGate
         var data = UserData._Instance;
         if (data.getData(GameEnums.ULTIMATE_POWER_UP_READY) != 0)
         {
-            VideoOffer.Ask(Constants.SpecialPowerReward, VideoOffer.PowerQuestion);
+            VideoOffer.Ask(button.world, Constants.SpecialPowerReward, VideoOffer.PowerQuestion);
             Log.Write("DOne");
             return false;
         }

@@ -11,7 +11,8 @@ public sealed class VideoOffer : Behaviour
 {
     private static readonly WorldLocal<VideoOffer?> s_instance = new();
 
-    public static VideoOffer? instance { get => s_instance.value; set => s_instance.value = value; }
+    /// <summary>The offer panel of <paramref name="world"/>, if its scene has one.</summary>
+    public static VideoOffer? Of(Runtime world) => s_instance.Get(world);
 
     public const string FlightQuestion = "The free flights are used up. Watch a short video to fly again?";
     public const string PowerQuestion = "The special power needs a recharge. Watch a short video to charge it?";
@@ -23,19 +24,19 @@ public sealed class VideoOffer : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        s_instance.Set(world, this);
         gameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(s_instance.Get(world), this)) s_instance.Set(world, null);
     }
 
     /// <summary>Opens the offer for a video of <paramref name="type"/>; false (and a log line) where this world has no offer panel.</summary>
-    public static bool Ask(string type, string text)
+    public static bool Ask(Runtime world, string type, string text)
     {
-        var offer = instance;
+        var offer = Of(world);
         if (offer is null || !offer)
         {
             Log.Write("VideoOffer: no offer panel here, so no video is offered for " + type);
@@ -47,7 +48,7 @@ public sealed class VideoOffer : Behaviour
         return true;
     }
 
-    public static bool isOpen => instance is { } offer && offer && offer.gameObject.activeSelf;
+    public static bool IsOpen(Runtime world) => Of(world) is { } offer && offer && offer.gameObject.activeSelf;
 
     public void OnClickWatch()
     {

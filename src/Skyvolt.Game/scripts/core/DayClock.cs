@@ -40,7 +40,7 @@ public sealed class DayClock : Behaviour
         foreach (var light in found)
             if (light.type == LightType.Point && light.gameObject.name == "Lamp Head") found[n++] = light;
         _lamps = found.AsSpan(0, n).ToArray();
-        ApplySetting(Runtime.Current!.settings.Get(Setting, "cycle"));
+        ApplySetting(world.settings.Get(Setting, "cycle"));
         Apply();
     }
 

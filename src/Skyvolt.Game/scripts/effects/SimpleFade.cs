@@ -22,6 +22,6 @@ public class SimpleFade : Behaviour
         var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         // A new showing restarts the fade; the old one would otherwise keep writing over it.
         _tween.Cancel();
-        _tween = TweenSystem.current.Fade(group, alphaSizeTo, time).SetFrom(alphaSizeFrom).SetDelay(0f).SetEase(easeType);
+        _tween = TweenSystem.For(world).Fade(group, alphaSizeTo, time).SetFrom(alphaSizeFrom).SetDelay(0f).SetEase(easeType);
     }
 }

@@ -30,7 +30,7 @@ public class SimpleMove : Behaviour
     protected override void OnEnable()
     {
         _tween.Cancel();
-        _tween = TweenSystem.current.MoveAnchored(Panel!, finalPosition, time).SetEase(easeType).SetDelay(time);
+        _tween = TweenSystem.For(world).MoveAnchored(Panel!, finalPosition, time).SetEase(easeType).SetDelay(time);
     }
 
     protected override void OnDisable()

@@ -19,6 +19,6 @@ public class SimpleRotate : Behaviour
         Panel = gameObject;
         // One swing per object: an endless swing left from an earlier showing would fight this one for ever.
         _tween.Cancel();
-        _tween = TweenSystem.current.RotateAround(Panel.transform, Vector3.UnitY, angel, time).SetEase(easeType).SetPingPong();
+        _tween = TweenSystem.For(world).RotateAround(Panel.transform, Vector3.UnitY, angel, time).SetEase(easeType).SetPingPong();
     }
 }

@@ -19,6 +19,6 @@ public class SimpleScale : Behaviour
     {
         Panel = this.rectTransform();
         _tween.Cancel();
-        _tween = TweenSystem.current.Scale(Panel.transform, finalSize, time).SetEase(easeType).SetPingPong();
+        _tween = TweenSystem.For(world).Scale(Panel.transform, finalSize, time).SetEase(easeType).SetPingPong();
     }
 }

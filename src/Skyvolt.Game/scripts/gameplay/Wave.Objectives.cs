@@ -56,7 +56,7 @@ public partial class Wave
     private bool VehicleBrought()
     {
         if (withVehicle.Length == 0) return true;
-        var hub = ControlHub.instance;
+        var hub = ControlHub.Of(world);
         var vehicle = hub is not null && hub ? hub.lastDrivenVehicle : null;
         float away = vehicle is not null && vehicle.vehicalType == withVehicle ? Vector3.Distance(vehicle.transform.position, transform.position) : float.PositiveInfinity;
         if (away <= withVehicleReach) return true;

@@ -87,7 +87,7 @@ public partial class Wave : Behaviour
         if (levelStartDescription.Length == 0) return;
         panel.SetActive(true);
         // A control named in the text ("{Enter}") shows as the key actually bound.
-        if (label is not null) label.text = Options.InputPrompt.Fill(levelStartDescription, Runtime.Current!.input);
+        if (label is not null) label.text = Options.InputPrompt.Fill(levelStartDescription, world.input);
     }
 
     /// <summary>Reports this wave done to its zone; a wave that is not running has nothing to report.</summary>

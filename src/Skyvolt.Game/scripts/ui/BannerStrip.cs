@@ -18,7 +18,7 @@ public sealed class BannerStrip : Behaviour
 
     protected override void LateUpdate()
     {
-        var ads = AdService.Of(Runtime.Current!);
+        var ads = AdService.Of(world);
         bool shown = ads.bannerOnScreen;
         bool top = (ads.bannerAlignment & BannerAlignment.Top) != 0;
         float bottom = shown && !top ? stripHeight : 0f, above = shown && top ? stripHeight : 0f;

@@ -80,7 +80,7 @@ public class Loading : Behaviour
             CancelInvoke(nameof(ShowHint));
             return;
         }
-        if (hintText) hintText!.text = Options.InputPrompt.Fill(hints[GameRandom.Range(0, hints.Length)], Runtime.Current!.input);
+        if (hintText) hintText!.text = Options.InputPrompt.Fill(hints[GameRandom.Range(0, hints.Length)], world.input);
     }
 
     protected override void Update()

@@ -54,13 +54,13 @@ public class MoreGame : Behaviour
         if (images.Length == 0) return;
         var addresses = images.Split(',');
         // A row from outside may list any number of pictures: only so many are fetched, within one memory budget.
-        int most = Math.Max(0, Runtime.Current?.settings.GetInt(WebImage.MaxCountSetting, WebImage.DefaultMaxCount) ?? WebImage.DefaultMaxCount);
+        int most = Math.Max(0, world.settings.GetInt(WebImage.MaxCountSetting, WebImage.DefaultMaxCount));
         if (addresses.Length > most)
         {
             Log.Warning($"MoreGame: the row lists {addresses.Length} pictures; only the first {most} are downloaded ({WebImage.MaxCountSetting})");
             addresses = addresses[..most];
         }
-        int memory = Runtime.Current?.settings.GetInt(WebImage.MaxTotalBytesSetting, WebImage.DefaultMaxTotalBytes) ?? WebImage.DefaultMaxTotalBytes;
+        int memory = world.settings.GetInt(WebImage.MaxTotalBytesSetting, WebImage.DefaultMaxTotalBytes);
         _budget = new PictureBudget(memory > 0 ? memory : WebImage.DefaultMaxTotalBytes);
         moreGameImage = new Texture2D?[addresses.Length];
         for (int i = 0; i < addresses.Length; i++) StartRoutine(loadBgImage(addresses[i], i));

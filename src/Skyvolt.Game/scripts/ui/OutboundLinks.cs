@@ -10,24 +10,19 @@ public static class OutboundLinks
     public const string SocialPageSetting = "social.url";
 
     /// <summary>The app's own store page: the store's app-details address followed by the app's package identifier.</summary>
-    public static string storePage
+    public static string StorePage(Runtime world)
     {
-        get
-        {
-            string details = Runtime.Current?.settings.Get(StoreDetailsSetting) ?? "";
-            return details.Length == 0 ? "" : details + Application.identifier;
-        }
+        string details = world.settings.Get(StoreDetailsSetting);
+        return details.Length == 0 ? "" : details + Application.identifier;
     }
 
-    public static void OpenStorePage() => OpenSetting(StoreDetailsSetting, storePage);
+    public static void OpenStorePage(Runtime world) => OpenSetting(StoreDetailsSetting, StorePage(world));
 
-    public static void OpenDeveloperPage() => OpenSetting(DeveloperPageSetting, Setting(DeveloperPageSetting));
+    public static void OpenDeveloperPage(Runtime world) => OpenSetting(DeveloperPageSetting, world.settings.Get(DeveloperPageSetting));
 
-    public static void OpenSocialPage() => OpenSetting(SocialPageSetting, Setting(SocialPageSetting));
+    public static void OpenSocialPage(Runtime world) => OpenSetting(SocialPageSetting, world.settings.Get(SocialPageSetting));
 
-    public static void OpenPrivacyPolicy() => OpenSetting(AdsManager.PrivacyUrlSetting, Setting(AdsManager.PrivacyUrlSetting));
-
-    private static string Setting(string key) => Runtime.Current?.settings.Get(key) ?? "";
+    public static void OpenPrivacyPolicy(Runtime world) => OpenSetting(AdsManager.PrivacyUrlSetting, world.settings.Get(AdsManager.PrivacyUrlSetting));
 
     private static void OpenSetting(string key, string url)
     {

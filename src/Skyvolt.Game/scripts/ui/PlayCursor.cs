@@ -19,7 +19,7 @@ public sealed class PlayCursor : Behaviour
 
     protected override void Update()
     {
-        inPlay = Time.timeScale > 0f && !PanelUp() && AdService.Of(Runtime.Current!).showingKind == AdKind.None;
+        inPlay = Time.timeScale > 0f && !PanelUp() && AdService.Of(world).showingKind == AdKind.None;
         Input.cursorLocked = inPlay && !OnScreenControlsVisibility.touchInUse;
         if (rig is not null && rig) rig.lookEnabled = inPlay;
     }
@@ -30,7 +30,7 @@ public sealed class PlayCursor : Behaviour
     {
         if (hud is null || !hud) return false;
         return Up(hud.popupGameStart) || Up(hud.popupLevelStartDescription) || Up(hud.popupGamePause)
-            || Up(hud.popupGameOver) || Up(hud.popupGameComplete) || Up(hud.popupLoading) || VideoOffer.isOpen;
+            || Up(hud.popupGameOver) || Up(hud.popupGameComplete) || Up(hud.popupLoading) || VideoOffer.IsOpen(world);
     }
 
     private static bool Up(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;

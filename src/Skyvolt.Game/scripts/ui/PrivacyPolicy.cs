@@ -5,7 +5,7 @@ public class PrivacyPolicy : PromptPanel
 {
     public override void btnYes()
     {
-        OutboundLinks.OpenPrivacyPolicy();
+        OutboundLinks.OpenPrivacyPolicy(world);
         gameObject.SetActive(false);
     }
 }

@@ -49,7 +49,7 @@ public partial class RateUS_Popup : Behaviour
 
     public void btnRateClick()
     {
-        OutboundLinks.OpenStorePage();
+        OutboundLinks.OpenStorePage(world);
         SetGameAsRated();
         SetPopUp(false);
     }
@@ -59,7 +59,7 @@ public partial class RateUS_Popup : Behaviour
     /// <summary>A star button: a high enough rating goes on to the store page; any rating ends the prompts.</summary>
     public void RateUs(int stars)
     {
-        if (stars >= allowedStars) OutboundLinks.OpenStorePage();
+        if (stars >= allowedStars) OutboundLinks.OpenStorePage(world);
         SetGameAsRated();
         SetPopUp(false);
         AdsManager.Instance?.LogEvent(stars.ToString(CultureInfo.InvariantCulture) + "_Rates");

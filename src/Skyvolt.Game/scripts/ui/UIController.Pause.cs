@@ -56,7 +56,7 @@ public partial class UIController
     public void OnClickRestart()
     {
         Time.timeScale = 1f;
-        AdService.instance.HoldInterstitials(ScreenChangeAdHold);
+        AdService.Of(world).HoldInterstitials(ScreenChangeAdHold);
         if (GameManager.instance is { } manager && manager) manager.PrepareRestart();
         var screen = LoadingScreen();
         if (screen is not null) screen.LoadLevel(SceneLoader.activeScene.name, LoadDelay);
@@ -65,7 +65,7 @@ public partial class UIController
     public void OnClickHome()
     {
         Time.timeScale = 1f;
-        AdService.instance.HoldInterstitials(ScreenChangeAdHold);
+        AdService.Of(world).HoldInterstitials(ScreenChangeAdHold);
         var screen = LoadingScreen();
         if (screen is not null) screen.LoadLevel((int)Constants.Scene.MainMenu, LoadDelay);
     }
@@ -82,7 +82,7 @@ public partial class UIController
     {
         if (popupLoading && popupLoading!.activeInHierarchy) return;
         if (Engine.UI.EventSystem.current.backHandled) return;
-        if (AdService.instance.showingKind != AdKind.None) return;
+        if (AdService.Of(world).showingKind != AdKind.None) return;
         bool paused = popupGamePause && popupGamePause!.activeSelf;
         // One panel at a time: another panel up (the start panel, settings over the pause) keeps Escape for itself.
         if (DialogShade.openCount > (paused ? 1 : 0)) return;

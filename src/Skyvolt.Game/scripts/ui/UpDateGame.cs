@@ -29,7 +29,7 @@ public class UpDateGame : Behaviour
         if (isUpdateRequire && upgradePopUp) upgradePopUp!.SetActive(true);
     }
 
-    public void btnUpdate() => OutboundLinks.OpenStorePage();
+    public void btnUpdate() => OutboundLinks.OpenStorePage(world);
 
     public void btnCancel()
     {

@@ -37,7 +37,7 @@ public sealed class WorldPrompts : Behaviour
 
     private WorldPrompts Keys()
     {
-        var input = Runtime.Current!.input;
+        var input = world.input;
         if (input.bindingsVersion == _keysVersion && input.lastDevice == _keysDevice && _drive.Length > 0) return this;
         _keysVersion = input.bindingsVersion;
         _keysDevice = input.lastDevice;

@@ -7,7 +7,7 @@ public class _MoreGames : PromptPanel
 {
     public override void btnYes()
     {
-        OutboundLinks.OpenDeveloperPage();
+        OutboundLinks.OpenDeveloperPage(world);
         gameObject.SetActive(false);
     }
 }

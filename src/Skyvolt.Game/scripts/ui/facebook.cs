@@ -7,6 +7,6 @@ public class facebook : PromptPanel
 {
     public override void btnYes() => FacebookClick();
 
-    public void FacebookClick() => OutboundLinks.OpenSocialPage();
+    public void FacebookClick() => OutboundLinks.OpenSocialPage(world);
 }
 #pragma warning restore CS8981, IDE1006
