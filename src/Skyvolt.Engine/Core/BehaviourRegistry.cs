@@ -1,14 +1,15 @@
 namespace Skyvolt.Engine;
 
 /// <summary>
-/// The per-hook lists of live behaviours, in the order they went live. Removal leaves a hole that is
-/// compacted at the end of the frame, so iteration during a hook never skips or repeats an entry.
+/// The per-hook lists of live behaviours: one list per declared run order (lowest first), each in the order
+/// its behaviours went live. Removal leaves a hole that is compacted at the end of the frame, so iteration
+/// during a hook never skips or repeats an entry.
 /// </summary>
 internal sealed class BehaviourRegistry
 {
-    private readonly SlotList _update = new(SlotKind.Update);
-    private readonly SlotList _fixed = new(SlotKind.Fixed);
-    private readonly SlotList _late = new(SlotKind.Late);
+    private readonly OrderedLists _update = new(SlotKind.Update);
+    private readonly OrderedLists _fixed = new(SlotKind.Fixed);
+    private readonly OrderedLists _late = new(SlotKind.Late);
     private readonly List<Behaviour> _pendingStarts = new();
     private readonly List<Behaviour> _startBatch = new();
 
@@ -50,20 +51,22 @@ internal sealed class BehaviourRegistry
         }
     }
 
-    internal void RunFixedUpdate() => Run(_fixed, "FixedUpdate");
+    internal void RunFixedUpdate() => _fixed.Run("FixedUpdate", paused: false);
 
-    internal void RunUpdate() => Run(_update, "Update");
+    /// <summary>Update; while <paramref name="paused"/>, behaviours that stop when paused are passed over.</summary>
+    internal void RunUpdate(bool paused) => _update.Run("Update", paused);
 
-    internal void RunLateUpdate() => Run(_late, "LateUpdate");
+    internal void RunLateUpdate(bool paused) => _late.Run("LateUpdate", paused);
 
     /// <summary>
     /// Calls one hook on every entry present when the pass began. A hook that throws is reported and the pass
     /// goes on with the next entry; the try sits outside the loop so the loop itself stays tight.
     /// </summary>
-    private static unsafe void Run(SlotList list, string hook)
+    private static unsafe void Run(SlotList list, string hook, bool paused)
     {
         var items = list.items;
         var code = list.code;
+        var stops = list.stopsWhenPaused;
         int count = list.count;
         int i = 0;
         while (i < count)
@@ -73,7 +76,7 @@ internal sealed class BehaviourRegistry
                 for (; i < count; i++)
                 {
                     var b = items[i];
-                    if (b is null) continue;
+                    if (b is null || (paused && stops[i])) continue;
                     nint fn = code[i];
                     if (fn != 0) ((delegate*<Behaviour, void>)fn)(b);
                     else b.InvokeHook(list.kind);
@@ -94,11 +97,64 @@ internal sealed class BehaviourRegistry
         _late.Compact();
     }
 
-    private sealed class SlotList(SlotKind kind)
+    /// <summary>One hook's lists, by run order; a new order's list is made the first time a type declares it.</summary>
+    private sealed class OrderedLists(SlotKind kind)
+    {
+        private SlotList[] _lists = [new SlotList(kind, 0)];
+
+        internal int liveCount
+        {
+            get
+            {
+                int n = 0;
+                foreach (var l in _lists) n += l.liveCount;
+                return n;
+            }
+        }
+
+        internal void Add(Behaviour b) => For(HookMaskCache.CodeOf(b.GetType()).order).Add(b);
+
+        internal void Remove(Behaviour b)
+        {
+            int order = HookMaskCache.CodeOf(b.GetType()).order;
+            foreach (var l in _lists)
+                if (l.order == order) { l.Remove(b); return; }
+        }
+
+        internal void Run(string hook, bool paused)
+        {
+            // By index: a hook may make the first behaviour of a new order, which then runs from the next frame.
+            var lists = _lists;
+            for (int i = 0; i < lists.Length; i++) BehaviourRegistry.Run(lists[i], hook, paused);
+        }
+
+        internal void Compact()
+        {
+            foreach (var l in _lists) l.Compact();
+        }
+
+        private SlotList For(int order)
+        {
+            int at = 0;
+            while (at < _lists.Length && _lists[at].order < order) at++;
+            if (at < _lists.Length && _lists[at].order == order) return _lists[at];
+            var made = new SlotList(kind, order);
+            var grown = new SlotList[_lists.Length + 1];
+            Array.Copy(_lists, grown, at);
+            grown[at] = made;
+            Array.Copy(_lists, at, grown, at + 1, _lists.Length - at);
+            _lists = grown;
+            return made;
+        }
+    }
+
+    private sealed class SlotList(SlotKind kind, int order)
     {
         internal readonly SlotKind kind = kind;
+        internal readonly int order = order;
         internal Behaviour?[] items = new Behaviour?[64];
         internal nint[] code = new nint[64];
+        internal bool[] stopsWhenPaused = new bool[64];
         internal int count;
         internal int liveCount;
         private int _holes;
@@ -110,9 +166,11 @@ internal sealed class BehaviourRegistry
             {
                 Array.Resize(ref items, items.Length * 2);
                 Array.Resize(ref code, items.Length);
+                Array.Resize(ref stopsWhenPaused, items.Length);
             }
             SetSlot(b, count);
             code[count] = CodeFor(b);
+            stopsWhenPaused[count] = HookMaskCache.CodeOf(b.GetType()).stopsWhenPaused;
             items[count++] = b;
             liveCount++;
         }
@@ -137,11 +195,13 @@ internal sealed class BehaviourRegistry
                 if (b is null) continue;
                 items[w] = b;
                 code[w] = code[r];
+                stopsWhenPaused[w] = stopsWhenPaused[r];
                 SetSlot(b, w);
                 w++;
             }
             Array.Clear(items, w, count - w);
             Array.Clear(code, w, count - w);
+            Array.Clear(stopsWhenPaused, w, count - w);
             count = w;
             _holes = 0;
         }

@@ -19,7 +19,9 @@ internal static class HookMaskCache
         if (update is not null) mask |= HookMask.Update;
         if (fixedUpdate is not null) mask |= HookMask.FixedUpdate;
         if (late is not null) mask |= HookMask.LateUpdate;
-        return new HookCode(mask, EntryPoint(update), EntryPoint(fixedUpdate), EntryPoint(late));
+        int order = t.GetCustomAttributes(typeof(RunOrderAttribute), inherit: true) is [RunOrderAttribute o, ..] ? o.order : 0;
+        bool stopsWhenPaused = t.IsDefined(typeof(StopsWhenPausedAttribute), inherit: true);
+        return new HookCode(mask, EntryPoint(update), EntryPoint(fixedUpdate), EntryPoint(late), order, stopsWhenPaused);
     });
 
     private static MethodInfo? Override(Type t, string method)
@@ -37,7 +39,8 @@ internal static class HookMaskCache
 }
 
 /// <summary>
-/// The overridden hooks of one behaviour type and their code addresses. Calling the code directly, with the
-/// behaviour as the instance, skips the virtual lookup, so an idle hook never has to touch the behaviour's memory.
+/// The overridden hooks of one behaviour type and their code addresses, with its declared run order and pause
+/// behaviour. Calling the code directly, with the behaviour as the instance, skips the virtual lookup, so an idle
+/// hook never has to touch the behaviour's memory.
 /// </summary>
-internal readonly record struct HookCode(HookMask mask, nint update, nint fixedUpdate, nint lateUpdate);
+internal readonly record struct HookCode(HookMask mask, nint update, nint fixedUpdate, nint lateUpdate, int order, bool stopsWhenPaused);

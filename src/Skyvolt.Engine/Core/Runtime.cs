@@ -131,11 +131,11 @@ public sealed partial class Runtime : IDisposable
         // By index: a system's step may add another (a canvas it makes brings the UI's), which then runs too.
         for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], static (sys, rt) => sys.PreUpdate(rt));
         behaviours.RunPendingStarts();
-        behaviours.RunUpdate();
+        behaviours.RunUpdate(paused: time.timeScale == 0f);
         routines.Tick();
         delayedCalls.Tick();
         behaviours.RunPendingStarts();
-        behaviours.RunLateUpdate();
+        behaviours.RunLateUpdate(paused: time.timeScale == 0f);
         for (int i = 0; i < _systems.Count; i++) Guarded(_systems[i], static (sys, rt) => sys.LateStep(rt));
 
         EndOfFrame();
