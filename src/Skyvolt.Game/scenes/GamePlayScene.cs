@@ -23,7 +23,7 @@ internal static partial class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static SceneDefinition Definition => With(static () => GamePlayContent.Load());
+    public static SceneDefinition Definition => With(static world => GamePlayContent.Shared(world));
 
     /// <summary>
     /// The scene over content read by <paramref name="load"/> (tests point it at other files). The content is
@@ -31,6 +31,9 @@ internal static partial class GamePlayScene
     /// waits on a thread would finish after a wall-clock time instead of after a number of frames.
     /// </summary>
     internal static SceneDefinition With(Func<GamePlayContent> load) => new(Name, _ => Build(load()));
+
+    /// <summary>The scene over content its world shares with the menu (read once while the files stay the same).</summary>
+    internal static SceneDefinition With(Func<Runtime, GamePlayContent> load) => new(Name, ctx => Build(load(ctx.world)));
 
     private static void Build(GamePlayContent content)
     {

@@ -15,7 +15,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildList(string cityPath)
     {
         var list = BuildList().ToArray();
-        list[(int)Constants.Scene.Gameplay] = GamePlayScene.With(() => GamePlayContent.Load(cityPath));
+        list[(int)Constants.Scene.Gameplay] = GamePlayScene.With(world => GamePlayContent.Shared(world, cityPath));
         return list;
     }
 

@@ -19,7 +19,7 @@ internal static partial class MainMenuScene
     private static void Build(Runtime world)
     {
         WorldHooks.Wire(world);
-        var content = GamePlayContent.Load();
+        var content = GamePlayContent.Shared(world);
         if (content.errors.Count > 0 || content.levels is null || content.shop is null)
             throw ContentJson.Broken("the content has", content.errors);
 
