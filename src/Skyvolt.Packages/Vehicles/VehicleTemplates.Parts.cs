@@ -13,6 +13,12 @@ public static partial class VehicleTemplates
     private static Material TailLight => new(Color.FromHex(0xB01818), new Color(0.8f, 0.05f, 0.05f));
 
     /// <summary>The root (body, collider, driving, traffic driver, engine source) and the visual part under it.</summary>
+    private static (GameObject root, GameObject body) Shell(string type)
+    {
+        var row = VehicleKind.Of(type);
+        return Shell(row.shownName, row.type, row.size, row.mass);
+    }
+
     private static (GameObject root, GameObject body) Shell(string name, string type, Vector3 size, float mass)
     {
         var root = GameObject.CreateTemplate(name);

@@ -19,37 +19,25 @@ public static partial class VehicleTemplates
     ];
 
     /// <summary>Width, height and length of a type's body, in metres: what a parking bay or a spawn check must leave room for.</summary>
-    public static Vector3 SizeOf(string vehicalType) => vehicalType switch
-    {
-        VehicleKind.Taxi => new Vector3(1.8f, 1.5f, 4.3f),
-        VehicleKind.PoliceCar => new Vector3(1.85f, 1.5f, 4.5f),
-        VehicleKind.Bus => new Vector3(2.5f, 3.1f, 11f),
-        VehicleKind.Van => new Vector3(2.0f, 2.4f, 5.2f),
-        VehicleKind.Bike => new Vector3(0.7f, 1.3f, 2.1f),
-        _ => new Vector3(1.8f, 1.5f, 4.2f),
-    };
+    public static Vector3 SizeOf(string vehicalType) => VehicleKind.Of(vehicalType).size;
 
-    /// <summary>A template of <paramref name="vehicalType"/> ("car", "bike", "bus", "van", "policeCar", "taxi").</summary>
-    public static GameObject Create(string vehicalType, Color? paint = null) => vehicalType switch
+    /// <summary>A template of <paramref name="vehicalType"/> (a row of <see cref="VehicleKind.rows"/>; an unknown type is a car).</summary>
+    public static GameObject Create(string vehicalType, Color? paint = null)
     {
-        VehicleKind.Taxi => Taxi(),
-        VehicleKind.PoliceCar => PoliceCar(),
-        VehicleKind.Bus => Bus(paint ?? Color.FromHex(0x2C7BC0)),
-        VehicleKind.Van => Van(paint ?? Color.FromHex(0xF2F2EE)),
-        VehicleKind.Bike => Bike(paint ?? Color.FromHex(0xD03030)),
-        _ => Car(paint ?? CarColours[0]),
-    };
+        var row = VehicleKind.Of(vehicalType);
+        return row.build(paint ?? row.paint);
+    }
 
     public static GameObject Car(Color paint)
     {
-        var (root, body) = Shell("Car", VehicleKind.Car, SizeOf(VehicleKind.Car), 1200f);
+        var (root, body) = Shell(VehicleKind.Car);
         Sedan(body, paint);
         return root;
     }
 
     public static GameObject Taxi()
     {
-        var (root, body) = Shell("Taxi", VehicleKind.Taxi, SizeOf(VehicleKind.Taxi), 1250f);
+        var (root, body) = Shell(VehicleKind.Taxi);
         var yellow = Color.FromHex(0xF5C518);
         Sedan(body, yellow);
         Part(body, "Roof Sign", PrimitiveShape.Box, new Vector3(0f, 1.68f, 0.1f), new Vector3(0.75f, 0.22f, 0.3f),
@@ -62,7 +50,7 @@ public static partial class VehicleTemplates
 
     public static GameObject PoliceCar()
     {
-        var (root, body) = Shell("Police Car", VehicleKind.PoliceCar, SizeOf(VehicleKind.PoliceCar), 1350f);
+        var (root, body) = Shell(VehicleKind.PoliceCar);
         Sedan(body, Color.FromHex(0xF4F4F4));
         var navy = new Material(Color.FromHex(0x1B2A5C));
         for (int side = -1; side <= 1; side += 2)
@@ -80,7 +68,7 @@ public static partial class VehicleTemplates
 
     public static GameObject Bus(Color paint)
     {
-        var (root, body) = Shell("Bus", VehicleKind.Bus, SizeOf(VehicleKind.Bus), 9000f);
+        var (root, body) = Shell(VehicleKind.Bus);
         var v = root.GetComponent<DrivableVehicle>()!;
         v.maxSpeed = 15f;
         v.acceleration = 4f;
@@ -105,7 +93,7 @@ public static partial class VehicleTemplates
 
     public static GameObject Van(Color paint)
     {
-        var (root, body) = Shell("Van", VehicleKind.Van, SizeOf(VehicleKind.Van), 2600f);
+        var (root, body) = Shell(VehicleKind.Van);
         var v = root.GetComponent<DrivableVehicle>()!;
         v.maxSpeed = 19f;
         v.acceleration = 6.5f;
@@ -126,7 +114,7 @@ public static partial class VehicleTemplates
 
     public static GameObject Bike(Color paint)
     {
-        var (root, body) = Shell("Bike", VehicleKind.Bike, SizeOf(VehicleKind.Bike), 260f);
+        var (root, body) = Shell(VehicleKind.Bike);
         root.tag = VehicleKind.BikeTag;
         var v = root.GetComponent<DrivableVehicle>()!;
         v.maxSpeed = 30f;

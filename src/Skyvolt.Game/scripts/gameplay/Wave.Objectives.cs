@@ -23,18 +23,20 @@ public partial class Wave
     /// <summary>Completes a get-in mission when the type text matches exactly (case matters).</summary>
     public void GetInVehical(string vehicalType)
     {
-        var wanted = vehicalType switch
-        {
-            "bus" => MissionType.GetInBus,
-            "bike" => MissionType.GetInBike,
-            "car" => MissionType.GetInCar,
-            "policeCar" => MissionType.GetInPoliceCar,
-            "van" => MissionType.GetInVan,
-            "taxi" => MissionType.GetInTaxi,
-            _ => (MissionType?)null,
-        };
-        if (wanted == missionType) Complete();
+        foreach (var (mission, type) in getInMissions)
+            if (type == vehicalType && mission == missionType) Complete();
     }
+
+    /// <summary>Each get-in mission and the vehicle kind it asks for, one row per kind.</summary>
+    public static readonly (MissionType mission, string vehicalType)[] getInMissions =
+    [
+        (MissionType.GetInCar, VehicleKind.Car),
+        (MissionType.GetInBike, VehicleKind.Bike),
+        (MissionType.GetInBus, VehicleKind.Bus),
+        (MissionType.GetInVan, VehicleKind.Van),
+        (MissionType.GetInPoliceCar, VehicleKind.PoliceCar),
+        (MissionType.GetInTaxi, VehicleKind.Taxi),
+    ];
 
     /// <summary>The grab-object signal: completes the wave whatever its mission.</summary>
     public void GrabObject() => Complete();
