@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Skyvolt.Desktop.Rendering;
 
 // The 3D view drawn smaller than the window, optionally sharpened at its own size, and stretched over the window
-// by an edge-aware upscale; the UI stays at the window's size.
+// by a sharpened bilinear upscale; the UI stays at the window's size.
 public sealed partial class SceneRenderer
 {
     public const float MinRenderScale = 0.25f;
@@ -46,9 +46,11 @@ public sealed partial class SceneRenderer
             ReleaseTarget();
             _target = Raylib.LoadRenderTexture(w, h);
             _sharpened = Raylib.LoadRenderTexture(w, h);
-            // Both passes fetch texels themselves.
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-            Raylib.SetTextureFilter(_sharpened.Texture, TextureFilter.Point);
+            // The sharpening fetches texels itself; the upscale lets the texture unit blend them.
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(_sharpened.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(_sharpened.Texture, TextureWrap.Clamp);
             _targetWidth = w;
             _targetHeight = h;
         }

@@ -292,9 +292,9 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The sharpened view stretched over the window: bilinear between the four nearest texels, with the position
-    /// across the local edge pulled towards the nearer side so edges stay short while their length stays smooth.
-    /// Mirrored by <see cref="UpscaleFilter"/>.
+    /// The (sharpened) view stretched over the window in one filtered fetch: the position between the four nearest
+    /// texels is pulled towards the nearer one on each axis, so edges stay short while flat areas and gradients
+    /// keep bilinear's smoothness. Mirrored by <see cref="UpscaleFilter"/>.
     /// </summary>
     public const string UpscaleFragment = """
         #version 330
@@ -309,26 +309,9 @@ internal static class ShaderSources
             vec2 sp = gl_FragCoord.xy * viewScale - 0.5;
             vec2 base = floor(sp);
             vec2 f = sp - base;
-            ivec2 b = ivec2(base);
-            ivec2 last = textureSize(texture0, 0) - 1;
-            vec3 c00 = texelFetch(texture0, clamp(b, ivec2(0), last), 0).rgb;
-            vec3 c10 = texelFetch(texture0, clamp(b + ivec2(1, 0), ivec2(0), last), 0).rgb;
-            vec3 c01 = texelFetch(texture0, clamp(b + ivec2(0, 1), ivec2(0), last), 0).rgb;
-            vec3 c11 = texelFetch(texture0, clamp(b + ivec2(1, 1), ivec2(0), last), 0).rgb;
-            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
-            float l00 = dot(c00, toLuma), l10 = dot(c10, toLuma), l01 = dot(c01, toLuma), l11 = dot(c11, toLuma);
-            vec2 g = vec2(mix(l10 - l00, l11 - l01, f.y), mix(l01 - l00, l11 - l10, f.x));
-            float len2 = dot(g, g);
-            if (len2 > 1e-8)
-            {
-                vec2 n = g * inversesqrt(len2);
-                vec2 offset = f - 0.5;
-                float across = dot(offset, n);
-                float t = clamp(across + 0.5, 0.0, 1.0);
-                float tightened = mix(t, t * t * (3.0 - 2.0 * t), edgeSharpness);
-                f = clamp(f + n * (tightened - 0.5 - across), 0.0, 1.0);
-            }
-            finalColor = vec4(mix(mix(c00, c10, f.x), mix(c01, c11, f.x), f.y), 1.0);
+            f = mix(f, f * f * (3.0 - 2.0 * f), edgeSharpness);
+            // The texture filters bilinearly, so one fetch at the moved position blends the four texels.
+            finalColor = vec4(texture(texture0, (base + 0.5 + f) / vec2(textureSize(texture0, 0))).rgb, 1.0);
         }
         """;
 }
