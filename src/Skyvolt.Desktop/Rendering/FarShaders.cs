@@ -1,3 +1,5 @@
+using Skyvolt.Game;
+
 namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
@@ -28,6 +30,7 @@ internal static class FarShaders
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -38,6 +41,7 @@ internal static class FarShaders
         flat out vec3 fragFacade;
         flat out vec3 fragWindow;
         flat out vec2 fragBands;
+        flat out int fragSeed;
         """ + ShaderSources.Unpack + """
 
         void main()
@@ -49,6 +53,7 @@ internal static class FarShaders
             fragFacade = unpackRgb(vertexTexCoord.x) * light;
             fragWindow = unpackRgb(vertexTexCoord.y) * light;
             fragBands = vertexTexCoord2;
+            fragSeed = int(vertexColor.r * 255.0 + 0.5);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -60,10 +65,14 @@ internal static class FarShaders
         flat in vec3 fragFacade;
         flat in vec3 fragWindow;
         flat in vec2 fragBands;
+        flat in int fragSeed;
         uniform vec3 roofColor;
         uniform float groundTop;
+        // 0 by day, 1 at night: how far the lit floors' rooms shine.
+        uniform float windowsOn;
+        uniform vec3 roomLight;
         out vec4 finalColor;
-        """ + DetailFade.Glsl + Finish + """
+        """ + DetailFade.Glsl + Finish + NightWindows.Glsl + """
 
         void main()
         {
@@ -77,7 +86,8 @@ internal static class FarShaders
                 {
                     float y = fragPosition.y - groundTop - 4.6;
                     float start = floor(y / 3.6) * 3.6;
-                    if (y >= 0.0 && y - start < fragBands.x && start + 4.6 + fragBands.x < fragBands.y) color = fragWindow;
+                    if (y >= 0.0 && y - start < fragBands.x && start + 4.6 + fragBands.x < fragBands.y)
+                        color = litFloor(fragSeed, int(start / 3.6 + 0.5)) ? fragWindow + roomLight * windowsOn : fragWindow;
                 }
             }
             finalColor = vec4(finish(color, fragPosition), 1.0);

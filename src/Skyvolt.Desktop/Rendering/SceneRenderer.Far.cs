@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Engine;
+using Skyvolt.Game;
 
 namespace Skyvolt.Desktop.Rendering;
 
@@ -22,7 +23,7 @@ public sealed partial class SceneRenderer
     private readonly InstanceBatch[] _fading = NewBatches();
     private readonly MergedBoxes _fadingBoxes = new();
     private ShaderProgram? _farShader, _fadeLit, _fadeMergedLit;
-    private int _farDetailFade, _farRoof, _farGroundTop, _fadeLitDetail, _fadeMergedDetail;
+    private int _farDetailFade, _farRoof, _farGroundTop, _farWindowsOn, _farRoomLight, _fadeLitDetail, _fadeMergedDetail;
 
     // 0 when the scene has no far scenery: everything is drawn at every distance, as before.
     private float _detailDistance, _fadeWidth, _farFog;
@@ -43,6 +44,8 @@ public sealed partial class SceneRenderer
         _farDetailFade = Raylib.GetShaderLocation(_farShader.shader, "detailFade");
         _farRoof = Raylib.GetShaderLocation(_farShader.shader, "roofColor");
         _farGroundTop = Raylib.GetShaderLocation(_farShader.shader, "groundTop");
+        _farWindowsOn = Raylib.GetShaderLocation(_farShader.shader, "windowsOn");
+        _farRoomLight = Raylib.GetShaderLocation(_farShader.shader, "roomLight");
         _fadeLitDetail = Raylib.GetShaderLocation(_fadeLit.shader, "detailFade");
         _fadeMergedDetail = Raylib.GetShaderLocation(_fadeMergedLit.shader, "detailFade");
     }
@@ -150,6 +153,9 @@ public sealed partial class SceneRenderer
         var light = env.skyAmbient + _sunColor * 0.75f * MathF.Max(Vector3.Dot(up, sun) * 0.8f + 0.2f, 0f);
         _farShader.Set(_farRoof, new Vector3(s_roof.r, s_roof.g, s_roof.b) * light, ShaderUniformDataType.Vec3);
         _farShader.Set(_farGroundTop, 0.06f, ShaderUniformDataType.Float);
+        // A uniform, so dusk needs no new meshes.
+        _farShader.Set(_farWindowsOn, NightWindows.On(1f - env.daylight), ShaderUniformDataType.Float);
+        _farShader.Set(_farRoomLight, NightWindows.roomLight, ShaderUniformDataType.Vec3);
         for (int i = 0; i < _farCount; i++)
         {
             Raylib.DrawMesh(_farMeshes[_farVisible[i]], _farShader.material, Matrix4x4.Identity);

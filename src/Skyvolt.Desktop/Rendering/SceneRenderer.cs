@@ -15,6 +15,9 @@ public sealed partial class SceneRenderer : IDisposable
     private const int ShapeCount = 7;
     private const int MaxPointLights = 8;
 
+    // How much brighter halos are at full night, and the largest opaque shape that gets one.
+    private const float NightGlow = 0.8f, MaxGlowRadius = 3f;
+
     // Each shape has a detailed mesh and a coarse one for when it covers only a few pixels: [shape * 2 + lod].
     private const int MeshCount = ShapeCount * 2;
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
