@@ -25,6 +25,43 @@ internal static class ShaderSources
         }
         """;
 
+    // What the lit vertex shaders hand on, and what the fragment shaders that take it read.
+    private const string LitOutputs = """
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec3 fragLit;
+        flat out vec3 fragColor;
+        flat out float fragAlpha;
+        flat out int fragLights;
+        """;
+
+    internal const string LitInputs = """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        // Colour times ambient and sun, plus glow, from the vertices; the base colour itself is one per shape.
+        in vec3 fragLit;
+        flat in vec3 fragColor;
+        flat in float fragAlpha;
+        flat in int fragLights;
+        """;
+
+    /// <summary>The last step of every lit surface: the bright end eased off, then fog by the distance from the eye.</summary>
+    internal const string Finish = """
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+
+        vec3 finish(vec3 color, float dist)
+        {
+            float fog = 1.0 - exp2(-dist * fogDensity * 1.442695);
+            // Soft shoulder instead of clipping, so bright lamps on pale surfaces keep their shape: it leaves 0.8
+            // at slope 1 and levels off at 1, like 0.2 (1 - e^-5x) without three exponentials a pixel.
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + over * 0.2 / (over + 0.2);
+            return mix(color, fogColor, fog * fog);
+        }
+        """;
+
     // Ambient and sun hang on the normal alone: exact per vertex on flat faces, and smooth enough on round ones.
     private const string AmbientAndSun = """
         uniform vec3 sunDir;
@@ -46,13 +83,7 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec3 fragLit;
-        flat out vec3 fragColor;
-        flat out float fragAlpha;
-        flat out int fragLights;
-        """ + Unpack + AmbientAndSun + """
+        """ + LitOutputs + Unpack + AmbientAndSun + """
 
         void main()
         {
@@ -79,13 +110,7 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec3 fragLit;
-        flat out vec3 fragColor;
-        flat out float fragAlpha;
-        flat out int fragLights;
-        """ + Unpack + AmbientAndSun + """
+        """ + LitOutputs + Unpack + AmbientAndSun + """
 
         void main()
         {
@@ -101,17 +126,9 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        // Colour times ambient and sun, plus glow, from the vertices; the base colour itself is one per shape.
-        in vec3 fragLit;
-        flat in vec3 fragColor;
-        flat in float fragAlpha;
-        flat in int fragLights;
-        uniform vec3 viewPos;
+
+        """ + LitInputs + Finish + """
         uniform vec3 skyAmbient;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform int pointCount;
         uniform vec4 pointPosFalloff[8];
         uniform vec3 pointColor[8];
@@ -140,13 +157,7 @@ internal static class ShaderSources
             // A touch of rim light separates silhouettes from what stands behind them.
             float rim = 1.0 - max(dot(n, toEye) * invDist, 0.0);
             vec3 color = fragLit + fragColor * (light + skyAmbient * (rim * rim * 0.35));
-            float fog = 1.0 - exp2(-eye2 * invDist * fogDensity * 1.442695);
-            // Soft shoulder instead of clipping, so bright lamps on pale surfaces keep their shape: it leaves 0.8
-            // at slope 1 and levels off at 1, like 0.2 (1 - e^-5x) without three exponentials a pixel.
-            vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + over * 0.2 / (over + 0.2);
-            color = mix(color, fogColor, fog * fog);
-            finalColor = vec4(color, fragAlpha);
+            finalColor = vec4(finish(color, eye2 * invDist), fragAlpha);
         }
         """;
 
