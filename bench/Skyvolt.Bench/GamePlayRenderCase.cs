@@ -78,6 +78,8 @@ internal static class GamePlayRenderCase
         };
         var settings = CityContentLoader.LoadFile(path).settings ?? throw new InvalidOperationException(path + " does not load");
         using var host = new GameHost(GameScenes.BuildList(path), options);
+        // SKYVOLT_BENCH_TIME_OF_DAY=night (or morning, noon, evening) takes the cases at that fixed time.
+        if (Environment.GetEnvironmentVariable("SKYVOLT_BENCH_TIME_OF_DAY") is { Length: > 0 } time) host.runtime.settings.Set(DayClock.Setting, time);
         float defaultScale = RenderSettings.Scale(host.runtime.settings, host.runtime.log);
         var times = new double[PlayFrames];
         string prefix = "render.gameplay." + city;

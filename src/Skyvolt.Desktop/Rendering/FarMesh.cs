@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Engine;
+using Skyvolt.Game;
 
 namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
 /// The GPU mesh of a far scenery's boxes, made once: positions and normals in world space, the packed facade and
-/// window colours in the first texture coordinates, the window band height and the top of the bands in the second.
+/// window colours in the first texture coordinates, the window band height and the top of the bands in the second,
+/// the building's number for its lit floors at night in the red of the vertex colour.
 /// </summary>
 internal static unsafe class FarMesh
 {
@@ -27,11 +29,13 @@ internal static unsafe class FarMesh
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocTexCoords2();
+        mesh.AllocColors();
         mesh.AllocIndices();
         var pos = mesh.VerticesAs<float>();
         var nor = mesh.NormalsAs<float>();
         var uv = mesh.TexCoordsAs<float>();
         var uv2 = mesh.TexCoords2As<float>();
+        var col = mesh.ColorsAs<byte>();
         var idx = mesh.IndicesAs<ushort>();
         int v = 0, t = 0;
         for (int b = 0; b < count; b++)
@@ -40,6 +44,7 @@ internal static unsafe class FarMesh
             float facade = InstancePacking.PackRgb(box.facade), windows = InstancePacking.PackRgb(box.windows);
             // Bands stop 1.2 m under the roof, as on the near building; the shader counts from the ground.
             float top = box.size.Y - 1.2f;
+            byte seed = (byte)NightWindows.Seed(box.centre.X, box.centre.Z);
             for (int f = 0; f < 6; f++)
             {
                 if (!Shows(box, f)) continue;
@@ -57,6 +62,7 @@ internal static unsafe class FarMesh
                     nor[v * 3] = normal.X; nor[v * 3 + 1] = normal.Y; nor[v * 3 + 2] = normal.Z;
                     uv[v * 2] = facade; uv[v * 2 + 1] = windows;
                     uv2[v * 2] = box.bandHeight; uv2[v * 2 + 1] = top;
+                    col[v * 4] = seed; col[v * 4 + 1] = 0; col[v * 4 + 2] = 0; col[v * 4 + 3] = 255;
                     v++;
                 }
                 idx[t++] = first; idx[t++] = (ushort)(first + 1); idx[t++] = (ushort)(first + 2);

@@ -1,3 +1,5 @@
+using Skyvolt.Game;
+
 namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
@@ -6,28 +8,13 @@ namespace Skyvolt.Desktop.Rendering;
 /// </summary>
 internal static class FarShaders
 {
-    private const string Finish = """
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-
-        vec3 finish(vec3 color, vec3 p)
-        {
-            vec3 toEye = viewPos - p;
-            float dist = length(toEye);
-            float fog = 1.0 - exp2(-dist * fogDensity * 1.442695);
-            vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + over * 0.2 / (over + 0.2);
-            return mix(color, fogColor, fog * fog);
-        }
-        """;
-
     public const string FarVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -38,6 +25,7 @@ internal static class FarShaders
         flat out vec3 fragFacade;
         flat out vec3 fragWindow;
         flat out vec2 fragBands;
+        flat out int fragSeed;
         """ + ShaderSources.Unpack + """
 
         void main()
@@ -49,6 +37,7 @@ internal static class FarShaders
             fragFacade = unpackRgb(vertexTexCoord.x) * light;
             fragWindow = unpackRgb(vertexTexCoord.y) * light;
             fragBands = vertexTexCoord2;
+            fragSeed = int(vertexColor.r * 255.0 + 0.5);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -60,10 +49,14 @@ internal static class FarShaders
         flat in vec3 fragFacade;
         flat in vec3 fragWindow;
         flat in vec2 fragBands;
+        flat in int fragSeed;
         uniform vec3 roofColor;
         uniform float groundTop;
+        // 0 by day, 1 at night: how far the lit floors' rooms shine.
+        uniform float windowsOn;
+        uniform vec3 roomLight;
         out vec4 finalColor;
-        """ + DetailFade.Glsl + Finish + """
+        """ + DetailFade.Glsl + ShaderSources.Finish + NightWindows.Glsl + """
 
         void main()
         {
@@ -77,29 +70,28 @@ internal static class FarShaders
                 {
                     float y = fragPosition.y - groundTop - 4.6;
                     float start = floor(y / 3.6) * 3.6;
-                    if (y >= 0.0 && y - start < fragBands.x && start + 4.6 + fragBands.x < fragBands.y) color = fragWindow;
+                    float w = max(fwidth(y), 1e-3);
+                    float inBand = clamp((y - start) / w + 0.5, 0.0, 1.0) * clamp((fragBands.x - (y - start)) / w + 0.5, 0.0, 1.0);
+                    if (y >= 0.0 && start + 4.6 + fragBands.x < fragBands.y)
+                        color = mix(color, litFloor(fragSeed, int(start / 3.6 + 0.5)) ? fragWindow + roomLight * windowsOn : fragWindow, inBand);
                 }
             }
-            finalColor = vec4(finish(color, fragPosition), 1.0);
+            finalColor = vec4(finish(color, length(viewPos - fragPosition)), 1.0);
         }
         """;
 
     /// <summary>For the lit vertex shaders' outputs: their look without point lights, dithered against the far scenery.</summary>
     public const string FadeFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec3 fragLit;
-        flat in vec3 fragColor;
-        flat in float fragAlpha;
-        flat in int fragLights;
+
+        """ + ShaderSources.LitInputs + """
         out vec4 finalColor;
-        """ + DetailFade.Glsl + Finish + """
+        """ + DetailFade.Glsl + ShaderSources.Finish + """
 
         void main()
         {
             if (ditherThreshold() >= nearWeight(fragPosition, viewPos)) discard;
-            finalColor = vec4(finish(fragLit, fragPosition), fragAlpha);
+            finalColor = vec4(finish(fragLit, length(viewPos - fragPosition)), fragAlpha);
         }
         """;
 }

@@ -23,7 +23,8 @@ public sealed partial class SceneRenderer
 
         var renderers = registry.renderers;
         int count = renderers.Length;
-        float glowScale = environment.glowScale, glowStrength = environment.glowStrength;
+        // Lamps, headlights and tail lights shine out further after dark.
+        float glowScale = environment.glowScale, glowStrength = environment.glowStrength * (1f + NightGlow * (1f - environment.daylight));
         for (int i = 0; i < count; i++)
         {
             var r = renderers[i];
@@ -54,7 +55,8 @@ public sealed partial class SceneRenderer
             var batch = m.isTransparent ? _transparent[slot] : fade == FadeClass.Dithered ? _fading[slot] : _opaque[slot];
             batch.Add(InstancePacking.Pack(world, baseRgb, emissive, Math.Clamp(m.alpha, 0f, 1f), LightMask(centre, radius)), DrawOrderKey(ahead, radius));
 
-            if (m.isEmissive) AddGlow(centre, radius * glowScale, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f));
+            // A halo for small lights; a lit facade (a band of windows at night) glows in itself.
+            if (m.isEmissive && (m.isTransparent || radius < MaxGlowRadius)) AddGlow(centre, radius * glowScale, emissive, glowStrength * Math.Clamp(m.alpha, 0f, 1f));
         }
         for (int i = 0; i < MeshCount; i++)
         {

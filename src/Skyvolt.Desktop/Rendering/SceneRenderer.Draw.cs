@@ -55,7 +55,7 @@ public sealed partial class SceneRenderer
         _sky.Set(_sky.zenithColor, env.zenith, ShaderUniformDataType.Vec3);
         _sky.Set(_sky.horizonColor, env.horizon, ShaderUniformDataType.Vec3);
         _sky.Set(_sky.groundColor, env.belowHorizon, ShaderUniformDataType.Vec3);
-        _sky.Set(_sunGlowLoc, env.daylight, ShaderUniformDataType.Float);
+        _sky.Set(_sky.sunGlow, env.daylight, ShaderUniformDataType.Float);
         Raylib.DrawMesh(_skyQuad, _sky.material, Matrix4x4.Identity);
         drawCalls++;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Engine;
+using Skyvolt.Game;
 
 namespace Skyvolt.Desktop.Rendering;
 
@@ -22,7 +23,6 @@ public sealed partial class SceneRenderer
     private readonly InstanceBatch[] _fading = NewBatches();
     private readonly MergedBoxes _fadingBoxes = new();
     private ShaderProgram? _farShader, _fadeLit, _fadeMergedLit;
-    private int _farDetailFade, _farRoof, _farGroundTop, _fadeLitDetail, _fadeMergedDetail;
 
     // 0 when the scene has no far scenery: everything is drawn at every distance, as before.
     private float _detailDistance, _fadeWidth, _farFog;
@@ -40,11 +40,6 @@ public sealed partial class SceneRenderer
         _farShader = new ShaderProgram(FarShaders.FarVertex, FarShaders.FarFragment);
         _fadeLit = new ShaderProgram(ShaderSources.LitVertex, FarShaders.FadeFragment);
         _fadeMergedLit = new ShaderProgram(ShaderSources.MergedLitVertex, FarShaders.FadeFragment);
-        _farDetailFade = Raylib.GetShaderLocation(_farShader.shader, "detailFade");
-        _farRoof = Raylib.GetShaderLocation(_farShader.shader, "roofColor");
-        _farGroundTop = Raylib.GetShaderLocation(_farShader.shader, "groundTop");
-        _fadeLitDetail = Raylib.GetShaderLocation(_fadeLit.shader, "detailFade");
-        _fadeMergedDetail = Raylib.GetShaderLocation(_fadeMergedLit.shader, "detailFade");
     }
 
     /// <summary>Picks the far scenery in view and reads the detail distance from it; uploads a few new meshes.</summary>
@@ -136,20 +131,23 @@ public sealed partial class SceneRenderer
         var fade = new Vector2(_detailDistance, _fadeWidth);
         SetLighting(env, _fadeLit!);
         SetLighting(env, _fadeMergedLit!);
-        _fadeLit!.Set(_fadeLitDetail, fade, ShaderUniformDataType.Vec2);
-        _fadeMergedLit!.Set(_fadeMergedDetail, fade, ShaderUniformDataType.Vec2);
+        _fadeLit!.Set(_fadeLit.detailFade, fade, ShaderUniformDataType.Vec2);
+        _fadeMergedLit!.Set(_fadeMergedLit.detailFade, fade, ShaderUniformDataType.Vec2);
         drawCalls += _fadingBoxes.Draw(_fading[MergedSlot], _fadeMergedLit.material);
         for (int i = 0; i < MeshCount; i++)
             if (i != MergedSlot) Draw(_meshes[i], _fadeLit, _fading[i]);
 
         if (_farCount == 0) return;
         SetLighting(env, _farShader);
-        _farShader.Set(_farDetailFade, fade, ShaderUniformDataType.Vec2);
+        _farShader.Set(_farShader.detailFade, fade, ShaderUniformDataType.Vec2);
         var up = Vector3.UnitY;
         var sun = Vector3.Normalize(_sunDir);
         var light = env.skyAmbient + _sunColor * 0.75f * MathF.Max(Vector3.Dot(up, sun) * 0.8f + 0.2f, 0f);
-        _farShader.Set(_farRoof, new Vector3(s_roof.r, s_roof.g, s_roof.b) * light, ShaderUniformDataType.Vec3);
-        _farShader.Set(_farGroundTop, 0.06f, ShaderUniformDataType.Float);
+        _farShader.Set(_farShader.roofColor, new Vector3(s_roof.r, s_roof.g, s_roof.b) * light, ShaderUniformDataType.Vec3);
+        _farShader.Set(_farShader.groundTop, 0.06f, ShaderUniformDataType.Float);
+        // A uniform, so dusk needs no new meshes.
+        _farShader.Set(_farShader.windowsOn, NightWindows.On(1f - env.daylight), ShaderUniformDataType.Float);
+        _farShader.Set(_farShader.roomLight, NightWindows.roomLight, ShaderUniformDataType.Vec3);
         for (int i = 0; i < _farCount; i++)
         {
             Raylib.DrawMesh(_farMeshes[_farVisible[i]], _farShader.material, Matrix4x4.Identity);

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Skyvolt.Desktop.Rendering;
 
 // The 3D view drawn smaller than the window, optionally sharpened at its own size, and stretched over the window
-// by an edge-aware upscale; the UI stays at the window's size.
+// by a sharpened bilinear upscale; the UI stays at the window's size.
 public sealed partial class SceneRenderer
 {
     public const float MinRenderScale = 0.25f;
@@ -14,7 +14,6 @@ public sealed partial class SceneRenderer
     private float _renderScale = 1f;
     private readonly ShaderProgram _sharpen = new(ShaderSources.PostVertex, ShaderSources.SharpenFragment);
     private readonly ShaderProgram _upscale = new(ShaderSources.PostVertex, ShaderSources.UpscaleFragment);
-    private readonly int _sharpnessLoc, _viewScaleLoc, _edgeSharpnessLoc;
 
     /// <summary>
     /// Strength of the contrast-adaptive sharpening pass before the upscale, 0 to 1; 0 skips the pass. Off by
@@ -46,9 +45,11 @@ public sealed partial class SceneRenderer
             ReleaseTarget();
             _target = Raylib.LoadRenderTexture(w, h);
             _sharpened = Raylib.LoadRenderTexture(w, h);
-            // Both passes fetch texels themselves.
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-            Raylib.SetTextureFilter(_sharpened.Texture, TextureFilter.Point);
+            // The sharpening fetches texels itself; the upscale lets the texture unit blend them.
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(_sharpened.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(_sharpened.Texture, TextureWrap.Clamp);
             _targetWidth = w;
             _targetHeight = h;
         }
@@ -74,7 +75,7 @@ public sealed partial class SceneRenderer
         if (sharpen)
         {
             Raylib.BeginTextureMode(_sharpened);
-            _sharpen.Set(_sharpnessLoc, sharpness, ShaderUniformDataType.Float);
+            _sharpen.Set(_sharpen.sharpness, sharpness, ShaderUniformDataType.Float);
             Raylib.BeginShaderMode(_sharpen.shader);
             Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
                 new Rectangle(0, 0, _targetWidth, _targetHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -83,8 +84,8 @@ public sealed partial class SceneRenderer
         }
 
         var scale = new System.Numerics.Vector2(_targetWidth / (float)_screenWidth, _targetHeight / (float)_screenHeight);
-        _upscale.Set(_viewScaleLoc, scale, ShaderUniformDataType.Vec2);
-        _upscale.Set(_edgeSharpnessLoc, UpscaleFilter.DefaultEdgeSharpness, ShaderUniformDataType.Float);
+        _upscale.Set(_upscale.viewScale, scale, ShaderUniformDataType.Vec2);
+        _upscale.Set(_upscale.edgeSharpness, UpscaleFilter.DefaultEdgeSharpness, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_upscale.shader);
         Raylib.DrawTexturePro((sharpen ? _sharpened : _target).Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
             new Rectangle(0, 0, _screenWidth, _screenHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);

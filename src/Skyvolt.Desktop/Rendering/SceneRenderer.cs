@@ -15,6 +15,9 @@ public sealed partial class SceneRenderer : IDisposable
     private const int ShapeCount = 7;
     private const int MaxPointLights = 8;
 
+    // How much brighter halos are at full night, and the largest opaque shape that gets one.
+    private const float NightGlow = 0.8f, MaxGlowRadius = 3f;
+
     // Each shape has a detailed mesh and a coarse one for when it covers only a few pixels: [shape * 2 + lod].
     private const int MeshCount = ShapeCount * 2;
     private readonly Mesh[] _meshes = new Mesh[MeshCount];
@@ -24,7 +27,6 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly Mesh _skyQuad;
     private readonly ShaderProgram _lit, _mergedLit, _sky, _glowShader, _blobShader;
     private readonly MergedBoxes _mergedBoxes = new();
-    private readonly int _sunGlowLoc;
     private bool _disposed;
 
     /// <summary>Call after the window exists.</summary>
@@ -48,10 +50,6 @@ public sealed partial class SceneRenderer : IDisposable
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _glowShader = new ShaderProgram(ShaderSources.GlowVertex, ShaderSources.GlowFragment);
         _blobShader = new ShaderProgram(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
-        _sunGlowLoc = Raylib.GetShaderLocation(_sky.shader, "sunGlow");
-        _sharpnessLoc = Raylib.GetShaderLocation(_sharpen.shader, "sharpness");
-        _viewScaleLoc = Raylib.GetShaderLocation(_upscale.shader, "viewScale");
-        _edgeSharpnessLoc = Raylib.GetShaderLocation(_upscale.shader, "edgeSharpness");
     }
 
     public RenderEnvironment environment { get; } = new();

@@ -9,6 +9,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public Material material;
     public readonly int viewPos, sunDir, sunColor, skyAmbient, groundAmbient, fogColor, fogDensity;
     public readonly int pointCount, pointPosFalloff, pointColor, invViewProj, zenithColor, horizonColor, groundColor;
+    // Those of one program or another; -1 where this one has none, which Set skips.
+    public readonly int sunGlow, detailFade, roofColor, groundTop, windowsOn, roomLight, sharpness, viewScale, edgeSharpness;
 
     public ShaderProgram(string vertex, string fragment)
     {
@@ -34,6 +36,15 @@ internal sealed unsafe class ShaderProgram : IDisposable
         zenithColor = Loc("zenithColor");
         horizonColor = Loc("horizonColor");
         groundColor = Loc("groundColor");
+        sunGlow = Loc("sunGlow");
+        detailFade = Loc("detailFade");
+        roofColor = Loc("roofColor");
+        groundTop = Loc("groundTop");
+        windowsOn = Loc("windowsOn");
+        roomLight = Loc("roomLight");
+        sharpness = Loc("sharpness");
+        viewScale = Loc("viewScale");
+        edgeSharpness = Loc("edgeSharpness");
     }
 
     public bool isValid => shader.Id > 0 && Raylib.IsShaderValid(shader);

@@ -25,6 +25,43 @@ internal static class ShaderSources
         }
         """;
 
+    // What the lit vertex shaders hand on, and what the fragment shaders that take it read.
+    private const string LitOutputs = """
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec3 fragLit;
+        flat out vec3 fragColor;
+        flat out float fragAlpha;
+        flat out int fragLights;
+        """;
+
+    internal const string LitInputs = """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        // Colour times ambient and sun, plus glow, from the vertices; the base colour itself is one per shape.
+        in vec3 fragLit;
+        flat in vec3 fragColor;
+        flat in float fragAlpha;
+        flat in int fragLights;
+        """;
+
+    /// <summary>The last step of every lit surface: the bright end eased off, then fog by the distance from the eye.</summary>
+    internal const string Finish = """
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+
+        vec3 finish(vec3 color, float dist)
+        {
+            float fog = 1.0 - exp2(-dist * fogDensity * 1.442695);
+            // Soft shoulder instead of clipping, so bright lamps on pale surfaces keep their shape: it leaves 0.8
+            // at slope 1 and levels off at 1, like 0.2 (1 - e^-5x) without three exponentials a pixel.
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + over * 0.2 / (over + 0.2);
+            return mix(color, fogColor, fog * fog);
+        }
+        """;
+
     // Ambient and sun hang on the normal alone: exact per vertex on flat faces, and smooth enough on round ones.
     private const string AmbientAndSun = """
         uniform vec3 sunDir;
@@ -46,13 +83,7 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec3 fragLit;
-        flat out vec3 fragColor;
-        flat out float fragAlpha;
-        flat out int fragLights;
-        """ + Unpack + AmbientAndSun + """
+        """ + LitOutputs + Unpack + AmbientAndSun + """
 
         void main()
         {
@@ -79,13 +110,7 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec3 fragLit;
-        flat out vec3 fragColor;
-        flat out float fragAlpha;
-        flat out int fragLights;
-        """ + Unpack + AmbientAndSun + """
+        """ + LitOutputs + Unpack + AmbientAndSun + """
 
         void main()
         {
@@ -101,17 +126,9 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        // Colour times ambient and sun, plus glow, from the vertices; the base colour itself is one per shape.
-        in vec3 fragLit;
-        flat in vec3 fragColor;
-        flat in float fragAlpha;
-        flat in int fragLights;
-        uniform vec3 viewPos;
+
+        """ + LitInputs + Finish + """
         uniform vec3 skyAmbient;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform int pointCount;
         uniform vec4 pointPosFalloff[8];
         uniform vec3 pointColor[8];
@@ -140,13 +157,7 @@ internal static class ShaderSources
             // A touch of rim light separates silhouettes from what stands behind them.
             float rim = 1.0 - max(dot(n, toEye) * invDist, 0.0);
             vec3 color = fragLit + fragColor * (light + skyAmbient * (rim * rim * 0.35));
-            float fog = 1.0 - exp2(-eye2 * invDist * fogDensity * 1.442695);
-            // Soft shoulder instead of clipping, so bright lamps on pale surfaces keep their shape: it leaves 0.8
-            // at slope 1 and levels off at 1, like 0.2 (1 - e^-5x) without three exponentials a pixel.
-            vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + over * 0.2 / (over + 0.2);
-            color = mix(color, fogColor, fog * fog);
-            finalColor = vec4(color, fragAlpha);
+            finalColor = vec4(finish(color, eye2 * invDist), fragAlpha);
         }
         """;
 
@@ -292,9 +303,9 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The sharpened view stretched over the window: bilinear between the four nearest texels, with the position
-    /// across the local edge pulled towards the nearer side so edges stay short while their length stays smooth.
-    /// Mirrored by <see cref="UpscaleFilter"/>.
+    /// The (sharpened) view stretched over the window in one filtered fetch: the position between the four nearest
+    /// texels is pulled towards the nearer one on each axis, so edges stay short while flat areas and gradients
+    /// keep bilinear's smoothness. Mirrored by <see cref="UpscaleFilter"/>.
     /// </summary>
     public const string UpscaleFragment = """
         #version 330
@@ -309,26 +320,9 @@ internal static class ShaderSources
             vec2 sp = gl_FragCoord.xy * viewScale - 0.5;
             vec2 base = floor(sp);
             vec2 f = sp - base;
-            ivec2 b = ivec2(base);
-            ivec2 last = textureSize(texture0, 0) - 1;
-            vec3 c00 = texelFetch(texture0, clamp(b, ivec2(0), last), 0).rgb;
-            vec3 c10 = texelFetch(texture0, clamp(b + ivec2(1, 0), ivec2(0), last), 0).rgb;
-            vec3 c01 = texelFetch(texture0, clamp(b + ivec2(0, 1), ivec2(0), last), 0).rgb;
-            vec3 c11 = texelFetch(texture0, clamp(b + ivec2(1, 1), ivec2(0), last), 0).rgb;
-            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
-            float l00 = dot(c00, toLuma), l10 = dot(c10, toLuma), l01 = dot(c01, toLuma), l11 = dot(c11, toLuma);
-            vec2 g = vec2(mix(l10 - l00, l11 - l01, f.y), mix(l01 - l00, l11 - l10, f.x));
-            float len2 = dot(g, g);
-            if (len2 > 1e-8)
-            {
-                vec2 n = g * inversesqrt(len2);
-                vec2 offset = f - 0.5;
-                float across = dot(offset, n);
-                float t = clamp(across + 0.5, 0.0, 1.0);
-                float tightened = mix(t, t * t * (3.0 - 2.0 * t), edgeSharpness);
-                f = clamp(f + n * (tightened - 0.5 - across), 0.0, 1.0);
-            }
-            finalColor = vec4(mix(mix(c00, c10, f.x), mix(c01, c11, f.x), f.y), 1.0);
+            f = mix(f, f * f * (3.0 - 2.0 * f), edgeSharpness);
+            // The texture filters bilinearly, so one fetch at the moved position blends the four texels.
+            finalColor = vec4(texture(texture0, (base + 0.5 + f) / vec2(textureSize(texture0, 0))).rgb, 1.0);
         }
         """;
 }

@@ -12,7 +12,7 @@ internal static class UpscaleFilter
     /// <summary>Strength of the sharpening, 0 (none, and no pass) to 1.</summary>
     public const float DefaultSharpness = 0f;
 
-    /// <summary>How far the upscale tightens edges, 0 (plain bilinear) to 1.</summary>
+    /// <summary>How far the upscale pulls a position towards the nearer texel, 0 (plain bilinear) to 1.</summary>
     public const float DefaultEdgeSharpness = 0.6f;
 
     /// <summary>Share of the neighbourhood's span the sharpening may overshoot it by.</summary>
@@ -50,23 +50,8 @@ internal static class UpscaleFilter
         var c10 = At(view, bx + 1, by);
         var c01 = At(view, bx, by + 1);
         var c11 = At(view, bx + 1, by + 1);
-        float l00 = Luma(c00), l10 = Luma(c10), l01 = Luma(c01), l11 = Luma(c11);
-        var g = new Vector2(Mix(l10 - l00, l11 - l01, f.Y), Mix(l01 - l00, l11 - l10, f.X));
-        float len2 = g.LengthSquared();
-        if (len2 > 1e-8f)
-        {
-            // Across the edge the position is pulled towards the nearer side; along it nothing changes.
-            var n = g / MathF.Sqrt(len2);
-            var offset = f - new Vector2(0.5f);
-            float across = Vector2.Dot(offset, n);
-            float t = Math.Clamp(across + 0.5f, 0f, 1f);
-            float tightened = Mix(t, t * t * (3f - 2f * t), edgeSharpness);
-            f = Vector2.Clamp(f + n * (tightened - 0.5f - across), Vector2.Zero, Vector2.One);
-        }
+        // Towards the nearer texel on each axis: a step stays short, a flat area flat.
+        f = Vector2.Lerp(f, f * f * (new Vector2(3f) - 2f * f), edgeSharpness);
         return Vector3.Lerp(Vector3.Lerp(c00, c10, f.X), Vector3.Lerp(c01, c11, f.X), f.Y);
     }
-
-    private static float Luma(Vector3 c) => c.X * 0.299f + c.Y * 0.587f + c.Z * 0.114f;
-
-    private static float Mix(float a, float b, float t) => a + (b - a) * t;
 }

@@ -29,7 +29,7 @@ public sealed class ParticleSystem : IFrameSystem
         new("wave", 4, 3f, 0.5f, 0.6f, new Color(0.4f, 0.75f, 1.3f), 0.3f, 0.7f, 0f, 1.5f),
         new("dust", 18, 2.6f, 0.35f, 0.5f, new Color(0.32f, 0.3f, 0.26f), 0.45f, 0.7f, -0.5f, 3f),
         new("crash", 30, 6.5f, 1f, 2.5f, new Color(1.3f, 0.8f, 0.3f), 0.2f, 0.6f, 9f),
-        new("exhaust", 1, 0.6f, 0.3f, 0.4f, new Color(0.12f, 0.12f, 0.13f), 0.3f, 0.6f, -0.4f, 2f),
+        new("exhaust", 1, 0.6f, 0.3f, 0.4f, new Color(0.2f, 0.2f, 0.21f), 0.3f, 0.6f, -0.4f, 2f),
     ];
 
     private struct Spark

@@ -71,7 +71,8 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
                 Text(entry, "levelCompleteDescription", zone.levelCompleteDescription),
                 Text(entry, "levelFailDescription", zone.levelFailDescription),
                 waves,
-                Strength(entry, zone.enemyStrength)));
+                Strength(entry, zone.enemyStrength),
+                Hours(entry, zone.timeOfDay)));
         }
         _origin = Vector3.Zero;
         return result;
@@ -319,6 +320,14 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
         if (strength >= 0.2f && strength <= 4f) return strength.Value;
         Error(entry, "enemyStrength", $"is {strength.Value.ToString(CultureInfo.InvariantCulture)}, outside 0.2 to 4");
         return 1f;
+    }
+
+    private float? Hours(string entry, float? hours)
+    {
+        if (hours is null) return null;
+        if (hours >= 0f && hours < 24f) return hours;
+        Error(entry, "timeOfDay", $"is {hours.Value.ToString(CultureInfo.InvariantCulture)}, outside 0 to 24 (an hour of the day, under 24)");
+        return null;
     }
 
     private float Radius(string entry, float? radius)

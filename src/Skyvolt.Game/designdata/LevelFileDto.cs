@@ -20,6 +20,8 @@ internal sealed class ZoneDto
     public float? radius;
     /// <summary>Multiplies the enemies' health and blows and quickens their wind-up (1 when not given).</summary>
     public float? enemyStrength;
+    /// <summary>Hour of the day the level is played at, 0 to under 24 (the clock as it runs when not given).</summary>
+    public float? timeOfDay;
     public string? levelStartDescription;
     public string? levelCompleteDescription;
     public string? levelFailDescription;

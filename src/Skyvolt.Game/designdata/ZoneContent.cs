@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Skyvolt.Game.Content;
 
-/// <summary>One level zone: where it stands, its panel texts, its waves in play order and how hard its enemies are (1 as built).</summary>
+/// <summary>
+/// One level zone: where it stands, its panel texts, its waves in play order, how hard its enemies are (1 as built)
+/// and the hour it is played at (none: the clock runs on).
+/// </summary>
 public sealed record ZoneContent(
     int levelNumber,
     string name,
@@ -12,4 +15,5 @@ public sealed record ZoneContent(
     string levelCompleteDescription,
     string levelFailDescription,
     IReadOnlyList<WaveContent> waves,
-    float enemyStrength = 1f);
+    float enemyStrength = 1f,
+    float? timeOfDay = null);

@@ -65,6 +65,7 @@ internal static partial class GamePlayScene
         level.levelCompleteDescription = z.levelCompleteDescription;
         level.levelFailDescription = z.levelFailDescription;
         level.levelNumber = z.levelNumber;
+        level.timeOfDay = z.timeOfDay ?? -1f;
 
         var trigger = go.AddComponent<SphereCollider>();
         trigger.isTrigger = true;

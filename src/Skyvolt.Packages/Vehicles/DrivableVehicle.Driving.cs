@@ -167,6 +167,7 @@ public sealed partial class DrivableVehicle
     protected override void Update()
     {
         UpdateEngineSound();
+        UpdateExhaust(Time.deltaTime);
         UpdateHazards(Time.deltaTime);
         if (leanPivot is null || leanAngle <= 0f) return;
         float a = Math.Clamp(MathF.Abs(forwardSpeed) / 8f, 0f, 1f);

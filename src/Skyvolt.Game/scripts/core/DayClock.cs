@@ -4,9 +4,10 @@ using Skyvolt.Engine;
 namespace Skyvolt.Game;
 
 /// <summary>
-/// The time of day of a play, on the sun: where the sun stands and what colour it is, and the street lamps, lit from
-/// dusk to dawn. The "world.timeOfDay" setting picks a running cycle (from the scene's starting hour) or a fixed time.
-/// The renderer takes the sky, fog and ambient from where the sun stands.
+/// The time of day of a play, on the sun: where the sun stands and what colour it is, and the street lamps and the
+/// rooms behind the windows, lit from dusk to dawn. The "world.timeOfDay" setting picks a running cycle (from the
+/// scene's starting hour) or a fixed time; a level with an hour of its own starts at it while the clock cycles, and a
+/// fixed time the player chose wins over it. The renderer takes the sky, fog and ambient from where the sun stands.
 /// </summary>
 public sealed class DayClock : Behaviour
 {
@@ -27,6 +28,8 @@ public sealed class DayClock : Behaviour
 
     [NonSerialized] private Light? _sun;
     [NonSerialized] private Light[] _lamps = [];
+    [NonSerialized] private MeshRenderer[] _litWindows = [];
+    [NonSerialized] private float _windowsOn = -1f;
 
     /// <summary>0 by day, 1 at night, between at dusk and dawn.</summary>
     public float night { get; private set; }
@@ -40,6 +43,7 @@ public sealed class DayClock : Behaviour
         foreach (var light in found)
             if (light.type == LightType.Point && light.gameObject.name == "Lamp Head") found[n++] = light;
         _lamps = found.AsSpan(0, n).ToArray();
+        _litWindows = LitWindowBands();
         ApplySetting(world.settings.Get(Setting, "cycle"));
         Apply();
     }
@@ -53,6 +57,30 @@ public sealed class DayClock : Behaviour
             cycle = fixedHours < 0f;
             if (!cycle) hours = fixedHours;
         }
+    }
+
+    /// <summary>A level starts at its own hour: the cycle runs on from there; a fixed time stays as it is.</summary>
+    public void StartLevelAt(float levelHours)
+    {
+        if (!cycle || !float.IsFinite(levelHours)) return;
+        hours = ((levelHours % 24f) + 24f) % 24f;
+        Apply();
+    }
+
+    // The window bands of every building, near or not yet switched on, whose floor is one of the lit ones.
+    private MeshRenderer[] LitWindowBands()
+    {
+        var lit = new List<MeshRenderer>();
+        if (gameObject.scene is not { } scene) return [];
+        foreach (var root in scene.GetRootGameObjects())
+            foreach (var band in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (band.gameObject.name != "Windows" || band.transform.parent is not { } building) continue;
+                var at = building.position;
+                int floor = (int)MathF.Floor((band.transform.localPosition.Y - NightWindows.FirstBand) / NightWindows.FloorHeight);
+                if (NightWindows.Lit(NightWindows.Seed(at.X, at.Z), floor)) lit.Add(band);
+            }
+        return lit.ToArray();
     }
 
     protected override void Update()
@@ -86,6 +114,15 @@ public sealed class DayClock : Behaviour
         float lamps = lampIntensity * SmoothStep(0.25f, 0.75f, night);
         foreach (var lamp in _lamps)
             if (lamp) lamp.intensity = lamps;
+        // Only when the light has changed visibly: dusk takes minutes, and most frames change nothing.
+        float on = NightWindows.On(night);
+        if (MathF.Abs(on - _windowsOn) < 1f / 64f && on is > 0f and < 1f) return;
+        if (on == _windowsOn) return;
+        _windowsOn = on;
+        // The lit shader adds emissive a quarter brighter; the far scenery adds the room light as it is.
+        var glow = NightWindows.roomLight * (on / 1.25f);
+        foreach (var band in _litWindows)
+            if (band) band.material.emissiveColor = new Color(glow.X, glow.Y, glow.Z);
     }
 
     private static float SmoothStep(float e0, float e1, float x)

@@ -34,6 +34,7 @@ public partial class GamePlayLevel
         }
         currentWaveNumber = 0;
         startedAt = Time.time;
+        if (timeOfDay >= 0f && FindFirstObjectByType<DayClock>() is { } clock) clock.StartLevelAt(timeOfDay);
         waves[0].gameObject.SetActive(true);
     }
 

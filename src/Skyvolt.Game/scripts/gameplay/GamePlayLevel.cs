@@ -28,6 +28,9 @@ public partial class GamePlayLevel : Behaviour
 
     public int currentWaveNumber;
 
+    /// <summary>Hour of the day the level is played at, set when it starts; -1 leaves the clock running as it is.</summary>
+    public float timeOfDay = -1f;
+
     /// <summary>Game time at which the level's first wave began; -1 before it starts.</summary>
     [NonSerialized] public float startedAt = -1f;
 
