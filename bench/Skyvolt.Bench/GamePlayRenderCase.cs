@@ -105,6 +105,17 @@ internal static class GamePlayRenderCase
 
         host.Click("StartGame");
         host.RunFrames(30);
+        // The spots are timed in steady play: the far blocks still being built are drawn and timed here first.
+        var detail = EngineObject.FindFirstObjectByType<CityDetail>()!;
+        var building = new List<double>();
+        while (!detail.fullyBuilt && building.Count < 10_000) building.Add(TimedFrame(host, renderer, step: true));
+        report.Figure(prefix + ".background_build_frames", building.Count, "frames after the first 150");
+        if (building.Count > 1)
+        {
+            var build = Stats(building.ToArray());
+            report.Figure(prefix + ".background_build_p99_to_median", build.p99 / build.median, "x");
+            report.Figure(prefix + ".background_build_max_to_median", build.max / build.median, "x");
+        }
         var manager = GameManager.instance!;
         var rig = EngineObject.FindFirstObjectByType<ThirdPersonCameraRig>()!;
         var layout = new CityLayout(settings);

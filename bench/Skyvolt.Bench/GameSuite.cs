@@ -17,16 +17,24 @@ public static class GameSuite
     public static void Run(BenchReport report)
     {
         var builds = new List<double>();
+        var firsts = new List<double>();
         for (int i = 0; i < 12; i++)
         {
             using var host = new GameHost(GameScenes.BuildList());
             var watch = Stopwatch.StartNew();
             if (!host.LoadScene(GameScenes.GamePlay)) throw new InvalidOperationException("GamePlay did not build: " + string.Join(" | ", host.log));
+            double built = watch.Elapsed.TotalSeconds;
+            host.RunFrames(1);
             watch.Stop();
-            if (i >= 2) builds.Add(watch.Elapsed.TotalSeconds);
+            if (i < 2) continue;
+            builds.Add(built);
+            firsts.Add(watch.Elapsed.TotalSeconds);
         }
         builds.Sort();
+        firsts.Sort();
         report.Figure("game.build_gameplay_ms", builds[builds.Count / 2] * 1000, "ms");
+        report.Figure("game.first_frame_ms", firsts[firsts.Count / 2] * 1000, "ms from the load to the end of the first frame");
+        BackgroundBuild(report);
 
         using (var host = new GameHost(GameScenes.BuildList()))
         {
@@ -81,6 +89,48 @@ public static class GameSuite
         }
 
         StrikeCrowd(report);
+    }
+
+    /// <summary>
+    /// The frames after the first, while the city's far blocks are built a few a frame: the worst of them against
+    /// the median of the frames that follow, once the whole city is built.
+    /// </summary>
+    private static void BackgroundBuild(BenchReport report)
+    {
+        var medians = new List<double>();
+        var worst = new List<double>();
+        var ratios = new List<double>();
+        int frames = 0;
+        for (int run = 0; run < 5; run++)
+        {
+            using var host = new GameHost(GameScenes.BuildList());
+            host.LoadScene(GameScenes.GamePlay);
+            host.RunFrames(1);
+            var detail = EngineObject.FindFirstObjectByType<Skyvolt.Game.City.CityDetail>()!;
+            var times = new List<double>();
+            var watch = new Stopwatch();
+            for (frames = 0; !detail.fullyBuilt; frames++)
+            {
+                if (frames > 100_000) throw new InvalidOperationException("the city's background build never finished");
+                watch.Restart();
+                host.RunFrames(1);
+                times.Add(watch.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            double median = times[times.Count / 2];
+            // On a shared machine the single worst frame of a run is noise as often as work: the second worst counts.
+            double bad = times.Count > 1 ? times[^2] : times[^1];
+            medians.Add(median);
+            worst.Add(bad);
+            ratios.Add(bad / median);
+        }
+        medians.Sort();
+        worst.Sort();
+        ratios.Sort();
+        report.Figure("game.background_build_frames", frames, "frames after the first to build the whole city");
+        report.Figure("game.background_build_frame_median_ms", medians[medians.Count / 2], "ms");
+        report.Figure("game.background_build_worst_frame_ms", worst[worst.Count / 2], "ms (second worst of the build's frames)");
+        report.Figure("game.background_build_worst_over_median", ratios[ratios.Count / 2], "x the median of the build's frames");
     }
 
     /// <summary>

@@ -9,35 +9,29 @@ public static partial class CityBuilder
     private const float FloorHeight = 3.6f;
     private const float SlabThickness = 0.4f;
 
-    private static void BuildBlocks(CityLayout layout, CityCells cells)
+    /// <summary>The ground of one block: sidewalk, park or plaza, under a child of the block's cell.</summary>
+    private static void BlockGround(CityLayout layout, Transform cell, int x, int z)
     {
         var s = layout.settings;
-        for (int z = 0; z < layout.blocksZ; z++)
-            for (int x = 0; x < layout.blocksX; x++)
-            {
-                var rect = layout.BlockRect(x, z);
-                var block = new GameObject($"Block {x},{z}", cells[x, z]).transform;
-                switch (layout.KindOf(x, z))
-                {
-                    case BlockKind.Park:
-                        GroundBox(block, "Park Lawn", rect, SidewalkTop, SlabThickness, CityPalette.Grass);
-                        ParkPaths(block, rect, s.sidewalkWidth);
-                        break;
-                    case BlockKind.Plaza:
-                        GroundBox(block, "Plaza Paving", rect, SidewalkTop, SlabThickness, CityPalette.PlazaStone);
-                        Paint(block, "Plaza Inlay", rect.Inset(s.sidewalkWidth + 2f), SidewalkTop + 0.01f, CityPalette.PlazaInlay);
-                        Paint(block, "Plaza Centre", rect.Inset(rect.width * 0.5f - 7f), SidewalkTop + 0.02f, CityPalette.PlazaStonePaint);
-                        PlazaBeds(block, rect.Inset(s.sidewalkWidth + 2f));
-                        break;
-                    default:
-                        GroundBox(block, "Sidewalk", rect, SidewalkTop, SlabThickness, CityPalette.Sidewalk);
-                        Paint(block, "Courtyard", rect.Inset(s.sidewalkWidth), SidewalkTop + 0.008f, CityPalette.Kerb);
-                        break;
-                }
-            }
-
-        var lots = layout.buildings;
-        for (int i = 0; i < lots.Count; i++) Building(cells.At(lots[i].footprint.centreX, lots[i].footprint.centreZ), lots[i], i);
+        var rect = layout.BlockRect(x, z);
+        var block = new GameObject($"Block {x},{z}", cell).transform;
+        switch (layout.KindOf(x, z))
+        {
+            case BlockKind.Park:
+                GroundBox(block, "Park Lawn", rect, SidewalkTop, SlabThickness, CityPalette.Grass);
+                ParkPaths(block, rect, s.sidewalkWidth);
+                break;
+            case BlockKind.Plaza:
+                GroundBox(block, "Plaza Paving", rect, SidewalkTop, SlabThickness, CityPalette.PlazaStone);
+                Paint(block, "Plaza Inlay", rect.Inset(s.sidewalkWidth + 2f), SidewalkTop + 0.01f, CityPalette.PlazaInlay);
+                Paint(block, "Plaza Centre", rect.Inset(rect.width * 0.5f - 7f), SidewalkTop + 0.02f, CityPalette.PlazaStonePaint);
+                PlazaBeds(block, rect.Inset(s.sidewalkWidth + 2f));
+                break;
+            default:
+                GroundBox(block, "Sidewalk", rect, SidewalkTop, SlabThickness, CityPalette.Sidewalk);
+                Paint(block, "Courtyard", rect.Inset(s.sidewalkWidth), SidewalkTop + 0.008f, CityPalette.Kerb);
+                break;
+        }
     }
 
     /// <summary>Four lawn beds in the plaza's quadrants, leaving a cross of paving and the middle open.</summary>

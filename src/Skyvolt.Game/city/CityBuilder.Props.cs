@@ -8,39 +8,69 @@ public static partial class CityBuilder
 {
     private const float LampHeight = 6f;
 
-    private static void BuildProps(CityLayout layout, CityCells cells)
+    /// <summary>
+    /// The props of one block: kerb lamps (those of <paramref name="lit"/>, counted round the kerb, shine), and
+    /// trees or plaza furniture. Each block draws from its own seeded sequence, so a block looks the same
+    /// whenever it is built.
+    /// </summary>
+    private static void BlockProps(CityLayout layout, Transform cell, int x, int z, IReadOnlyList<int> lit)
     {
         var s = layout.settings;
-        var random = new Random(s.seed * 31 + 7);
-        var lampHeads = new List<Transform>();
-
-        for (int z = 0; z < layout.blocksZ; z++)
-            for (int x = 0; x < layout.blocksX; x++)
-            {
-                var rect = layout.BlockRect(x, z);
-                var kind = layout.KindOf(x, z);
-                var props = cells[x, z];
-                KerbLamps(props, rect.Inset(0.7f), s.lampSpacing, kind == BlockKind.Plaza, lampHeads);
-                if (kind == BlockKind.Park) ParkTrees(props, rect.Inset(s.sidewalkWidth + 1.5f), random);
-                else if (kind == BlockKind.Plaza) PlazaFurniture(props, rect, s.sidewalkWidth, random);
-                else if (layout.DistrictOf(x, z) == DistrictKind.Residential) StreetTrees(props, rect, s.sidewalkWidth);
-            }
-
-        // Point lights are costly, so only a few lamps shine: plaza lamps first, then spread over the rest.
-        int lit = Math.Min(s.lampLights, lampHeads.Count);
-        for (int n = 0; n < lit; n++)
+        var random = new Random(unchecked((s.seed * 31 + 7) * 8191 + z * layout.blocksX + x));
+        var rect = layout.BlockRect(x, z);
+        var kind = layout.KindOf(x, z);
+        var heads = new List<Transform>();
+        KerbLamps(cell, rect.Inset(0.7f), s.lampSpacing, heads);
+        foreach (int n in lit)
         {
-            var light = lampHeads[(int)((long)n * lampHeads.Count / Math.Max(lit, 1))].gameObject.AddComponent<Light>();
+            var light = heads[n].gameObject.AddComponent<Light>();
             light.color = CityPalette.LampLight;
             light.intensity = 0.9f;
             light.range = 16f;
         }
+        if (kind == BlockKind.Park) ParkTrees(cell, rect.Inset(s.sidewalkWidth + 1.5f), random);
+        else if (kind == BlockKind.Plaza) PlazaFurniture(cell, rect, s.sidewalkWidth, random);
+        else if (layout.DistrictOf(x, z) == DistrictKind.Residential) StreetTrees(cell, rect, s.sidewalkWidth);
+    }
+
+    /// <summary>
+    /// Point lights are costly, so only a few lamps shine: plaza lamps first, then spread over the rest. The
+    /// lamps that do, as the lamp numbers round each block's kerb, by cell.
+    /// </summary>
+    internal static List<int>[] LitLamps(CityLayout layout)
+    {
+        var s = layout.settings;
+        var heads = new List<(int cell, int lamp)>();
+        for (int z = 0; z < layout.blocksZ; z++)
+            for (int x = 0; x < layout.blocksX; x++)
+            {
+                int cell = z * layout.blocksX + x, count = LampCount(layout.BlockRect(x, z).Inset(0.7f), s.lampSpacing);
+                var placed = Enumerable.Range(0, count).Select(n => (cell, n));
+                // A later plaza's lamps go before an earlier one's.
+                if (layout.KindOf(x, z) == BlockKind.Plaza) heads.InsertRange(0, placed);
+                else heads.AddRange(placed);
+            }
+        var result = new List<int>[layout.blocksX * layout.blocksZ];
+        for (int i = 0; i < result.Length; i++) result[i] = [];
+        int lit = Math.Min(s.lampLights, heads.Count);
+        for (int n = 0; n < lit; n++)
+        {
+            var (cell, lamp) = heads[(int)((long)n * heads.Count / Math.Max(lit, 1))];
+            result[cell].Add(lamp);
+        }
+        return result;
+    }
+
+    private static int LampCount(CityRect r, float spacing)
+    {
+        int count = 0;
+        for (int side = 0; side < 4; side++) count += Math.Max(1, (int)((side < 2 ? r.width : r.depth) / spacing));
+        return count;
     }
 
     /// <summary>Lamps round a block's kerb, every <paramref name="spacing"/> metres, arms over the street.</summary>
-    private static void KerbLamps(Transform parent, CityRect r, float spacing, bool first, List<Transform> heads)
+    private static void KerbLamps(Transform parent, CityRect r, float spacing, List<Transform> heads)
     {
-        var placed = new List<Transform>();
         for (int side = 0; side < 4; side++)
         {
             bool alongX = side < 2;
@@ -56,11 +86,9 @@ public static partial class CityBuilder
                     2 => (new Vector3(r.minX, 0f, r.minZ + a * r.depth), -Vector3.UnitX),
                     _ => (new Vector3(r.maxX, 0f, r.minZ + a * r.depth), Vector3.UnitX),
                 };
-                placed.Add(Lamp(parent, pos, outward));
+                heads.Add(Lamp(parent, pos, outward));
             }
         }
-        if (first) heads.InsertRange(0, placed);
-        else heads.AddRange(placed);
     }
 
     private static Transform Lamp(Transform parent, Vector3 foot, Vector3 outward)

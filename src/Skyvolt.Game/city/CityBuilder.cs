@@ -6,7 +6,8 @@ namespace Skyvolt.Game.City;
 /// <summary>
 /// Builds the city of a <see cref="CityLayout"/> into the scene being built: roads with markings and a lane
 /// graph, sidewalks, parks and plazas as the walkable mesh, buildings, trees and lamps. Everything goes under
-/// one environment root, authored inactive for the game manager to switch on.
+/// one environment root, authored inactive for the game manager to switch on; the blocks' detail and lanes
+/// are built block by block as <see cref="CityDetail"/> asks for them.
 /// </summary>
 public static partial class CityBuilder
 {
@@ -20,17 +21,18 @@ public static partial class CityBuilder
     {
         var root = new GameObject(EnvironmentName);
         var cells = new CityCells(layout, new GameObject("Detail", root.transform).transform);
-        var nodes = BuildRoads(layout, root.transform, cells);
-        BuildBlocks(layout, cells);
-        BuildProps(layout, cells);
+        BuildRoads(layout, root.transform);
+        // The cells' detail and lanes wait for the city's detail keeper: near ones before the first frame, the rest over later frames.
+        var lanes = new CityLanes(layout, new GameObject("Traffic", root.transform).transform);
+        var plan = new CityCellPlan(layout, cells, lanes);
         BuildWaterfront(layout, root.transform, cells);
         var spawns = BuildSpawnPoints(layout, root.transform);
         var mesh = BuildNavigation(layout);
         var far = BuildFarScenery(layout, root.transform);
         var detail = root.AddComponent<CityDetail>();
-        detail.Set(layout, cells, far);
+        detail.Set(plan, far);
         root.SetActive(false);
-        return new CityBuild(layout, root, spawns, nodes, mesh);
+        return new CityBuild(layout, root, spawns, lanes.nodes, mesh);
     }
 
     private static Transform[] BuildSpawnPoints(CityLayout layout, Transform root)

@@ -5,9 +5,11 @@ namespace Skyvolt.Game.City;
 
 /// <summary>
 /// Keeps the detailed blocks (buildings with their colliders, props, road paint) switched on round the viewer
-/// and off elsewhere, where the far scenery stands in for them. At its start it switches on all that is near at
-/// once; after that a few blocks a frame, nearest first, so a flight across the city never stalls a frame.
-/// A budget of blocks, not of time, so a run is the same on any machine.
+/// and off elsewhere, where the far scenery stands in for them. At its start it builds and switches on all that
+/// is near at once; after that a few blocks a frame, nearest first, so a flight across the city never stalls a
+/// frame, and meanwhile builds the blocks not yet wanted (their detail switched off, their lanes joining the
+/// traffic) a few a frame, nearest first, until the whole city is built. Budgets of blocks, not of time, so a
+/// run is the same on any machine.
 /// </summary>
 public sealed class CityDetail : Behaviour
 {
@@ -23,6 +25,14 @@ public sealed class CityDetail : Behaviour
     /// <summary>Blocks switched on or off in one frame after the first.</summary>
     public int blocksPerFrame = 2;
 
+    /// <summary>Blocks not yet wanted that are built in one frame after the first, until all are.</summary>
+    public int buildsPerFrame = 2;
+
+    /// <summary>Blocks built in play between two collections of the young generations.</summary>
+    public const int BlocksPerCollection = 4;
+
+    private CityCellPlan? _plan;
+    private int _sinceCollect;
     private CityCells? _cells;
     private CityRect[] _areas = [];
     private bool[] _on = [];
@@ -37,11 +47,18 @@ public sealed class CityDetail : Behaviour
 
     public CityCells? cells => _cells;
 
-    /// <summary>Takes the cells (all built switched off) and the far scenery of a city.</summary>
-    public void Set(CityLayout layout, CityCells cells, IReadOnlyList<FarScenery> far)
+    /// <summary>What builds each block; every block is built once <see cref="CityCellPlan.builtCount"/> reaches <see cref="cellCount"/>.</summary>
+    public CityCellPlan? plan => _plan;
+
+    public bool fullyBuilt => _plan is null || _plan.builtCount == _plan.count;
+
+    /// <summary>Takes the cells (switched off, built as they are wanted) and the far scenery of a city.</summary>
+    public void Set(CityCellPlan plan, IReadOnlyList<FarScenery> far)
     {
+        var cells = plan.cells;
+        _plan = plan;
         _cells = cells;
-        _radius = layout.settings.detailRadius;
+        _radius = plan.layout.settings.detailRadius;
         _areas = new CityRect[cells.count];
         _on = new bool[cells.count];
         for (int i = 0; i < cells.count; i++)
@@ -52,9 +69,39 @@ public sealed class CityDetail : Behaviour
         scenery = far;
     }
 
-    protected override void Start() => Stream(int.MaxValue);
+    protected override void Start() => BuildNear();
 
-    protected override void Update() => Stream(blocksPerFrame);
+    protected override void Update()
+    {
+        Stream(blocksPerFrame);
+        BuildAhead(buildsPerFrame);
+    }
+
+    /// <summary>
+    /// Builds and switches on every block near the viewer now. Whatever needs the city round the hero at its start
+    /// (the first traffic, say) calls it first; a second call has nothing left to do.
+    /// </summary>
+    public void BuildNear() => Stream(int.MaxValue);
+
+    /// <summary>Builds up to <paramref name="budget"/> blocks not built yet, nearest the viewer first, leaving them switched off.</summary>
+    public void BuildAhead(int budget)
+    {
+        if (_plan is null || fullyBuilt) return;
+        TryViewer(out var at);
+        for (int done = 0; done < budget; done++)
+        {
+            int best = -1;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < _areas.Length; i++)
+            {
+                if (_plan.IsBuilt(i)) continue;
+                float d = Distance(_areas[i], at);
+                if (d < bestDistance) (best, bestDistance) = (i, d);
+            }
+            if (best < 0) return;
+            Build(best);
+        }
+    }
 
     /// <summary>Switches up to <paramref name="budget"/> blocks on or off, the nearest wrong ones first.</summary>
     public void Stream(int budget)
@@ -74,6 +121,11 @@ public sealed class CityDetail : Behaviour
             }
             if (best < 0) return;
             _on[best] = !_on[best];
+            if (_on[best] && _plan is { } plan && !plan.IsBuilt(best))
+            {
+                if (budget == int.MaxValue) plan.Build(best);
+                else Build(best);
+            }
             _cells[best].gameObject.SetActive(_on[best]);
         }
     }
@@ -88,6 +140,18 @@ public sealed class CityDetail : Behaviour
         var camera = Camera.main;
         at = camera is null ? default : camera.transform.position;
         return camera is not null;
+    }
+
+    /// <summary>
+    /// Builds a block in play. All it makes lives on, and a collection that finds a large heap of new objects has to
+    /// move it at once (a frame of 100 ms); emptying the young generations every few blocks keeps each one short.
+    /// </summary>
+    private void Build(int cell)
+    {
+        _plan!.Build(cell);
+        if (++_sinceCollect < BlocksPerCollection) return;
+        _sinceCollect = 0;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     /// <summary>Ground distance from a point to a rectangle (0 inside).</summary>

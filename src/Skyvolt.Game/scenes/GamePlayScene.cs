@@ -44,8 +44,9 @@ internal static partial class GamePlayScene
         // Vehicles stay on the city's ground: its roads, the outer ring road included.
         var edge = city.layout.bounds;
         TrafficSystem.For(city.environment.world).SetBounds(new System.Numerics.Vector2(edge.minX, edge.minZ), new System.Numerics.Vector2(edge.maxX, edge.maxZ));
-        var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population, farClip = CityBuilder.ViewDistance(content.city) });
-        city.environment.GetComponent<CityDetail>()!.focus = rig.player.transform;
+        var detail = city.environment.GetComponent<CityDetail>()!;
+        var rig = PlayerRig.Build(new PlayerRig.Options { population = content.city.settings.population, farClip = CityBuilder.ViewDistance(content.city), city = detail });
+        detail.focus = rig.player.transform;
         // A mission's vehicle waits where its text says until the player takes it.
         rig.player.GetComponent<TrafficSpawner>()!.waveVehiclesWait = true;
         // The shops' suit and weapon, before the hero's first frame makes his fists' hit boxes.

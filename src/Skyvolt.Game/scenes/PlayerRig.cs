@@ -26,6 +26,8 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         public PopulationSettings? population;
         /// <summary>Cars and people placed at once; two thirds of the limits when not given.</summary>
         public int? seedVehicles, seedHumans;
+        /// <summary>The city whose near blocks (and their lanes) the first traffic is put on.</summary>
+        public City.CityDetail? city;
     }
 
     public static PlayerRig Build(Options o)
@@ -97,6 +99,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         registry.humansPrefabs = GamePlayTemplates.AmbientCivilians();
         var seed = new GameObject("Population Seed").AddComponent<PopulationSeed>();
         seed.centre = player;
+        seed.city = o.city;
         seed.vehicles = o.seedVehicles ?? population.vehicles * 2 / 3;
         seed.humans = o.seedHumans ?? population.humans * 2 / 3;
 

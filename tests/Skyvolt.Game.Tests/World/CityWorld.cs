@@ -3,7 +3,10 @@ using Skyvolt.Game.City;
 
 namespace Skyvolt.Game.Tests.World;
 
-/// <summary>A scene holding only a generated city, switched on the way the game manager switches it on.</summary>
+/// <summary>
+/// A scene holding only a generated city, switched on the way the game manager switches it on, with every block
+/// built (the game builds the far ones over later frames).
+/// </summary>
 public sealed class CityWorld : IDisposable
 {
     public readonly GameHost host;
@@ -20,7 +23,10 @@ public sealed class CityWorld : IDisposable
         Assert.True(host.LoadScene("City"));
         city.environment.SetActive(true);
         host.RunFrames(1);
+        detail.plan!.BuildAll();
     }
+
+    public CityDetail detail => city.environment.GetComponent<CityDetail>()!;
 
     /// <summary>Today's 6 x 6 city, which these tests were written against (the shipped city is far bigger).</summary>
     public const string SmallCityFile = "content/city-small.json";

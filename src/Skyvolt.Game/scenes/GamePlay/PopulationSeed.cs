@@ -17,9 +17,13 @@ public sealed class PopulationSeed : Behaviour
     public float minDistance = 16f;
     public float maxDistance = 75f;
 
-    // Start: the game manager has placed the player and switched the city (and so its lanes) on by now.
+    /// <summary>The city, whose blocks round the player are built (their lanes with them) before the streets fill.</summary>
+    public City.CityDetail? city;
+
+    // Start: the game manager has placed the player and switched the city on by now.
     protected override void Start()
     {
+        if (city is not null && city) city.BuildNear();
         var registry = AIContoller.manager;
         if (registry is null || !registry) return;
         var centre = this.centre is { } c && c ? c.position : Vector3.Zero;
