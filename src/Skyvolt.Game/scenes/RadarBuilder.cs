@@ -56,6 +56,19 @@ internal static class RadarBuilder
         north.alignment = TextAnchor.MiddleCenter;
         north.raycastTarget = false;
         radar.north = north.rectTransform();
+        // In the disc's lower right corner, outside the circle, where no rim arrow comes.
+        var scale = UiObjects.CreateText("Radar Scale", disc.transform, UiStyle.Middle, new Vector2(Radius - 30f, -Radius + 2f), new Vector2(70, 18), "", 13);
+        scale.color = Color.FromBytes(200, 215, 235, 220);
+        scale.alignment = TextAnchor.MiddleRight;
+        scale.raycastTarget = false;
+        radar.scaleLabel = scale;
+        // Under the disc, clear of the health and flight bars above it.
+        var target = UiObjects.CreateText("Radar Target", disc.transform, UiStyle.Middle, new Vector2(0f, -Radius - 18f), new Vector2(140, 30), "", 20);
+        target.bold = true;
+        target.alignment = TextAnchor.MiddleCenter;
+        target.raycastTarget = false;
+        target.gameObject.SetActive(false);
+        radar.targetLabel = target;
         return radar;
     }
 

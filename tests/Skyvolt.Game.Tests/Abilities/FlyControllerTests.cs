@@ -7,32 +7,33 @@ namespace Skyvolt.Game.Tests.Abilities;
 public class FlyControllerTests
 {
     [Fact]
-    public void From_a_fresh_install_the_first_emptied_bar_closes_flight_behind_a_video()
+    public void From_a_fresh_install_the_first_emptied_bar_is_one_of_three_free_flights()
     {
         using var w = new FlightWorld();
         Assert.Equal(1, Prefs.GetInt(FlyController.FirstFlyKey));
-        Assert.Contains("1", w.host.log);
+        Assert.Equal(3, FlyController.freeFlightsLeft);
 
         w.fly.flyingTime = 0.05f;
         w.fly.setFlyState(true);
         Assert.True(w.host.RunUntil(() => !w.fly.isFlying, 3));
 
-        Assert.Equal(["1powerUpCount1", "Hereeee"], w.host.log.Where(l => l.Contains("powerUpCount") || l.StartsWith("Hereeee")));
-        Assert.True(w.Shown(w.fly.btnWatch_video_fly));
-        Assert.Equal(3, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));
+        Assert.Contains("1powerUpCount1", w.host.log);
+        Assert.False(w.Shown(w.fly.btnWatch_video_fly));
+        Assert.Equal(1, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));
+        Assert.Equal(2, FlyController.freeFlightsLeft);
         Assert.Equal(0, Prefs.GetInt(FlyController.FirstFlyKey));
         Assert.Equal(1f, w.fly.flyingTime);
 
         Assert.True(w.host.RunUntil(() => !w.animator.GetBool("FlyingState"), 10));
         w.fly.setFlyState(true);
-        Assert.Contains("Play rewarder video", w.host.log);
-        Assert.False(w.fly.isFlying);
+        Assert.DoesNotContain("Play rewarder video", w.host.log);
+        Assert.True(w.fly.isFlying);
     }
 
     [Theory]
-    [InlineData(0, "0powerUpCount1", "Hereeee2", false)] // a profile past its first flight counts up to three
-    [InlineData(2, "0powerUpCount3", "Hereeee2", true)]
-    public void Later_emptied_bars_count_up_and_show_the_video_button_at_three(int before, string countLine, string hereLine, bool videoShown)
+    [InlineData(0, "0powerUpCount1", false)] // counts up to three
+    [InlineData(2, "0powerUpCount3", true)]
+    public void Later_emptied_bars_count_up_and_show_the_video_button_at_three(int before, string countLine, bool videoShown)
     {
         using var w = new FlightWorld(prefs: p =>
         {
@@ -44,8 +45,54 @@ public class FlyControllerTests
         Assert.True(w.host.RunUntil(() => !w.fly.isFlying, 3));
 
         Assert.Contains(countLine, w.host.log);
-        Assert.Contains(hereLine, w.host.log);
         Assert.Equal(videoShown, w.Shown(w.fly.btnWatch_video_fly));
+    }
+
+    [Theory]
+    [InlineData(0.5f, false, false)]
+    [InlineData(0.2f, true, false)]    // low: amber, "Flight low"
+    [InlineData(0.06f, true, true)]    // nearly out: red
+    public void The_flight_bar_warns_below_a_quarter(float left, bool warned, bool urgent)
+    {
+        using var w = new FlightWorld();
+        var blue = w.fly.fillingBar!.color;
+        w.RiseToHover();
+        w.fly.flyingTime = left;
+        w.host.RunFrames(1);
+
+        Assert.Equal(warned, w.fly.flightLow);
+        Assert.Equal(warned, w.Shown(w.fly.lowWarning));
+        var c = w.fly.fillingBar!.color;
+        if (!warned) Assert.Equal(blue, c);
+        else if (urgent) Assert.True(c.r > 0.9f && c.g < 0.4f, $"bar is {c}");
+        else Assert.True(c.r > 0.9f && c.g > 0.6f && c.b < 0.3f, $"bar is {c}");
+
+        w.fly.setFlyState(false);
+        w.host.RunFrames(1);
+        Assert.False(w.Shown(w.fly.lowWarning));
+    }
+
+    [Fact]
+    public void A_bar_that_runs_out_high_up_lets_the_hero_glide_down_instead_of_falling()
+    {
+        using var w = new FlightWorld();
+        w.RiseToHover();
+        float top = w.hero.position.Y;
+        w.fly.flyingTime = 0.011f;
+        w.host.frameTime = Time.fixedDeltaTime;
+        float lowest = top, fastest = 0f;
+        for (int i = 0; i < 600 && w.animator.GetBool("FlyingState"); i++)
+        {
+            float y = w.hero.position.Y;
+            w.host.RunFrames(1);
+            fastest = MathF.Max(fastest, (y - w.hero.position.Y) / Time.fixedDeltaTime);
+            lowest = MathF.Min(lowest, w.hero.position.Y);
+        }
+
+        Assert.False(w.animator.GetBool("FlyingState"));
+        Assert.InRange(w.hero.position.Y, -0.1f, 0.3f);
+        Assert.InRange(fastest, 1f, w.fly.glideSinkSpeed + 0.5f);
+        Assert.True(lowest > -0.2f);
     }
 
     [Theory]
@@ -99,13 +146,33 @@ public class FlyControllerTests
         w.fly.setFlyState(true);
         w.host.RunSeconds(2f);
         w.fly.setFlyState(false);
-        w.host.RunSeconds(3f);
+        w.host.RunSeconds(1.5f);
 
         Assert.InRange(w.fly.flyingTime, 0.89f, 0.91f);
         Assert.Equal(0, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));
         w.fly.setFlyState(true);
         w.host.RunSeconds(1f);
         Assert.InRange(w.fly.flyingTime, 0.84f, 0.86f);
+    }
+
+    [Fact]
+    public void On_the_ground_the_bar_fills_again_after_a_short_wait()
+    {
+        using var w = new FlightWorld();
+        w.fly.setFlyState(true);
+        w.host.RunSeconds(0.5f);
+        w.fly.setFlyState(false);
+        Assert.True(w.host.RunUntil(() => !w.fly.inFlightMode, 5));
+        w.fly.flyingTime = 0.3f;
+        w.host.RunSeconds(w.fly.refillDelay - 0.2f);
+        Assert.Equal(0.3f, w.fly.flyingTime, 3);
+
+        w.host.RunSeconds(w.fly.refillSeconds * 0.5f + 0.2f);
+        Assert.InRange(w.fly.flyingTime, 0.75f, 0.85f);
+        w.host.RunSeconds(w.fly.refillSeconds);
+        Assert.Equal(1f, w.fly.flyingTime);
+        Assert.Equal(1f, w.fly.fillingBar!.fillAmount);
+        Assert.Equal(0, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));
     }
 
     [Fact]

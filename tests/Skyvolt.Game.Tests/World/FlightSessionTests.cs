@@ -54,11 +54,11 @@ public class FlightSessionTests
         Assert.InRange(hero.position.Y, roofTop - 0.3f, roofTop + 0.3f);
         Assert.False(host.Find("btnLand").activeSelf);
 
-        // Off again until the bar runs dry: a fresh profile's first empty bar closes flight behind a video.
+        // Off again until the bar runs dry with two of the three free flights used: the last one closes flight behind a video.
+        UserData._Instance.setData(GameEnums.FLY_POWER_UP_COUNT, 2);
         fly.flyingTime = 0.05f;
         host.PressKey(Key.F);
         Assert.True(host.RunUntil(() => host.Find("btnWatch_video_fly").activeSelf, 3));
-        Assert.Contains("Hereeee", host.log);
         Assert.Equal(3, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));
         Assert.True(host.RunUntil(() => host.Find("btnFly").activeSelf && !animator.GetBool("FlyingState"), 8));
 
