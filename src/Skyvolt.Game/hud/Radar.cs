@@ -42,6 +42,8 @@ public sealed class Radar : Behaviour, IAfterCameras
     public Text? scaleLabel;
     /// <summary>The distance to the nearest target, in its colour, under the disc.</summary>
     public Text? targetLabel;
+    /// <summary>The plate under <see cref="targetLabel"/>, shown with it.</summary>
+    public GameObject? targetPlate;
 
     // Looked up once; and how many roads and blips showed last frame, so only those are hidden again.
     [NonSerialized] private RectTransform[]? _blipRects;
@@ -125,7 +127,8 @@ public sealed class Radar : Behaviour, IAfterCameras
         if (targetLabel is not null)
         {
             bool any = _nearest < float.PositiveInfinity;
-            if (targetLabel.gameObject.activeSelf != any) targetLabel.gameObject.SetActive(any);
+            var shown = targetPlate ?? targetLabel.gameObject;
+            if (shown.activeSelf != any) shown.SetActive(any);
             if (any)
             {
                 targetLabel.text = DistanceLabel.Of(_nearest);

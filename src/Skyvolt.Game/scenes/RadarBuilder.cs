@@ -56,19 +56,25 @@ internal static class RadarBuilder
         north.alignment = TextAnchor.MiddleCenter;
         north.raycastTarget = false;
         radar.north = north.rectTransform();
-        // In the disc's lower right corner, outside the circle, where no rim arrow comes.
-        var scale = UiObjects.CreateText("Radar Scale", disc.transform, UiStyle.Middle, new Vector2(Radius - 30f, -Radius + 2f), new Vector2(70, 18), "", 13);
-        scale.color = Color.FromBytes(200, 215, 235, 220);
-        scale.alignment = TextAnchor.MiddleRight;
+        // Inside the disc, low on the right, short of the rim where the arrows come.
+        var scale = UiObjects.CreateText("Radar Scale", disc.transform, UiStyle.Middle, new Vector2(Radius * 0.42f, -Radius * 0.7f), new Vector2(64, 18), "", 13);
+        scale.color = Color.FromBytes(200, 215, 235, 230);
+        scale.alignment = TextAnchor.MiddleCenter;
         scale.raycastTarget = false;
         radar.scaleLabel = scale;
-        // Under the disc, clear of the health and flight bars above it.
-        var target = UiObjects.CreateText("Radar Target", disc.transform, UiStyle.Middle, new Vector2(0f, -Radius - 18f), new Vector2(140, 30), "", 20);
+        // Under the disc on a dark plate of its own, read over a bright street as well as a dark one.
+        var plate = UiObjects.CreateImage("Radar Target Plate", disc.transform, UiStyle.Middle, new Vector2(0f, -Radius - 20f), new Vector2(96, 30), Color.FromBytes(8, 14, 28, 200));
+        plate.shape = ImageShape.RoundedRectangle;
+        plate.cornerRadius = 10;
+        plate.raycastTarget = false;
+        plate.rectTransform().pivot = new Vector2(0.5f, 0.5f);
+        var target = UiObjects.CreateText("Radar Target", plate.transform, UiStyle.Middle, Vector2.Zero, new Vector2(96, 30), "", 20);
         target.bold = true;
         target.alignment = TextAnchor.MiddleCenter;
         target.raycastTarget = false;
-        target.gameObject.SetActive(false);
+        plate.gameObject.SetActive(false);
         radar.targetLabel = target;
+        radar.targetPlate = plate.gameObject;
         return radar;
     }
 
