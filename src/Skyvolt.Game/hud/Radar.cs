@@ -7,14 +7,19 @@ using Skyvolt.Packages.Vehicles;
 namespace Skyvolt.Game.Hud;
 
 /// <summary>
-/// The round map in the HUD's corner, turned with the camera so that up is where the player looks: the roads
-/// round the player, a blip for every target the indicator service tracks (the current level zone and the
-/// running wave's marked targets) in its style's colour, pinned to the rim when out of range, the player
-/// (or his vehicle) in the middle, and north on the rim. It zooms out smoothly with speed and height, so a car or a
-/// flight high over the city sees far enough ahead. Everything is placed in LateUpdate, after the cameras.
+/// The round map in the HUD's corner, north up by default (the setting <see cref="TurnsSetting"/> turns it with
+/// the view instead): the roads round the player, a blip for every target the indicator service tracks (the
+/// current level zone and the running wave's marked targets) in its style's colour, an arrow on the rim pointing
+/// out towards one out of range, the player's arrow (or his vehicle) in the middle pointing where the view looks,
+/// north on the rim, the distance to the rim at its foot and the distance to the nearest target under it. It
+/// zooms out smoothly with speed and height, so a car or a flight high over the city sees far enough ahead.
+/// Everything is placed after the cameras have moved.
 /// </summary>
-public sealed class Radar : Behaviour
+public sealed class Radar : Behaviour, IAfterCameras
 {
+    /// <summary>"true": the radar turns with the view, up is where the player looks; otherwise north is up.</summary>
+    public const string TurnsSetting = "hud.radarTurns";
+
     public Transform? player;
     public Transform? view;
     public IndicatorService? targets;
@@ -33,6 +38,12 @@ public sealed class Radar : Behaviour
     public Image[] blips = [];
     public RectTransform? north;
     public Image? self;
+    /// <summary>The distance from the middle to the rim, at the disc's foot.</summary>
+    public Text? scaleLabel;
+    /// <summary>The distance to the nearest target, in its colour, under the disc.</summary>
+    public Text? targetLabel;
+    /// <summary>The plate under <see cref="targetLabel"/>, shown with it.</summary>
+    public GameObject? targetPlate;
 
     // Looked up once; and how many roads and blips showed last frame, so only those are hidden again.
     [NonSerialized] private RectTransform[]? _blipRects;
@@ -42,6 +53,14 @@ public sealed class Radar : Behaviour
     [NonSerialized] private float _shownRange;
     [NonSerialized] private Vector3 _lastCentre;
     [NonSerialized] private Transform? _lastCentreObject;
+    [NonSerialized] private AfterCamerasStep? _step;
+    [NonSerialized] private int _settingsVersion = -1;
+    [NonSerialized] private bool _turns;
+    [NonSerialized] private float _nearest;
+    [NonSerialized] private Color _nearestColour;
+
+    /// <summary>Whether the radar turns with the view this frame (false: north up).</summary>
+    public bool turnsWithView => _turns;
 
     /// <summary>Metres from the middle to the rim as drawn this frame.</summary>
     public float shownRange => _shownRange > 0f ? _shownRange : range;
@@ -60,28 +79,61 @@ public sealed class Radar : Behaviour
         return near + (far - near) * t;
     }
 
-    protected override void LateUpdate()
+    protected override void OnEnable()
+    {
+        _step = AfterCamerasStep.For(world);
+        _step.Add(this);
+    }
+
+    protected override void OnDisable() => _step?.Remove(this);
+
+    void IAfterCameras.AfterCameras()
+    {
+        if (this && isActiveAndEnabled) Place();
+    }
+
+    private void Place()
     {
         if (player is null || !player || view is null || !view) return;
+        var settings = world.settings;
+        if (settings.version != _settingsVersion)
+        {
+            _settingsVersion = settings.version;
+            _turns = settings.GetBool(TurnsSetting, false);
+        }
         var hub = ControlHub.Of(world);
         var driven = hub is not null && hub ? hub.drivenVehicle : null;
         var centreObject = driven is not null ? driven.transform : player;
         var centre = centreObject.position;
         Zoom(centreObject, centre);
-        var forward = Flat(view.forward);
+        var look = Flat(view.forward);
+        // North is +Z (east -X), as the mission texts name directions.
+        var forward = _turns ? look : new Vector2(0f, 1f);
         var right = new Vector2(-forward.Y, forward.X);
         float scale = radius / shownRange;
 
         PlaceRoads(centre, forward, right, scale);
         PlaceBlips(centre, forward, right, scale);
-        // North is +Z (east -X), as the mission texts name directions.
         if (north is not null) north.anchoredPosition = ToRadar(new Vector2(0f, 1f), forward, right) * (radius - 12f);
         if (self is not null)
         {
             self.icon = driven is not null ? IconShape.Car : IconShape.Arrow;
-            var facing = Flat(centreObject.forward);
-            // The arrow icon points right; turn it up, then by the player's facing relative to the view.
+            // On foot the arrow is the view: where forward takes him. At the wheel, the vehicle's nose.
+            var facing = driven is not null ? Flat(centreObject.forward) : look;
+            // The arrow icon points right; turn it up, then by the facing in the radar's frame.
             (_selfRect ??= self.rectTransform()).rotation = 90f + MathF.Atan2(-Vector2.Dot(facing, right), Vector2.Dot(facing, forward)) * (180f / MathF.PI);
+        }
+        if (scaleLabel is not null) scaleLabel.text = DistanceLabel.Of(shownRange);
+        if (targetLabel is not null)
+        {
+            bool any = _nearest < float.PositiveInfinity;
+            var shown = targetPlate ?? targetLabel.gameObject;
+            if (shown.activeSelf != any) shown.SetActive(any);
+            if (any)
+            {
+                targetLabel.text = DistanceLabel.Of(_nearest);
+                targetLabel.color = _nearestColour;
+            }
         }
     }
 
@@ -124,6 +176,7 @@ public sealed class Radar : Behaviour
     {
         var rects = BlipRects();
         int used = 0;
+        _nearest = float.PositiveInfinity;
         int count = targets is not null && targets ? targets.trackedCount : 0;
         for (int i = 0; i < count && used < blips.Length; i++)
         {
@@ -132,16 +185,22 @@ public sealed class Radar : Behaviour
             int style = targets.GetStyleAt(i);
             var p = target.position - centre;
             var at = ToRadar(new Vector2(p.X, p.Z), forward, right) * scale;
-            float rim = radius - 8f;
+            float rim = radius - 10f;
             bool outside = at.LengthSquared() > rim * rim;
             if (outside) at = Vector2.Normalize(at) * rim;
             var blip = blips[used];
             var rt = rects[used++];
             rt.anchoredPosition = at;
-            float size = outside ? 11f : 15f;
+            // Out of range: an arrow on the rim pointing out towards it (the icon points right).
+            blip.shape = outside ? ImageShape.Icon : ImageShape.Circle;
+            blip.icon = IconShape.Arrow;
+            rt.rotation = outside ? MathF.Atan2(at.Y, at.X) * (180f / MathF.PI) : 0f;
+            float size = outside ? 18f : 15f;
             rt.sizeDelta = new Vector2(size, size);
             var color = style >= 0 && style < targets.styles.Count ? targets.styles[style].color : Color.white;
-            blip.color = outside ? new Color(color.r, color.g, color.b, 0.75f) : color;
+            blip.color = color;
+            float d = new Vector2(p.X, p.Z).Length();
+            if (d < _nearest) (_nearest, _nearestColour) = (d, color);
         }
         for (int i = used; i < _blipsShown; i++) rects[i].sizeDelta = Vector2.Zero;
         _blipsShown = used;

@@ -25,6 +25,7 @@ public static class GameSettings
     public const string ColourBlind = "a11y.colourBlindMarks";
     public const string ReduceFlashing = "a11y.reduceFlashing";
     public const string Subtitles = "a11y.subtitles";
+    public const string RadarTurns = Hud.Radar.TurnsSetting;
 
     public static readonly IReadOnlyList<SettingOption> all =
     [
@@ -50,6 +51,7 @@ public static class GameSettings
         new(PauseInBackground, "Pause in background", ["true", "false"], ["On", "Off"], 0, atOnce: true),
         new(SprintToggle, "Sprint", ["false", "true"], ["Hold", "Toggle"], 0, atOnce: true),
         new(FlyForwardToggle, "Fly forward", ["false", "true"], ["Hold", "Toggle"], 0, atOnce: true),
+        new(RadarTurns, "Radar", ["false", "true"], ["North up", "Turns with view"], 0, atOnce: true),
         new(Text.ScaleSetting, "Text size", ["1", "1.15", "1.3"], ["Normal", "Large", "Larger"], 0, atOnce: true),
         new(ColourBlind, "Colour-blind marks", ["false", "true"], ["Off", "On"], 0, atOnce: true),
         new(ReduceFlashing, "Reduce flashing", ["false", "true"], ["Off", "On"], 0, atOnce: true),

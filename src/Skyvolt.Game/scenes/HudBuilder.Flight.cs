@@ -9,7 +9,7 @@ namespace Skyvolt.Game.Scenes;
 // buttons among the on-screen controls, and the free-cash panel with its button.
 public static partial class HudBuilder
 {
-    public sealed record FlightHud(Image bar, GameObject watchFly, GameObject fly, GameObject move, GameObject land);
+    public sealed record FlightHud(Image bar, GameObject watchFly, GameObject fly, GameObject move, GameObject land, GameObject low, Text free);
 
     private static readonly Color s_flightBlue = Color.FromBytes(90, 220, 255);
 
@@ -31,6 +31,16 @@ public static partial class HudBuilder
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;
         UiStyle.Icon("Wing", root, UiStyle.TopLeft, new Vector2(34, -60), 24, IconShape.Wing, s_flightBlue);
+        // The free flights left, between the wing and the bar.
+        var free = UiObjects.CreateText("FreeFlights", root, UiStyle.TopLeft, new Vector2(59, -60), new Vector2(16, 24), "3", 15);
+        free.bold = true;
+        free.color = Color.white;
+        free.alignment = TextAnchor.MiddleCenter;
+        free.raycastTarget = false;
+        // Over the middle of the view, under the objective: a player looking at the city still sees it.
+        var low = UiStyle.Title("FlightLow", root, UiStyle.Top, new Vector2(0, -170), "Flight low", 34, Color.FromBytes(255, 184, 48));
+        low.raycastTarget = false;
+        low.gameObject.SetActive(false);
         // Over the fly button, which is what it gives back.
         var watchFly = UiStyle.Action("btnWatch_video_fly", root, UiStyle.BottomRight, new Vector2(-40, 420), new Vector2(220, 44), "Video: fly again", UiStyle.Amber,
             static () => AdsManager.Instance?.ShowRewardedAdd(nameof(GameEnums.FLY_POWER_UP_READY), 0));
@@ -43,7 +53,7 @@ public static partial class HudBuilder
             s_flightBlue.WithAlpha(0.85f));
         land.gameObject.SetActive(false);
         move.gameObject.SetActive(false);
-        return new FlightHud(bar, watchFly.gameObject, fly.gameObject, move.gameObject, land.gameObject);
+        return new FlightHud(bar, watchFly.gameObject, fly.gameObject, move.gameObject, land.gameObject, low.gameObject, free);
     }
 
     /// <summary>Points the flight widgets at <paramref name="fly"/>; the move button holds "FlyMove", read by the flight controls.</summary>
@@ -55,6 +65,8 @@ public static partial class HudBuilder
         fly.btnUILand = parts.land;
         fly.btnWatch_video_fly = parts.watchFly;
         fly.btnWatch_video_Ultimate = hud.watchVideo;
+        fly.lowWarning = parts.low;
+        fly.freeFlightsLabel = parts.free;
         parts.fly.GetComponent<Button>()!.onClick.AddListener(() => fly.setFlyState(true));
         parts.land.GetComponent<Button>()!.onClick.AddListener(() => fly.setFlyState(false));
     }

@@ -56,6 +56,25 @@ internal static class RadarBuilder
         north.alignment = TextAnchor.MiddleCenter;
         north.raycastTarget = false;
         radar.north = north.rectTransform();
+        // Inside the disc, low on the right, short of the rim where the arrows come.
+        var scale = UiObjects.CreateText("Radar Scale", disc.transform, UiStyle.Middle, new Vector2(Radius * 0.42f, -Radius * 0.7f), new Vector2(64, 18), "", 13);
+        scale.color = Color.FromBytes(200, 215, 235, 230);
+        scale.alignment = TextAnchor.MiddleCenter;
+        scale.raycastTarget = false;
+        radar.scaleLabel = scale;
+        // Under the disc on a dark plate of its own, read over a bright street as well as a dark one.
+        var plate = UiObjects.CreateImage("Radar Target Plate", disc.transform, UiStyle.Middle, new Vector2(0f, -Radius - 20f), new Vector2(96, 30), Color.FromBytes(8, 14, 28, 200));
+        plate.shape = ImageShape.RoundedRectangle;
+        plate.cornerRadius = 10;
+        plate.raycastTarget = false;
+        plate.rectTransform().pivot = new Vector2(0.5f, 0.5f);
+        var target = UiObjects.CreateText("Radar Target", plate.transform, UiStyle.Middle, Vector2.Zero, new Vector2(96, 30), "", 20);
+        target.bold = true;
+        target.alignment = TextAnchor.MiddleCenter;
+        target.raycastTarget = false;
+        plate.gameObject.SetActive(false);
+        radar.targetLabel = target;
+        radar.targetPlate = plate.gameObject;
         return radar;
     }
 

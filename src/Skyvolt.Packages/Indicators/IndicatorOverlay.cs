@@ -8,9 +8,11 @@ namespace Skyvolt.Packages.Indicators;
 /// Draws the targets of an <see cref="IndicatorService"/> with the UI toolkit: an arrow at the screen edge
 /// pointing towards each target that is off screen, a sign over each one that is in view, in the colour and
 /// symbol of the target's style. Sits on a canvas; arrows go under <see cref="arrowLayer"/>, signs under
-/// <see cref="signLayer"/>, so either layer can be hidden on its own. Runs after the cameras have moved.
+/// <see cref="signLayer"/>, so either layer can be hidden on its own. A target behind a building keeps its sign
+/// where it is, dimmed, without the pointer and with its distance, so it does not read as a thing in the wall.
+/// Placed after every LateUpdate (<see cref="AfterCamerasStep"/>), from where the camera ended the frame.
 /// </summary>
-public sealed class IndicatorOverlay : Behaviour
+public sealed class IndicatorOverlay : Behaviour, IAfterCameras
 {
     public IndicatorService? service;
     public Transform? arrowLayer;
@@ -25,6 +27,9 @@ public sealed class IndicatorOverlay : Behaviour
     public float arrowSize = 56f;
     public float signSize = 46f;
 
+    /// <summary>Opacity of the sign of a target hidden behind something solid.</summary>
+    public float occludedAlpha = 0.4f;
+
     /// <summary>
     /// Screen areas the arrows and signs keep out of while the object is active (the radar, the HUD's buttons):
     /// an arrow slides along its edge past them, a sign steps to the nearest side.
@@ -36,50 +41,122 @@ public sealed class IndicatorOverlay : Behaviour
     [NonSerialized] private Image[] _signs = [];
     /// <summary>Under each sign, an arrowhead pointing straight down at the target.</summary>
     [NonSerialized] private Image[] _pointers = [];
+    /// <summary>Under each sign, the distance, shown while the target is hidden.</summary>
+    [NonSerialized] private Text[] _distances = [];
+    [NonSerialized] private bool[] _occluded = [];
     [NonSerialized] private int _shown;
+    [NonSerialized] private AfterCamerasStep? _step;
+    [NonSerialized] private readonly RaycastHit[] _between = new RaycastHit[16];
 
     public int arrowsShown { get; private set; }
 
     public int signsShown { get; private set; }
 
+    /// <summary>How many of the signs shown are in the hidden-target style.</summary>
+    public int occludedShown { get; private set; }
+
+    /// <summary>Whether the sign of the tracked target at <paramref name="index"/> was last placed in the hidden-target style.</summary>
+    public bool IsShownOccluded(int index) => index >= 0 && index < _shown && _occluded[index] && _signs[index].gameObject.activeSelf;
+
     protected override void Awake() => _canvas = GetComponentInParent<Canvas>();
 
-    protected override void LateUpdate()
+    protected override void OnEnable()
+    {
+        _step = AfterCamerasStep.For(world);
+        _step.Add(this);
+    }
+
+    protected override void OnDisable() => _step?.Remove(this);
+
+    void IAfterCameras.AfterCameras()
+    {
+        if (!this || !isActiveAndEnabled) return;
+        PlaceAll();
+    }
+
+    private void PlaceAll()
     {
         int count = service ? service!.trackedCount : 0;
         var camera = Camera.main;
         if (camera is null || _canvas is null || arrowLayer is null || signLayer is null) count = 0;
         Grow(count);
-        int arrows = 0, signs = 0;
+        int arrows = 0, signs = 0, hidden = 0;
         for (int i = 0; i < count; i++)
         {
             var target = service!.GetTarget(i);
             int styleId = service.GetStyleAt(i);
             var style = styleId >= 0 && styleId < service.styles.Count ? service.styles[styleId] : null;
+            _occluded[i] = false;
             if (!target || style is null)
             {
-                Show(_arrows[i], false);
-                Show(_signs[i], false);
-                Show(_pointers[i], false);
+                Hide(i);
                 continue;
             }
             bool onScreen = Place(camera!, target.position, _arrows[i], _signs[i], _pointers[i], style);
             bool arrow = !onScreen && style.showOffScreen, sign = onScreen && style.showOnScreen;
+            bool occluded = sign && Occluded(camera!.transform.position, target.position);
+            _occluded[i] = occluded;
+            if (sign) Dress(i, style, occluded, Vector3.Distance(camera!.transform.position, target.position));
             Show(_arrows[i], arrow);
             Show(_signs[i], sign);
-            Show(_pointers[i], sign);
+            Show(_pointers[i], sign && !occluded);
+            Show(_distances[i], occluded);
             if (arrow) arrows++;
             if (sign) signs++;
+            if (occluded) hidden++;
         }
-        for (int i = count; i < _shown; i++)
-        {
-            Show(_arrows[i], false);
-            Show(_signs[i], false);
-            Show(_pointers[i], false);
-        }
+        for (int i = count; i < _shown; i++) Hide(i);
         _shown = count;
         arrowsShown = arrows;
         signsShown = signs;
+        occludedShown = hidden;
+    }
+
+    private void Hide(int i)
+    {
+        Show(_arrows[i], false);
+        Show(_signs[i], false);
+        Show(_pointers[i], false);
+        Show(_distances[i], false);
+    }
+
+    /// <summary>A visible sign in full colour, or dimmed with its distance under it when the target is hidden.</summary>
+    private void Dress(int i, IndicatorStyle style, bool occluded, float distance)
+    {
+        var sign = _signs[i];
+        sign.color = occluded ? style.color.WithAlpha(style.color.a * occludedAlpha) : style.color;
+        if (!occluded) return;
+        var label = _distances[i];
+        label.text = DistanceLabel.Of(distance);
+        label.color = Color.white.WithAlpha(0.85f);
+        // Kept whole on the screen, as a sign at the edge is.
+        var at = sign.rectTransform().anchoredPosition - new Vector2(0f, signSize * 0.5f + 12f);
+        float half = label.rectTransform().sizeDelta.X * 0.5f, width = Input.screenWidth / _canvas!.scaleFactor;
+        at.X = Math.Clamp(at.X, half, MathF.Max(half, width - half));
+        at.Y = MathF.Max(at.Y, 14f);
+        label.rectTransform().anchoredPosition = at;
+    }
+
+    /// <summary>
+    /// Something large and fixed (a building, a wall) between the eye and the target. People, vehicles, trees
+    /// and lamp posts do not hide a mark.
+    /// </summary>
+    private bool Occluded(Vector3 eye, Vector3 point)
+    {
+        var to = point - eye;
+        float distance = to.Length();
+        if (distance < 1f) return false;
+        int count = Physics.RaycastNonAlloc(eye, to / distance, _between, distance - 0.5f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        bool hidden = false;
+        for (int i = 0; i < count && !hidden; i++)
+        {
+            var c = _between[i].collider;
+            if (c is null || c.attachedRigidbody is not null) continue;
+            var e = c.bounds.extents;
+            hidden = e.Y > 1.5f && (e.X > 1.5f || e.Z > 1.5f);
+        }
+        Array.Clear(_between, 0, count);
+        return hidden;
     }
 
     /// <summary>Puts the sign over the target, or the arrow on the edge towards it; true when the target is in view.</summary>
@@ -96,7 +173,6 @@ public sealed class IndicatorOverlay : Behaviour
             var at = KeepClear(point + new Vector2(0f, signLift), signSize * 0.5f, w, h, alongX: true, alongY: true);
             point = at - new Vector2(0f, signLift);
             rt.anchoredPosition = at;
-            sign.color = style.color;
             sign.icon = style.icon;
             // The arrowhead sits between the sign and the target and points down at it.
             var prt = pointer.rectTransform();
@@ -168,9 +244,9 @@ public sealed class IndicatorOverlay : Behaviour
         }
     }
 
-    private static void Show(Image image, bool on)
+    private static void Show(Graphic graphic, bool on)
     {
-        if (image.gameObject.activeSelf != on) image.gameObject.SetActive(on);
+        if (graphic.gameObject.activeSelf != on) graphic.gameObject.SetActive(on);
     }
 
     // Widgets are made once per target slot and kept; a steady number of targets allocates nothing.
@@ -181,11 +257,19 @@ public sealed class IndicatorOverlay : Behaviour
         Array.Resize(ref _arrows, count);
         Array.Resize(ref _signs, count);
         Array.Resize(ref _pointers, count);
+        Array.Resize(ref _distances, count);
+        Array.Resize(ref _occluded, count);
         for (int i = old; i < count; i++)
         {
             _arrows[i] = Widget("Edge Arrow", arrowLayer!, arrowSize, IconShape.Arrow);
             _signs[i] = Widget("Target Sign", signLayer!, signSize, IconShape.Star);
             _pointers[i] = Widget("Target Pointer", signLayer!, signSize * 0.5f, IconShape.Arrow);
+            var label = UiObjects.CreateText("Target Distance", signLayer!, Vector2.Zero, Vector2.Zero, new Vector2(110f, 28f), "", 18);
+            label.rectTransform().pivot = new Vector2(0.5f, 0.5f);
+            label.bold = true;
+            label.alignment = TextAnchor.MiddleCenter;
+            label.gameObject.SetActive(false);
+            _distances[i] = label;
         }
     }
 

@@ -72,6 +72,7 @@ public sealed class FlightWorld : IDisposable
         fly.btnWatch_video_fly = Hidden("btnWatch_video_fly", canvas);
         fly.btnWatch_video_Ultimate = Hidden("btnWatch_video_Ultimate", canvas);
         fly.fillingBar = UiObjects.CreateImage("FlightBar", canvas, Vector2.Zero, Vector2.Zero, new Vector2(100, 10), Color.white);
+        fly.lowWarning = Hidden("FlightLow", canvas);
         // As in the game, the HUD's special-power video button is the flight controller's.
         canvas.gameObject.AddComponent<UIController>().watchVideo = fly.btnWatch_video_Ultimate;
     }

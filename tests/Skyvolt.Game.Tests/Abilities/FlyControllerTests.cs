@@ -49,6 +49,53 @@ public class FlyControllerTests
     }
 
     [Theory]
+    [InlineData(0.5f, false, false)]
+    [InlineData(0.2f, true, false)]    // low: amber, "Flight low"
+    [InlineData(0.06f, true, true)]    // nearly out: red
+    public void The_flight_bar_warns_below_a_quarter(float left, bool warned, bool urgent)
+    {
+        using var w = new FlightWorld();
+        var blue = w.fly.fillingBar!.color;
+        w.RiseToHover();
+        w.fly.flyingTime = left;
+        w.host.RunFrames(1);
+
+        Assert.Equal(warned, w.fly.flightLow);
+        Assert.Equal(warned, w.Shown(w.fly.lowWarning));
+        var c = w.fly.fillingBar!.color;
+        if (!warned) Assert.Equal(blue, c);
+        else if (urgent) Assert.True(c.r > 0.9f && c.g < 0.4f, $"bar is {c}");
+        else Assert.True(c.r > 0.9f && c.g > 0.6f && c.b < 0.3f, $"bar is {c}");
+
+        w.fly.setFlyState(false);
+        w.host.RunFrames(1);
+        Assert.False(w.Shown(w.fly.lowWarning));
+    }
+
+    [Fact]
+    public void A_bar_that_runs_out_high_up_lets_the_hero_glide_down_instead_of_falling()
+    {
+        using var w = new FlightWorld();
+        w.RiseToHover();
+        float top = w.hero.position.Y;
+        w.fly.flyingTime = 0.011f;
+        w.host.frameTime = Time.fixedDeltaTime;
+        float lowest = top, fastest = 0f;
+        for (int i = 0; i < 600 && w.animator.GetBool("FlyingState"); i++)
+        {
+            float y = w.hero.position.Y;
+            w.host.RunFrames(1);
+            fastest = MathF.Max(fastest, (y - w.hero.position.Y) / Time.fixedDeltaTime);
+            lowest = MathF.Min(lowest, w.hero.position.Y);
+        }
+
+        Assert.False(w.animator.GetBool("FlyingState"));
+        Assert.InRange(w.hero.position.Y, -0.1f, 0.3f);
+        Assert.InRange(fastest, 1f, w.fly.glideSinkSpeed + 0.5f);
+        Assert.True(lowest > -0.2f);
+    }
+
+    [Theory]
     [InlineData(3)]
     [InlineData(9)]
     public void With_the_free_flights_used_up_the_scene_starts_with_the_video_button_and_an_empty_bar(int count)
@@ -99,13 +146,33 @@ public class FlyControllerTests
         w.fly.setFlyState(true);
         w.host.RunSeconds(2f);
         w.fly.setFlyState(false);
-        w.host.RunSeconds(3f);
+        w.host.RunSeconds(1.5f);
 
         Assert.InRange(w.fly.flyingTime, 0.89f, 0.91f);
         Assert.Equal(0, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));
         w.fly.setFlyState(true);
         w.host.RunSeconds(1f);
         Assert.InRange(w.fly.flyingTime, 0.84f, 0.86f);
+    }
+
+    [Fact]
+    public void On_the_ground_the_bar_fills_again_after_a_short_wait()
+    {
+        using var w = new FlightWorld();
+        w.fly.setFlyState(true);
+        w.host.RunSeconds(0.5f);
+        w.fly.setFlyState(false);
+        Assert.True(w.host.RunUntil(() => !w.fly.inFlightMode, 5));
+        w.fly.flyingTime = 0.3f;
+        w.host.RunSeconds(w.fly.refillDelay - 0.2f);
+        Assert.Equal(0.3f, w.fly.flyingTime, 3);
+
+        w.host.RunSeconds(w.fly.refillSeconds * 0.5f + 0.2f);
+        Assert.InRange(w.fly.flyingTime, 0.75f, 0.85f);
+        w.host.RunSeconds(w.fly.refillSeconds);
+        Assert.Equal(1f, w.fly.flyingTime);
+        Assert.Equal(1f, w.fly.fillingBar!.fillAmount);
+        Assert.Equal(0, UserData._Instance.getData(GameEnums.FLY_POWER_UP_COUNT));
     }
 
     [Fact]

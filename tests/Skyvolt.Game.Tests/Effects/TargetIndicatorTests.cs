@@ -96,6 +96,40 @@ public sealed class TargetIndicatorTests : IDisposable
         Assert.Equal(new Vector3(2, 2, 2), marker.localScale);        // …and the template's own scale
     }
 
+    [Theory]
+    [InlineData("person", 1.8f)]     // the capsule's top: over the head, not a metre above it
+    [InlineData("vehicle", 1.5f)]    // the roof
+    [InlineData("pickup", 1.4f)]     // only a trigger: over the item the aim settles on
+    public void A_marker_sits_just_over_the_top_of_its_target_and_follows_it_in_the_same_frame(string kind, float top)
+    {
+        switch (kind)
+        {
+            case "person":
+                var capsule = _owner.AddComponent<CapsuleCollider>();
+                (capsule.center, capsule.height, capsule.radius) = (new Vector3(0, 0.9f, 0), 1.8f, 0.35f);
+                break;
+            case "vehicle":
+                var box = _owner.AddComponent<BoxCollider>();
+                (box.center, box.size) = (new Vector3(0, 0.9f, 0), new Vector3(2f, 1.2f, 4.5f));
+                break;
+            default:
+                var trigger = _owner.AddComponent<SphereCollider>();
+                (trigger.isTrigger, trigger.radius) = (true, 1.8f);
+                _owner.AddComponent<Skyvolt.Packages.Cameras.AimTarget>().height = 1.1f;
+                break;
+        }
+        var indicator = Add<Indicator>();
+        _host.RunFrames(1);
+        var expected = new Vector3(0, top + TargetMarker.OverTop, 0);
+        Assert.True(Vector3.Distance(expected, indicator.playerCube!.transform.position - _owner.transform.position) < 1e-4f);
+
+        // Moved: the marker is over it again by the end of the next frame, not a frame later.
+        _owner.transform.position += new Vector3(3, 0, -2);
+        _host.RunFrames(1);
+        var gap = indicator.playerCube!.transform.position - _owner.transform.position - expected;
+        Assert.True(gap.Length() < 1e-4f, $"marker is {gap} off");
+    }
+
     [Fact]
     public void ArrowIndicator_keeps_three_units_and_removes_its_marker_when_disabled()
     {

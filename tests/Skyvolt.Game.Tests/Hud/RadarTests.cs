@@ -32,10 +32,13 @@ public class RadarTests
         Assert.True(Vector2.Distance(to, b) < 0.25f, $"end {b}");
     }
 
-    [Fact]
-    public void The_current_level_shows_as_a_blip_where_it_lies_from_the_player_as_the_camera_looks()
+    [Theory]
+    [InlineData(false)]   // north up, the default
+    [InlineData(true)]    // turned with the view
+    public void The_current_level_shows_as_a_blip_where_it_lies_from_the_player(bool turns)
     {
         using var host = FrontEnd.Start(GameScenes.GamePlay);
+        if (turns) Runtime.Current!.settings.Set(Radar.TurnsSetting, "true");
         host.Click("StartGame");
         host.RunFrames(2);
         var radar = EngineObject.FindFirstObjectByType<Radar>()!;
@@ -44,14 +47,40 @@ public class RadarTests
         var player = manager.player!.position;
         var view = Camera.main!.transform.forward;
 
+        Assert.Equal(turns, radar.turnsWithView);
         var blip = Assert.Single(radar.blips, b => b.rectTransform().sizeDelta.X > 0f).rectTransform().anchoredPosition;
-        var f = Vector2.Normalize(new Vector2(view.X, view.Z));
+        var f = turns ? Vector2.Normalize(new Vector2(view.X, view.Z)) : new Vector2(0f, 1f);
         var r = new Vector2(-f.Y, f.X);
         var d = new Vector2(zone.X - player.X, zone.Z - player.Z);
         var expected = new Vector2(Vector2.Dot(d, r), Vector2.Dot(d, f));
         if (expected.Length() > 1f)
             Assert.True(Vector2.Dot(Vector2.Normalize(expected), Vector2.Normalize(blip)) > 0.99f, $"blip at {blip}, zone lies {expected}");
         Assert.Contains(radar.roads, road => road.sizeDelta.X > 0f);
+        // North on the rim, where north lies in the radar's frame; the distance to the zone under the disc.
+        var n = radar.north!.anchoredPosition;
+        Assert.True(Vector2.Dot(Vector2.Normalize(n), Vector2.Normalize(new Vector2(r.Y, f.Y))) > 0.99f, $"north at {n}");
+        Assert.Equal(Skyvolt.Packages.Indicators.DistanceLabel.Of(d.Length()), radar.targetLabel!.text);
+    }
+
+    [Fact]
+    public void A_target_out_of_range_is_an_arrow_on_the_rim_pointing_its_way()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.Click("StartGame");
+        var manager = GameManager.instance!;
+        var zone = manager.levelsCampaign[manager.currentLevelNumber].transform.position;
+        // Far south of the zone, well past the radar's range.
+        manager.player!.position = zone + new Vector3(0f, 0.1f, -400f);
+        host.RunFrames(3);
+        var radar = EngineObject.FindFirstObjectByType<Radar>()!;
+
+        var blip = Assert.Single(radar.blips, b => b.rectTransform().sizeDelta.X > 0f);
+        var at = blip.rectTransform().anchoredPosition;
+        Assert.Equal(ImageShape.Icon, blip.shape);
+        Assert.Equal(IconShape.Arrow, blip.icon);
+        Assert.InRange(at.Length(), radar.radius - 14f, radar.radius);
+        Assert.True(at.Y > 0.99f * at.Length(), $"arrow at {at}: the zone lies north");
+        Assert.Equal(90f, blip.rectTransform().rotation, 1f);
     }
 
     // (speed m/s, height m) pairs, each pulling the zoom further out than the one before it.

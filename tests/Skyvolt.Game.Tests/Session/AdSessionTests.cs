@@ -62,7 +62,7 @@ public class AdSessionTests(ITestOutputHelper output)
         Assert.True(host.RunUntil(() => UIController.instance is { } next && next && !ReferenceEquals(next, hud), 10f), "the restart never loaded the level");
         Assert.Equal(AdKind.None, host.Ads().showingKind);   // nor on the restart
         host.RunFrames(1);
-        host.Click("StartGame");
+        Assert.False(UIController.instance!.popupGameStart!.activeSelf);   // the first-time panel greets a profile once
     }
 
     private static void HomeAndPick(GameHost host, PlayerBot bot, int level)
@@ -78,6 +78,6 @@ public class AdSessionTests(ITestOutputHelper output)
         Assert.True(host.RunUntil(() => host.activeScene.name == GameScenes.GamePlay, 10f));
         bot.DismissAd();
         host.RunFrames(1);
-        host.Click("StartGame");
+        Assert.False(UIController.instance!.popupGameStart!.activeSelf);
     }
 }

@@ -20,6 +20,21 @@ public class HudSceneChangeTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void The_first_time_panel_greets_a_profile_once_and_never_a_restart()
+    {
+        using var w = new HudWorld();
+        Assert.True(w.hud.popupGameStart!.activeSelf);
+        w.host.Click("StartGame");
+        w.host.Click("Pause");
+
+        w.host.Click("PauseRestart");
+        w.host.RunFrames(2);
+
+        Assert.False(UIController.instance!.popupGameStart!.activeSelf);
+        Assert.Equal(1, Prefs.GetInt(UIController.GameStartSeenKey));
+    }
+
     [Theory]
     [InlineData(false, "GamePlay")]
     [InlineData(true, "MainMenu")]

@@ -83,6 +83,7 @@ public class WaveRecoveryTests
         var manager = GameManager.instance!;
         var zone = manager.levelsCampaign[3];
         Assert.Equal(3, manager.currentLevelNumber);
+        Assert.False(UIController.instance!.popupGameStart!.activeSelf);
         Assert.True(zone.gameObject.activeSelf);
         Assert.False(manager.levelsCampaign[last].gameObject.activeSelf);
         var offset = manager.player!.position - zone.transform.position;

@@ -119,6 +119,57 @@ public sealed class IndicatorOverlayTests : IDisposable
         Assert.False(Widget(_overlay.arrowLayer!).gameObject.activeSelf);
     }
 
+    /// <summary>Moves the camera in its LateUpdate; switched on after the overlay, as a vehicle camera is.</summary>
+    private sealed class LateCamera : Behaviour
+    {
+        protected override void LateUpdate() => transform.position += new Vector3(0.5f, 0.25f, 0f);
+    }
+
+    [Fact]
+    public void A_sign_sits_where_the_target_projects_from_the_camera_as_it_ended_the_frame()
+    {
+        var camera = Camera.main!;
+        camera.gameObject.AddComponent<LateCamera>();
+        _target.position = new Vector3(1f, 2f, -12f);
+        _service.AddIndicator(_target, 0);
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            _world.host.RunFrames(1);
+            _target.position += new Vector3(-0.3f, 0f, 0.2f);
+            var p = camera.WorldToScreenPoint(_target.position - new Vector3(-0.3f, 0f, 0.2f), 1280, 720);
+            var sign = Widget(_overlay.signLayer!).rectTransform().anchoredPosition;
+            Assert.Equal(p.X, sign.X, 0.01f);
+            Assert.Equal(p.Y + _overlay.signLift, sign.Y, 0.01f);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]    // a building between the eye and the target
+    [InlineData(true, false)]    // a bus in the way hides nothing: it drives on
+    public void A_target_behind_a_building_keeps_a_dimmed_sign_with_its_distance_and_no_pointer(bool moving, bool hidden)
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0f, 0f, -20f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(12f, 10f, 4f);
+        if (moving) wall.AddComponent<Rigidbody>().isKinematic = true;
+        _target.position = new Vector3(0f, 0f, -40f);
+        _service.AddIndicator(_target, 0);
+
+        _world.host.RunFrames(2);
+
+        var sign = Widget(_overlay.signLayer!);
+        var pointer = _overlay.signLayer!.GetChild(1).GetComponent<Image>()!;
+        var distance = _overlay.signLayer!.GetChild(2).GetComponent<Text>()!;
+        Assert.True(sign.gameObject.activeSelf);
+        Assert.Equal(hidden, _overlay.IsShownOccluded(0));
+        Assert.Equal(hidden ? 1 : 0, _overlay.occludedShown);
+        Assert.Equal(!hidden, pointer.gameObject.activeSelf);
+        Assert.Equal(hidden, distance.gameObject.activeSelf);
+        Assert.Equal(hidden ? Color.yellow.a * _overlay.occludedAlpha : Color.yellow.a, sign.color.a, 0.01f);
+        if (hidden) Assert.Equal("40 m", distance.text);
+    }
+
     private static float NormalisedDegrees(float d)
     {
         d %= 360f;

@@ -14,12 +14,16 @@ public partial class FlightControls
     public AudioSource? whoosh;
 
     [NonSerialized] private float _windLevel = -1f;
-    [NonSerialized] private bool _wasFlying;
+    [NonSerialized] private bool _wasFlying, _wasLow;
 
     private void UpdateWind(FlyController f)
     {
         if (f.isFlying != _wasFlying && whoosh is not null && whoosh.isActiveAndEnabled) whoosh.PlayOneShot(Skyvolt.Packages.Audio.SoundBank.shared.whoosh, f.isFlying ? 1f : 0.8f);
         _wasFlying = f.isFlying;
+        // A tick as the bar turns low: heard without looking at it.
+        bool low = f.flightLow;
+        if (low && !_wasLow && whoosh is not null && whoosh.isActiveAndEnabled) whoosh.PlayOneShot(Skyvolt.Packages.Audio.SoundBank.shared.click, 1f);
+        _wasLow = low;
         var source = wind;
         if (source is null) return;
         bool moving = f.isFlying && !f.still && f.rigidbody is not null;

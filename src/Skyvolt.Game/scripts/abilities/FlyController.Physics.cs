@@ -18,7 +18,12 @@ public partial class FlyController
     /// <summary>A landing glides to a marked spot this near (horizontally) instead of dropping straight down.</summary>
     public float landingSnap = 8f;
 
+    /// <summary>How fast a hero out of flight sinks while he glides down, metres a second.</summary>
+    public float glideSinkSpeed = 7f;
+
     [NonSerialized] private float _groundDrag = float.NaN;
+    [NonSerialized] private bool _gliding;
+    [NonSerialized] private Vector3 _glideDrift;
     [NonSerialized] private Vector3? _landingTarget;
     [NonSerialized] private readonly RaycastHit[] _below = new RaycastHit[8];
 
@@ -56,6 +61,11 @@ public partial class FlyController
             }
             return;
         }
+        if (_gliding)
+        {
+            Glide(body, dt);
+            return;
+        }
         if (distance >= 0.1f)
         {
             distance -= 1.1f;
@@ -81,6 +91,41 @@ public partial class FlyController
         if (!resetState) _landingTarget = null;
     }
 
+    /// <summary>The bar ran out: he glides down from where he is, carrying a little of his speed, instead of falling.</summary>
+    private void StartGlide()
+    {
+        AimLanding();
+        distance = 0f;
+        _gliding = true;
+        var v = rigidbody?.velocity ?? Vector3.Zero;
+        _glideDrift = new Vector3(v.X, 0f, v.Z);
+    }
+
+    private void Glide(Rigidbody body, float dt)
+    {
+        body.useGravity = false;
+        body.isKinematic = true;
+        var p = transform.position;
+        _glideDrift *= MathF.Exp(-1.5f * dt);
+        var next = p + _glideDrift * dt + new Vector3(0f, -glideSinkSpeed * dt, 0f);
+        if (_landingTarget is { } spot)
+        {
+            float share = MathF.Min(1f, 3f * dt);
+            next.X += (spot.X - p.X) * share;
+            next.Z += (spot.Z - p.Z) * share;
+        }
+        bool found = SurfaceBelow(new Vector3(next.X, p.Y, next.Z), out float top);
+        // Nothing below (off the city's edge): gravity takes over rather than a glide without end.
+        bool down = found ? next.Y <= top + 0.05f : next.Y < -2f;
+        if (down && found) next.Y = top;
+        transform.position = next;
+        if (!down) return;
+        _gliding = false;
+        body.velocity = Vector3.Zero;
+        HandBack();
+        _landingTarget = null;
+    }
+
     /// <summary>Picks the spot a landing starting now glides to, if one is near enough.</summary>
     private void AimLanding()
     {
@@ -93,6 +138,11 @@ public partial class FlyController
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag(GroundTag)) return;
+        if (_gliding)
+        {
+            _gliding = false;
+            HandBack();
+        }
         Effects.Emit("dust", transform.position, Vector3.UnitY);
         distance = 0f;
         SetActive(btnUIFly, true);

@@ -7,8 +7,9 @@ namespace Skyvolt.Game;
 /// <summary>
 /// The hero's flight: takes him out of gravity, lifts him to <see cref="flyingHeight"/> and holds him there,
 /// pushes him along his facing while the move control is held, and lowers him and hands him back to gravity on
-/// landing or when the flight bar runs out. Every emptied bar counts a use; after enough uses a take-off asks
-/// for a rewarded video instead. The physics is in FlyController.Physics.cs, the bar in FlyController.Time.cs.
+/// landing. Every bar emptied in the air counts a use; after enough uses a take-off asks
+/// for a rewarded video instead; a bar that runs out lets him glide down. The physics is in
+/// FlyController.Physics.cs, the bar, its refill on the ground and its warning in FlyController.Time.cs.
 /// </summary>
 public partial class FlyController : Behaviour
 {
@@ -90,6 +91,7 @@ public partial class FlyController : Behaviour
     {
         Listen(false);
         if (inFlightMode) HandBack();
+        _gliding = false;
         isFlying = false;
         distance = 0f;
     }

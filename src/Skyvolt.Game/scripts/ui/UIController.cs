@@ -38,9 +38,12 @@ public partial class UIController : Behaviour
     /// <summary>The canvas the HUD's panels sit on, in front of its buttons, so an open panel covers them.</summary>
     public Transform? panels;
 
+    /// <summary>Set once the first-time panel has been closed: it greets a profile once, never a restart or a continue.</summary>
+    public const string GameStartSeenKey = "gameStartSeen";
+
     protected override void Awake()
     {
-        GameStartPopup(true);
+        GameStartPopup(!Prefs.HasKey(GameStartSeenKey) && GameManager.restartLevel is null);
         instance = this;
         Initialize();
         StartFillPower();
@@ -61,7 +64,11 @@ public partial class UIController : Behaviour
 
     public void GameStartPopup(bool status)
     {
-        if (popupGameStart) popupGameStart!.SetActive(status);
+        if (popupGameStart)
+        {
+            if (!status && popupGameStart!.activeSelf) Prefs.SetInt(GameStartSeenKey, 1);
+            popupGameStart!.SetActive(status);
+        }
         var manager = GameManager.instance;
         if (manager) manager!.OnHintEnable();
     }
