@@ -182,9 +182,10 @@ public sealed class MapScreen : Behaviour
             bool fits = Clip(labelRects[i], out var min, out var max) && max.X - min.X >= 60f && max.Y - min.Y >= size.Y;
             labels[i].gameObject.SetActive(fits);
             if (!fits) continue;
-            // Kept whole inside the view even where the district's visible part is narrower than the name.
+            // Along the north edge of the part in view, clear of the zones that tend to sit in a district's middle;
+            // kept whole inside the view even where that part is narrower than the name.
             var edge = halfView - size * 0.5f;
-            labels[i].anchoredPosition = Vector2.Clamp((min + max) * 0.5f, -edge, edge);
+            labels[i].anchoredPosition = Vector2.Clamp(new Vector2((min.X + max.X) * 0.5f, max.Y - size.Y * 0.5f - 4f), -edge, edge);
         }
         for (int i = 0; i < zoneMarks.Length; i++)
         {

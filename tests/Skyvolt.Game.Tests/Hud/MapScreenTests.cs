@@ -102,6 +102,35 @@ public class MapScreenTests
     }
 
     [Fact]
+    public void Districts_lie_on_the_side_their_names_and_the_radar_give_them()
+    {
+        var (host, map) = Play();
+        using var _ = host;
+        host.PressKey(Key.M);
+        host.HoldKey(Key.Minus);
+        host.RunFrames(120);
+        host.ReleaseKey(Key.Minus);
+
+        // Looking north the radar has a point on -X to the right of the middle; the map, north up, the same.
+        Assert.True(map.ToView(map.cityCentre - new Vector2(100f, 0f)).X > 0f);
+        Assert.True(map.ToView(map.cityCentre + new Vector2(0f, 100f)).Y > 0f);
+
+        int named = 0;
+        foreach (var label in map.labels)
+        {
+            string name = label.GetComponent<Text>()!.text;
+            var at = label.anchoredPosition;
+            if (name.Contains("East")) Assert.True(at.X > 100f, $"{name} at {at}");
+            if (name.Contains("West")) Assert.True(at.X < -100f, $"{name} at {at}");
+            if (name.Contains("North")) Assert.True(at.Y > 50f, $"{name} at {at}");
+            if (name.Contains("South")) Assert.True(at.Y < -50f, $"{name} at {at}");
+            if (name.Contains("Docks")) Assert.True(at.X < -100f, $"{name} lies by the water on the west, at {at}");
+            named++;
+        }
+        Assert.True(named >= 4);
+    }
+
+    [Fact]
     public void The_map_does_not_open_over_the_pause()
     {
         var (host, map) = Play();
