@@ -28,6 +28,8 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
 
     // Positions inside a zone placed by block are offsets from the block's centre.
     private Vector3 _origin;
+    // Where the zone being read stands: the texts of its waves give directions from there.
+    private Vector3 _zoneAt;
 
     public LevelContent Check(LevelFileDto file)
     {
@@ -56,6 +58,8 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
             if (zone.levelNumber is { } n && n != i)
                 Error(entry, "levelNumber", $"is {n} but the zone is at position {i} of {listName}");
             _origin = BlockOrigin(entry, zone.block);
+            var at = zone.block is not null && zone.position is null ? _origin : Position(entry, "position", zone.position);
+            _zoneAt = at;
             var waves = new List<WaveContent>();
             if (zone.waves is null || zone.waves.Count == 0) Error(entry, "waves", "a zone needs at least one wave");
             else if (zone.waves.Count > MaxWaves) Error(entry, "waves", $"{zone.waves.Count} waves, more than the {MaxWaves} a zone may hold");
@@ -65,7 +69,7 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
             result.Add(new ZoneContent(
                 i,
                 zone.name ?? $"{listName} level {i.ToString(CultureInfo.InvariantCulture)}",
-                zone.block is not null && zone.position is null ? _origin : Position(entry, "position", zone.position),
+                at,
                 Radius(entry, zone.radius),
                 Text(entry, "levelStartDescription", zone.levelStartDescription),
                 Text(entry, "levelCompleteDescription", zone.levelCompleteDescription),
@@ -143,6 +147,9 @@ internal sealed class LevelContentValidator(string fileName, ICityBlocks? city)
 
         int kills = wave.killsAmount ?? DefaultKillsAmount;
         if (type is Wave.MissionType.KillEnemy or Wave.MissionType.KillCivilian) Kills(entry, type, kills, enemies.Count);
+        var target = reach?.position ?? grab?.position ?? (vehicles.Count > 0 ? vehicles[0].position : null);
+        if (MissionTextCheck.Problem(type, kills, enemies.Count, text, _zoneAt, target) is { } promise)
+            Error(entry, "levelStartDescription", promise);
 
         return new WaveContent(type, kills, text, enemies, vehicles, reach, grab, withVehicle);
     }

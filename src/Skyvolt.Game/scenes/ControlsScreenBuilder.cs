@@ -23,10 +23,12 @@ internal static class ControlsScreenBuilder
         Header(overlay, -300f, "On foot");
         Header(overlay, 300f, "Driving");
         int left = 0, right = 0;
-        for (int i = 0; i < actions.Count; i++)
+        // Walking on the left; driving on the right, then what works both ways under it, where there is room.
+        var order = Enumerable.Range(0, actions.Count).OrderBy(i => actions[i].onFoot && actions[i].driving ? 1 : 0).ToArray();
+        foreach (int i in order)
         {
             var a = actions[i];
-            bool driving = a.driving && !a.onFoot;
+            bool driving = a.driving;
             float x = driving ? 300f : -300f;
             float y = 200f - (driving ? right++ : left++) * RowHeight;
             int row = i;
@@ -36,7 +38,7 @@ internal static class ControlsScreenBuilder
             screen.padCells[i] = Cell(overlay, a.label + ".pad", new Vector2(x + 200f, y), () => screen.Listen(row, pad: true));
         }
         var note = UiStyle.Body("DrivingNote", overlay, UiStyle.Middle, new Vector2(300f, 200f - (right + 0.5f) * RowHeight), new Vector2(520, 60),
-            "Get in / out and Pause work on foot and at the wheel.", 18);
+            "Get in / out, Pause and City map work on foot and at the wheel.", 18);
         note.color = UiStyle.Soft;
 
         screen.status = UiStyle.Body("Status", overlay, UiStyle.Middle, new Vector2(0, -248), new Vector2(1100, 30), "", 20);

@@ -13,6 +13,7 @@ public static class GameInput
     public const string Throttle = "Throttle";
     public const string Steer = "Steer";
     public const string Handbrake = "Handbrake";
+    public const string Map = Hud.MapScreen.MapButton;
 
     public static void Register(InputState input)
     {
@@ -29,6 +30,7 @@ public static class GameInput
         input.RegisterAxis(Throttle, ["S", "Down"], ["W", "Up"], ["Pad.LeftY"]);
         input.RegisterAxis(Steer, ["A", "Left"], ["D", "Right"], ["Pad.LeftX"]);
         input.RegisterButton(Handbrake, "Space", "Pad.A");
+        input.RegisterButton(Map, "M", "Pad.Back");
     }
 
     /// <summary>One line of the controls screen: an action, the named button or axis side behind it, and when it is used.</summary>
@@ -53,6 +55,7 @@ public static class GameInput
         new("Special power", Power, null, true, false),
         new("Get in / out", ControlHub.EnterButton, null, true, true),
         new("Pause", "Cancel", null, true, true),
+        new("City map", Map, null, true, true),
         new("Accelerate", Throttle, AxisSide.Positive, false, true),
         new("Brake / reverse", Throttle, AxisSide.Negative, false, true),
         new("Steer left", Steer, AxisSide.Negative, false, true),

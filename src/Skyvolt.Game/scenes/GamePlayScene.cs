@@ -73,6 +73,7 @@ internal static partial class GamePlayScene
         rig.hub!.gameOverPanel = hud.popupGameOver;
         BindRevive(hud, rig.hub);
         var radar = RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
+        MapScreenBuilder.Build(hud, city.layout, indicators.service, levels.campaign, rig.player.transform);
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
         AddCues(hud);

@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.City;
+using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -15,8 +17,20 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildList(string cityPath)
     {
         var list = BuildList().ToArray();
-        list[(int)Constants.Scene.Gameplay] = GamePlayScene.With(world => GamePlayContent.Shared(world, cityPath));
+        list[(int)Constants.Scene.Gameplay] = GamePlayScene.With(world => GamePlayContent.Shared(world, cityPath, LevelsFor(cityPath)));
         return list;
+    }
+
+    /// <summary>
+    /// The levels placed on a city: a city file may keep its own campaign beside it ("city-small.json" has
+    /// "levels-small.json"), since the shipped zones stand on blocks a smaller city does not have.
+    /// </summary>
+    public static string LevelsFor(string cityPath)
+    {
+        string name = Path.GetFileName(cityPath);
+        if (!name.StartsWith("city", StringComparison.Ordinal) || cityPath == CityContentLoader.DefaultPath) return LevelContentLoader.DefaultPath;
+        string own = Path.Combine(Path.GetDirectoryName(cityPath) ?? "", "levels" + name["city".Length..]);
+        return File.Exists(ContentJson.FullPath(own)) ? own : LevelContentLoader.DefaultPath;
     }
 
     public static IReadOnlyList<SceneDefinition> BuildList() =>

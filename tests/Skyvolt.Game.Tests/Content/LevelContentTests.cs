@@ -48,6 +48,18 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void The_small_city_keeps_a_campaign_of_its_own_that_loads_clean_on_it()
+    {
+        const string smallCity = "content/city-small.json";
+        var city = CityContentLoader.LoadFile(smallCity);
+        string levels = Scenes.GameScenes.LevelsFor(smallCity);
+
+        Assert.Equal("content/levels-small.json", levels);
+        Assert.Empty(LevelContentLoader.LoadFile(levels, new CityLayout(city.settings!)).errors);
+        Assert.Equal(LevelContentLoader.DefaultPath, Scenes.GameScenes.LevelsFor(CityContentLoader.DefaultPath));
+    }
+
+    [Fact]
     public void A_zone_placed_by_block_takes_its_own_and_its_waves_positions_from_the_block_centre()
     {
         var result = LevelContentLoader.Parse(Doc("""
@@ -142,6 +154,13 @@ public class LevelContentTests
             "campaign[0].waves[0]: withVehicle: only a ReachPoint wave is met with a vehicle there, not a KillCivilian wave" },
         { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [0, 0, 0] }, "withVehicle": "Bus", "levelStartDescription": "Drive the bus there" }"""),
             "m from the nearest street; the Bus it needs cannot be brought within 45 m of it" },
+        // A text promises only what its wave holds: the count to beat, the vehicle to take, the way to go (east is -X).
+        { Doc("""{ "missionType": "KillEnemy", "killsAmount": 1, "enemies": [ { "template": "Thug", "position": [0, 0, 0] } ], "levelStartDescription": "Defeat the three thugs." }"""),
+            "campaign[0].waves[0]: levelStartDescription: names 3 but the wave asks for 1 kills of its 1 enemies" },
+        { Doc("""{ "missionType": "GetInTaxi", "vehicles": [ { "template": "Taxi", "position": [0, 0, 50] } ], "levelStartDescription": "Get into the marked car." }"""),
+            "campaign[0].waves[0]: levelStartDescription: a GetInTaxi wave's text must name what to get into (taxi)" },
+        { Doc("""{ "missionType": "ReachPoint", "reachPoint": { "position": [40, 0, 3] }, "levelStartDescription": "Run east to the green light." }"""),
+            "campaign[0].waves[0]: levelStartDescription: sends the player east, but the wave's target lies west of the zone" },
     };
 
     [Theory]

@@ -181,17 +181,24 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
         while (_route.Count > 1 && Vector2.Distance(_route[0], heroAt) < 5f) _route.RemoveAt(0);
         if (Vector2.Distance(goal, heroAt) < 12f || (_route.Count == 1 && Vector2.Distance(goal, heroAt) < 24f)) return false;
         var next = _route[0];
-        var f = Flat(camera.forward);
+        // Steered by the way the vehicle points, as seen on screen; the chase camera only swings round after it.
+        var driven = Skyvolt.Packages.Vehicles.ControlHub.Of(host.runtime)?.drivenVehicle;
+        var f = Flat(driven is not null ? driven.transform.forward : camera.forward);
         var vehicleAt = heroAt;
         f = f.LengthSquared() > 1e-6f ? Vector2.Normalize(f) : new Vector2(0f, -1f);
         var to = Vector2.Normalize(next - vehicleAt);
         var right = new Vector2(-f.Y, f.X);
         float side = Vector2.Dot(to, right), along = Vector2.Dot(to, f);
+        // A corner dead behind has no side to it: turn round on full lock, as a rider would, instead of rolling
+        // straight on away from it (which ends nose-first against the city's edge).
+        bool behind = along < 0f;
+        bool turnRight = side > 0.08f || (behind && side >= 0f);
+        bool turnLeft = side < -0.08f || (behind && side < 0f);
         int frames = (int)MathF.Ceiling(seconds / host.frameTime);
         for (int i = 0; i < frames; i += 3)
         {
-            Set(Key.D, side > 0.08f);
-            Set(Key.A, side < -0.08f);
+            Set(Key.D, turnRight);
+            Set(Key.A, turnLeft);
             Set(Key.W, along > 0.6f || i % 6 == 0);
             host.RunFrames(3);
         }

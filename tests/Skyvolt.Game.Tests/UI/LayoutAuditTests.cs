@@ -148,6 +148,14 @@ public class LayoutAuditTests
         audit.Look("free cash in play");
         host.Click("FreeCashClose");
 
+        host.PressKey(Key.M);
+        audit.Look("map");
+        host.HoldKey(Key.Minus);
+        host.RunFrames(120);
+        host.ReleaseKey(Key.Minus);
+        audit.Look("map, the whole city");
+        host.PressKey(Key.M);
+
         // With the free flights and the power used up, their video buttons show over the corner.
         FlyController.instance!.btnWatch_video_fly!.SetActive(true);
         hud.watchVideo!.SetActive(true);

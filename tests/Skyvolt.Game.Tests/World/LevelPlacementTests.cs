@@ -11,7 +11,10 @@ public class LevelPlacementTests
     [Fact]
     public void The_shipped_levels_stand_on_walkable_ground_and_their_vehicles_near_a_lane()
     {
-        using var world = new CityWorld(CityWorld.Shipped());
+        // The zones stand all over the shipped city, not only in the old town the small file keeps.
+        var shipped = CityContentLoader.LoadFile();
+        Assert.Empty(shipped.errors);
+        using var world = new CityWorld(shipped.settings!);
         var levels = LevelContentLoader.LoadFile(city: world.city.layout);
         Assert.Empty(levels.errors);
 

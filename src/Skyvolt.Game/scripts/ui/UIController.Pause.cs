@@ -21,6 +21,19 @@ public partial class UIController
 
     public void OnClickPause(bool pause)
     {
+        HoldPlay(pause);
+        if (popupGamePause) popupGamePause!.SetActive(pause);
+    }
+
+    /// <summary>Shows or hides the city map, play held behind it as behind the pause panel.</summary>
+    public void ShowMap(GameObject map, bool open)
+    {
+        HoldPlay(open);
+        map.SetActive(open);
+    }
+
+    private void HoldPlay(bool pause)
+    {
         if (pause)
         {
             StartRoutine(PauseDelayForEnemies());
@@ -31,7 +44,6 @@ public partial class UIController
             pauseDelay = true;
             Time.timeScale = 1f;
         }
-        if (popupGamePause) popupGamePause!.SetActive(pause);
         SetIndicatorsActive(!pause);
     }
 
