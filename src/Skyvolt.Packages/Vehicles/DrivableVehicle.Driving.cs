@@ -19,6 +19,8 @@ public sealed partial class DrivableVehicle
     public float coastDeceleration = 1.6f;
     /// <summary>Radius of the tightest circle at full lock, metres: what the vehicle turns in at low speed.</summary>
     public float minTurnRadius = 5.5f;
+    /// <summary>Degrees per second a vehicle that cannot roll turns at full lock while the throttle pushes.</summary>
+    public const float WedgedTurnRate = 30f;
     /// <summary>Sideways acceleration full lock asks for at speed, m/s²; above about √(this × radius) m/s the circle widens.</summary>
     public float cornerGrip = 13f;
     /// <summary>How fast the steering follows the input, full lock per second.</summary>
@@ -96,6 +98,12 @@ public sealed partial class DrivableVehicle
         vl *= MathF.Exp(-(handbrake ? handbrakeGrip : grip) * dt);
 
         float yaw = -TurnRate(vf, _steerNow);
+        // Pressed against a wall or wedged in a gap, a vehicle that cannot roll still edges its nose round
+        // when the player steers and pushes, instead of sitting stuck for good.
+        float push = status is VehicleStatus.PlayerDriven or VehicleStatus.AIDriven ? Math.Clamp(throttle, -1f, 1f) : 0f;
+        float crawl = 1f - Math.Clamp(MathF.Abs(vf), 0f, 1f);
+        if (crawl > 0f && MathF.Abs(push) > 0.1f)
+            yaw -= _steerNow * MathF.Sign(push) * WedgedTurnRate * (MathF.PI / 180f) * crawl;
         if (handbrake) yaw *= 1.35f;
         rb.angularVelocity = new Vector3(0f, yaw, 0f);
         rb.velocity = _stepVelocity = forward * vf + right * vl + Vector3.UnitY * vy;

@@ -136,7 +136,7 @@ public static partial class VehicleTemplates
         var v = root.GetComponent<DrivableVehicle>()!;
         v.maxSpeed = 30f;
         v.acceleration = 11f;
-        v.minTurnRadius = 3.4f;
+        v.minTurnRadius = 2.8f;
         v.cornerGrip = 15f;
         v.grip = 11f;
         v.axleOffset = 0.7f;
