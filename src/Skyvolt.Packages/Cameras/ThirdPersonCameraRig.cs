@@ -10,7 +10,8 @@ namespace Skyvolt.Packages.Cameras;
 /// menu is up (<see cref="lookEnabled"/>), and the first mouse movement after the look comes back (a click on a
 /// panel, the cursor captured again) is dropped: it is the pointer's way back to the centre, not a look. It
 /// follows the hero with smoothing in LateUpdate and pulls in along its line to the hero, so a wall never comes
-/// between them. Aim assist (ThirdPersonCameraRig.Assist.cs) eases a turn onto a target near the view's centre.
+/// between them; so close that the hero would fill the view, his figure is hidden (ThirdPersonCameraRig.Figure.cs).
+/// Aim assist (ThirdPersonCameraRig.Assist.cs) eases a turn onto a target near the view's centre.
 /// </summary>
 public sealed partial class ThirdPersonCameraRig : Behaviour, ICameraRig
 {
@@ -109,6 +110,7 @@ public sealed partial class ThirdPersonCameraRig : Behaviour, ICameraRig
         // Pull in at once when a wall cuts in; ease back out when it clears.
         _distance = !_placed || wanted < _distance ? wanted : _distance + (wanted - _distance) * (1f - MathF.Exp(-4f * dt));
         _placed = true;
+        HideFigureWhenClose();
 
         transform.position = _pivot + back * _distance;
         transform.rotation = Transform.LookRotation(-back, Vector3.UnitY);

@@ -9,7 +9,10 @@ public sealed partial class EnemyAIController : IMeleeTarget
     /// <summary>What the manual-damage entry deals when no amount is given.</summary>
     public const float ManualDamageAmount = 1000f;
 
-    /// <summary>Called with the tag "Enemy" the first time an enemy's health drops to 0 or below.</summary>
+    /// <summary>
+    /// Called with the tag "Enemy" the first time an enemy's health drops to 0 or below, unless the blow that
+    /// killed it came from another enemy: only what the player does counts as his kill.
+    /// </summary>
     private static readonly WorldLocal<Action<string>?> s_killReported = new();
     public static Action<string>? killReported { get => s_killReported.value; set => s_killReported.value = value; }
 
@@ -24,6 +27,12 @@ public sealed partial class EnemyAIController : IMeleeTarget
     public float removeAfter = 4f;
 
     [NonSerialized] private bool _deathReported;
+    // Whether the blow being dealt now comes from another enemy (a stray swing), which earns the player nothing.
+    [NonSerialized] private bool _blowByEnemy;
+
+    /// <summary>Whether a blow from <paramref name="sender"/> is another enemy's rather than the player's.</summary>
+    public static bool IsEnemyBlow(GameObject? sender) =>
+        sender is not null && (sender.CompareTag(EnemyTag) || sender.GetComponentInParent<EnemyAIController>() is not null);
 
     public bool isDead => health <= 0f;
 
@@ -47,13 +56,17 @@ public sealed partial class EnemyAIController : IMeleeTarget
     public void ApplyManualDamage(GameObject? sender, float amount = ManualDamageAmount)
     {
         lastDamageSender = sender;
+        _blowByEnemy = IsEnemyBlow(sender);
         if (amount > 0f) StepHealth(amount);
+        _blowByEnemy = false;
     }
 
     public void TakeMeleeHit(int damage, Vector3 push, GameObject? sender)
     {
         if (isDead) return;
+        _blowByEnemy = IsEnemyBlow(sender);
         ApplyDamage(damage);
+        _blowByEnemy = false;
         _feedback?.Hit(isDead || push.LengthSquared() > 16f);
         if (isDead) return;
         _animator?.SetTrigger("GetHit");
@@ -110,7 +123,7 @@ public sealed partial class EnemyAIController : IMeleeTarget
         health -= amount;
         if (health > 0f) return;
         _deathReported = true;
-        killReported?.Invoke(EnemyTag);
+        if (!_blowByEnemy) killReported?.Invoke(EnemyTag);
         Die();
     }
 

@@ -73,7 +73,9 @@ public sealed partial class AIVehicle : Behaviour
 
         var local = transform.InverseTransformDirection(toNode);
         float angle = MathF.Atan2(local.X, -local.Z);
-        v.steer = Math.Clamp(angle / (30f * MathF.PI / 180f), -1f, 1f);
+        float towardLane = Math.Clamp(angle / (30f * MathF.PI / 180f), -1f, 1f);
+        if (BackOut(v, towardLane, Time.fixedDeltaTime)) return;
+        v.steer = towardLane;
         float wanted = cruiseSpeed * (1f - 0.6f * Math.Clamp(MathF.Abs(angle) / (MathF.PI / 2f), 0f, 1f));
 
         if (((++_probePhase) & 3) == 0) Probe(v, position);

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Packages.Vehicles;
 
 // Arcade driving: the body is held at ride height by a spring over two ground probes (front and rear axle),
 // pitch and roll are frozen, and the velocity is rebuilt each step from its forward part (engine, brakes,
-// coasting) and a damped sideways part (grip). Steering sets the yaw rate directly, scaled by speed.
+// coasting) and a damped sideways part (grip). Steering sets the yaw rate directly: at low speed by a fixed
+// tightest circle (a car never spins round at a walk), at speed by the sideways grip (the circle widens).
 public sealed partial class DrivableVehicle
 {
     /// <summary>Top speed forward, m/s.</summary>
@@ -15,8 +17,12 @@ public sealed partial class DrivableVehicle
     public float acceleration = 9f;
     public float brakeDeceleration = 24f;
     public float coastDeceleration = 1.6f;
-    /// <summary>Yaw rate at full lock, degrees per second.</summary>
-    public float steerRate = 85f;
+    /// <summary>Radius of the tightest circle at full lock, metres: what the vehicle turns in at low speed.</summary>
+    public float minTurnRadius = 5.5f;
+    /// <summary>Degrees per second a vehicle that cannot roll turns at full lock while the throttle pushes.</summary>
+    public const float WedgedTurnRate = 30f;
+    /// <summary>Sideways acceleration full lock asks for at speed, m/s²; above about √(this × radius) m/s the circle widens.</summary>
+    public float cornerGrip = 13f;
     /// <summary>How fast the steering follows the input, full lock per second.</summary>
     public float steerResponse = 4.5f;
     /// <summary>Sideways velocity damping per second; the handbrake swaps in <see cref="handbrakeGrip"/>.</summary>
@@ -91,13 +97,29 @@ public sealed partial class DrivableVehicle
         vf = Longitudinal(vf, dt);
         vl *= MathF.Exp(-(handbrake ? handbrakeGrip : grip) * dt);
 
-        // No turning on the spot, and less lock at speed.
-        float a = MathF.Abs(vf);
-        float yaw = -_steerNow * steerRate * (MathF.PI / 180f) * Math.Clamp(a / 4f, 0f, 1f) * (1f - 0.55f * Math.Clamp(a / maxSpeed, 0f, 1f));
+        float yaw = -TurnRate(vf, _steerNow);
+        // Pressed against a wall or wedged in a gap, a vehicle that cannot roll still edges its nose round
+        // when the player steers and pushes, instead of sitting stuck for good.
+        float push = status is VehicleStatus.PlayerDriven or VehicleStatus.AIDriven ? Math.Clamp(throttle, -1f, 1f) : 0f;
+        float crawl = 1f - Math.Clamp(MathF.Abs(vf), 0f, 1f);
+        if (crawl > 0f && MathF.Abs(push) > 0.1f)
+            yaw -= _steerNow * MathF.Sign(push) * WedgedTurnRate * (MathF.PI / 180f) * crawl;
         if (handbrake) yaw *= 1.35f;
-        rb.angularVelocity = new Vector3(0f, vf < 0f ? -yaw : yaw, 0f);
+        rb.angularVelocity = new Vector3(0f, yaw, 0f);
         rb.velocity = _stepVelocity = forward * vf + right * vl + Vector3.UnitY * vy;
         HoldInside(rb);
+    }
+
+    /// <summary>
+    /// Yaw rate, radians per second (positive turns right), that <paramref name="steerInput"/> (-1 … 1) gives
+    /// at <paramref name="speed"/> along the nose (negative in reverse, where the tail swings the other way).
+    /// </summary>
+    public float TurnRate(float speed, float steerInput)
+    {
+        float a = MathF.Abs(speed);
+        if (a < 1e-3f) return 0f;
+        float rate = MathF.Min(a / MathF.Max(minTurnRadius, 0.5f), MathF.Max(cornerGrip, 0.1f) / a);
+        return Math.Clamp(steerInput, -1f, 1f) * rate * MathF.Sign(speed);
     }
 
     /// <summary>The city's edge is a wall for vehicles: one that reaches it stops there instead of leaving the city.</summary>
@@ -118,12 +140,44 @@ public sealed partial class DrivableVehicle
         if (held) rb.velocity = _stepVelocity = v;
     }
 
-    /// <summary>A pedestrian does not stop a fast vehicle dead: it keeps most of the speed it came in with.</summary>
+    /// <summary>
+    /// A pedestrian does not stop a fast vehicle dead: it keeps most of the speed it came in with. A fighter the
+    /// player drives into is hurt and thrown by the speed of the hit, his blow like a punch; the traffic hurts no one.
+    /// </summary>
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (_stepVelocity.LengthSquared() > 36f && !collision.collider.CompareTag("Human")) Effects.Emit("crash", transform.position + Vector3.Normalize(_stepVelocity) * 2f + Vector3.UnitY * 0.6f, -_stepVelocity);
-        if (_body is null || !collision.collider.CompareTag("Human") || _stepVelocity.Length() <= 10f) return;
+        var other = collision.collider;
+        bool human = other.CompareTag("Human");
+        var fighter = human ? null : other.gameObject.GetComponentInParent<IMeleeTarget>();
+        if (_stepVelocity.LengthSquared() > 36f && !human && fighter is null) Effects.Emit("crash", transform.position + Vector3.Normalize(_stepVelocity) * 2f + Vector3.UnitY * 0.6f, -_stepVelocity);
+        if (fighter is not null && isPlayerDriving) RunInto(fighter, other);
+        if (_body is null || (!human && fighter is null) || _stepVelocity.Length() <= 10f) return;
         _body.velocity = _stepVelocity * 0.85f;
+    }
+
+    /// <summary>Slowest hit, m/s, that hurts a fighter; below it the vehicle only nudges him.</summary>
+    public const float RunOverSpeed = 3f;
+    /// <summary>Damage per m/s of the hit above <see cref="RunOverSpeed"/>.</summary>
+    public const float RunOverDamage = 9f;
+
+    // The fighter hit last and the physics time of it: one pushed along the bumper is not struck every contact.
+    [NonSerialized] private IMeleeTarget? _lastRunInto;
+    [NonSerialized] private float _lastRunIntoAt = float.NegativeInfinity;
+
+    private void RunInto(IMeleeTarget fighter, Collider other)
+    {
+        float hit = MathF.Max(impactSpeed, speed);
+        if (hit <= RunOverSpeed) return;
+        if (ReferenceEquals(fighter, _lastRunInto) && Time.time - _lastRunIntoAt < 0.6f) return;
+        _lastRunInto = fighter;
+        _lastRunIntoAt = Time.time;
+        var away = other.transform.position - transform.position;
+        away.Y = 0f;
+        var travel = new Vector3(_stepVelocity.X, 0f, _stepVelocity.Z);
+        var push = travel.LengthSquared() > 1e-4f ? Vector3.Normalize(travel) : away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.Zero;
+        int damage = (int)MathF.Ceiling((hit - RunOverSpeed) * RunOverDamage);
+        fighter.TakeMeleeHit(damage, push * MathF.Min(hit * 0.9f, 14f), gameObject);
+        Effects.Emit("punch", other.transform.position + Vector3.UnitY, -push);
     }
 
     private float Longitudinal(float vf, float dt)

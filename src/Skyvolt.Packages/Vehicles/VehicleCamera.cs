@@ -78,7 +78,7 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     {
         var size = VehicleTemplates.SizeOf(vehicalType);
         float longer = MathF.Max(0f, size.Z - 4.2f), taller = MathF.Max(0f, size.Y - 1.5f);
-        return (distance + longer * 0.75f + taller * 0.8f, height + taller * 0.9f, lookHeight + taller * 0.6f);
+        return (distance + longer * 0.75f + taller * 0.8f, height + taller * 1.4f, lookHeight + taller * 0.5f);
     }
 
     private Vector3 LookPoint(DrivableVehicle t) => t.transform.position + new Vector3(0f, FramingFor(t.vehicalType).look, 0f);
@@ -89,22 +89,50 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
         return t.transform.position - _heading * (back + speedPullBack * speed01) + new Vector3(0f, up + 0.4f * speed01, 0f);
     }
 
-    private const float ClearRadius = 0.35f;
+    private const float ClearRadius = 0.45f;
+
+    // Scratch of this rig: a buffer shared by every world would be written by two worlds stepping at once.
+    [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[16];
+    [NonSerialized] private readonly Collider[] _near = new Collider[8];
 
     /// <summary>
     /// Something between the vehicle and the camera (another vehicle, a wall, a prop, a tree) pulls the camera in
-    /// along that line to just short of it, so the view is never from inside anything.
+    /// along that line to just short of it, so the view is never from inside anything; the vehicle's own body
+    /// never counts, and a spot that still touches something (a gap too narrow for the lens) steps further in.
     /// </summary>
     private Vector3 Unblocked(DrivableVehicle t, Vector3 wanted)
     {
-        // From just over the roof, so the cast never starts inside the vehicle's own body.
-        var origin = t.transform.position + new Vector3(0f, VehicleTemplates.SizeOf(t.vehicalType).Y + ClearRadius + 0.1f, 0f);
+        var own = t.body;
+        // From just over the roof, so the cast never starts inside the vehicle's own body; under a low tree
+        // or a canopy, from the roof itself, where only the own body can be.
+        var root = t.transform.position;
+        float roof = VehicleTemplates.SizeOf(t.vehicalType).Y;
+        var origin = root + new Vector3(0f, roof + ClearRadius + 0.1f, 0f);
+        if (Touches(origin, own)) origin = root + new Vector3(0f, roof * 0.6f, 0f);
         var line = wanted - origin;
         float length = line.Length();
         if (length < 1e-3f) return wanted;
         var dir = line / length;
-        if (!Physics.SphereCast(origin, ClearRadius, dir, out var hit, length, Physics.AllLayers, QueryTriggerInteraction.Ignore)) return wanted;
-        if (t.body is { } own && ReferenceEquals(hit.collider.attachedRigidbody, own)) return wanted;
-        return origin + dir * MathF.Max(0f, hit.distance - 0.05f);
+        int count = Physics.SphereCastNonAlloc(origin, ClearRadius, dir, _hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        float clear = length;
+        for (int i = 0; i < count; i++)
+        {
+            var hit = _hits[i];
+            if (hit.collider is null || (own is not null && ReferenceEquals(hit.collider.attachedRigidbody, own))) continue;
+            clear = MathF.Min(clear, MathF.Max(0f, hit.distance - 0.05f));
+        }
+        Array.Clear(_hits, 0, count);
+        while (clear > 0f && Touches(origin + dir * clear, own)) clear = MathF.Max(0f, clear - 0.25f);
+        return origin + dir * clear;
+    }
+
+    private bool Touches(Vector3 at, Rigidbody? own)
+    {
+        int count = Physics.OverlapSphereNonAlloc(at, ClearRadius, _near, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        bool touches = false;
+        for (int i = 0; i < count && !touches; i++)
+            touches = _near[i] is { } c && !(own is not null && ReferenceEquals(c.attachedRigidbody, own));
+        Array.Clear(_near, 0, count);
+        return touches;
     }
 }

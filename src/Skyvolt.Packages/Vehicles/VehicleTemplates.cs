@@ -51,6 +51,9 @@ public static partial class VehicleTemplates
     public static GameObject PoliceCar()
     {
         var (root, body) = Shell(VehicleKind.PoliceCar);
+        var v = root.GetComponent<DrivableVehicle>()!;
+        v.minTurnRadius = 5.8f;
+        v.cornerGrip = 14f;
         Sedan(body, Color.FromHex(0xF4F4F4));
         var navy = new Material(Color.FromHex(0x1B2A5C));
         for (int side = -1; side <= 1; side += 2)
@@ -73,7 +76,8 @@ public static partial class VehicleTemplates
         v.maxSpeed = 15f;
         v.acceleration = 4f;
         v.brakeDeceleration = 14f;
-        v.steerRate = 42f;
+        v.minTurnRadius = 10.5f;
+        v.cornerGrip = 6f;
         v.axleOffset = 3.8f;
         var ai = root.GetComponent<AIVehicle>()!;
         ai.cruiseSpeed = 7.5f;
@@ -97,7 +101,8 @@ public static partial class VehicleTemplates
         var v = root.GetComponent<DrivableVehicle>()!;
         v.maxSpeed = 19f;
         v.acceleration = 6.5f;
-        v.steerRate = 62f;
+        v.minTurnRadius = 6.5f;
+        v.cornerGrip = 10f;
         v.axleOffset = 1.8f;
         var ai = root.GetComponent<AIVehicle>()!;
         ai.cruiseSpeed = 9f;
@@ -119,7 +124,8 @@ public static partial class VehicleTemplates
         var v = root.GetComponent<DrivableVehicle>()!;
         v.maxSpeed = 30f;
         v.acceleration = 11f;
-        v.steerRate = 105f;
+        v.minTurnRadius = 2.8f;
+        v.cornerGrip = 15f;
         v.grip = 11f;
         v.axleOffset = 0.7f;
         v.leanAngle = 24f;

@@ -240,4 +240,29 @@ public sealed class ThirdPersonCameraRigTests : IDisposable
         Assert.True(Vector3.Dot(_rig.transform.forward, -Vector3.UnitZ) > 0.95f);
         Assert.True(hero.transform.position.Z < -2f);   // he went where W points
     }
+
+    [Theory]
+    [InlineData(0.6f, true)]    // pressed into the hero's back: he is hidden
+    [InlineData(3f, false)]     // room enough: he stays in view
+    public void A_camera_pulled_in_close_hides_the_heros_figure(float wallDistance, bool hidden)
+    {
+        var part = new GameObject("Torso", new GameObject("Rig", _rig.target!).transform).AddComponent<MeshRenderer>();
+        Wall(wallDistance);
+        _world.host.RunFrames(3);
+
+        Assert.Equal(hidden, _rig.figureHidden);
+        Assert.Equal(!hidden, part.enabled);
+    }
+
+    [Fact]
+    public void The_figure_comes_back_when_the_wall_is_gone()
+    {
+        var part = new GameObject("Torso", new GameObject("Rig", _rig.target!).transform).AddComponent<MeshRenderer>();
+        var wall = Wall(0.6f);
+        _world.host.RunFrames(3);
+        EngineObject.Destroy(wall);
+        _world.host.RunSeconds(2f);
+
+        Assert.True(part.enabled);
+    }
 }

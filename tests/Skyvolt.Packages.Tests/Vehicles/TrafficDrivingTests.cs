@@ -59,4 +59,23 @@ public sealed class TrafficDrivingTests : IDisposable
         _world.host.RunSeconds(3f);
         Assert.True(_car.vehicle.forwardSpeed > 3f);
     }
+
+    [Fact]
+    public void A_car_shoved_nose_first_into_a_wall_backs_out_and_drives_on_along_its_lane()
+    {
+        var wall = new GameObject("Wall") { transform = { position = new Vector3(-3f, 1.5f, -10f) } };
+        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 3f, 40f);
+        _car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);   // nose to -X, at the wall
+        _car.transform.position = new Vector3(-0.2f, 0.05f, 0f);
+        _car.vehicle!.body!.velocity = new System.Numerics.Vector3(-6f, 0f, 0f);
+        bool backed = false;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            _world.host.RunFrames(1);
+            backed |= _car.isBackingOut;
+        }
+
+        Assert.True(backed, "it never backed out");
+        Assert.True(_car.transform.position.Z < -60f, $"still at {_car.transform.position}, heading for {_car.currentNode?.name}");
+    }
 }

@@ -60,4 +60,28 @@ public sealed class VehicleCameraTests : IDisposable
         Assert.True(at.Z < 2.1f + gap - 0.3f, $"camera at {at}, the wall's face at {2.1f + gap - 0.3f}");
         Assert.True(at.Z > 0f);
     }
+
+    // Boxes round the spot the camera wants behind a car facing -Z: a parked car just behind it, a tree top over
+    // that spot, a lamp post on the line, a wall beside it with a van-wide gap, a low canopy over the car itself.
+    [Theory]
+    [InlineData(0f, 0.75f, 5.5f, 1.8f, 1.5f, 4.2f, true)]
+    [InlineData(0f, 4f, 7.5f, 3f, 2f, 3f, false)]
+    [InlineData(0.2f, 3f, 4.5f, 0.3f, 6f, 0.3f, false)]
+    [InlineData(1.6f, 2.5f, 6f, 1f, 5f, 10f, false)]
+    [InlineData(0f, 2.4f, 6f, 5f, 0.6f, 20f, false)]
+    public void The_camera_is_never_inside_a_box_placed_behind_the_vehicle(float x, float y, float z, float w, float h, float d, bool moves)
+    {
+        var box = new GameObject("Box") { transform = { position = new Vector3(x, y, z) } };
+        box.AddComponent<BoxCollider>().size = new Vector3(w, h, d);
+        if (moves) box.AddComponent<Rigidbody>().isKinematic = true;
+        Follow("car");
+        _world.host.RunSeconds(1f);
+
+        var at = _camera.transform.position;
+        var min = box.transform.position - new Vector3(w, h, d) / 2f - new Vector3(0.2f);
+        var max = box.transform.position + new Vector3(w, h, d) / 2f + new Vector3(0.2f);
+        bool inside = at.X > min.X && at.X < max.X && at.Y > min.Y && at.Y < max.Y && at.Z > min.Z && at.Z < max.Z;
+        Assert.False(inside, $"camera at {at} is inside the box {min}..{max}");
+        Assert.True(at.Z > 0f && at.Y > 1f, $"camera at {at} is not behind and over the car");
+    }
 }
