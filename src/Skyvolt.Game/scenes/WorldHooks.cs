@@ -15,6 +15,7 @@ public static class WorldHooks
     public static void Wire()
     {
         GameInput.Register(Runtime.Current!.input);
+        CampaignProgress.Migrate();
         PlayerMotor.playerDied = static () =>
         {
             var hud = UIController.instance;
