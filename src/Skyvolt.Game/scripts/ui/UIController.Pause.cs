@@ -24,12 +24,12 @@ public partial class UIController
         if (pause)
         {
             StartRoutine(PauseDelayForEnemies());
-            Time.timeScale = 0f;
+            Time.Hold(PauseHolds.PausePanel);
         }
         else
         {
             pauseDelay = true;
-            Time.timeScale = 1f;
+            Time.Release(PauseHolds.PausePanel);
         }
         if (popupGamePause) popupGamePause!.SetActive(pause);
         SetIndicatorsActive(!pause);
@@ -45,7 +45,7 @@ public partial class UIController
     /// <summary>Restart from the pause panel: the scene again at once, without the loading screen.</summary>
     public void OnClickRestartPause()
     {
-        Time.timeScale = 1f;
+        Time.Release(PauseHolds.PausePanel);
         if (GameManager.instance is { } manager && manager) manager.PrepareRestart();
         var ads = AdsManager.Instance;
         if (ads) ads!.ShowAdds();
@@ -55,7 +55,7 @@ public partial class UIController
     /// <summary>Restart from the game-over panel: the level that failed again, from its zone.</summary>
     public void OnClickRestart()
     {
-        Time.timeScale = 1f;
+        Time.Release(PauseHolds.PausePanel);
         AdService.instance.HoldInterstitials(ScreenChangeAdHold);
         if (GameManager.instance is { } manager && manager) manager.PrepareRestart();
         var screen = LoadingScreen();
@@ -64,11 +64,14 @@ public partial class UIController
 
     public void OnClickHome()
     {
-        Time.timeScale = 1f;
+        Time.Release(PauseHolds.PausePanel);
         AdService.instance.HoldInterstitials(ScreenChangeAdHold);
         var screen = LoadingScreen();
         if (screen is not null) screen.LoadLevel((int)Constants.Scene.MainMenu, LoadDelay);
     }
+
+    // The pause is this HUD's: a scene that ends under it does not leave the next one standing still.
+    protected override void OnDestroy() => Time.Release(PauseHolds.PausePanel);
 
     private Loading? LoadingScreen()
     {
