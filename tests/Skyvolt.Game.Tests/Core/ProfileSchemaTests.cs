@@ -43,6 +43,8 @@ public sealed class ProfileSchemaTests
     {
         Assert.Equal(Constants.defaultCoins, ProfileSchema.Coins.defaultNumber);
         Assert.Equal(Constants.isSound, ProfileSchema.Sound.defaultNumber);
+        Assert.Equal(Constants.levelPref + "{n}" + Constants.levelMode + "{mode}", ProfileSchema.LevelUnlock.pattern);
+        Assert.Equal(Constants.levelStarPrefs + "{n}", ProfileSchema.Star.pattern);
         foreach (var key in new[]
         {
             FlyController.FirstFlyKey, AdsManager.ConsentKey, RateUS_Popup.isRated, UpDateGame.Version, LoadingGame_Manager.SeenKey,
