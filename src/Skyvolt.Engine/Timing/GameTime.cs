@@ -21,11 +21,35 @@ public sealed class GameTime
 
     public int maxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>
+    /// The scale game time runs at: 0 while any pause hold is taken, else the scale last written. Writing it
+    /// sets the running speed only; it never ends a pause that someone holds.
+    /// </summary>
     public float timeScale
     {
-        get => _timeScale;
+        get => _holds.Count > 0 ? 0f : _timeScale;
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
+
+    private readonly List<string> _holds = new(4);
+
+    /// <summary>The pause holds taken now, by name, in the order they were taken.</summary>
+    public IReadOnlyList<string> pauseHolds => _holds;
+
+    public bool paused => _holds.Count > 0;
+
+    /// <summary>Stops game time until <see cref="Release"/> of the same name; false when that hold was already taken.</summary>
+    public bool Hold(string name)
+    {
+        if (_holds.Contains(name)) return false;
+        _holds.Add(name);
+        return true;
+    }
+
+    /// <summary>Ends one hold; game time runs again once no other hold is left. False when it was not taken.</summary>
+    public bool Release(string name) => _holds.Remove(name);
+
+    public bool IsHeld(string name) => _holds.Contains(name);
 
     /// <summary>Game time: the sum of scaled frame times.</summary>
     public double timeAsDouble { get; private set; }
@@ -49,7 +73,7 @@ public sealed class GameTime
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         unscaledDelta = Math.Min(unscaledDelta, maximumDeltaTime);
         unscaledDeltaTime = unscaledDelta;
-        frameDeltaTime = unscaledDelta * _timeScale;
+        frameDeltaTime = unscaledDelta * timeScale;
         timeAsDouble += frameDeltaTime;
         unscaledTimeAsDouble += unscaledDelta;
         fixedAccumulator += frameDeltaTime;

@@ -18,4 +18,11 @@ public static class Time
         get => Clock.timeScale;
         set => Clock.timeScale = value;
     }
+
+    /// <summary>Pauses game time under a name until the same name is released; see <see cref="GameTime.Hold"/>.</summary>
+    public static bool Hold(string name) => Clock.Hold(name);
+
+    public static bool Release(string name) => Clock.Release(name);
+
+    public static bool IsHeld(string name) => Clock.IsHeld(name);
 }

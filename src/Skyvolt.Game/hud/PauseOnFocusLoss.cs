@@ -24,7 +24,11 @@ public sealed class PauseOnFocusLoss : Behaviour
     protected override void OnDisable()
     {
         if (_runtime is not null && _handler is not null) _runtime.application.focusChanged -= _handler;
-        if (_runtime is not null) AudioSystem.Of(_runtime).muted = false;
+        if (_runtime is not null)
+        {
+            AudioSystem.Of(_runtime).muted = false;
+            _runtime.time.Release(PauseHolds.Focus);
+        }
         _runtime = null;
     }
 
@@ -32,9 +36,17 @@ public sealed class PauseOnFocusLoss : Behaviour
     {
         var runtime = _runtime!;
         AudioSystem.Of(runtime).muted = !focused;
-        if (focused || !runtime.settings.GetBool(GameSettings.PauseInBackground, true)) return;
+        if (focused)
+        {
+            runtime.time.Release(PauseHolds.Focus);
+            return;
+        }
+        if (!runtime.settings.GetBool(GameSettings.PauseInBackground, true)) return;
         var hud = UIController.instance;
-        if (hud is null || !hud || Time.timeScale == 0f) return;
+        bool alreadyStill = Time.timeScale == 0f;
+        // The world stands still while the window is away, whatever panel is up; the pause panel then waits for the player.
+        runtime.time.Hold(PauseHolds.Focus);
+        if (hud is null || !hud || alreadyStill) return;
         if (hud.popupGameOver is { } over && over.activeSelf) return;
         // One panel at a time: behind the start, mission or level-complete panel no fight is running, so the
         // pause panel is not stacked on top of it.

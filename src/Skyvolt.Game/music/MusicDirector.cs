@@ -82,14 +82,5 @@ public sealed class MusicDirector : Behaviour
     public MusicCue? lastSting { get; private set; }
 
     /// <summary>The level with a wave running now, or null between levels.</summary>
-    private static GamePlayLevel? Running()
-    {
-        var manager = GameManager.instance;
-        if (manager is null || !manager) return null;
-        var levels = Constants.gameMode == Constants.GameMode.freeMode ? manager.levelsFreePlay : manager.levelsCampaign;
-        int n = manager.currentLevelNumber;
-        if (n < 0 || n >= levels.Length || levels[n] is not { } level || !level || level.waves is not { } waves) return null;
-        int k = level.currentWaveNumber;
-        return k >= 0 && k < waves.Count && waves[k] && waves[k].gameObject.activeSelf ? level : null;
-    }
+    private static GamePlayLevel? Running() => LevelZones.Running().zone;
 }

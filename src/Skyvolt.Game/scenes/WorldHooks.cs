@@ -15,6 +15,7 @@ public static class WorldHooks
     public static void Wire(Runtime world)
     {
         GameInput.Register(world.input);
+        CampaignProgress.Migrate(world);
         PlayerMotor.playerDied = static () =>
         {
             var hud = UIController.instance;

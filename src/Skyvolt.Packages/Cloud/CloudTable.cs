@@ -69,18 +69,16 @@ internal static class CloudTable
         }
     }
 
-    // Sheets hand numbers over as numbers ("Version": 1.2); their JSON text is the cell.
+    // Sheets hand numbers over as numbers ("Version": 1.2); their JSON text is the cell. A missing or null
+    // cell is an empty one, as a sheet leaves it: the rest of the row still counts.
     private static bool TryCell(JsonElement row, string name, out string value, out string? problem)
     {
         value = "";
         problem = null;
-        if (!row.TryGetProperty(name, out var cell))
-        {
-            problem = $"cell \"{name}\" is missing";
-            return false;
-        }
+        if (!row.TryGetProperty(name, out var cell)) return true;
         switch (cell.ValueKind)
         {
+            case JsonValueKind.Null: return true;
             case JsonValueKind.String: value = cell.GetString()!; return true;
             case JsonValueKind.Number: value = cell.GetRawText(); return true;
             default:

@@ -51,7 +51,7 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IPointerU
         if (_pointer is not null) Deflect(_pointer.position);
     }
 
-    /// <summary>Sets the stick as if dragged by <paramref name="screenOffset"/> pixels from where it went down.</summary>
+    /// <summary>Sets the stick as if dragged from where it went down to <paramref name="screenPosition"/>.</summary>
     public void Deflect(Vector2 screenPosition)
     {
         float scale = _canvas is not null ? _canvas.scaleFactor : 1f;

@@ -53,15 +53,17 @@ public class AdRequestTests
     }
 
     [Fact]
-    public void An_interstitial_closed_while_paused_by_something_else_leaves_the_game_running()
+    public void An_interstitial_closed_while_the_pause_panel_is_up_leaves_the_game_paused()
     {
         using var w = new AdBridgeWorld();
-        Time.timeScale = 0f;
-        w.bridge.ShowAdds();
+        w.hud.OnClickPause(true);
+        w.bridge.ShowInterstitial_Veska();
 
         w.host.CloseInterstitial();
 
         Assert.Equal(AdKind.None, w.ads.showingKind);
+        Assert.Equal(0f, Time.timeScale);
+        w.hud.OnClickPause(false);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -69,9 +71,8 @@ public class AdRequestTests
     public void An_interstitial_that_fails_to_show_resumes_the_game()
     {
         using var w = new AdBridgeWorld(settings: s => s.Set(AdSettingKeys.FailOnShow, "true"));
-        Time.timeScale = 0f;
 
-        w.bridge.ShowAdds();
+        w.bridge.ShowInterstitial_Veska();
         w.host.RunFrames(1);
 
         Assert.Equal(1f, Time.timeScale);

@@ -1,4 +1,5 @@
 using Skyvolt.Game.Scenes;
+using Skyvolt.Packages.Persistence;
 using Skyvolt.Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -29,5 +30,19 @@ public class CampaignPlayThroughTests(ITestOutputHelper output)
             foreach (var line in run.bot.diary) output.WriteLine(line);
         }
         Assert.Contains("All LevelsDone", host.log);
+        ProfileAfterTheCampaign(host);
+    }
+
+    /// <summary>Every key the run wrote is in the profile schema, and both locks and both star records agree.</summary>
+    private static void ProfileAfterTheCampaign(Engine.GameHost host)
+    {
+        var unknown = host.runtime.prefs.keys.Where(k => ProfileSchema.Find(k) is null).ToList();
+        Assert.True(unknown.Count == 0, "not in the profile schema: " + string.Join(", ", unknown));
+        for (int n = 0; n < CampaignRun.CampaignLevels; n++)
+        {
+            Assert.True(CampaignProgress.IsOpenBothWays(n), $"level {n} is not open under both keys");
+            Assert.Equal(PrefsKeeper.GetLevelStars(n), Constants.GetLevelStars(n));
+            Assert.InRange(Constants.GetLevelStars(n), 1, Constants.totalStars);
+        }
     }
 }

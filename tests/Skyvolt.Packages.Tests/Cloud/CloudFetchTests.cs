@@ -32,6 +32,10 @@ public sealed class CloudFetchTests
         { "[" + Row("com.other.one", "l1", "i1", "1.0") + "," + Row("com.other.two", "l2", "i2", "2.0") + "]", "l1", "i1", "1.0" },
         // An empty image cell keeps both link keys as they were; the version still lands.
         { "[" + Row(CloudWorld.Identifier, "l9", "", "4.1") + "]", "old links", "old images", "4.1" },
+        // A missing or null cell reads as empty text: the links stay, the version still lands.
+        { """[{"bundleIdentifier":"com.skyvolt.game","moreGamesImageLink":"x","Version":"2"}]""", "old links", "old images", "2" },
+        { """[{"bundleIdentifier":"com.skyvolt.game","MoreGamesLink":"a","moreGamesImageLink":null,"Version":"3"}]""", "old links", "old images", "3" },
+        { """[{"bundleIdentifier":"com.skyvolt.game","MoreGamesLink":"a","moreGamesImageLink":"b"}]""", "a", "b", "" },
         // A sheet hands a number over as a number.
         { """[{"bundleIdentifier":"com.skyvolt.game","MoreGamesLink":"a,b","moreGamesImageLink":"x, y","Version":1.5}]""", "a,b", "x, y", "1.5" },
     };
@@ -59,8 +63,7 @@ public sealed class CloudFetchTests
         { 200, "<html>oops s3cr3t&pw d</html>", "not JSON" },
         { 200, """{"bundleIdentifier":"com.skyvolt.game"}""", "JSON object" },
         { 200, "[1, 2]", "row 0 is a JSON number" },
-        { 200, """[{"bundleIdentifier":"com.skyvolt.game","Version":"2"}]""", "\"MoreGamesLink\" is missing" },
-        { 200, """[{"MoreGamesLink":"a","moreGamesImageLink":"b","Version":null}]""", "\"Version\" is a JSON null" },
+        { 200, """[{"MoreGamesLink":"a","moreGamesImageLink":"b","Version":[1]}]""", "\"Version\" is a JSON array" },
         { 200, "[]", "no rows" },
         { 500, "[" + "{\"MoreGamesLink\":\"a\",\"moreGamesImageLink\":\"b\",\"Version\":\"9\"}" + "]", "HTTP 500" },
         { 200, "[\"" + new string('x', 4096) + "\"]", "than the 1024 bytes allowed" },

@@ -64,12 +64,14 @@ public sealed class PrefsKeeperTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Writes))]
-    public void Every_write_lands_on_its_key_and_is_saved_at_once(string what, Action write, string key, object value)
+    public void Every_write_lands_on_its_key_and_is_saved_with_the_rest_of_its_frame(string what, Action write, string key, object value)
     {
         write();
 
         object stored = value is int ? _world.prefs.GetInt(key, -1) : _world.prefs.GetString(key, "?");
         Assert.Equal(value, stored);
-        Assert.False(_world.prefs.isDirty, $"{what} was not saved");
+        Assert.True(_world.prefs.isDirty, $"{what} was saved alone, apart from the other writes of its frame");
+        _world.host.RunFrames(1);
+        Assert.False(_world.prefs.isDirty, $"{what} was not saved at the end of the frame");
     }
 }

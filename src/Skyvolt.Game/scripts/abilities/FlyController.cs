@@ -90,6 +90,8 @@ public partial class FlyController : Behaviour
     protected override void OnDisable()
     {
         Listen(false);
+        // Beyond unsubscribing: a switched-off controller steps no flight, so a hero left in the air would hang
+        // there with no way down; it lands him and hands the body back to the ground motor.
         if (inFlightMode) HandBack();
         _gliding = false;
         isFlying = false;

@@ -27,14 +27,14 @@ public partial class AdsManager
         switch (code)
         {
             case AdEvents.Error:
-                Time.timeScale = 1f;
+                Time.Release(PauseHolds.Interstitial);
                 Log.Write(Tag + "interstitial error: " + error);
                 break;
             case AdEvents.Opened:
                 Log.Write(Tag + "interstitial shown");
                 break;
             case AdEvents.Closed:
-                Time.timeScale = 1f;
+                Time.Release(PauseHolds.Interstitial);
                 Log.Write(Tag + "interstitial closed");
                 break;
         }
@@ -65,7 +65,8 @@ public partial class AdsManager
     private void GiveReward()
     {
         Log.Write(Tag + "rewarded video played to the end; reward given");
-        Time.timeScale = 1f;
+        // Only the video's own hold: a pause panel that is up behind it keeps the game paused.
+        if (pausedForVideo) Time.Release(PauseHolds.Video);
         pausedForVideo = false;
         Log.Write("timescale" + Time.timeScale.ToString(CultureInfo.InvariantCulture));
         AudioListener.volume = 1f;
@@ -77,7 +78,7 @@ public partial class AdsManager
     {
         if (!pausedForVideo) return;
         pausedForVideo = false;
-        Time.timeScale = 1f;
+        Time.Release(PauseHolds.Video);
     }
 
     private static void WriteEvent(string callback, int code, string error) =>

@@ -43,7 +43,7 @@ public partial class AdsManager
         if (service.IsInterstitialReady())
         {
             service.ShowInterstitialLegacy();
-            Time.timeScale = 0f;
+            Time.Hold(PauseHolds.Interstitial);
         }
         else Log.Write(Tag + "interstitial not cached");
     }
@@ -76,7 +76,7 @@ public partial class AdsManager
         if (service.IsRewardedLoaded())
         {
             service.ShowRewarded();
-            Time.timeScale = 0f;
+            Time.Hold(PauseHolds.Video);
             pausedForVideo = true;
         }
         else Log.Write(Tag + "rewarded video not cached");

@@ -80,7 +80,7 @@ public static partial class Constants
             motor.isDead = false;
         }
         if (hub.gameOverPanel) hub.gameOverPanel!.SetActive(false);
+        // The game runs again once the video's own hold is gone; a revive ends no pause it did not take.
         if (UIController.instance is { } hud && hud) hud.OnPlayerRevived();
-        Time.timeScale = 1f;
     }
 }

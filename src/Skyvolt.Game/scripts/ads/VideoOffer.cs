@@ -54,9 +54,16 @@ public sealed class VideoOffer : Behaviour
     {
         string type = rewardType;
         Close();
+        // A request that fails is told by the failure's own message, in one line.
+        try { Request(type); }
+        catch (InvalidOperationException e) { Log.Write(e.Message); }
+    }
+
+    private static void Request(string type)
+    {
         var ads = AdsManager.Instance;
-        if (ads) ads!.ShowRewardedAdd(type, 0);
-        else Log.Write("VideoOffer: no ad bridge in this game, so no video can be shown");
+        if (!ads) throw new InvalidOperationException("VideoOffer: no ad bridge in this game, so no video can be shown");
+        ads!.ShowRewardedAdd(type, 0);
     }
 
     public void OnClickNoThanks() => Close();

@@ -1,12 +1,10 @@
 using Skyvolt.Engine;
+using Skyvolt.Packages.Persistence;
 
 namespace Skyvolt.Game;
 
 public static partial class Constants
 {
-    private const string XpKey = "playerXP";
-    private const int FreshProfileXp = 10;
-
     /// <summary>Experience needed for each player level, ascending; level 11 is deliberately far away.</summary>
     public static readonly int[] playerLevelExperience =
         [0, 10, 110, 310, 500, 1000, 2000, 5000, 10000, 15000, 20000, 5000000];
@@ -14,11 +12,11 @@ public static partial class Constants
     /// <summary>Reads the experience; a write adds to it (granting 50 writes 50).</summary>
     public static int playerXP
     {
-        get => Prefs.GetInt(XpKey, FreshProfileXp);
+        get => ProfileSchema.PlayerXp.ReadInt();
         set
         {
-            long sum = (long)Prefs.GetInt(XpKey, 0) + value;
-            Prefs.SetInt(XpKey, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+            long sum = (long)Prefs.GetInt(ProfileSchema.PlayerXp.key, 0) + value;
+            ProfileSchema.PlayerXp.Write((int)Math.Clamp(sum, int.MinValue, int.MaxValue));
         }
     }
 

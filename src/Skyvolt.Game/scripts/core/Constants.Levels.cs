@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Persistence;
 
 namespace Skyvolt.Game;
 
@@ -7,18 +8,18 @@ public static partial class Constants
 {
     /// <summary>Level 0 of either mode is always open.</summary>
     public static bool IsLevelLocked(int levelNum, GameMode mode) =>
-        levelNum != 0 && Prefs.GetInt(UnlockKey(levelNum, mode), 0) == 0;
+        levelNum != 0 && ProfileSchema.LevelUnlock.ReadInt(UnlockKey(levelNum, mode)) == 0;
 
     /// <summary>Unlocks the level after <paramref name="levelNum"/>; false when it was already open.</summary>
     public static bool UnlockNextLevel(int levelNum, GameMode mode)
     {
         string key = UnlockKey(levelNum + 1, mode);
-        if (Prefs.GetInt(key, 0) != 0) return false;
+        if (ProfileSchema.LevelUnlock.ReadInt(key) != 0) return false;
         Prefs.SetInt(key, 1);
         return true;
     }
 
-    public static int GetLevelStars(int levelNumber) => Prefs.GetInt(StarKey(levelNumber), 0);
+    public static int GetLevelStars(int levelNumber) => ProfileSchema.Star.ReadInt(ProfileSchema.Star.For(levelNumber));
 
     /// <summary>
     /// Records stars for a level, capped to 0..<see cref="totalStars"/>. A replay never lowers the stored
@@ -27,13 +28,17 @@ public static partial class Constants
     public static int setLevelStars(int levelNumber, int stars)
     {
         int best = Math.Max(Math.Clamp(stars, 0, totalStars), GetLevelStars(levelNumber));
-        Prefs.SetInt(StarKey(levelNumber), best);
+        Prefs.SetInt(ProfileSchema.Star.For(levelNumber), best);
         return best;
     }
 
     /// <summary>"Level" + n + "Mode" + mode name, e.g. Level3Modecampaign.</summary>
-    internal static string UnlockKey(int levelNum, GameMode mode) =>
-        levelPref + levelNum.ToString(CultureInfo.InvariantCulture) + levelMode + mode.ToString();
+    internal static string UnlockKey(int levelNum, GameMode mode) => ProfileSchema.LevelUnlock.For(levelNum, ModeName(mode));
 
-    private static string StarKey(int levelNumber) => levelStarPrefs + levelNumber.ToString(CultureInfo.InvariantCulture);
+    private static string ModeName(GameMode mode) => mode switch
+    {
+        GameMode.campaign => nameof(GameMode.campaign),
+        GameMode.freeMode => nameof(GameMode.freeMode),
+        _ => ((int)mode).ToString(CultureInfo.InvariantCulture),
+    };
 }

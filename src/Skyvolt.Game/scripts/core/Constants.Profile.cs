@@ -1,21 +1,19 @@
 using Skyvolt.Engine;
+using Skyvolt.Packages.Persistence;
 
 namespace Skyvolt.Game;
 
 public static partial class Constants
 {
-    private const string CoinsKey = "Coins";
-    private const string SoundKey = "Sound";
-
     public static int Coins
     {
-        get => Prefs.GetInt(CoinsKey, defaultCoins);
-        set => Prefs.SetInt(CoinsKey, value < 0 ? 0 : value);
+        get => ProfileSchema.Coins.ReadInt();
+        set => ProfileSchema.Coins.Write(value < 0 ? 0 : value);
     }
 
     public static bool IsSound
     {
-        get => Prefs.GetInt(SoundKey, isSound) != 0;
-        set => Prefs.SetInt(SoundKey, value ? 1 : 0);
+        get => ProfileSchema.Sound.ReadInt() != 0;
+        set => ProfileSchema.Sound.Write(value ? 1 : 0);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Persistence;
 
 namespace Skyvolt.Game;
 
@@ -8,7 +9,12 @@ public sealed class UserData
 {
     private static UserData? s_instance;
 
-    private static readonly string[] s_keys = Enum.GetNames<GameEnums>();
+    // By value: the counters' entries in the profile schema.
+    private static readonly PrefEntry[] s_entries =
+    [
+        ProfileSchema.FlyPowerUpReady, ProfileSchema.FlyPowerUpCount,
+        ProfileSchema.UltimatePowerUpReady, ProfileSchema.UltimatePowerUpCount, ProfileSchema.SavePlayer,
+    ];
 
     private UserData() { }
 
@@ -37,6 +43,6 @@ public sealed class UserData
     private static string Key(GameEnums value)
     {
         int i = (int)value;
-        return i >= 0 && i < s_keys.Length ? s_keys[i] : value.ToString();
+        return i >= 0 && i < s_entries.Length ? s_entries[i].key : value.ToString();
     }
 }

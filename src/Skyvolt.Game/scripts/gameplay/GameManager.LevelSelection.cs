@@ -51,6 +51,7 @@ public partial class GameManager
         bool before = PrefsKeeper.GetLevelCompleteStatus(n) == PrefsKeeper.Completed;
         if (!before || seconds < PrefsKeeper.GetLevelBestTime(n)) PrefsKeeper.SetLevelBestTime(n, seconds);
         if (stars > PrefsKeeper.GetLevelStars(n)) PrefsKeeper.SetLevelStars(n, stars);
+        Constants.setLevelStars(n, stars);
         PrefsKeeper.SetLevelCompleteStatus(n, PrefsKeeper.Completed);
         if (n + 1 < levelsCampaign.Length) PrefsKeeper.SetLevelStatus(n + 1, PrefsKeeper.Unlocked);
         if (UIController.instance is { } hud && hud) hud.ShowLevelResult(n);

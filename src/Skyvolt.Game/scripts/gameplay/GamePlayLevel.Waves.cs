@@ -36,6 +36,7 @@ public partial class GamePlayLevel
         startedAt = Time.time;
         if (timeOfDay >= 0f && FindFirstObjectByType<DayClock>() is { } clock) clock.StartLevelAt(timeOfDay);
         waves[0].gameObject.SetActive(true);
+        LevelEvents.WaveStarted(this, 0);
     }
 
     /// <summary>Ends the running wave and starts the next one in the same step, or completes the level.</summary>
@@ -45,8 +46,13 @@ public partial class GamePlayLevel
         var hud = UIController.instance;
         if (hud && hud!.missionDetailDisplayer) hud.missionDetailDisplayer!.SetActive(false);
         waves[currentWaveNumber].gameObject.SetActive(false);
+        LevelEvents.WaveCompleted(this, currentWaveNumber);
         currentWaveNumber++;
-        if (currentWaveNumber < waves.Count) waves[currentWaveNumber].gameObject.SetActive(true);
+        if (currentWaveNumber < waves.Count)
+        {
+            waves[currentWaveNumber].gameObject.SetActive(true);
+            LevelEvents.WaveStarted(this, currentWaveNumber);
+        }
         else if (GameManager.instance) GameManager.instance!.LevelComplete();
     }
 }

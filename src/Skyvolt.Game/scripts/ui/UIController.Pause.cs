@@ -21,28 +21,28 @@ public partial class UIController
 
     public void OnClickPause(bool pause)
     {
-        HoldPlay(pause);
+        HoldPlay(pause, PauseHolds.PausePanel);
         if (popupGamePause) popupGamePause!.SetActive(pause);
     }
 
     /// <summary>Shows or hides the city map, play held behind it as behind the pause panel.</summary>
     public void ShowMap(GameObject map, bool open)
     {
-        HoldPlay(open);
+        HoldPlay(open, PauseHolds.Map);
         map.SetActive(open);
     }
 
-    private void HoldPlay(bool pause)
+    private void HoldPlay(bool pause, string hold)
     {
         if (pause)
         {
             StartRoutine(PauseDelayForEnemies());
-            Time.timeScale = 0f;
+            Time.Hold(hold);
         }
         else
         {
             pauseDelay = true;
-            Time.timeScale = 1f;
+            Time.Release(hold);
         }
         SetIndicatorsActive(!pause);
     }
@@ -57,7 +57,7 @@ public partial class UIController
     /// <summary>Restart from the pause panel: the scene again at once, without the loading screen.</summary>
     public void OnClickRestartPause()
     {
-        Time.timeScale = 1f;
+        Time.Release(PauseHolds.PausePanel);
         if (GameManager.instance is { } manager && manager) manager.PrepareRestart();
         var ads = AdsManager.Instance;
         if (ads) ads!.ShowAdds();
@@ -67,7 +67,7 @@ public partial class UIController
     /// <summary>Restart from the game-over panel: the level that failed again, from its zone.</summary>
     public void OnClickRestart()
     {
-        Time.timeScale = 1f;
+        Time.Release(PauseHolds.PausePanel);
         AdService.Of(world).HoldInterstitials(ScreenChangeAdHold);
         if (GameManager.instance is { } manager && manager) manager.PrepareRestart();
         var screen = LoadingScreen();
@@ -76,10 +76,17 @@ public partial class UIController
 
     public void OnClickHome()
     {
-        Time.timeScale = 1f;
+        Time.Release(PauseHolds.PausePanel);
         AdService.Of(world).HoldInterstitials(ScreenChangeAdHold);
         var screen = LoadingScreen();
         if (screen is not null) screen.LoadLevel((int)Constants.Scene.MainMenu, LoadDelay);
+    }
+
+    // The pause is this HUD's: a scene that ends under it does not leave the next one standing still.
+    protected override void OnDestroy()
+    {
+        Time.Release(PauseHolds.PausePanel);
+        Time.Release(PauseHolds.Map);
     }
 
     private Loading? LoadingScreen()

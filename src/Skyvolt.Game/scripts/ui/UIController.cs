@@ -163,14 +163,7 @@ public partial class UIController : Behaviour
         if (label is not null) label.text = description;
     }
 
-    private static GamePlayLevel? CurrentLevel()
-    {
-        var manager = GameManager.instance;
-        if (!manager) return null;
-        var levels = Constants.gameMode == Constants.GameMode.freeMode ? manager!.levelsFreePlay : manager!.levelsCampaign;
-        int n = manager.currentLevelNumber;
-        return n >= 0 && n < levels.Length && levels[n] ? levels[n] : null;
-    }
+    private static GamePlayLevel? CurrentLevel() => LevelZones.Current();
 
     /// <summary>The hero is back on his feet: the marks that the game-over panel hid show again.</summary>
     public void OnPlayerRevived() => SetIndicatorsActive(true);

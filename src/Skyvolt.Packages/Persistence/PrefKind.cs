@@ -1,0 +1,7 @@
+namespace Skyvolt.Packages.Persistence;
+
+public enum PrefKind
+{
+    Int,
+    Text,
+}
