@@ -6,6 +6,8 @@ using Skyvolt.Desktop.UI;
 using Skyvolt.Engine;
 using Skyvolt.Game;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Cameras;
 

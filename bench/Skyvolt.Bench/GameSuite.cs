@@ -2,7 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Power;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Streets;
+using Skyvolt.Game.Strikes;
 using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Bench;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyvolt.Engine;
 using Skyvolt.Game;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Streets;
 
 namespace Skyvolt.Bench;
 

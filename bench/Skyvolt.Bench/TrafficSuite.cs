@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game;
+using Skyvolt.Game.Controls;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Streets;
 using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Bench;

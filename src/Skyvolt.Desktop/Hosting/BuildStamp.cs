@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Skyvolt.Engine;
 using Skyvolt.Game;
+using Skyvolt.Game.Levels;
 using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Desktop.Hosting;

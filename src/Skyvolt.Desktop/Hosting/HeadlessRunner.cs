@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 
 namespace Skyvolt.Desktop.Hosting;
 
@@ -10,7 +11,7 @@ internal static class HeadlessRunner
         using var host = new GameHost(run.buildList, run.runtimeOptions, GameHost.DefaultFrameTime);
         var runtime = host.runtime;
         var tape = PlayTape.Begin(run, runtime);
-        Skyvolt.Game.KnownSettings.Check(runtime);
+        KnownSettings.Check(runtime);
         int exit;
         // A replay runs its recorded frames, however long they last.
         double seconds = tape.replaying ? double.PositiveInfinity : run.options.secondsLimit ?? double.PositiveInfinity;

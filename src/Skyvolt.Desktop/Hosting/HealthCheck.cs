@@ -3,6 +3,7 @@ using Skyvolt.Desktop.Audio;
 using Skyvolt.Desktop.Rendering;
 using Skyvolt.Engine;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Core;
 
 namespace Skyvolt.Desktop.Hosting;
 
@@ -46,7 +47,7 @@ internal static class HealthCheck
 
         using (var runtime = new Runtime(new RuntimeOptions { settingsFiles = settingsFiles }))
         {
-            Skyvolt.Game.KnownSettings.Check(runtime);
+            KnownSettings.Check(runtime);
             var warnings = runtime.log.lines.Where(l => l.StartsWith("Warning: ", StringComparison.Ordinal)).ToList();
             Report(warnings.Count == 0, "settings", warnings.Count == 0
                 ? $"{string.Join(", ", settingsFiles.Where(File.Exists))} in range"

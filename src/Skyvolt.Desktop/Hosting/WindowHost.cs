@@ -3,6 +3,7 @@ using Skyvolt.Desktop.Audio;
 using Skyvolt.Desktop.Input;
 using Skyvolt.Desktop.Rendering;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 
 namespace Skyvolt.Desktop.Hosting;
 
@@ -47,7 +48,7 @@ internal sealed partial class WindowHost
         {
             runtime.scenes.SetBuildList(run.buildList);
             var tape = PlayTape.Begin(run, runtime);
-            Skyvolt.Game.KnownSettings.Check(runtime);
+            KnownSettings.Check(runtime);
             bool completed = false;
             int exit = ExitCodes.Failed;
             try

@@ -1,4 +1,5 @@
 using Skyvolt.Game;
+using Skyvolt.Game.Core;
 
 namespace Skyvolt.Desktop.Rendering;
 

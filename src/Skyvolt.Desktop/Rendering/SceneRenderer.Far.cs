@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Engine;
 using Skyvolt.Game;
+using Skyvolt.Game.Core;
 
 namespace Skyvolt.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 /// <summary>The ad view's counting texts, made once so a showing ad allocates nothing per frame.</summary>
 internal static class AdTexts

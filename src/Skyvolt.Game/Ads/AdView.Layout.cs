@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 // The ad view's widgets: a banner strip, a full-window interstitial and a full-window video.
 public partial class AdView

@@ -1,8 +1,9 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Packages.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 /// <summary>
 /// Draws the ad service's banner, interstitial and rewarded video on the bridge's own canvas, in front of

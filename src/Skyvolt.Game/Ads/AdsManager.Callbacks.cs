@@ -1,8 +1,9 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 using Skyvolt.Packages.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 // The ad service's callbacks, delivered on the main thread in the frame's pre-update step.
 public partial class AdsManager

@@ -1,7 +1,8 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 using Skyvolt.Packages.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 // What the rest of the game asks of the bridge.
 public partial class AdsManager

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 /// <summary>
 /// The ad test panel's behaviour. Its six handlers are bound to the panel's buttons and change nothing: the

@@ -2,7 +2,7 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 /// <summary>
 /// Keeps the banner in a strip of its own: while a banner shows, the play screen's canvases (HUD, on-screen

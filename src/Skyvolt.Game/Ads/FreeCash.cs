@@ -1,9 +1,10 @@
 using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Core;
 using Skyvolt.Packages.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 /// <summary>
 /// The free-cash panel: an offer of <see cref="reward"/> cash for a watched video, then what came of it: the

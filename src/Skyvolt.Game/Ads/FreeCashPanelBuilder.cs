@@ -1,8 +1,9 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Scenes;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Ads;
 
 /// <summary>The free-cash panel, the same in the menu and in play: the offer, then what came of it.</summary>
 public static class FreeCashPanelBuilder

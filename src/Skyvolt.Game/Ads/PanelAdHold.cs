@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Ads;
 
 /// <summary>
 /// On a panel the player must read and answer (a level won or failed): while it is up the ad service fills

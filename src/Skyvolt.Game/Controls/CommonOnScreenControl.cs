@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Controls;
 
 /// <summary>Marks the root of the on-screen controls in the scene; it does nothing by itself.</summary>
 public class CommonOnScreenControl : Behaviour

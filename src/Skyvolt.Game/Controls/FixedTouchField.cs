@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Controls;
 
 /// <summary>
 /// A screen area that turns a drag into a per-frame delta, <see cref="TouchDist"/> (pixels, y up; zero when

@@ -1,7 +1,9 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Power;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Controls;
 
 /// <summary>The game's own named buttons and their default controls, beside the engine's basic ones.</summary>
 public static class GameInput

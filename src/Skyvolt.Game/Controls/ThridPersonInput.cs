@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Cameras;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Controls;
 
 /// <summary>
 /// Orbits a camera round this object from the touch field's drag: horizontal drag turns it about the world

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Cameras;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Controls;
 
 /// <summary>
 /// The touch look of the on-screen controls: a field over the right part of the screen, behind the buttons,

@@ -3,7 +3,7 @@ using System.Text;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>
 /// A campaign level's unlock is one fact kept under two keys: the profile store's "Level{n}Modecampaign",

@@ -2,7 +2,7 @@ using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 public static partial class Constants
 {

@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 public static partial class Constants
 {

@@ -1,9 +1,13 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
 using Skyvolt.Packages.Persistence;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 // The reward dispatch: what a watched video grants, by the reward type stored with the request.
 public static partial class Constants

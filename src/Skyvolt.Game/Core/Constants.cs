@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>
 /// The persisted player profile over the prefs store, plus the run's game mode. Every read goes to the

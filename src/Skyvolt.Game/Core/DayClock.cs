@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>
 /// The time of day of a play, on the sun: where the sun stands and what colour it is, and the street lamps and the

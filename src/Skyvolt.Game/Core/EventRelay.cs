@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>
 /// Carries power events from the reward dispatch and the special-power gate to whoever listens (the flight

@@ -1,4 +1,4 @@
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>Power counters and reward types; the value names double as prefs keys and relay event ids.</summary>
 public enum GameEnums

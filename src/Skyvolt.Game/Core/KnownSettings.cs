@@ -1,10 +1,12 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
 using Skyvolt.Game.Options;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Packages.Ads;
 using Skyvolt.Packages.Cloud;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>Every setting the game reads, checked once at start so a bad value or link is named before it is needed.</summary>
 public static class KnownSettings

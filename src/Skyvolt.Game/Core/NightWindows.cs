@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>
 /// Which floors of a building have their rooms lit after dark, and how brightly: the same answer for the near

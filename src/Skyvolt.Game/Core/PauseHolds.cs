@@ -1,4 +1,7 @@
-namespace Skyvolt.Game;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Hud;
+
+namespace Skyvolt.Game.Core;
 
 /// <summary>
 /// The names under which the game stops its world's time (<see cref="Skyvolt.Engine.Time.Hold"/>). Each is

@@ -1,4 +1,4 @@
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>Designer help text for a field set by scene data or content files.</summary>
 [AttributeUsage(AttributeTargets.Field)]

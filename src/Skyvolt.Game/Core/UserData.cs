@@ -2,7 +2,7 @@ using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Core;
 
 /// <summary>The power counters, one int per <see cref="GameEnums"/> value stored under the value's name.</summary>
 public sealed class UserData

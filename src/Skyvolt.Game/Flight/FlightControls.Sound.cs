@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Flight;
 
 // The wind while the hero moves through the air, louder and brighter the faster he goes.
 public partial class FlightControls

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Controls;
+using Skyvolt.Game.Options;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Flight;
 
 /// <summary>
 /// Flight at a desk or with a pad: "Fly" takes off on the ground and lands in the air (a landing keeps the bar),
@@ -12,7 +14,7 @@ namespace Skyvolt.Game;
 /// </summary>
 public partial class FlightControls : Behaviour
 {
-    public const string FlyButton = Scenes.GameInput.Fly;
+    public const string FlyButton = GameInput.Fly;
     public const string MoveButton = "FlyMove";
     private const float ForwardThreshold = 0.3f;
 
@@ -65,7 +67,7 @@ public partial class FlightControls : Behaviour
             if (settings.version != _settingsVersion)
             {
                 _settingsVersion = settings.version;
-                _forwardToggles = settings.GetBool(Options.GameSettings.FlyForwardToggle, false);
+                _forwardToggles = settings.GetBool(GameSettings.FlyForwardToggle, false);
             }
             if (_forwardToggles)
             {

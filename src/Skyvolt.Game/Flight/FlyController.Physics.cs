@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Flight;
 
 // Flight in the physics step: rise and hover kinematic, move dynamic without gravity, descend, hand back.
 public partial class FlyController

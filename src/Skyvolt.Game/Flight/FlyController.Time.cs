@@ -1,8 +1,9 @@
 using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Core;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Flight;
 
 // The flight bar: a full bar lasts about 20 s in the air; on the ground it fills again, from empty to full in
 // refillSeconds once the hero has been down refillDelay seconds. A bar emptied in the air counts one of the free

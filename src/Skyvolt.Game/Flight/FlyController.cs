@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Flight;
 
 /// <summary>
 /// The hero's flight: takes him out of gravity, lifts him to <see cref="flyingHeight"/> and holds him there,

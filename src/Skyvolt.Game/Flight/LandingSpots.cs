@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Levels;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Flight;
 
 /// <summary>
 /// Where a landing hero is helped down to: the nearest marked spot of the level in play, its zone while it

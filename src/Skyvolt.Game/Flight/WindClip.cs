@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Flight;
 
 /// <summary>
 /// Air rushing past a flying hero: two seconds of swirling filtered noise whose end is faded into its start, so

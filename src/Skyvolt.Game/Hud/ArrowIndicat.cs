@@ -1,4 +1,4 @@
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>The level zone's arrow: a fresh marker on every enable, gone on every disable.</summary>
 public class ArrowIndicat : TargetMarker

@@ -1,4 +1,4 @@
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>A marker 3 units above its object, made on every enable and removed on disable.</summary>
 public class ArrowIndicator : TargetMarker

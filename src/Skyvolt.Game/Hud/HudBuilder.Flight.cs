@@ -1,9 +1,13 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Controls;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Hud;
 
 // The flight's part of the HUD: the bar under the health bar with its video button, the take-off, move and land
 // buttons among the on-screen controls, and the free-cash panel with its button.

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Scenes;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Hud;
 
 // The HUD's popups. Each panel's texts and buttons are its direct children, so "Description" is found by name.
 public static partial class HudBuilder

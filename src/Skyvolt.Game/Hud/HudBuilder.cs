@@ -1,9 +1,15 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Power;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Controls;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>
 /// Builds the gameplay HUD and its loading screen into the scene being built. The city's builder sets

@@ -1,4 +1,4 @@
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>One marker for the life of the behaviour; it stays registered where it was while disabled.</summary>
 public class Indicator : TargetMarker

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Packages.Indicators;
 using Skyvolt.Packages.Persistence;
 using Skyvolt.Packages.Vehicles;

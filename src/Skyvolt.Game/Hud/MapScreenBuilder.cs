@@ -3,9 +3,11 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.City;
 using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Indicators;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>The city map panel among the HUD's panels: a title row, the map view and a legend under it.</summary>
 internal static class MapScreenBuilder

@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Options;
 
 namespace Skyvolt.Game.Hud;

@@ -1,9 +1,10 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
 using Skyvolt.Packages.Ads;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Controls;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>
 /// Decides when the player is in play: no HUD panel up, no ad showing, the game running. In play the cursor is

@@ -3,9 +3,10 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.City;
 using Skyvolt.Game.Hud;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Indicators;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>The radar in the HUD's top-left corner, under the health bar, on a canvas of its own between the indicators and the HUD.</summary>
 internal static class RadarBuilder

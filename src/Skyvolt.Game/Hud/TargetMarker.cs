@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Indicators;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>
 /// Shared work of the target indicators: a marker copied from <see cref="cube"/>, registered with the

@@ -2,7 +2,7 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 // The player's health bar, read each frame from whatever on the player reports health.
 public partial class UIController

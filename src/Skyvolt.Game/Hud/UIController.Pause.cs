@@ -1,8 +1,13 @@
 using System.Collections;
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Packages.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 // Pause, resume, restart and home.
 public partial class UIController

@@ -2,7 +2,7 @@ using System.Collections;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 // The special power's charge: the button fills over powerUpFillTime and cannot be pressed meanwhile.
 public partial class UIController

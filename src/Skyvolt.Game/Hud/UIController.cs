@@ -1,8 +1,11 @@
 using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Menu;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>
 /// The gameplay HUD: the game-start, level-start, mission, pause, game-over and level-complete panels and

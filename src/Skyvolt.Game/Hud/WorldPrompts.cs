@@ -1,11 +1,13 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Controls;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Hud;
 
 /// <summary>
 /// The one-line hint over what the player can use right now: "G: drive" beside a vehicle, how to start the

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>Sits on the trigger volume that bounds the ambient population: pedestrians and traffic that leave it are removed.</summary>
 public class DestroyExtraObjects : Behaviour

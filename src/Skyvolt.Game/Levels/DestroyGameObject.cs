@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Streets;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>
 /// On each ambient pedestrian and vehicle: removes it once it leaves the area round the player and gives its

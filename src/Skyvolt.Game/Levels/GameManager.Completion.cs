@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Prompts;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 public partial class GameManager
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 // The menu's level buttons read their own keys. A campaign level finished here shows there as completed, with
 // its best time and stars, and opens the next one; a level picked there is the one this scene starts.

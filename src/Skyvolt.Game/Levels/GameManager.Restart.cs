@@ -1,7 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 // Restart plays the level that was running again, from its zone, rather than whatever the stored progress
 // would pick (with later levels open that is another level across the city).

@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 public partial class GameManager
 {

@@ -1,8 +1,11 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>
 /// Runs one play of the gameplay scene: picks the campaign level from the stored progress, places the

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 public partial class GamePlayLevel
 {

@@ -1,7 +1,9 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>
 /// A level zone. While waiting it shows its marker and offers the level to a player who walks or drives

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>The object of a grab wave: when the player touches it, it gives its wave the grab-object signal.</summary>
 public sealed class GrabPickup : Behaviour

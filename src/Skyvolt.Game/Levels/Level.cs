@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>A designer's description of a level by waves, rewards and star times; the running game does not read it.</summary>
 public class Level : Behaviour

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>
 /// The turns of a level as they happen, for whoever marks them (the chimes): a wave starts, a wave is done.

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Menu;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>
 /// A level button of the level selection panel. Its level number comes from its object's name, "Level (n)";

@@ -1,4 +1,6 @@
-namespace Skyvolt.Game;
+using Skyvolt.Game.Core;
+
+namespace Skyvolt.Game.Levels;
 
 /// <summary>The one lookup of the level zone the game manager is on, for the HUD, the cues and the music.</summary>
 public static class LevelZones

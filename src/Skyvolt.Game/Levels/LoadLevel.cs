@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>The waiting scene's forwarder: loads the menu scene (build index 1) after <see cref="Delay"/> seconds.</summary>
 public class LoadLevel : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>Turns and bobs a pickup so it catches the eye.</summary>
 public sealed class PickupSpin : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 // The running wave keeps every enemy it still needs: one that falls through the world, is thrown out of the
 // city, is left helpless (the strike that held it ended early) or is removed without being beaten is put

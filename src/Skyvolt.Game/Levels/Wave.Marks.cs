@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Indicators;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 // The running wave marks what it spawned, so a player finds it, and keeps the kill count on the mission panel.
 public partial class Wave

@@ -2,7 +2,7 @@ using Skyvolt.Engine;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 public partial class Wave
 {

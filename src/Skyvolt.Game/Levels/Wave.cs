@@ -1,8 +1,10 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>
 /// One mission of a level. It runs while its object is active: on each activation it spawns its enemies

@@ -1,8 +1,9 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Levels;
 
 /// <summary>
 /// The mark a running wave puts on what it spawned: the target indicator and, on a vehicle, a beam of light

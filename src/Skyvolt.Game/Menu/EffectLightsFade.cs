@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>
 /// Turns the light on its object into a one-shot flash when the object first wakes: up from 0 over

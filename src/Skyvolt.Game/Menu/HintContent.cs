@@ -1,7 +1,7 @@
 using System.Globalization;
 using Skyvolt.Game.Content;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>
 /// Reads and checks the loading screens' hints from content/hints.json, the way every content file is read:

@@ -1,4 +1,4 @@
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Menu;
 
 // The shape of content/hints.json.
 internal sealed class HintFileDto

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>
 /// The loading screen: shows at once, waits a short delay of game time, asks for an interstitial, then

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>
 /// A panel shown the first time its scene is entered on this installation, hidden on every later entry and

@@ -2,8 +2,9 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Scenes;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>The loading screen of the menu and gameplay scenes: a canvas in front of the rest, hidden until a load is asked for.</summary>
 internal static class LoadingScreenBuilder

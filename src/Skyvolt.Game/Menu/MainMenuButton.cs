@@ -1,6 +1,8 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Prompts;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>The main menu's secondary buttons: each opens a prompt or panel that runs its own buttons.</summary>
 public class MainMenuButton : Behaviour

@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>
 /// The menu scene's panel switch: main menu, selection panel (shops) and level selection, one at a time,

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>The shops' lit stand takes the place of the menu's flat backdrop while the shop panel is shown.</summary>
 public class MenuStage : Behaviour

@@ -1,7 +1,8 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Prompts;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>
 /// The canvas of a screen's panels. One modal at a time: while a dialog of a canvas in front is up (the rate

@@ -2,7 +2,7 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Tweens;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>Fades its UI element in from <see cref="alphaSizeFrom"/> to <see cref="alphaSizeTo"/> every time it is shown.</summary>
 public class SimpleFade : Behaviour

@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Tweens;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>
 /// Waits <see cref="time"/> after each showing, then slides its UI element to <see cref="finalPosition"/> in

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Tweens;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>Swings its object <see cref="angel"/> degrees about the vertical axis and back, for as long as it is shown.</summary>
 public class SimpleRotate : Behaviour

@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Tweens;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Menu;
 
 /// <summary>Pulses its UI element between its scale at showing and <see cref="finalSize"/>, without end.</summary>
 public class SimpleScale : Behaviour

@@ -1,4 +1,8 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Packages.Ads;
 using Skyvolt.Packages.Music;
 

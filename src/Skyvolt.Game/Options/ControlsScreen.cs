@@ -1,6 +1,7 @@
 using System.Text;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Controls;
 using Skyvolt.Game.Scenes;
 
 namespace Skyvolt.Game.Options;

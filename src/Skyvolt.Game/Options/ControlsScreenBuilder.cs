@@ -1,9 +1,11 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Controls;
 using Skyvolt.Game.Options;
+using Skyvolt.Game.Scenes;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Options;
 
 /// <summary>The controls panel: walking actions on the left, driving on the right, a keys cell and a pad cell each ("label.keys", "label.pad").</summary>
 internal static class ControlsScreenBuilder

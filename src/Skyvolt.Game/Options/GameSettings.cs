@@ -1,5 +1,8 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Controls;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 
 namespace Skyvolt.Game.Options;
 
@@ -25,7 +28,7 @@ public static class GameSettings
     public const string ColourBlind = "a11y.colourBlindMarks";
     public const string ReduceFlashing = "a11y.reduceFlashing";
     public const string Subtitles = "a11y.subtitles";
-    public const string RadarTurns = Hud.Radar.TurnsSetting;
+    public const string RadarTurns = Radar.TurnsSetting;
 
     public static readonly IReadOnlyList<SettingOption> all =
     [
@@ -69,7 +72,7 @@ public static class GameSettings
         var settings = world.settings;
         var camera = Camera.main;
         if (camera is not null && camera) camera.fieldOfView = FieldOfViewIn(settings);
-        world.input.SetToggleMode(Scenes.GameInput.Sprint, settings.GetBool(SprintToggle, false));
+        world.input.SetToggleMode(GameInput.Sprint, settings.GetBool(SprintToggle, false));
         ParticleSystem.Of(world).brightness = FlashesReduced(settings) ? 0.5f : 1f;
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Skyvolt.Engine;
+using Skyvolt.Game.Controls;
 
 namespace Skyvolt.Game.Options;
 
@@ -46,7 +47,7 @@ public static class InputPrompt
     }
 
     /// <summary>The tokens a text may use: every rebindable name and the two groups.</summary>
-    public static bool IsKnown(string name) => name is "Move" or "Look" || Scenes.GameInput.IsActionName(name);
+    public static bool IsKnown(string name) => name is "Move" or "Look" || GameInput.IsActionName(name);
 
     private static string? Control(string name, InputState input)
     {

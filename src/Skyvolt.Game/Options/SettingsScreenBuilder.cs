@@ -2,8 +2,9 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Options;
+using Skyvolt.Game.Scenes;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Options;
 
 /// <summary>The settings panel over a canvas, shut until a gear button opens it; its arrows are named "key.prev" and "key.next".</summary>
 internal static class SettingsScreenBuilder

@@ -1,7 +1,8 @@
 using System.Collections;
 using Skyvolt.Engine;
+using Skyvolt.Game.Hud;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Power;
 
 /// <summary>
 /// The special power's effect. Each time its object becomes active it plays the power's sound, sends copies of

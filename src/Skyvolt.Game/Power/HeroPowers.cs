@@ -1,9 +1,12 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Audio;
 using Skyvolt.Packages.Controls;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Power;
 
 /// <summary>
 /// The hero's flight and special power as the gameplay scene sets them up: the flight controller with its

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Power;
 
 /// <summary>Holds the power buttons the flight controller shows and hides; a button's handler can bring one of them up.</summary>
 public class PowerUpManager : Behaviour

@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Power;
 
 // Who the wave touches: each body once per wave.
 public partial class PowerWave

@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Game.Options;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Power;
 
 /// <summary>
 /// One wave of the special power: flies along its facing, swelling and fading out over <see cref="lifetime"/>,

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Controls;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Power;
 
 /// <summary>
 /// The hero's end of the special power. The HUD's "special power" button, once its press has passed the video
@@ -14,7 +15,7 @@ namespace Skyvolt.Game;
 public class UltimateCaster : Behaviour
 {
     public const string FireButton = "Ultimate";
-    public const string KeyButton = Scenes.GameInput.Power;
+    public const string KeyButton = GameInput.Power;
 
     /// <summary>The effect object carrying <see cref="EffectNWayMotion"/>; inactive until the first firing.</summary>
     public GameObject? effect;

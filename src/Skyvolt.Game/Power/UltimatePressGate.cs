@@ -1,7 +1,9 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
 using Skyvolt.Packages.Controls;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Power;
 
 /// <summary>
 /// The special power's video gate, asked on every press of an on-screen button. Presses of the button named

@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>Marks the dimmer behind a dialog or panel; while any is showing, the banner steps aside.</summary>
 public sealed class DialogShade : Behaviour

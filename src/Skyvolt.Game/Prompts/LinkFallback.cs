@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>
 /// When a link cannot be opened (no browser on this machine), a box shows its address so the player can copy

@@ -2,7 +2,7 @@ using System.Collections;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Cloud;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>
 /// Lives for the whole run: starts the remote table fetch, and a few seconds later downloads the more-games

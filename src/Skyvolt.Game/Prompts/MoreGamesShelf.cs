@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>
 /// The more-games prompt's row of pictures: one per downloaded more-games picture, each opening the link of

@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>The deployment's outbound pages, each a setting; all open through the engine's launcher.</summary>
 public static class OutboundLinks

@@ -1,4 +1,4 @@
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>The privacy-policy prompt: yes opens the maker's privacy page and hides the panel.</summary>
 public class PrivacyPolicy : PromptPanel

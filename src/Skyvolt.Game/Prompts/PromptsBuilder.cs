@@ -1,9 +1,10 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Cloud;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>
 /// The objects that live for the whole run beside the ad bridge: the rate prompt, the update prompt and the

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>The promotion panel: each opening shows one of its entries, drawn at random; each entry's button opens its link.</summary>
 public class QuitGame_Manager : Behaviour

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>
 /// The rate prompt. The first one of a run survives scene loads and stays the only one; it opens its panel every

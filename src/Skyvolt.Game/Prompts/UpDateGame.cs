@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 /// <summary>
 /// The update prompt: at start, when the remote table named a different app version, it asks the player to

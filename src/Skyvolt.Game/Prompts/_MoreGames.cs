@@ -1,4 +1,4 @@
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 // The scene data names this panel's behaviour so.
 #pragma warning disable IDE1006

@@ -1,4 +1,4 @@
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 // The scene data names this panel's behaviour in lower case.
 #pragma warning disable CS8981, IDE1006

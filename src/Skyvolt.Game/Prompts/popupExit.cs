@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Prompts;
 
 // The scene data names this panel's behaviour so.
 #pragma warning disable IDE1006

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Levels;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;
 

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>The character shop: hero suits.</summary>
 public class CharacterSelection : ShopSelection

@@ -5,7 +5,7 @@ using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>
 /// Dresses the hero from the shops: the selected item's suit on his figure, its weapon in his right fist, and

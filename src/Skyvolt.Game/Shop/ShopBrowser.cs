@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>
 /// Browsing a shop: a numbered pick per item, arrows and the Left and Right keys, each showing card k with

@@ -2,7 +2,7 @@ using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>A shop popup's line, written for the card on show each time the popup opens ("{0}" the name, "{1}" the price).</summary>
 public class ShopPopupText : Behaviour

@@ -1,7 +1,8 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 // The buttons of a shop: browsing, buying with its popups, and the click sound.
 public abstract partial class ShopSelection

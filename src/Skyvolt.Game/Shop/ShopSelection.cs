@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>
 /// What the character shop and the weapon shop share: one card shown at a time with its model, the cash

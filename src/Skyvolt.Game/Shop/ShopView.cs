@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>
 /// A shop's panel in the menu: its models on the stand show only with it, and showing it again after the

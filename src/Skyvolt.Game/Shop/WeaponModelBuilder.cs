@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.Content;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>
 /// The shop weapons built from shapes. A model's grip is at its object's origin and it reaches out along -Y,

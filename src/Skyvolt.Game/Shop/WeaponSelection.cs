@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>The weapon shop: melee weapons.</summary>
 public class WeaponSelection : ShopSelection

@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Persistence;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Shop;
 
 /// <summary>
 /// An item card of either shop. Showing a card makes its item the selection, owned or not, and the card

@@ -1,7 +1,8 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Streets;
 
 public partial class AICharacterControl
 {

@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Packages.Audio;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Streets;
 
 public partial class AICharacterControl
 {

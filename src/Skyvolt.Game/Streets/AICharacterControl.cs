@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Streets;
 
 /// <summary>
 /// A civilian: wanders to random points of the walkable area, flinches and runs when hurt, and on death

@@ -1,7 +1,8 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Streets;
 
 /// <summary>
 /// The registry of the ambient population: limits, templates, live counts, and the point the traffic and

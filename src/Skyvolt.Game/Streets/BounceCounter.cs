@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Packages.Cloud;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Streets;
 
 /// <summary>
 /// Reports every collision of its object to the cloud data connector: the object's name and how fast the two

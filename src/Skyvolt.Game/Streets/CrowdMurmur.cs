@@ -1,7 +1,8 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Flight;
 using Skyvolt.Packages.Audio;
 
-namespace Skyvolt.Game.Ambience;
+namespace Skyvolt.Game.Streets;
 
 /// <summary>
 /// The murmur of a busy street round the player: louder the more passers-by the city has about him (the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Packages.Vehicles;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Streets;
 
 /// <summary>
 /// Fills the streets round the player with traffic and civilians at the first frame, counted like the

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Streets;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Strikes;
 
 /// <summary>
 /// The strike's trigger volume. A civilian that enters is hurt and thrown; an enemy is thrown without its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Strikes;
 
 /// <summary>
 /// The look of a strike: a jagged bolt from the sky onto the point, a thinner arc from the hero's hand, and a

@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Strikes;
 
 // Where the strike lands: on the enemy or passer-by under the view's centre; else on the enemy nearest the view
 // in front of the hero within reach; else on the ground where the view meets the world (at the foot of a wall

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Controls;
 using Skyvolt.Packages.Characters;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Strikes;
 
 /// <summary>
 /// The hero's lightning: the "Lightning" button (Q, a pad bumper, the on-screen button) calls a strike down
@@ -12,7 +13,7 @@ namespace Skyvolt.Game;
 /// </summary>
 public sealed partial class LightningCaster : Behaviour
 {
-    public const string LightningButton = Scenes.GameInput.Lightning;
+    public const string LightningButton = GameInput.Lightning;
 
     /// <summary>The strike object copied at the aimed point; it carries <see cref="Lightning"/>.</summary>
     public GameObject? strikeTemplate;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Audio;
 using Skyvolt.Packages.Controls;
 
-namespace Skyvolt.Game.Scenes;
+namespace Skyvolt.Game.Strikes;
 
 /// <summary>
 /// The hero's lightning as scene data: the strike template (trigger volume, bolt, flash, thunder), the reticle

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Strikes;
 
 /// <summary>The nearest fixed surface straight below a point: streets, roofs and floors, never a body lying there.</summary>
 internal static class StaticGround

@@ -1,7 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Strikes;
 
 /// <summary>Fills the lightning button's ring as the next strike comes back, and lights its symbol when it is ready.</summary>
 public sealed class StrikeCooldownFill : Behaviour

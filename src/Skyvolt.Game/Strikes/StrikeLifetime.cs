@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Strikes;
 
 /// <summary>
 /// How long a strike's parts last: its volume catches targets for <see cref="triggerSeconds"/>, its bolt shows

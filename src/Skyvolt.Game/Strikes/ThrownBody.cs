@@ -1,7 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Streets;
 
-namespace Skyvolt.Game;
+namespace Skyvolt.Game.Strikes;
 
 /// <summary>
 /// A civilian thrown by a strike. Its body, normally carried kinematically by its agent, becomes a free body

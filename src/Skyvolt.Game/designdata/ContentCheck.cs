@@ -1,4 +1,5 @@
 using Skyvolt.Game.City;
+using Skyvolt.Game.Menu;
 using Skyvolt.Game.Scenes;
 
 namespace Skyvolt.Game.Content;

@@ -1,3 +1,4 @@
+using Skyvolt.Game.Levels;
 using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Content;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Skyvolt.Game.Levels;
 
 namespace Skyvolt.Game.Content;
 

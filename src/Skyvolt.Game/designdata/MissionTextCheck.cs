@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Skyvolt.Game.Levels;
 
 namespace Skyvolt.Game.Content;
 

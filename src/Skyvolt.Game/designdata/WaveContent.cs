@@ -1,3 +1,5 @@
+using Skyvolt.Game.Levels;
+
 namespace Skyvolt.Game.Content;
 
 /// <summary>One wave: its mission, texts and what it places in the city.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Strikes;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;

@@ -3,6 +3,9 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.City;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Menu;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Indicators;
 

@@ -1,14 +1,24 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Content;
+using Skyvolt.Game.Controls;
+using Skyvolt.Game.Flight;
 using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Music;
+using Skyvolt.Game.Options;
+using Skyvolt.Game.Power;
+using Skyvolt.Game.Shop;
+using Skyvolt.Game.Streets;
+using Skyvolt.Game.Strikes;
 using Skyvolt.Packages.Audio;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
 using Skyvolt.Packages.Vehicles;
-using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.Scenes;
 
@@ -77,8 +87,8 @@ internal static partial class GamePlayScene
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
         AddCues(hud);
-        hud.gameObject.AddComponent<Skyvolt.Game.Music.MusicDirector>();
-        rig.player.AddComponent<Skyvolt.Game.Ambience.CrowdMurmur>();
+        hud.gameObject.AddComponent<MusicDirector>();
+        rig.player.AddComponent<CrowdMurmur>();
         var controls = BuildControls();
         var fly = HeroPowers.Attach(rig, hud, controls.transform);
         HudBuilder.BuildFreeCash(hud);

@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
 using Skyvolt.Game.City;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Core;
 
 namespace Skyvolt.Game.Scenes;
 

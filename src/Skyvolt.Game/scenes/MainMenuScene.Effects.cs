@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Menu;
 using Skyvolt.Packages.Tweens;
 
 namespace Skyvolt.Game.Scenes;

@@ -3,6 +3,8 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Menu;
 
 namespace Skyvolt.Game.Scenes;
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Shop;
 using Skyvolt.Packages.Audio;
 
 namespace Skyvolt.Game.Scenes;

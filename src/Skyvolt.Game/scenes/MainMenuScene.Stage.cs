@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Shop;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Tweens;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
-using Skyvolt.Packages.Tweens;
+using Skyvolt.Game.Ads;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Options;
+using Skyvolt.Packages.Tweens;
 
 namespace Skyvolt.Game.Scenes;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Controls;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 using Skyvolt.Game.Options;
+using Skyvolt.Game.Streets;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;

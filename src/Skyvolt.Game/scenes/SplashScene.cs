@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Prompts;
 
 namespace Skyvolt.Game.Scenes;
 

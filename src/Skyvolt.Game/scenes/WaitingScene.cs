@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Levels;
 
 namespace Skyvolt.Game.Scenes;
 

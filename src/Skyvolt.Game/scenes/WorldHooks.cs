@@ -1,4 +1,10 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Controls;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Power;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;
 using Skyvolt.Packages.Vehicles;

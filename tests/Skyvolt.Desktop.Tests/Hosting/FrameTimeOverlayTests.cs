@@ -2,6 +2,7 @@ using Skyvolt.Desktop.Hosting;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game;
+using Skyvolt.Game.Hud;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Indicators;

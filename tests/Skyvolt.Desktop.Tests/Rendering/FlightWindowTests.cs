@@ -3,6 +3,9 @@ using Skyvolt.Desktop.Rendering;
 using Skyvolt.Desktop.UI;
 using Skyvolt.Engine;
 using Skyvolt.Game;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Power;
 using Skyvolt.Game.Scenes;
 using Xunit.Abstractions;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skyvolt.Desktop.Rendering;
 using Skyvolt.Engine;
 using Skyvolt.Game;
+using Skyvolt.Game.Streets;
+using Skyvolt.Game.Strikes;
 using Skyvolt.Packages.Characters;
 using Xunit.Abstractions;
 

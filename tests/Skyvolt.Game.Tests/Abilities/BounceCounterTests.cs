@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Streets;
 using Skyvolt.Packages.Cloud;
 
 namespace Skyvolt.Game.Tests.Abilities;

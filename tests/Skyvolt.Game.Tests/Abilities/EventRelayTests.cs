@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
 
 namespace Skyvolt.Game.Tests.Abilities;
 

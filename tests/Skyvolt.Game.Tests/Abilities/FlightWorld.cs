@@ -1,6 +1,9 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Hud;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Flight;
 using Skyvolt.Game.Tests.Support;
 
 namespace Skyvolt.Game.Tests.Abilities;

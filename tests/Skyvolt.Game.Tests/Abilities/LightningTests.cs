@@ -1,5 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Streets;
+using Skyvolt.Game.Strikes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;
 

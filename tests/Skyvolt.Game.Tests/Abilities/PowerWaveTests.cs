@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Power;
 using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Game.Tests.Abilities;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Streets;
+using Skyvolt.Game.Strikes;
 using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Game.Tests.Abilities;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Controls;
 using Skyvolt.Packages.Cameras;
 
 namespace Skyvolt.Game.Tests.Abilities;

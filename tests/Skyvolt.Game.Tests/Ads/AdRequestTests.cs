@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Ads;
 

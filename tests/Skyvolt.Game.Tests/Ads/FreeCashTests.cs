@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Ads;

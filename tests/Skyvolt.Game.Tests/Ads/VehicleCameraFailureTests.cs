@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Vehicles;

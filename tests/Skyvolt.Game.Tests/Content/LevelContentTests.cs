@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Game.City;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Levels;
 
 namespace Skyvolt.Game.Tests.Content;
 

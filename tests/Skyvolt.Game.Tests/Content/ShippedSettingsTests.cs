@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 
 namespace Skyvolt.Game.Tests.Content;
 

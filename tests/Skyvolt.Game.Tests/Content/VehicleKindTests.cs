@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Vehicles;
 

@@ -1,5 +1,11 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Shop;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Cloud;
 using Skyvolt.Packages.Persistence;

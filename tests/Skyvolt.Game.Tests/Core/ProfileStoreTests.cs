@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 using Skyvolt.Game.Tests.Support;
 
 namespace Skyvolt.Game.Tests.Core;

@@ -1,4 +1,7 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;
 

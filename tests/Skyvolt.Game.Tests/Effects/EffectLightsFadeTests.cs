@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Menu;
 
 namespace Skyvolt.Game.Tests.Effects;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Hud;
 using Skyvolt.Packages.Indicators;
 
 namespace Skyvolt.Game.Tests.Effects;

@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Vehicles;
 

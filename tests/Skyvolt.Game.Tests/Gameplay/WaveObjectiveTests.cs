@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Vehicles;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Options;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyvolt.Game.Hud;
 
 namespace Skyvolt.Game.Tests.Hud;
 

@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
-using Skyvolt.Game.Ambience;
+using Skyvolt.Game.Flight;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Streets;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Audio;
 

@@ -1,5 +1,9 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Music;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Music;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Streets;
 using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Tests.Population;

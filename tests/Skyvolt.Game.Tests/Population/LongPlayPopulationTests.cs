@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Streets;
 using Skyvolt.Game.Tests.Support;
 
 namespace Skyvolt.Game.Tests.Population;

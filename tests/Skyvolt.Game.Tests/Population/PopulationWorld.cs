@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Streets;
 using Skyvolt.Game.Tests.Support;
 
 namespace Skyvolt.Game.Tests.Population;

@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 

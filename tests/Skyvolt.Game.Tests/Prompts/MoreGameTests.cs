@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Cloud;
 

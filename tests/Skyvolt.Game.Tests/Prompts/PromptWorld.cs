@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Prompts;
 
 namespace Skyvolt.Game.Tests.Prompts;
 

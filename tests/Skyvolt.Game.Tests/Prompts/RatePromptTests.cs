@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Prompts;
 
 namespace Skyvolt.Game.Tests.Prompts;
 

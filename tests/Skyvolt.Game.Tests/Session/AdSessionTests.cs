@@ -1,5 +1,7 @@
 using System.Globalization;
 using Skyvolt.Engine;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Ads;

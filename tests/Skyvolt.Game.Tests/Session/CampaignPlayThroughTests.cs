@@ -1,6 +1,7 @@
+using Skyvolt.Game.Core;
 using Skyvolt.Game.Scenes;
-using Skyvolt.Packages.Persistence;
 using Skyvolt.Game.Tests.Support;
+using Skyvolt.Packages.Persistence;
 using Xunit.Abstractions;
 
 namespace Skyvolt.Game.Tests.Session;

@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Hud;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 

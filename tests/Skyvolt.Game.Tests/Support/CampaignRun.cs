@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
 using Skyvolt.Game.Scenes;
 
 namespace Skyvolt.Game.Tests.Support;
@@ -48,7 +50,7 @@ public sealed class CampaignRun(GameHost host)
                 bot.diary.Add($"level {level}: beaten at {played:0} s, revived");
                 bot.ReleaseAll();
                 bot.DismissAd();
-                host.RunSeconds(Scenes.HudBuilder.GameOverPressDelay);
+                host.RunSeconds(HudBuilder.GameOverPressDelay);
                 host.Click("Revive");
                 host.RunSeconds(3f);
                 bot.DismissAd();

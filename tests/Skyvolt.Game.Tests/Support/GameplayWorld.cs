@@ -1,7 +1,12 @@
-using Skyvolt.Game.Scenes;
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Prompts;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Indicators;
 using Skyvolt.Packages.Vehicles;
 

@@ -1,3 +1,5 @@
+using Skyvolt.Game.Levels;
+
 namespace Skyvolt.Game.Tests.Support;
 
 public static class GameplayWorldExtensions

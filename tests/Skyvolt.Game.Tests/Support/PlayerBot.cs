@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Packages.Ads;
 using Skyvolt.Packages.Indicators;
 

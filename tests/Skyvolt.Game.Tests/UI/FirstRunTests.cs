@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 

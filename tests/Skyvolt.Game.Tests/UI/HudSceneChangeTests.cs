@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Menu;
 using Skyvolt.Game.Tests.Support;
 
 namespace Skyvolt.Game.Tests.UI;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Hud;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Ads;

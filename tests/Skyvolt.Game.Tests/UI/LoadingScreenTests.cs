@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Menu;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 

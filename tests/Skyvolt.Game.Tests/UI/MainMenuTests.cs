@@ -1,4 +1,7 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Ads;
+using Skyvolt.Game.Menu;
+using Skyvolt.Game.Prompts;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 

@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Power;
 
 namespace Skyvolt.Game.Tests.UI;
 

@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Controls;
 using Skyvolt.Game.Options;
 using Skyvolt.Game.Scenes;
 

@@ -1,5 +1,8 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Controls;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Options;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;

@@ -2,6 +2,7 @@ using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Content;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Shop;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Power;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;
 using Skyvolt.Packages.Controls;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.City;
 using Skyvolt.Game.Content;
+using Skyvolt.Game.Flight;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Xunit.Abstractions;

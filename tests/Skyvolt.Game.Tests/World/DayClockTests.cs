@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
 using Skyvolt.Game.Tests.Support;
 
 namespace Skyvolt.Game.Tests.World;

@@ -1,9 +1,13 @@
-using Skyvolt.Packages.Ads;
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Power;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
+using Skyvolt.Packages.Ads;
 using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Game.Tests.World;

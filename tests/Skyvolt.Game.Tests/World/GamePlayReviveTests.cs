@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;

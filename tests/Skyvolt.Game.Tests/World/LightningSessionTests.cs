@@ -1,6 +1,10 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Flight;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Power;
 using Skyvolt.Game.Scenes;
+using Skyvolt.Game.Strikes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Cameras;
 using Skyvolt.Packages.Characters;

@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Strikes;
 using Skyvolt.Game.Tests.Support;
 
 namespace Skyvolt.Game.Tests.World;

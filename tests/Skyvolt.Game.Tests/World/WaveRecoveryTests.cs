@@ -1,5 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Hud;
+using Skyvolt.Game.Levels;
 using Skyvolt.Game.Scenes;
 using Skyvolt.Game.Tests.Support;
 using Skyvolt.Packages.Characters;

@@ -1,4 +1,6 @@
 using Skyvolt.Engine;
+using Skyvolt.Game.Levels;
+using Skyvolt.Game.Streets;
 using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Scenes;
