@@ -141,4 +141,75 @@ public sealed partial class CityLayout : ICityBlocks
 
     private (int, int) BlockOf(CityRect r) =>
         ((int)MathF.Floor((r.centreX - RoadX(0)) / settings.pitch), (int)MathF.Floor((r.centreZ - RoadZ(0)) / settings.pitch));
+
+    // What the level checks ask of the city: can a player stand here, how far is the nearest street.
+    public float streetHalfWidth => settings.roadWidth * 0.5f;
+
+    public bool IsOpenGround(Vector3 point)
+    {
+        var b = bounds;
+        if (!b.Contains(point.X, point.Z)) return false;
+        foreach (var lot in _buildings)
+            if (lot.footprint.Inset(-0.5f).Contains(point.X, point.Z)) return false;
+        return true;
+    }
+
+    public float DistanceToStreet(Vector3 point)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i <= settings.blocksX; i++) best = MathF.Min(best, MathF.Abs(point.X - RoadX(i)));
+        for (int j = 0; j <= settings.blocksZ; j++) best = MathF.Min(best, MathF.Abs(point.Z - RoadZ(j)));
+        return best;
+    }
+
+    // The walkable ground: sidewalk rings round the building blocks, whole parks and plazas, and the pedestrian
+    // crossings that join neighbouring blocks across the streets.
+    /// <summary>Sidewalks, parks and plazas, as rectangles that meet edge to edge.</summary>
+    public List<CityRect> WalkableBlocks()
+    {
+        var list = new List<CityRect>();
+        float sw = settings.sidewalkWidth;
+        for (int z = 0; z < blocksZ; z++)
+            for (int x = 0; x < blocksX; x++)
+            {
+                var r = BlockRect(x, z);
+                if (_kinds[x, z] != BlockKind.Buildings)
+                {
+                    list.Add(r);
+                    continue;
+                }
+                list.Add(new CityRect(r.minX, r.minZ, r.maxX, r.minZ + sw));
+                list.Add(new CityRect(r.minX, r.maxZ - sw, r.maxX, r.maxZ));
+                list.Add(new CityRect(r.minX, r.minZ + sw, r.minX + sw, r.maxZ - sw));
+                list.Add(new CityRect(r.maxX - sw, r.minZ + sw, r.maxX, r.maxZ - sw));
+            }
+        return list;
+    }
+
+    /// <summary>
+    /// Crossings over every inner street, one at each end of each block side, as wide as the sidewalk
+    /// they continue. <c>alongX</c> tells which way the crossed street runs.
+    /// </summary>
+    public List<(CityRect rect, bool streetAlongX)> Crossings()
+    {
+        var list = new List<(CityRect, bool)>();
+        float sw = settings.sidewalkWidth;
+        for (int i = 1; i < blocksX; i++)
+            for (int z = 0; z < blocksZ; z++)
+            {
+                var west = BlockRect(i - 1, z);
+                var east = BlockRect(i, z);
+                list.Add((new CityRect(west.maxX, west.minZ, east.minX, west.minZ + sw), false));
+                list.Add((new CityRect(west.maxX, west.maxZ - sw, east.minX, west.maxZ), false));
+            }
+        for (int j = 1; j < blocksZ; j++)
+            for (int x = 0; x < blocksX; x++)
+            {
+                var south = BlockRect(x, j - 1);
+                var north = BlockRect(x, j);
+                list.Add((new CityRect(south.minX, south.maxZ, south.minX + sw, north.minZ), true));
+                list.Add((new CityRect(south.maxX - sw, south.maxZ, south.maxX, north.minZ), true));
+            }
+        return list;
+    }
 }

@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Globalization;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
 using Skyvolt.Game.Ads;
 using Skyvolt.Game.Levels;
 using Skyvolt.Game.Menu;
+using Skyvolt.Packages.Characters;
 
 namespace Skyvolt.Game.Hud;
 
@@ -177,5 +179,62 @@ public partial class UIController : Behaviour
         if (!manager) return;
         if (manager!.OffScreenIndicator) manager.OffScreenIndicator!.SetActive(on);
         if (manager.Indicator) manager.Indicator!.SetActive(on);
+    }
+
+    // The player's health bar, read each frame from whatever on the player reports health.
+    /// <summary>Fill image of the health bar.</summary>
+    public Image? healthBar;
+
+    /// <summary>The player; a component on it that implements <see cref="IHealthSource"/> feeds the bar.</summary>
+    public GameObject? player;
+
+    [NonSerialized] private IHealthSource? _health;
+
+    private void UpdateHealthBar()
+    {
+        if (!healthBar || !player) return;
+        if (_health is null || _health is EngineObject { isAlive: false }) _health = player!.GetComponentInChildren<IHealthSource>();
+        if (_health is null) return;
+        float max = _health.maxHealth;
+        healthBar!.fillAmount = max > 0f ? _health.currentHealth / max : 0f;
+    }
+
+    // The special power's charge: the button fills over powerUpFillTime and cannot be pressed meanwhile.
+    private static readonly WaitSeconds s_fillStep = new(0.1f);
+
+    /// <summary>The special-power button: a fill image and a button; its object is named "special power".</summary>
+    public GameObject? specialPowerButton;
+
+    /// <summary>Seconds of game time the special power takes to charge.</summary>
+    public float powerUpFillTime = 10f;
+
+    /// <summary>The special power's watch-a-video button (the "SpecialPower" reward hides it).</summary>
+    public GameObject? watchVideo;
+
+    /// <summary>Starts a new charge; a charge already running keeps adding its steps too.</summary>
+    public void StartFillPower() => StartRoutine(SpecialPower());
+
+    private IEnumerator SpecialPower()
+    {
+        if (!specialPowerButton) yield break;
+        var image = specialPowerButton!.GetComponent<Image>();
+        var button = specialPowerButton.GetComponent<Button>();
+        if (image is null || button is null)
+        {
+            Log.Error($"UIController: special power button '{specialPowerButton.name}' needs an Image and a Button");
+            yield break;
+        }
+        float step = 1f / powerUpFillTime * 0.1f;
+        button.interactable = false;
+        image.fillAmount = 0f;
+        image.raycastTarget = false;
+        do
+        {
+            yield return s_fillStep;
+            image.fillAmount += step;
+        }
+        while (image.fillAmount < 1f);
+        image.raycastTarget = true;
+        button.interactable = true;
     }
 }
