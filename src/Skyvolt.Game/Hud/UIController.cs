@@ -6,6 +6,7 @@ using Skyvolt.Game.Ads;
 using Skyvolt.Game.Levels;
 using Skyvolt.Game.Menu;
 using Skyvolt.Packages.Characters;
+using Skyvolt.Packages.Persistence;
 
 namespace Skyvolt.Game.Hud;
 
@@ -44,7 +45,7 @@ public partial class UIController : Behaviour
     public Transform? panels;
 
     /// <summary>Set once the first-time panel has been closed: it greets a profile once, never a restart or a continue.</summary>
-    public const string GameStartSeenKey = "gameStartSeen";
+    public static readonly string GameStartSeenKey = ProfileSchema.GameStartSeen.key;
 
     protected override void Awake()
     {

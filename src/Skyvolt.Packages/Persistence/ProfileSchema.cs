@@ -47,6 +47,7 @@ public static class ProfileSchema
     public static readonly PrefEntry MoreGamesLinks = PrefEntry.Text("MoreGamesLinks", "", "CloudDataConnector", "MoreGame");
     public static readonly PrefEntry MoreGameImageLink = PrefEntry.Text("MoreGameImageLink", "", "CloudDataConnector", "MoreGame");
     public static readonly PrefEntry HowToPlaySeen = PrefEntry.Int("HowToPlaySeen", 0, "LoadingGame_Manager", "LoadingGame_Manager");
+    public static readonly PrefEntry GameStartSeen = PrefEntry.Int("gameStartSeen", 0, "UIController (the first-time panel closed)", "UIController");
 
     /// <summary>Every entry, in the order above.</summary>
     public static readonly IReadOnlyList<PrefEntry> all =
@@ -55,7 +56,7 @@ public static class ProfileSchema
         FlyPowerUpReady, FlyPowerUpCount, UltimatePowerUpReady, UltimatePowerUpCount, SavePlayer,
         PlayerTotalCash, SelectedGun, GunStatus, FirstTimePlayer, CurrentLevel,
         LevelStatus, LevelCompleteStatus, LevelBestTime, LevelStars,
-        IsFirstFly, Sounds, IsConsentYes, IsRated, Version, MoreGamesLinks, MoreGameImageLink, HowToPlaySeen,
+        IsFirstFly, Sounds, IsConsentYes, IsRated, Version, MoreGamesLinks, MoreGameImageLink, HowToPlaySeen, GameStartSeen,
     ];
 
     /// <summary>The entry a stored key belongs to, or null for a key the game does not know.</summary>
