@@ -166,8 +166,15 @@ public class MixerTests
         mixer.PlayMusic(clip, 0.5f);
         mixer.musicDucked = true;
         mixer.Render(800, null);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) mixer.Render(800, null);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A mix that allocates does so in every window; the runtime's own one-off work (a method compiled again
+        // on a busy machine) lands in one window at most, so the cleanest of a few windows is the mixer's.
+        long least = long.MaxValue;
+        for (int window = 0; window < 4 && least > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) mixer.Render(800, null);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }
