@@ -65,8 +65,10 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
         float dt = Time.deltaTime;
         float k = 1f - MathF.Exp(-followRate * dt);
         var forward = DrivableVehicle.FlatForward(t.transform.rotation);
-        // Look along the travel when reversing slowly, not into the driver's face.
-        _heading = Vector3.Normalize(Vector3.Lerp(_heading, forward, k * 0.8f) + new Vector3(1e-5f, 0f, 0f));
+        // Stay behind the nose, never in the driver's face; while reversing, follow the body's turn only slowly,
+        // since every steer correction backing up would otherwise swing the whole view round.
+        float swing = t.forwardSpeed < -ReversingSpeed ? 0.2f : 0.8f;
+        _heading = Vector3.Normalize(Vector3.Lerp(_heading, forward, k * swing) + new Vector3(1e-5f, 0f, 0f));
         var desired = Desired(t, Math.Clamp(MathF.Abs(t.forwardSpeed) / MathF.Max(t.maxSpeed, 1f), 0f, 1f));
         var next = Vector3.Lerp(transform.position, desired, k * 1.6f > 1f ? 1f : k * 1.6f);
         transform.position = Unblocked(t, next);
@@ -91,6 +93,15 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
 
     private const float ClearRadius = 0.45f;
 
+    /// <summary>Backing up faster than this (m/s) the view holds its heading more firmly.</summary>
+    public const float ReversingSpeed = 0.5f;
+
+    /// <summary>With less room than this behind the tail the view is hemmed in and rises over the vehicle instead.</summary>
+    public const float HemmedIn = 2.5f;
+
+    /// <summary>How far the view rises over the vehicle when the line behind it is hemmed in, metres.</summary>
+    public const float RiseWhenHemmed = 3.5f;
+
     // Scratch of this rig: a buffer shared by every world would be written by two worlds stepping at once.
     [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[16];
     [NonSerialized] private readonly Collider[] _near = new Collider[8];
@@ -106,15 +117,29 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
         // From just over the roof, so the cast never starts inside the vehicle's own body; under a low tree
         // or a canopy, from the roof itself, where only the own body can be.
         var root = t.transform.position;
-        float roof = VehicleTemplates.SizeOf(t.vehicalType).Y;
+        var size = VehicleTemplates.SizeOf(t.vehicalType);
+        float roof = size.Y;
         var origin = root + new Vector3(0f, roof + ClearRadius + 0.1f, 0f);
         if (Touches(origin, own)) origin = root + new Vector3(0f, roof * 0.6f, 0f);
+        var spot = ClearAlong(origin, wanted, own, out float clear);
+        float pastTail = clear - size.Z * 0.5f;
+        if (pastTail >= HemmedIn) return spot;
+        // Backed against a wall the line behind is a metre or two long, which would put the view in the rider's
+        // head or on the roof: the shorter it is, the higher the view rises first, to look down over the vehicle.
+        float hemmed = 1f - MathF.Max(pastTail, 0f) / HemmedIn;
+        var top = ClearAlong(origin, origin + new Vector3(0f, RiseWhenHemmed * hemmed, 0f), own, out _);
+        return ClearAlong(top, top + (wanted - origin), own, out _);
+    }
+
+    /// <summary>The furthest spot towards <paramref name="wanted"/> that touches nothing, and how far along it is.</summary>
+    private Vector3 ClearAlong(Vector3 origin, Vector3 wanted, Rigidbody? own, out float clear)
+    {
         var line = wanted - origin;
         float length = line.Length();
+        clear = length;
         if (length < 1e-3f) return wanted;
         var dir = line / length;
         int count = Physics.SphereCastNonAlloc(origin, ClearRadius, dir, _hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-        float clear = length;
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i];

@@ -84,4 +84,48 @@ public sealed class VehicleCameraTests : IDisposable
         Assert.False(inside, $"camera at {at} is inside the box {min}..{max}");
         Assert.True(at.Z > 0f && at.Y > 1f, $"camera at {at} is not behind and over the car");
     }
+
+    [Theory]
+    [InlineData("bike")]
+    [InlineData("car")]
+    public void Backed_against_a_wall_the_view_rises_over_the_vehicle_instead_of_into_it(string type)
+    {
+        var size = VehicleTemplates.SizeOf(type);
+        var wall = new GameObject("Wall") { transform = { position = new Vector3(0f, 6f, size.Z / 2f + 1.2f) } };
+        wall.AddComponent<BoxCollider>().size = new Vector3(30f, 12f, 1f);
+        Follow(type);
+        _world.host.RunSeconds(1f);
+
+        var at = _camera.transform.position;
+        Assert.True(at.Z < size.Z / 2f + 0.7f - 0.2f, $"camera at {at} is in the wall");
+        Assert.True(at.Y - size.Y >= 2f, $"{type}: camera only {at.Y - size.Y:0.0} m over the roof, in the rider's head");
+    }
+
+    [Fact]
+    public void Reversing_with_the_wheel_turned_swings_the_view_far_less_than_the_body()
+    {
+        var car = Follow("car");
+        car.status = VehicleStatus.PlayerDriven;
+        car.throttle = -1f;
+        _world.host.RunSeconds(1.2f);   // rolling backwards
+        var before = Heading(_camera.transform.position, car.transform.position);
+        float bodyBefore = Yaw(car);
+        car.steer = 1f;
+        _world.host.RunSeconds(1.5f);
+
+        float body = MathF.Abs(Wrap(Yaw(car) - bodyBefore));
+        float view = MathF.Abs(Wrap(Heading(_camera.transform.position, car.transform.position) - before));
+        Assert.True(body > 20f, $"the car turned only {body:0} degrees backing up");
+        Assert.True(view < body * 0.6f, $"the view swung {view:0} degrees while the car turned {body:0}");
+    }
+
+    private static float Yaw(DrivableVehicle v)
+    {
+        var f = DrivableVehicle.FlatForward(v.transform.rotation);
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    private static float Heading(Vector3 camera, Vector3 target) => MathF.Atan2(target.X - camera.X, target.Z - camera.Z) * 180f / MathF.PI;
+
+    private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }
