@@ -108,7 +108,9 @@ public sealed partial class ControlHub
             return;
         }
         vehicle.throttle = Input.GetAxis(throttleAxis);
-        vehicle.steer = Input.GetAxis(steerAxis);
+        // Raw: the vehicle eases its own wheel in and back, so letting go of a key ends the turn at once
+        // instead of after the axis's ramp down, which made every correction overshoot.
+        vehicle.steer = Input.GetAxisRaw(steerAxis);
         vehicle.handbrake = Input.GetButton(handbrakeButton);
         var p = player;
         if (p is not null && p) p.transform.position = vehicle.transform.position;

@@ -181,4 +181,33 @@ public sealed class GetInTests : IDisposable
 
         Assert.Equal([("Save", 0)], asked);
     }
+
+    [Theory]
+    [InlineData("bike")]
+    [InlineData("car")]
+    public void Letting_go_of_the_steer_key_ends_the_turn_at_once(string type)
+    {
+        _world.host.runtime.input.RegisterAxis("Horizontal", ["A"], ["D"], []);
+        var floor = new GameObject("Floor") { transform = { position = new Vector3(0f, -0.5f, 0f) } };
+        floor.AddComponent<BoxCollider>().size = new Vector3(600f, 1f, 600f);
+        var vehicle = Vehicle(type, false, new Vector3(2f, 0f, 0f));
+        PressEnter();
+        _world.host.RunSeconds(0.5f);
+        vehicle.body!.velocity = DrivableVehicle.FlatForward(vehicle.transform.rotation) * 10f;
+
+        _world.host.HoldKey(Key.D);
+        _world.host.RunSeconds(0.3f);
+        _world.host.ReleaseKey(Key.D);
+        float atRelease = Yaw(vehicle);
+        _world.host.RunSeconds(1f);
+
+        float after = MathF.Abs(Yaw(vehicle) - atRelease);
+        Assert.True(after < 9f, $"{type} turned on {after:0.0} degrees after the key came up");
+    }
+
+    private static float Yaw(DrivableVehicle v)
+    {
+        var f = DrivableVehicle.FlatForward(v.transform.rotation);
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
 }
