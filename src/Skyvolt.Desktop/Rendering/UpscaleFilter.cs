@@ -22,7 +22,7 @@ internal static class UpscaleFilter
     /// <summary>Falloff of a sample's weight with its squared distance from a window pixel's centre (in pixels), base 2.</summary>
     public const float Kernel = 8f;
 
-    /// <summary>The most weight the accumulated picture holds: about ten frames' worth of samples at 60 %.</summary>
+    /// <summary>The most weight the gathered picture holds: about eight frames' worth of samples at 60 %.</summary>
     public const float MaxWeight = 1.5f;
 
     /// <summary>Weight of the bilinear blend of the four samples where the picture holds nothing yet.</summary>
