@@ -161,6 +161,16 @@ internal static class GamePlayRenderCase
                     report.Figure($"{prefix}.{name}.upscale_share", upscale / frame, "of the render");
                     report.Figure($"{prefix}.{name}.plain_copy_ms", copy * 1000, "ms");
                     report.Figure($"{prefix}.{name}.upscale_over_plain_copy_share", (upscale - copy) / frame, "of the render");
+                    if (renderer.temporalUpscale)
+                    {
+                        // The same moment stretched from one frame alone, for comparison.
+                        renderer.temporalUpscale = false;
+                        var stretched = Shot(host, renderer);
+                        report.Figure($"{prefix}.{name}.spatial_ssim_to_full", Ssim.Compare(stretched, fullPicture!, size.width, size.height), "");
+                        double spatial = UpscaleSeconds(renderer, plain: false);
+                        report.Figure($"{prefix}.{name}.spatial_upscale_over_plain_copy_share", (spatial - copy) / frame, "of the render");
+                        renderer.temporalUpscale = true;
+                    }
                 }
             }
             // Then the same cases in play, the world moving.

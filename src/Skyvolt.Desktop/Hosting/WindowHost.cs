@@ -85,7 +85,11 @@ internal sealed partial class WindowHost
             }
 
             _runtime.log.Write($"Skyvolt {_runtime.application.version}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{_run.scene}', data in {_run.dataDir}");
-            renderer = new SceneRenderer { renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log) };
+            renderer = new SceneRenderer
+            {
+                renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log),
+                temporalUpscale = RenderSettings.Temporal(_runtime.settings),
+            };
             Raylib.BeginDrawing();
             renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
@@ -111,6 +115,7 @@ internal sealed partial class WindowHost
                 {
                     scaleVersion = _runtime.settings.version;
                     renderer.renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log);
+                    renderer.temporalUpscale = RenderSettings.Temporal(_runtime.settings);
                 }
                 HandleHotkeys();
                 // A replay's input comes from the recording; the player only watches.

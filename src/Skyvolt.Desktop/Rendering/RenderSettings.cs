@@ -12,6 +12,12 @@ public static class RenderSettings
     /// <summary>Used when no settings file names a scale: what keeps full HD at 60 frames a second on software GL.</summary>
     public const float DefaultScale = 0.6f;
 
+    /// <summary>Whether a smaller 3D view is gathered over frames ("true", the default) or stretched from each frame alone.</summary>
+    public const string TemporalKey = "render.temporal";
+
+    /// <summary>The upscale the settings ask for; a value that is no true or false is reported once and the gathered one kept.</summary>
+    public static bool Temporal(Settings settings) => settings.GetBool(TemporalKey, true);
+
     /// <summary>The scale the settings ask for; a value out of range is reported once and the default used.</summary>
     public static float Scale(Settings settings, LogBook? log = null)
     {

@@ -59,6 +59,14 @@ public sealed partial class SceneRenderer
         }
         (_detailDistance, _fadeWidth, _farCount) = (2f, 4f, 0);
         DrawCollected();
+        // And the gathering pass, which a first frame would otherwise compile in play.
+        if (scaled && temporalUpscale)
+        {
+            _temporalFrame = true;
+            PresentView();
+            _temporalFrame = false;
+            _temporal.Reset();
+        }
         _detailDistance = 0f;
         for (int i = 0; i < MeshCount; i++) _fading[i].Clear();
         Rlgl.DrawRenderBatchActive();

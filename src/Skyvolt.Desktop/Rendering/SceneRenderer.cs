@@ -74,7 +74,7 @@ public sealed partial class SceneRenderer : IDisposable
             _screenWidth = width;
             _screenHeight = height;
             var (viewWidth, viewHeight) = ViewSize(width, height);
-            SetUpView(camera, viewWidth, viewHeight);
+            SetUpView(camera, viewWidth, viewHeight, BeginTemporal(runtime, camera));
             var registry = runtime.GetSystem<RenderRegistry>();
             ChooseLights(registry);
             Collect(registry);
@@ -108,6 +108,8 @@ public sealed partial class SceneRenderer : IDisposable
         _blobShader.Dispose();
         _sharpen.Dispose();
         _upscale.Dispose();
+        _temporalPass.Dispose();
+        _present.Dispose();
     }
 
     /// <summary>The play's sparks into the halo batch (additive) and its ground marks into the shadow batch.</summary>
@@ -141,7 +143,7 @@ public sealed partial class SceneRenderer : IDisposable
     private float _pixelsPerUnitAtOne;   // screen pixels covered by one world unit one unit ahead
     private float _near, _far;
 
-    private void SetUpView(Camera camera, int width, int height)
+    private void SetUpView(Camera camera, int width, int height, Vector2 jitter)
     {
         var t = camera.transform;
         _eye = t.position;
@@ -159,8 +161,10 @@ public sealed partial class SceneRenderer : IDisposable
         _camera3D = new Camera3D(_eye, _eye + forward, up, fov, CameraProjection.Perspective);
         var view = Matrix4x4.CreateLookAt(_eye, _eye + forward, up);
         var proj = GlPerspective(fov * MathF.PI / 180f, aspect, _near, _far);
+        // Culling keeps the plain frustum; only what is drawn takes this frame's sub-texel offset.
+        _frustum = Frustum.From(view * proj);
+        if (_temporalFrame) proj = Jittered(view, proj, jitter, width, height);
         var viewProj = view * proj;
-        _frustum = Frustum.From(viewProj);
         Matrix4x4.Invert(viewProj, out var inv);
         _invViewProj = Matrix4x4.Transpose(inv);
         _projection = Matrix4x4.Transpose(proj);

@@ -11,6 +11,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public readonly int pointCount, pointPosFalloff, pointColor, invViewProj, zenithColor, horizonColor, groundColor;
     // Those of one program or another; -1 where this one has none, which Set skips.
     public readonly int sunGlow, detailFade, roofColor, groundTop, windowsOn, roomLight, sharpness, viewScale, edgeSharpness;
+    public readonly int history, jitter, reprojectX, reprojectY, reprojectO, historyOn;
 
     public ShaderProgram(string vertex, string fragment)
     {
@@ -45,6 +46,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
         sharpness = Loc("sharpness");
         viewScale = Loc("viewScale");
         edgeSharpness = Loc("edgeSharpness");
+        history = Loc("history");
+        jitter = Loc("jitter");
+        reprojectX = Loc("reprojectX");
+        reprojectY = Loc("reprojectY");
+        reprojectO = Loc("reprojectO");
+        historyOn = Loc("historyOn");
     }
 
     public bool isValid => shader.Id > 0 && Raylib.IsShaderValid(shader);

@@ -325,4 +325,76 @@ internal static class ShaderSources
             finalColor = vec4(texture(texture0, (base + 0.5 + f) / vec2(textureSize(texture0, 0))).rgb, 1.0);
         }
         """;
+
+    /// <summary>
+    /// One window pixel of the gathered picture: the four view texels round it, weighed by how near their (offset)
+    /// sample points fall to its centre, blended with the last picture where this pixel was then. The last picture is
+    /// held within the range of those four texels, so what moved or came into view replaces it instead of trailing.
+    /// Alpha keeps how much the picture already holds. Mirrored by <see cref="UpscaleFilter"/>.
+    /// </summary>
+    public static readonly string TemporalFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D history;
+        // View texels per window pixel, and where this frame's samples sit in their texels (from the centre).
+        uniform vec2 viewScale;
+        uniform vec2 jitter;
+        // A window pixel to where the same far-off direction was in the last picture (homogeneous, 0..1 across it):
+        // x times the first, y times the second, plus the third.
+        uniform vec3 reprojectX;
+        uniform vec3 reprojectY;
+        uniform vec3 reprojectO;
+        // 0 on the first frame after a cut.
+        uniform float historyOn;
+        out vec4 finalColor;
+
+        const float kernel = KERNEL;
+        const float maxWeight = MAX_WEIGHT;
+        const float fresh = FRESH;
+
+        void main()
+        {
+            vec2 q = gl_FragCoord.xy * viewScale;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec2 lattice = q - jitter - 0.5;
+            ivec2 b = ivec2(floor(lattice));
+            vec2 f = lattice - vec2(b);
+            vec3 s00 = texelFetch(texture0, clamp(b, ivec2(0), last), 0).rgb;
+            vec3 s10 = texelFetch(texture0, clamp(b + ivec2(1, 0), ivec2(0), last), 0).rgb;
+            vec3 s01 = texelFetch(texture0, clamp(b + ivec2(0, 1), ivec2(0), last), 0).rgb;
+            vec3 s11 = texelFetch(texture0, clamp(b + ivec2(1, 1), ivec2(0), last), 0).rgb;
+            // Squared distances from the pixel's centre to the four sample points, in window pixels.
+            vec2 near = f / viewScale, away = (1.0 - f) / viewScale;
+            vec4 d2 = vec4(near.x * near.x, away.x * away.x, near.x * near.x, away.x * away.x)
+                + vec4(near.y * near.y, near.y * near.y, away.y * away.y, away.y * away.y);
+            vec4 w = exp2(-kernel * d2);
+            vec3 sum = s00 * w.x + s10 * w.y + s01 * w.z + s11 * w.w;
+            float weight = w.x + w.y + w.z + w.w;
+            vec3 lo = min(min(s00, s10), min(s01, s11)), hi = max(max(s00, s10), max(s01, s11));
+            vec3 prev = reprojectX * gl_FragCoord.x + reprojectY * gl_FragCoord.y + reprojectO;
+            vec2 uv = prev.xy / prev.z;
+            bool seen = historyOn > 0.5 && prev.z > 0.0 && all(greaterThanEqual(uv, vec2(0.0))) && all(lessThanEqual(uv, vec2(1.0)));
+            vec4 h = texture(history, uv);
+            float held = seen ? h.a * maxWeight : 0.0;
+            // Where the picture holds little (a cut, something new in view), the samples' bilinear blend stands in
+            // for the texels not yet seen near this pixel, so fresh edges are smooth rather than blocky.
+            float prior = fresh * (1.0 - held / maxWeight);
+            vec3 blended = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            vec3 color = (clamp(h.rgb, lo, hi) * held + sum + blended * prior) / (held + weight + prior);
+            finalColor = vec4(color, min(held + weight, maxWeight) / maxWeight);
+        }
+        """.Replace("KERNEL", UpscaleFilter.Kernel.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("MAX_WEIGHT", UpscaleFilter.MaxWeight.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("FRESH", UpscaleFilter.FreshWeight.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>The accumulated picture onto the window, pixel for pixel, opaque.</summary>
+    public const string PresentFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb, 1.0);
+        }
+        """;
 }

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
-/// The two passes that put a smaller 3D view on the window, on the CPU and step for step as
-/// <see cref="ShaderSources.SharpenFragment"/> and <see cref="ShaderSources.UpscaleFragment"/> do them, so their maths
-/// can be checked without reading the window back. Views are RGB texels, row by row.
+/// The passes that put a smaller 3D view on the window, on the CPU and step for step as
+/// <see cref="ShaderSources.SharpenFragment"/>, <see cref="ShaderSources.UpscaleFragment"/> and
+/// <see cref="ShaderSources.TemporalFragment"/> do them, so their maths can be checked without reading the window
+/// back. Views are RGB texels, row by row.
 /// </summary>
 internal static class UpscaleFilter
 {
@@ -17,6 +18,55 @@ internal static class UpscaleFilter
 
     /// <summary>Share of the neighbourhood's span the sharpening may overshoot it by.</summary>
     public const float Overshoot = 0.05f;
+
+    /// <summary>Falloff of a sample's weight with its squared distance from a window pixel's centre (in pixels), base 2.</summary>
+    public const float Kernel = 8f;
+
+    /// <summary>The most weight the gathered picture holds: about eight frames' worth of samples at 60 %.</summary>
+    public const float MaxWeight = 1.5f;
+
+    /// <summary>Weight of the bilinear blend of the four samples where the picture holds nothing yet.</summary>
+    public const float FreshWeight = 0.2f;
+
+    /// <summary>
+    /// One frame of the temporal upscale of a still view: <paramref name="history"/> (window-sized, RGB and held weight)
+    /// takes in <paramref name="view"/>, whose texel (x, y) was sampled at (x + 0.5, y + 0.5) + <paramref name="jitter"/>.
+    /// <paramref name="historyOn"/> false starts the picture from this frame alone.
+    /// </summary>
+    public static void Accumulate(ReadOnlySpan<Vector3> view, int width, int height, Span<Vector4> history, int windowWidth,
+        int windowHeight, Vector2 jitter, bool historyOn)
+    {
+        var scale = new Vector2(width / (float)windowWidth, height / (float)windowHeight);
+        Span<Vector3> corner = stackalloc Vector3[4];
+        for (int py = 0; py < windowHeight; py++)
+            for (int px = 0; px < windowWidth; px++)
+            {
+                var q = new Vector2(px + 0.5f, py + 0.5f) * scale;
+                // The four samples round the pixel's centre: they weigh it and bound what the last picture may keep.
+                int bx = (int)MathF.Floor(q.X - jitter.X - 0.5f), by = (int)MathF.Floor(q.Y - jitter.Y - 0.5f);
+                var f = new Vector2(q.X - jitter.X - 0.5f - bx, q.Y - jitter.Y - 0.5f - by);
+                Vector3 sum = Vector3.Zero, lo = Vector3.One, hi = Vector3.Zero;
+                float weight = 0f;
+                for (int y = 0; y <= 1; y++)
+                    for (int x = 0; x <= 1; x++)
+                    {
+                        int tx = Math.Clamp(bx + x, 0, width - 1), ty = Math.Clamp(by + y, 0, height - 1);
+                        var s = corner[y * 2 + x] = view[ty * width + tx];
+                        var d = (new Vector2(bx + x + 0.5f, by + y + 0.5f) + jitter - q) / scale;
+                        float w = MathF.Pow(2f, -Kernel * d.LengthSquared());
+                        sum += s * w;
+                        weight += w;
+                        lo = Vector3.Min(lo, s);
+                        hi = Vector3.Max(hi, s);
+                    }
+                ref var h = ref history[py * windowWidth + px];
+                float held = historyOn ? h.W * MaxWeight : 0f;
+                float prior = FreshWeight * (1f - held / MaxWeight);
+                var smooth = Vector3.Lerp(Vector3.Lerp(corner[0], corner[1], f.X), Vector3.Lerp(corner[2], corner[3], f.X), f.Y);
+                var colour = (Vector3.Clamp(new Vector3(h.X, h.Y, h.Z), lo, hi) * held + sum + smooth * prior) / (held + weight + prior);
+                h = new Vector4(colour, MathF.Min(held + weight, MaxWeight) / MaxWeight);
+            }
+    }
 
     /// <summary>Texel (x, y) of the view after the contrast-adaptive sharpening.</summary>
     public static Vector3 Sharpen(ReadOnlySpan<Vector3> view, int width, int height, int x, int y, float sharpness)

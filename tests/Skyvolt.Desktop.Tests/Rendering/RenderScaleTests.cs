@@ -26,6 +26,18 @@ public sealed class RenderScaleTests(ITestOutputHelper output)
         Assert.Equal(outOfRange, log.lines.Any(l => l.Contains(RenderSettings.ScaleKey + " = " + value)));
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("false", false)]
+    [InlineData("true", true)]
+    [InlineData("sometimes", true)]
+    public void The_temporal_upscale_is_on_unless_the_settings_turn_it_off(string? value, bool expected)
+    {
+        var settings = new Settings();
+        if (value is not null) settings.Set(RenderSettings.TemporalKey, value);
+        Assert.Equal(expected, RenderSettings.Temporal(settings));
+    }
+
     [Fact]
     public void A_scaled_view_shows_the_same_picture_as_a_full_one()
     {
