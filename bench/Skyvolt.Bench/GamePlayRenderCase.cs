@@ -42,7 +42,10 @@ internal static class GamePlayRenderCase
         Raylib.InitWindow(s_sizes[0].width, s_sizes[0].height, "Skyvolt render bench");
         try
         {
-            using var renderer = new SceneRenderer();
+            GraphicsInfo.Read();
+            // The upscale this GL gets in the game by default.
+            using var renderer = new SceneRenderer { temporalUpscale = RenderSettings.TemporalByDefault(GraphicsInfo.isSoftware) };
+            report.Figure("render.gameplay.temporal_upscale", renderer.temporalUpscale ? 1 : 0, GraphicsInfo.description);
             // As the game starts: its code compiled while the first screens show.
             int compiled = CodeWarmUp.Start(typeof(Runtime).Assembly, typeof(Skyvolt.Packages.Characters.PlayerMotor).Assembly, typeof(GameScenes).Assembly).Result;
             report.Figure("render.gameplay.methods_compiled_ahead", compiled, "methods");
@@ -161,16 +164,18 @@ internal static class GamePlayRenderCase
                     report.Figure($"{prefix}.{name}.upscale_share", upscale / frame, "of the render");
                     report.Figure($"{prefix}.{name}.plain_copy_ms", copy * 1000, "ms");
                     report.Figure($"{prefix}.{name}.upscale_over_plain_copy_share", (upscale - copy) / frame, "of the render");
-                    if (renderer.temporalUpscale)
-                    {
-                        // The same moment stretched from one frame alone, for comparison.
-                        renderer.temporalUpscale = false;
-                        var stretched = Shot(host, renderer);
-                        report.Figure($"{prefix}.{name}.spatial_ssim_to_full", Ssim.Compare(stretched, fullPicture!, size.width, size.height), "");
-                        double spatial = UpscaleSeconds(renderer, plain: false);
-                        report.Figure($"{prefix}.{name}.spatial_upscale_over_plain_copy_share", (spatial - copy) / frame, "of the render");
-                        renderer.temporalUpscale = true;
-                    }
+                    // The same moment through the other upscale (this GL's default is the one above), for comparison;
+                    // a gathered picture is given the frames it needs to settle first.
+                    bool usual = renderer.temporalUpscale;
+                    renderer.temporalUpscale = !usual;
+                    for (int i = 0; i < 40; i++) TimedFrame(host, renderer, step: false);
+                    var other = Shot(host, renderer);
+                    string kind = usual ? "spatial" : "temporal";
+                    report.Figure($"{prefix}.{name}.{kind}_ssim_to_full", Ssim.Compare(other, fullPicture!, size.width, size.height), "");
+                    double otherCost = UpscaleSeconds(renderer, plain: false);
+                    report.Figure($"{prefix}.{name}.{kind}_upscale_over_plain_copy_share", (otherCost - copy) / frame, "of the render");
+                    renderer.temporalUpscale = usual;
+                    for (int i = 0; i < 40; i++) TimedFrame(host, renderer, step: false);
                 }
             }
             // Then the same cases in play, the world moving.

@@ -88,7 +88,7 @@ internal sealed partial class WindowHost
             renderer = new SceneRenderer
             {
                 renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log),
-                temporalUpscale = RenderSettings.Temporal(_runtime.settings),
+                temporalUpscale = RenderSettings.Temporal(_runtime.settings, GraphicsInfo.isSoftware),
             };
             Raylib.BeginDrawing();
             renderer.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -115,7 +115,7 @@ internal sealed partial class WindowHost
                 {
                     scaleVersion = _runtime.settings.version;
                     renderer.renderScale = RenderSettings.Scale(_runtime.settings, _runtime.log);
-                    renderer.temporalUpscale = RenderSettings.Temporal(_runtime.settings);
+                    renderer.temporalUpscale = RenderSettings.Temporal(_runtime.settings, GraphicsInfo.isSoftware);
                 }
                 HandleHotkeys();
                 // A replay's input comes from the recording; the player only watches.

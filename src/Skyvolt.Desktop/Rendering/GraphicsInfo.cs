@@ -10,6 +10,15 @@ internal static unsafe class GraphicsInfo
     /// <summary>"Mesa, llvmpipe (LLVM 15.0.6, 256 bits), 4.5 (Core Profile) Mesa 22.3.6", or why it is not known.</summary>
     public static string description { get; private set; } = "not known (no window was opened)";
 
+    /// <summary>Whether the driver draws on the processor (Mesa's llvmpipe, softpipe, a software rasteriser).</summary>
+    public static bool isSoftware { get; private set; }
+
+    /// <summary>Whether a driver description names a software rasteriser.</summary>
+    public static bool NamesSoftware(string description) =>
+        description.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || description.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || description.Contains("swrast", StringComparison.OrdinalIgnoreCase) || description.Contains("software rasterizer", StringComparison.OrdinalIgnoreCase)
+        || description.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Reads the driver's strings; call on the thread that owns the GL context, after the window opened.</summary>
     public static string Read()
     {
@@ -22,6 +31,7 @@ internal static unsafe class GraphicsInfo
                 if (!NativeLibrary.TryGetExport(gl, "glGetString", out var fn)) return description = "not known (the GL library could not be asked)";
                 var getString = (delegate* unmanaged<uint, byte*>)fn;
                 description = $"{Text(getString(GlVendor))}, {Text(getString(GlRenderer))}, {Text(getString(GlVersion))}";
+                isSoftware = NamesSoftware(description);
             }
             finally
             {

@@ -27,16 +27,27 @@ public sealed class RenderScaleTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData("false", false)]
-    [InlineData("true", true)]
-    [InlineData("sometimes", true)]
-    public void The_temporal_upscale_is_on_unless_the_settings_turn_it_off(string? value, bool expected)
+    [InlineData(null, false, true)]          // a graphics card: gathered
+    [InlineData(null, true, false)]          // a software rasteriser: stretched
+    [InlineData("false", false, false)]
+    [InlineData("true", true, true)]
+    [InlineData("sometimes", false, true)]   // not a yes or no: this GL's default
+    [InlineData("sometimes", true, false)]
+    public void The_temporal_upscale_follows_the_setting_else_the_kind_of_GL(string? value, bool softwareGl, bool expected)
     {
         var settings = new Settings();
         if (value is not null) settings.Set(RenderSettings.TemporalKey, value);
-        Assert.Equal(expected, RenderSettings.Temporal(settings));
+        Assert.Equal(expected, RenderSettings.Temporal(settings, softwareGl));
     }
+
+    [Theory]
+    [InlineData("Mesa, llvmpipe (LLVM 15.0.6, 256 bits), 4.5 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("Mesa, softpipe, 3.3 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("Google Inc., ANGLE (Google, Vulkan 1.3.0 (SwiftShader Device), SwiftShader driver)", true)]
+    [InlineData("NVIDIA Corporation, NVIDIA GeForce RTX 3060/PCIe/SSE2, 4.6.0 NVIDIA 535.54.03", false)]
+    [InlineData("AMD, AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.7), 4.6 (Core Profile) Mesa 23.1.0", false)]
+    public void Software_rasterisers_are_told_from_graphics_cards(string description, bool software) =>
+        Assert.Equal(software, GraphicsInfo.NamesSoftware(description));
 
     [Fact]
     public void A_scaled_view_shows_the_same_picture_as_a_full_one()
