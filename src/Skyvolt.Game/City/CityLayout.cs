@@ -85,6 +85,13 @@ public sealed partial class CityLayout : ICityBlocks
         return new Vector3(r.centreX, 0f, r.minZ + settings.sidewalkWidth * 0.5f);
     }
 
+    /// <summary>Half the space between two lots of one block, metres.</summary>
+    private const float Slit = 0.25f;
+
+    // Each lot set back all round: a landmark tower stands free on it, and is chosen by it, so closing the gaps
+    // between ordinary neighbours left the skyline where it was.
+    private readonly List<CityRect> _setBack = new();
+
     private void PlaceBuildings(Random random)
     {
         var s = settings;
@@ -100,13 +107,18 @@ public sealed partial class CityLayout : ICityBlocks
                 for (int i = 0; i < across; i++)
                     for (int k = 0; k < deep; k++)
                     {
-                        // Lots are set back by varying amounts so neighbours do not read as one slab.
+                        // Lots are set back from the street by varying amounts so neighbours do not read as one slab;
+                        // between neighbours only a slit too narrow for a bike or the hero, which used to wedge in there.
                         float gapX = 1f + (float)random.NextDouble() * 2.5f, gapZ = 1f + (float)random.NextDouble() * 2.5f;
-                        var lot = new CityRect(inner.minX + i * w + gapX * 0.5f, inner.minZ + k * d + gapZ * 0.5f,
-                            inner.minX + (i + 1) * w - gapX * 0.5f, inner.minZ + (k + 1) * d - gapZ * 0.5f);
+                        float left = i == 0 ? gapX * 0.5f : Slit, right = i == across - 1 ? gapX * 0.5f : Slit;
+                        float near = k == 0 ? gapZ * 0.5f : Slit, far = k == deep - 1 ? gapZ * 0.5f : Slit;
+                        var lot = new CityRect(inner.minX + i * w + left, inner.minZ + k * d + near,
+                            inner.minX + (i + 1) * w - right, inner.minZ + (k + 1) * d - far);
                         float t = (float)random.NextDouble();
                         float height = style.minHeight + t * t * (style.maxHeight - style.minHeight);
                         _buildings.Add(new BuildingLot(lot, MathF.Round(height * 2f) * 0.5f, style.Palette(random.Next(PaletteSize)), false));
+                        _setBack.Add(new CityRect(inner.minX + i * w + gapX * 0.5f, inner.minZ + k * d + gapZ * 0.5f,
+                            inner.minX + (i + 1) * w - gapX * 0.5f, inner.minZ + (k + 1) * d - gapZ * 0.5f));
                     }
             }
         RaiseLandmarks(random);
@@ -125,9 +137,9 @@ public sealed partial class CityLayout : ICityBlocks
             {
                 var b = _buildings[i];
                 if (b.landmark || used.Contains(BlockOf(b.footprint))) continue;
-                float area = b.footprint.width * b.footprint.depth;
-                if (area < 150f) continue;
-                float dist = MathF.Sqrt(b.footprint.centreX * b.footprint.centreX + b.footprint.centreZ * b.footprint.centreZ);
+                var free = _setBack[i];
+                if (free.width * free.depth < 150f) continue;
+                float dist = MathF.Sqrt(free.centreX * free.centreX + free.centreZ * free.centreZ);
                 float score = dist + (float)random.NextDouble() * s.pitch * 1.5f;
                 if (score < bestScore) (best, bestScore) = (i, score);
             }
@@ -135,7 +147,7 @@ public sealed partial class CityLayout : ICityBlocks
             var chosen = _buildings[best];
             used.Add(BlockOf(chosen.footprint));
             float height = s.maxBuildingHeight * (1.6f + 0.5f * (float)random.NextDouble());
-            _buildings[best] = chosen with { height = MathF.Round(height), landmark = true };
+            _buildings[best] = chosen with { footprint = _setBack[best], height = MathF.Round(height), landmark = true };
         }
     }
 

@@ -39,6 +39,10 @@ public sealed partial class ThirdPersonCameraRig : Behaviour, ICameraRig
     /// <summary>Higher follows tighter; per second.</summary>
     public float followSharpness = 12f;
     public float collisionRadius = 0.25f;
+    /// <summary>Bodies with these tags block the view like walls while they stand (slower than <see cref="solidBelowSpeed"/>).</summary>
+    public string[] solidBodyTags = ["Vehicle", "Bike"];
+    /// <summary>m/s: a tagged body moving faster than this may pass in front of the view, as traffic does.</summary>
+    public float solidBelowSpeed = 1f;
     /// <summary>Whether the player may turn the view now: the game clears it while a menu or popup is up.</summary>
     public bool lookEnabled = true;
 
@@ -156,12 +160,23 @@ public sealed partial class ThirdPersonCameraRig : Behaviour, ICameraRig
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i];
-            // Only the world blocks the view: bodies (the hero, enemies, cars) may pass in front of it.
-            if (hit.collider is null || hit.collider.attachedRigidbody is not null || hit.distance <= 0f) continue;
+            // The world blocks the view, and so does a parked car; other bodies (the hero, enemies, traffic going
+            // by) may pass in front of it.
+            if (hit.collider is null || hit.distance <= 0f) continue;
+            if (hit.collider.attachedRigidbody is { } body && !StandsSolid(body)) continue;
             if (hit.distance < nearest) nearest = hit.distance;
         }
         Array.Clear(_hits, 0, count);
         return MathF.Max(nearest, minDistance);
+    }
+
+    private bool StandsSolid(Rigidbody body)
+    {
+        if (body.speed >= solidBelowSpeed) return false;
+        var tags = solidBodyTags;
+        for (int i = 0; i < tags.Length; i++)
+            if (body.gameObject.CompareTag(tags[i])) return true;
+        return false;
     }
 
     // A wall close behind pulls the camera into the hero's back: then his figure is hidden, so the player sees past

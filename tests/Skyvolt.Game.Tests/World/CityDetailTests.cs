@@ -88,11 +88,15 @@ public class CityDetailTests
 
     private static int FindLot(CityLayout layout, SceneryBox body)
     {
-        var foot = Round(Foot(body));
+        // Within a centimetre: the box's edges come back from its centre and size, a float step off the lot's own.
+        var foot = Foot(body);
         for (int i = 0; i < layout.buildings.Count; i++)
         {
             var lot = layout.buildings[i];
-            if (Round(lot.footprint) == foot && MathF.Abs(lot.height - body.size.Y) < 0.01f) return i;
+            var f = lot.footprint;
+            bool same = MathF.Abs(f.minX - foot.minX) < 0.01f && MathF.Abs(f.minZ - foot.minZ) < 0.01f
+                && MathF.Abs(f.maxX - foot.maxX) < 0.01f && MathF.Abs(f.maxZ - foot.maxZ) < 0.01f;
+            if (same && MathF.Abs(lot.height - body.size.Y) < 0.01f) return i;
         }
         return -1;
     }

@@ -32,15 +32,25 @@ public sealed class ThirdPersonCameraRigTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, 5f)]    // nothing behind: full distance
-    [InlineData(true, false, 1.75f)]  // a wall 2 m behind: in front of its face, less the camera's radius
-    [InlineData(true, true, 5f)]      // a loose body does not push the camera in
-    public void The_camera_stays_out_of_walls_behind_the_hero(bool wall, bool movable, float expected)
+    [InlineData(false, false, null, 0f, 5f)]      // nothing behind: full distance
+    [InlineData(true, false, null, 0f, 1.75f)]    // a wall 2 m behind: in front of its face, less the camera's radius
+    [InlineData(true, true, null, 0f, 5f)]        // a loose body does not push the camera in
+    [InlineData(true, true, "Vehicle", 0f, 1.75f)] // a parked car does, like a wall
+    [InlineData(true, true, "Bike", 0f, 1.75f)]
+    [InlineData(true, true, "Vehicle", 8f, 5f)]   // traffic going by passes in front
+    public void The_camera_stays_out_of_walls_behind_the_hero(bool wall, bool movable, string? tag, float speed, float expected)
     {
         if (wall)
         {
             var block = Wall(2f);
-            if (movable) block.AddComponent<Rigidbody>().useGravity = false;
+            if (tag is not null) block.tag = tag;
+            if (movable)
+            {
+                var body = block.AddComponent<Rigidbody>();
+                body.useGravity = false;
+                body.velocity = new Vector3(speed, 0f, 0f);
+                body.drag = 0f;
+            }
         }
         _world.host.RunFrames(3);
 
