@@ -27,6 +27,14 @@ internal struct Frustum
         Dist(_left, c) > -radius && Dist(_right, c) > -radius && Dist(_bottom, c) > -radius &&
         Dist(_top, c) > -radius && Dist(_near, c) > -radius && Dist(_far, c) > -radius;
 
+    /// <summary>Whether the axis-aligned box may be in view: for each plane, its corner furthest inside is not outside.</summary>
+    public readonly bool Intersects(Vector3 min, Vector3 max) =>
+        Inside(_left, min, max) && Inside(_right, min, max) && Inside(_bottom, min, max) &&
+        Inside(_top, min, max) && Inside(_near, min, max) && Inside(_far, min, max);
+
+    private static bool Inside(Vector4 p, Vector3 min, Vector3 max) =>
+        Dist(p, new Vector3(p.X >= 0f ? max.X : min.X, p.Y >= 0f ? max.Y : min.Y, p.Z >= 0f ? max.Z : min.Z)) >= 0f;
+
     private static float Dist(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 
     private static Vector4 Normalize(Vector4 p) => p / new Vector3(p.X, p.Y, p.Z).Length();

@@ -28,8 +28,7 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < count; i++)
         {
             var r = renderers[i];
-            var world = r.GetWorldMatrix();
-            MeshRenderer.GetBoundingSphere(world, out var centre, out float radius);
+            ref readonly var world = ref r.GetPlacement(out var centre, out float radius);
             var fade = Fade(centre, radius);
             if (fade == FadeClass.Hidden) continue;
             // A blob lies at most 12.5 below the shape and its shadow scale times two radii aside: no ground query

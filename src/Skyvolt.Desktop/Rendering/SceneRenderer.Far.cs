@@ -16,7 +16,7 @@ public sealed partial class SceneRenderer
 
     private static readonly Engine.Color s_roof = Engine.Color.FromHex(0x4A4D55);
 
-    private readonly Dictionary<FarScenery, Mesh> _farMeshes = new();
+    private readonly Dictionary<FarScenery, FarPiece> _farMeshes = new();
     private readonly List<FarScenery> _farGone = new();
     private FarScenery[] _farVisible = new FarScenery[64];
     private float[] _farKeys = new float[64];
@@ -74,8 +74,10 @@ public sealed partial class SceneRenderer
             if (DetailFade.FarHidden(MathF.Sqrt(dx * dx + dz * dz), _detailDistance, _fadeWidth)) continue;
             var centre = new Vector3((a.X + a.Z) * 0.5f, 60f, (a.Y + a.W) * 0.5f);
             float radius = 0.5f * MathF.Sqrt((a.Z - a.X) * (a.Z - a.X) + (a.W - a.Y) * (a.W - a.Y) + 240f * 240f);
-            if (!_frustum.Intersects(centre, radius)) continue;
-            if (!_farMeshes.ContainsKey(s))
+            // A piece made is held to the box round its boxes; one not made yet to a sphere round its area and any height.
+            bool made = _farMeshes.TryGetValue(s, out var piece);
+            if (made ? !_frustum.Intersects(piece.min, piece.max) : !_frustum.Intersects(centre, radius)) continue;
+            if (!made)
             {
                 if (_farUploads >= FarUploadsPerFrame) continue;
                 _farMeshes[s] = FarMesh.Build(s.boxes);
@@ -109,7 +111,7 @@ public sealed partial class SceneRenderer
         }
         foreach (var key in _farGone)
         {
-            Raylib.UnloadMesh(_farMeshes[key]);
+            Raylib.UnloadMesh(_farMeshes[key].mesh);
             _farMeshes.Remove(key);
         }
     }
@@ -149,16 +151,54 @@ public sealed partial class SceneRenderer
         // A uniform, so dusk needs no new meshes.
         _farShader.Set(_farShader.windowsOn, NightWindows.On(1f - env.daylight), ShaderUniformDataType.Float);
         _farShader.Set(_farShader.roomLight, NightWindows.roomLight, ShaderUniformDataType.Vec3);
-        for (int i = 0; i < _farCount; i++)
+        drawCalls += DrawStatic(_farShader, _farVisible.AsSpan(0, _farCount));
+    }
+
+    /// <summary>
+    /// The far meshes under one binding of their program, each in the runs of its faces that can face the eye. On
+    /// software GL a DrawMesh costs about 50 microseconds (the program and its textures bound and unbound, every
+    /// matrix sent), a bare draw of a bound mesh a tenth of it; and vertices are shaded on one thread, culled
+    /// faces included, so those that all look away are not sent.
+    /// </summary>
+    private unsafe int DrawStatic(ShaderProgram program, ReadOnlySpan<FarScenery> pieces)
+    {
+        int calls = 0;
+        Rlgl.EnableShader(program.shader.Id);
+        // What DrawMesh sends for an identity model, so a projection set for the view is followed here too.
+        Rlgl.SetUniformMatrix(program.shader.Locs[(int)ShaderLocationIndex.MatrixMvp],
+            Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        foreach (var scenery in pieces)
         {
-            Raylib.DrawMesh(_farMeshes[_farVisible[i]], _farShader.material, Matrix4x4.Identity);
-            drawCalls++;
+            var piece = _farMeshes[scenery];
+            Rlgl.EnableVertexArray(piece.mesh.VaoId);
+            int first = 0, end = 0;
+            foreach (var group in piece.groups)
+            {
+                if (!group.Faces(_eye)) continue;
+                if (end > first && group.first == end)
+                {
+                    end += group.count;
+                    continue;
+                }
+                if (end > first) calls += DrawRange(first, end);
+                (first, end) = (group.first, group.first + group.count);
+            }
+            if (end > first) calls += DrawRange(first, end);
         }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        return calls;
+    }
+
+    private static unsafe int DrawRange(int first, int end)
+    {
+        Rlgl.DrawVertexArrayElements(first, end - first, null);
+        return 1;
     }
 
     private void DisposeFar()
     {
-        foreach (var mesh in _farMeshes.Values) Raylib.UnloadMesh(mesh);
+        foreach (var piece in _farMeshes.Values) Raylib.UnloadMesh(piece.mesh);
         _farMeshes.Clear();
         _fadingBoxes.Dispose();
         _farShader?.Dispose();

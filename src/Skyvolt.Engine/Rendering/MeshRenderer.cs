@@ -22,6 +22,14 @@ public sealed class MeshRenderer : Behaviour, ISlotted
 
     [NonSerialized] internal int registrySlot = -1;
 
+    // The placement as last worked out, and what it was worked out from.
+    [NonSerialized] private bool _placed;
+    [NonSerialized] private int _placedVersion;
+    [NonSerialized] private PrimitiveShape _placedShape;
+    [NonSerialized] private Vector3 _placedSize, _placedOffset, _placedCenter;
+    [NonSerialized] private float _placedRadius;
+    [NonSerialized] private Matrix4x4 _placedWorld;
+
     int ISlotted.slot { get => registrySlot; set => registrySlot = value; }
 
     /// <summary>Shape space to world: size and offset, then the transform.</summary>
@@ -47,6 +55,24 @@ public sealed class MeshRenderer : Behaviour, ISlotted
         var ay = new Vector3(world.M21, world.M22, world.M23);
         var az = new Vector3(world.M31, world.M32, world.M33);
         radius = 0.5f * MathF.Sqrt(ax.LengthSquared() + ay.LengthSquared() + az.LengthSquared());
+    }
+
+    /// <summary>
+    /// <see cref="GetWorldMatrix"/> and <see cref="GetBoundingSphere"/>, worked out again only when the transform (or
+    /// one above it), the shape, size or offset changed: most of a city stands still, and a frame reads every renderer.
+    /// </summary>
+    public ref readonly Matrix4x4 GetPlacement(out Vector3 center, out float radius)
+    {
+        int version = transform.version;
+        if (!_placed || version != _placedVersion || shape != _placedShape || size != _placedSize || offset != _placedOffset)
+        {
+            _placedWorld = GetWorldMatrix();
+            GetBoundingSphere(_placedWorld, out _placedCenter, out _placedRadius);
+            (_placed, _placedVersion, _placedShape, _placedSize, _placedOffset) = (true, version, shape, size, offset);
+        }
+        center = _placedCenter;
+        radius = _placedRadius;
+        return ref _placedWorld;
     }
 
     protected override void OnEnable() => RenderRegistry.Of(Runtime.Require()).Add(this);
