@@ -19,6 +19,8 @@ public static class BenchSuites
         ["characters"] = CharactersSuite.Run,
         ["traffic"] = TrafficSuite.Run,
         ["game"] = GameSuite.Run,
+        ["city"] = CitySuite.Run,
+        ["roofshots"] = RoofShotSuite.Run,
         ["menu"] = MenuSuite.Run,
         ["soak"] = SoakSuite.Run,
         ["sound"] = SoundSuite.Run,

@@ -60,8 +60,9 @@ public static partial class CityBuilder
     /// A solid body with a roof cap, a lit shopfront and window bands. A band is one box a hair wider than the
     /// body, so it shows as a strip of windows on all four faces at the cost of a single shape.
     /// </summary>
-    private static void Building(Transform parent, BuildingLot lot, int index)
+    private static void Building(Transform parent, CityLayout layout, int index)
     {
+        var lot = layout.buildings[index];
         var f = lot.footprint;
         var go = new GameObject(lot.landmark ? "Landmark Tower" : "Building", parent);
         // Roofs end a flight as the street does.
@@ -69,7 +70,7 @@ public static partial class CityBuilder
         go.transform.position = new Vector3(f.centreX, SidewalkTop, f.centreZ);
         var t = go.transform;
         float h = lot.height;
-        var facade = lot.landmark ? CityPalette.LandmarkGlass : CityPalette.Facades[lot.palette];
+        var facade = lot.landmark ? CityPalette.LandmarkGlass : layout.Facade(lot.palette);
         Local(t, "Body", PrimitiveShape.Box, new Vector3(0f, h * 0.5f, 0f), new Vector3(f.width, h, f.depth), facade);
         var solid = go.AddComponent<BoxCollider>();
         solid.center = new Vector3(0f, h * 0.5f, 0f);

@@ -3,8 +3,8 @@ using Skyvolt.Engine;
 
 namespace Skyvolt.Game.City;
 
-// What tells the districts apart besides their buildings: trees along the residential streets, and the
-// harbour by the industrial quarter, with its water, pier and cranes.
+// What tells the districts apart besides their buildings, as their styles say: trees along the streets of houses,
+// and a harbour by the quarter at the water, with its water, pier and cranes.
 public static partial class CityBuilder
 {
     private static readonly Material s_harbourWater = new(Color.FromHex(0x2F6688));
@@ -20,12 +20,12 @@ public static partial class CityBuilder
             Tree(parent, new Vector3(corners[i].X, SidewalkTop, corners[i].Y), 0.9f + 0.1f * i, i % CityPalette.Crowns.Length);
     }
 
-    /// <summary>The city edges an industrial district touches, as (outward direction, the district).</summary>
+    /// <summary>The city edges a district with a harbour touches, as (outward direction, the district).</summary>
     internal static IEnumerable<(Vector3 outward, CityDistrict district)> Waterfronts(CityLayout layout)
     {
         foreach (var d in layout.settings.districtList)
         {
-            if (d.kind != DistrictKind.Industrial) continue;
+            if (!layout.StyleOf(d.kind).harbour) continue;
             if (d.to.x == layout.blocksX - 1) yield return (Vector3.UnitX, d);
             if (d.from.x == 0) yield return (-Vector3.UnitX, d);
             if (d.to.z == layout.blocksZ - 1) yield return (Vector3.UnitZ, d);

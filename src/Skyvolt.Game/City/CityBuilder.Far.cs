@@ -69,7 +69,7 @@ public static partial class CityBuilder
             var f = lot.footprint;
             var block = layout.BlockAt(f.centreX, f.centreZ);
             if (block.x < x0 || block.z < z0 || block.x >= x0 + n || block.z >= z0 + n) continue;
-            var facade = lot.landmark ? CityPalette.LandmarkGlass : CityPalette.Facades[lot.palette];
+            var facade = lot.landmark ? CityPalette.LandmarkGlass : layout.Facade(lot.palette);
             var window = CityPalette.Windows[(i * 7 + lot.palette) % CityPalette.Windows.Length];
             float h = lot.height;
             list.Add(new SceneryBox(new Vector3(f.centreX, SidewalkTop + h * 0.5f, f.centreZ), new Vector3(f.width, h, f.depth),

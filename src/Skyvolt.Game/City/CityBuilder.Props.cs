@@ -30,7 +30,7 @@ public static partial class CityBuilder
         }
         if (kind == BlockKind.Park) ParkTrees(cell, rect.Inset(s.sidewalkWidth + 1.5f), random);
         else if (kind == BlockKind.Plaza) PlazaFurniture(cell, rect, s.sidewalkWidth, random);
-        else if (layout.DistrictOf(x, z) == DistrictKind.Residential) StreetTrees(cell, rect, s.sidewalkWidth);
+        else if (layout.StyleAt(x, z).streetTrees) StreetTrees(cell, rect, s.sidewalkWidth);
     }
 
     /// <summary>

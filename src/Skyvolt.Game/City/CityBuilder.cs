@@ -106,9 +106,14 @@ public static partial class CityBuilder
         int x = index % layout.blocksX, z = index / layout.blocksX;
         var cell = plan.cells[index];
         MarkStreetsOf(layout, cell, x, z);
-        foreach (var (rect, alongX) in plan.CrossingsOf(index)) Zebra(cell, rect, alongX);
+        var crossings = plan.CrossingsOf(index);
+        for (int i = 0; i < crossings.Count; i++)
+        {
+            var (rect, alongX) = plan.Crossing(crossings[i]);
+            Zebra(cell, rect, alongX);
+        }
         BlockGround(layout, cell, x, z);
-        foreach (int lot in plan.LotsOf(index)) Building(cell, layout.buildings[lot], lot);
+        foreach (int lot in plan.LotsOf(index)) Building(cell, layout, lot);
         BlockProps(layout, cell, x, z, plan.LitLampsOf(index));
         plan.lanes.BuildStreetsOf(x, z);
     }

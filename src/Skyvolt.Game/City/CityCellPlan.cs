@@ -48,6 +48,9 @@ public sealed class CityCellPlan
     /// <summary>Cells built so far.</summary>
     public int builtCount { get; private set; }
 
+    /// <summary>Called with a cell's object when its build is done: whatever lights or looks after the city's objects takes the new ones.</summary>
+    public event Action<Transform>? cellBuilt;
+
     public bool IsBuilt(int cell) => _built[cell];
 
     /// <summary>Builds a cell's detail (switched off as the cell is) and its streets' lanes; nothing the second time.</summary>
@@ -57,6 +60,7 @@ public sealed class CityCellPlan
         _built[cell] = true;
         builtCount++;
         CityBuilder.BuildCell(this, cell);
+        cellBuilt?.Invoke(cells[cell]);
     }
 
     /// <summary>Builds every cell not built yet, in order.</summary>
@@ -69,10 +73,9 @@ public sealed class CityCellPlan
 
     internal IReadOnlyList<int> LitLampsOf(int cell) => _litLamps[cell];
 
-    internal IEnumerable<(CityRect rect, bool streetAlongX)> CrossingsOf(int cell)
-    {
-        foreach (int i in _crossings[cell]) yield return _crossingRects[i];
-    }
+    internal IReadOnlyList<int> CrossingsOf(int cell) => _crossings[cell];
+
+    internal (CityRect rect, bool streetAlongX) Crossing(int index) => _crossingRects[index];
 
     private int Index(BlockCoord b) => b.z * layout.blocksX + b.x;
 

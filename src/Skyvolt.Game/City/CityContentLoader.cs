@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyvolt.Engine;
 using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.City;
@@ -53,12 +54,8 @@ public static class CityContentLoader
             if (sidewalk * 2f + 8f > blockSize && errors.Count == 0)
                 Error("sidewalkWidth", $"leaves no room for buildings in a {Num(blockSize)} m block");
             var (minH, maxH) = Range("buildingHeight", f.buildingHeight, 4f, 400f);
-            var lots = f.lotsPerSide;
-            int minLots = 1, maxLots = 1;
-            if (lots is null) Error("lotsPerSide", "missing");
-            else if (lots.Length != 2 || lots[0] < 1 || lots[1] < lots[0] || lots[1] > 6)
-                Error("lotsPerSide", "needs two whole numbers [fewest, most] from 1 to 6");
-            else (minLots, maxLots) = (lots[0], lots[1]);
+            var (minLots, maxLots) = Lots("lotsPerSide", f.lotsPerSide);
+            var facades = Facades(f.facades);
 
             var parks = Blocks("parks", f.parks, blocksX, blocksZ);
             var plazas = Blocks("plazas", f.plazas, blocksX, blocksZ);
@@ -69,6 +66,8 @@ public static class CityContentLoader
             for (int i = 0; i < spawns.Count; i++)
                 if (!parks.Contains(spawns[i]) && !plazas.Contains(spawns[i]))
                     Error($"spawnPoints[{i.ToString(CultureInfo.InvariantCulture)}]", $"block {spawns[i]} is not a park or plaza (the player starts on open ground)");
+            var districts = Districts(f.districts, blocksX, blocksZ);
+            var styles = Styles(f.districtStyles, facades.Count, districts);
 
             return new CitySettings(
                 f.seed ?? 1, blocksX, blocksZ, blockSize, laneWidth, lanes, sidewalk, minH, maxH, minLots, maxLots,
@@ -79,7 +78,83 @@ public static class CityContentLoader
                 f.lampLights is >= 0 ? f.lampLights.Value : Negative("lampLights", f.lampLights),
                 Population(f.population),
                 f.detailRadius is null ? 240f : Length("detailRadius", f.detailRadius, 60f, 2000f),
-                Districts(f.districts, blocksX, blocksZ));
+                districts, facades, styles);
+        }
+
+        /// <summary>The facade colours, as "#RRGGBB"; at least one.</summary>
+        private List<Color> Facades(List<string?>? list)
+        {
+            var result = new List<Color>();
+            if (list is null) Error("facades", "missing (the facade colours of the buildings, as \"#RRGGBB\")");
+            else if (list.Count == 0) Error("facades", "needs at least one colour");
+            else
+                for (int i = 0; i < list.Count; i++)
+                {
+                    string? hex = list[i];
+                    if (hex is { Length: 7 } && hex[0] == '#' && int.TryParse(hex.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb))
+                        result.Add(Color.FromHex(rgb));
+                    else Error($"facades[{Index(i)}]", $"{(hex is null ? "null" : LogText.Quote(hex))} is not a colour like \"#9AA3B5\"");
+                }
+            return result;
+        }
+
+        /// <summary>The style of each kind of district the file describes; every kind a district names needs one.</summary>
+        private Dictionary<DistrictKind, DistrictStyle> Styles(DistrictStylesFileDto? file, int facades, List<CityDistrict> districts)
+        {
+            var result = new Dictionary<DistrictKind, DistrictStyle>();
+            if (file is not null)
+            {
+                Style(result, DistrictKind.Downtown, "downtown", file.downtown, facades);
+                Style(result, DistrictKind.Residential, "residential", file.residential, facades);
+                Style(result, DistrictKind.Industrial, "industrial", file.industrial, facades);
+            }
+            for (int i = 0; i < districts.Count; i++)
+                if (!result.ContainsKey(districts[i].kind) && !_styleErrors.Contains(districts[i].kind))
+                {
+                    Error($"districts[{Index(i)}].kind", $"\"{KindName(districts[i].kind)}\" has no style in \"districtStyles\"");
+                    _styleErrors.Add(districts[i].kind);
+                }
+            return result;
+        }
+
+        private readonly HashSet<DistrictKind> _styleErrors = new();
+
+        private void Style(Dictionary<DistrictKind, DistrictStyle> into, DistrictKind kind, string name, DistrictStyleFileDto? d, int facades)
+        {
+            if (d is null) return;
+            string at = "districtStyles." + name;
+            int errors = this.errors.Count;
+            var (minH, maxH) = Range(at + ".buildingHeight", d.buildingHeight, 4f, 400f);
+            var (minLots, maxLots) = Lots(at + ".lotsPerSide", d.lotsPerSide);
+            List<int>? drawn = null;
+            if (d.facades is { } list)
+            {
+                if (list.Count == 0) Error(at + ".facades", "needs at least one facade number (leave it out for all of them)");
+                for (int i = 0; i < list.Count && facades > 0; i++)
+                    if (list[i] < 0 || list[i] >= facades)
+                        Error($"{at}.facades[{Index(i)}]", $"{list[i].ToString(CultureInfo.InvariantCulture)} is not a facade number (0 to {(facades - 1).ToString(CultureInfo.InvariantCulture)} of \"facades\")");
+                drawn = list;
+            }
+            if (this.errors.Count != errors)
+            {
+                // Refused; the districts of this kind are not asked for it again.
+                _styleErrors.Add(kind);
+                return;
+            }
+            into[kind] = new DistrictStyle(minH, maxH, minLots, maxLots, drawn, d.streetTrees ?? false, d.harbour ?? false);
+        }
+
+        private static string KindName(DistrictKind kind) => kind.ToString().ToLowerInvariant();
+
+        private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
+
+        private (int, int) Lots(string field, int[]? lots)
+        {
+            if (lots is null) Error(field, "missing");
+            else if (lots.Length != 2 || lots[0] < 1 || lots[1] < lots[0] || lots[1] > 6)
+                Error(field, "needs two whole numbers [fewest, most] from 1 to 6");
+            else return (lots[0], lots[1]);
+            return (1, 1);
         }
 
         private List<CityDistrict> Districts(List<DistrictFileDto?>? list, int blocksX, int blocksZ)

@@ -9,7 +9,7 @@ namespace Skyvolt.Game.City;
 /// is near at once; after that a few blocks a frame, nearest first, so a flight across the city never stalls a
 /// frame, and meanwhile builds the blocks not yet wanted (their detail switched off, their lanes joining the
 /// traffic) a few a frame, nearest first, until the whole city is built. Budgets of blocks, not of time, so a
-/// run is the same on any machine.
+/// run is the same on any machine; a block costs a small part of a frame, so whole blocks keep the frames even.
 /// </summary>
 public sealed class CityDetail : Behaviour
 {
@@ -28,11 +28,7 @@ public sealed class CityDetail : Behaviour
     /// <summary>Blocks not yet wanted that are built in one frame after the first, until all are.</summary>
     public int buildsPerFrame = 2;
 
-    /// <summary>Blocks built in play between two collections of the young generations.</summary>
-    public const int BlocksPerCollection = 4;
-
     private CityCellPlan? _plan;
-    private int _sinceCollect;
     private CityCells? _cells;
     private CityRect[] _areas = [];
     private bool[] _on = [];
@@ -90,17 +86,23 @@ public sealed class CityDetail : Behaviour
         TryViewer(out var at);
         for (int done = 0; done < budget; done++)
         {
-            int best = -1;
-            float bestDistance = float.MaxValue;
-            for (int i = 0; i < _areas.Length; i++)
-            {
-                if (_plan.IsBuilt(i)) continue;
-                float d = Distance(_areas[i], at);
-                if (d < bestDistance) (best, bestDistance) = (i, d);
-            }
-            if (best < 0) return;
-            Build(best);
+            int cell = NearestUnbuilt(at);
+            if (cell < 0) return;
+            _plan.Build(cell);
         }
+    }
+
+    private int NearestUnbuilt(Vector3 at)
+    {
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < _areas.Length; i++)
+        {
+            if (_plan!.IsBuilt(i)) continue;
+            float d = Distance(_areas[i], at);
+            if (d < bestDistance) (best, bestDistance) = (i, d);
+        }
+        return best;
     }
 
     /// <summary>Switches up to <paramref name="budget"/> blocks on or off, the nearest wrong ones first.</summary>
@@ -121,11 +123,8 @@ public sealed class CityDetail : Behaviour
             }
             if (best < 0) return;
             _on[best] = !_on[best];
-            if (_on[best] && _plan is { } plan && !plan.IsBuilt(best))
-            {
-                if (budget == int.MaxValue) plan.Build(best);
-                else Build(best);
-            }
+            // A block wanted now is built now.
+            if (_on[best]) _plan?.Build(best);
             _cells[best].gameObject.SetActive(_on[best]);
         }
     }
@@ -140,18 +139,6 @@ public sealed class CityDetail : Behaviour
         var camera = Camera.main;
         at = camera is null ? default : camera.transform.position;
         return camera is not null;
-    }
-
-    /// <summary>
-    /// Builds a block in play. All it makes lives on, and a collection that finds a large heap of new objects has to
-    /// move it at once (a frame of 100 ms); emptying the young generations every few blocks keeps each one short.
-    /// </summary>
-    private void Build(int cell)
-    {
-        _plan!.Build(cell);
-        if (++_sinceCollect < BlocksPerCollection) return;
-        _sinceCollect = 0;
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     /// <summary>Ground distance from a point to a rectangle (0 inside).</summary>

@@ -22,6 +22,24 @@ internal sealed class CityFileDto
     public PopulationFileDto? population;
     public float? detailRadius;
     public List<DistrictFileDto?>? districts;
+    public List<string?>? facades;
+    public DistrictStylesFileDto? districtStyles;
+}
+
+internal sealed class DistrictStylesFileDto
+{
+    public DistrictStyleFileDto? downtown;
+    public DistrictStyleFileDto? residential;
+    public DistrictStyleFileDto? industrial;
+}
+
+internal sealed class DistrictStyleFileDto
+{
+    public float[]? buildingHeight;
+    public int[]? lotsPerSide;
+    public List<int>? facades;
+    public bool? streetTrees;
+    public bool? harbour;
 }
 
 internal sealed class DistrictFileDto

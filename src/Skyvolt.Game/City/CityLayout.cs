@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyvolt.Engine;
 using Skyvolt.Game.Content;
 
 namespace Skyvolt.Game.City;
@@ -10,11 +11,10 @@ namespace Skyvolt.Game.City;
 /// </summary>
 public sealed partial class CityLayout : ICityBlocks
 {
-    /// <summary>Facade colours; a building takes one by index, so equal buildings share a material.</summary>
-    public const int PaletteSize = 8;
-
     private readonly BlockKind[,] _kinds;
     private readonly DistrictKind[,] _districts;
+    private readonly DistrictStyle[] _styles;
+    private readonly Material[] _facades;
     private readonly List<BuildingLot> _buildings = new();
 
     public CityLayout(CitySettings settings)
@@ -27,6 +27,10 @@ public sealed partial class CityLayout : ICityBlocks
         foreach (var d in settings.districtList)
             for (int z = d.from.z; z <= d.to.z; z++)
                 for (int x = d.from.x; x <= d.to.x; x++) _districts[x, z] = d.kind;
+        _styles = new DistrictStyle[Enum.GetValues<DistrictKind>().Length];
+        _styles[(int)DistrictKind.Mixed] = settings.StyleOf(DistrictKind.Mixed);
+        foreach (var d in settings.districtList) _styles[(int)d.kind] = settings.StyleOf(d.kind);
+        _facades = [.. settings.facadeList.Select(c => new Material(c))];
         PlaceBuildings(new Random(settings.seed));
     }
 
@@ -54,6 +58,15 @@ public sealed partial class CityLayout : ICityBlocks
     public BlockKind KindOf(int x, int z) => _kinds[x, z];
 
     public DistrictKind DistrictOf(int x, int z) => _districts[x, z];
+
+    /// <summary>How the block's district is built.</summary>
+    public DistrictStyle StyleAt(int x, int z) => _styles[(int)_districts[x, z]];
+
+    /// <summary>How a kind of district named in the city is built (the mixed city's without a district).</summary>
+    public DistrictStyle StyleOf(DistrictKind kind) => _styles[(int)kind] ?? settings.StyleOf(kind);
+
+    /// <summary>The facade a building's <see cref="BuildingLot.palette"/> names; equal buildings share one material.</summary>
+    public Material Facade(int palette) => _facades[palette];
 
     /// <summary>The block a ground point lies on or next to (points on the streets go to the block on their +X, +Z side).</summary>
     public BlockCoord BlockAt(float x, float z) => new(
@@ -100,7 +113,7 @@ public sealed partial class CityLayout : ICityBlocks
             {
                 if (_kinds[x, z] != BlockKind.Buildings) continue;
                 var inner = BlockRect(x, z).Inset(s.sidewalkWidth + 1f);
-                var style = DistrictStyle.Of(_districts[x, z], s);
+                var style = StyleAt(x, z);
                 int across = random.Next(style.minLots, style.maxLots + 1);
                 int deep = random.Next(style.minLots, style.maxLots + 1);
                 float w = inner.width / across, d = inner.depth / deep;
@@ -116,7 +129,7 @@ public sealed partial class CityLayout : ICityBlocks
                             inner.minX + (i + 1) * w - right, inner.minZ + (k + 1) * d - far);
                         float t = (float)random.NextDouble();
                         float height = style.minHeight + t * t * (style.maxHeight - style.minHeight);
-                        _buildings.Add(new BuildingLot(lot, MathF.Round(height * 2f) * 0.5f, style.Palette(random.Next(PaletteSize)), false));
+                        _buildings.Add(new BuildingLot(lot, MathF.Round(height * 2f) * 0.5f, style.Facade(random.Next(_facades.Length)), false));
                         _setBack.Add(new CityRect(inner.minX + i * w + gapX * 0.5f, inner.minZ + k * d + gapZ * 0.5f,
                             inner.minX + (i + 1) * w - gapX * 0.5f, inner.minZ + (k + 1) * d - gapZ * 0.5f));
                     }

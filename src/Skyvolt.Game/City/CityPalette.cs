@@ -26,12 +26,6 @@ internal static class CityPalette
     public static readonly Material CentreYellow = new(Color.FromHex(0xE8C440));
     public static readonly Material Zebra = new(Color.FromHex(0xEDEDE8));
 
-    public static readonly Material[] Facades =
-    [
-        new(Color.FromHex(0x9AA3B5)), new(Color.FromHex(0xD2C2A4)), new(Color.FromHex(0xB86F52)), new(Color.FromHex(0x7F8C8D)),
-        new(Color.FromHex(0xE3DDD0)), new(Color.FromHex(0x6D7F99)), new(Color.FromHex(0xC4A98A)), new(Color.FromHex(0x8E6A5A)),
-    ];
-
     public static readonly Material Roof = new(Color.FromHex(0x4A4D55));
     public static readonly Material RoofUnit = new(Color.FromHex(0x8A8F98));
     public static readonly Material Glass = new(Color.FromHex(0x27384F));

@@ -27,9 +27,10 @@ public sealed class DayClock : Behaviour
     public float lampIntensity = 0.9f;
 
     [NonSerialized] private Light? _sun;
-    [NonSerialized] private Light[] _lamps = [];
-    [NonSerialized] private MeshRenderer[] _litWindows = [];
+    [NonSerialized] private readonly List<Light> _lamps = new();
+    [NonSerialized] private readonly List<MeshRenderer> _litWindows = new();
     [NonSerialized] private float _windowsOn = -1f;
+    [NonSerialized] private bool _found;
 
     /// <summary>0 by day, 1 at night, between at dusk and dawn.</summary>
     public float night { get; private set; }
@@ -38,14 +39,27 @@ public sealed class DayClock : Behaviour
 
     protected override void Start()
     {
-        var found = FindObjectsByType<Light>();
-        int n = 0;
-        foreach (var light in found)
-            if (light.type == LightType.Point && light.gameObject.name == "Lamp Head") found[n++] = light;
-        _lamps = found.AsSpan(0, n).ToArray();
-        _litWindows = LitWindowBands();
+        if (gameObject.scene is { } scene)
+            foreach (var root in scene.GetRootGameObjects()) Collect(root.transform);
+        _found = true;
         ApplySetting(world.settings.Get(Setting, "cycle"));
         Apply();
+    }
+
+    /// <summary>
+    /// Takes the street lamps and lit window bands of something built after the clock started (a block of the city
+    /// built in the background) and gives them the light of the hour. Before the start there is nothing to do: the
+    /// start finds everything already built.
+    /// </summary>
+    public void Adopt(Transform built)
+    {
+        if (!_found) return;
+        int lamps = _lamps.Count, windows = _litWindows.Count;
+        Collect(built);
+        float intensity = LampIntensity();
+        for (int i = lamps; i < _lamps.Count; i++) _lamps[i].intensity = intensity;
+        var glow = WindowGlow(MathF.Max(_windowsOn, 0f));
+        for (int i = windows; i < _litWindows.Count; i++) _litWindows[i].material.emissiveColor = glow;
     }
 
     /// <summary>Takes a value of the setting; an unknown one leaves the clock as the scene set it.</summary>
@@ -67,20 +81,28 @@ public sealed class DayClock : Behaviour
         Apply();
     }
 
-    // The window bands of every building, near or not yet switched on, whose floor is one of the lit ones.
-    private MeshRenderer[] LitWindowBands()
+    // The point lights of the street lamps, and the window bands whose floor is one of the lit ones, under a root,
+    // switched on or not.
+    private void Collect(Transform t)
     {
-        var lit = new List<MeshRenderer>();
-        if (gameObject.scene is not { } scene) return [];
-        foreach (var root in scene.GetRootGameObjects())
-            foreach (var band in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            {
-                if (band.gameObject.name != "Windows" || band.transform.parent is not { } building) continue;
-                var at = building.position;
-                int floor = (int)MathF.Floor((band.transform.localPosition.Y - NightWindows.FirstBand) / NightWindows.FloorHeight);
-                if (NightWindows.Lit(NightWindows.Seed(at.X, at.Z), floor)) lit.Add(band);
-            }
-        return lit.ToArray();
+        var go = t.gameObject;
+        if (go.name == "Lamp Head" && go.GetComponent<Light>() is { type: LightType.Point } lamp) _lamps.Add(lamp);
+        else if (go.name == "Windows" && t.parent is { } building && go.GetComponent<MeshRenderer>() is { } band)
+        {
+            var at = building.position;
+            int floor = (int)MathF.Floor((t.localPosition.Y - NightWindows.FirstBand) / NightWindows.FloorHeight);
+            if (NightWindows.Lit(NightWindows.Seed(at.X, at.Z), floor)) _litWindows.Add(band);
+        }
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i));
+    }
+
+    private float LampIntensity() => lampIntensity * SmoothStep(0.25f, 0.75f, night);
+
+    // The lit shader adds emissive a quarter brighter; the far scenery adds the room light as it is.
+    private static Color WindowGlow(float on)
+    {
+        var glow = NightWindows.roomLight * (on / 1.25f);
+        return new Color(glow.X, glow.Y, glow.Z);
     }
 
     protected override void Update()
@@ -111,7 +133,7 @@ public sealed class DayClock : Behaviour
             _sun.color = Color.Lerp(new Color(1f, 0.55f, 0.32f), new Color(1f, 0.9f, 0.76f), high);
             _sun.intensity = 1f - night;
         }
-        float lamps = lampIntensity * SmoothStep(0.25f, 0.75f, night);
+        float lamps = LampIntensity();
         foreach (var lamp in _lamps)
             if (lamp) lamp.intensity = lamps;
         // Only when the light has changed visibly: dusk takes minutes, and most frames change nothing.
@@ -119,10 +141,9 @@ public sealed class DayClock : Behaviour
         if (MathF.Abs(on - _windowsOn) < 1f / 64f && on is > 0f and < 1f) return;
         if (on == _windowsOn) return;
         _windowsOn = on;
-        // The lit shader adds emissive a quarter brighter; the far scenery adds the room light as it is.
-        var glow = NightWindows.roomLight * (on / 1.25f);
+        var glow = WindowGlow(on);
         foreach (var band in _litWindows)
-            if (band) band.material.emissiveColor = new Color(glow.X, glow.Y, glow.Z);
+            if (band) band.material.emissiveColor = glow;
     }
 
     private static float SmoothStep(float e0, float e1, float x)

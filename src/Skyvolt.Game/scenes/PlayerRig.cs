@@ -36,7 +36,9 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
 
     public static PlayerRig Build(Options o)
     {
-        BuildSun();
+        var clock = BuildSun();
+        // The city's blocks built after the clock started get their lamps and windows lit by it too.
+        if (o.city?.plan is { } plan) plan.cellBuilt += clock.Adopt;
         var player = EngineObject.Instantiate(CharacterTemplates.CreateHero(GamePlayTemplates.PlayerTag), o.position, Quaternion.Identity);
         player.name = GamePlayTemplates.PlayerTag;
         player.tag = GamePlayTemplates.PlayerTag;
@@ -74,7 +76,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         return new PlayerRig(player, motor, camera, foot, chase, hub);
     }
 
-    private static void BuildSun()
+    private static DayClock BuildSun()
     {
         var sun = new GameObject("Sun");
         sun.transform.rotation = Transform.LookRotation(new Vector3(-0.45f, -0.62f, -0.38f), Vector3.UnitY);
@@ -82,7 +84,7 @@ internal sealed record PlayerRig(GameObject player, PlayerMotor motor, Camera ca
         light.type = LightType.Directional;
         light.color = new Color(1f, 0.9f, 0.76f);
         light.intensity = 1f;
-        sun.AddComponent<DayClock>();
+        return sun.AddComponent<DayClock>();
     }
 
     private static void BuildPopulation(PopulationSettings population, Options o, Transform player, ThirdPersonCameraRig foot, VehicleCamera chase)

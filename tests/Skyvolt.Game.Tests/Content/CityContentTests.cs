@@ -12,7 +12,7 @@ public class CityContentTests
           "seed": 3, "blocksX": 3, "blocksZ": 2, "blockSize": 40, "laneWidth": 3.5, "lanesPerDirection": 2,
           "sidewalkWidth": 4, "buildingHeight": [8, 30], "lotsPerSide": [1, 2], "landmarks": 1,
           "parks": [[0, 0]], "plazas": [[1, 1], [2, 1]], "spawnPoints": [[0, 0], [1, 1], [2, 1]],
-          "trafficNodeSpacing": 12, "lampSpacing": 16, "lampLights": 4,
+          "trafficNodeSpacing": 12, "lampSpacing": 16, "lampLights": 4, "facades": ["#9AA3B5", "#D2C2A4"],
           "population": { "vehicles": 10, "humans": 20, "cleanUpVolume": [200, 50, 180] } {{extra}}
         }
         """;
@@ -56,9 +56,63 @@ public class CityContentTests
     [Fact]
     public void Districts_are_read_with_their_blocks()
     {
-        var s = CityContentLoader.Parse(Doc(""", "districts": [{ "name": "The Docks", "kind": "industrial", "from": [1, 0], "to": [2, 1] }]"""), File).settings!;
+        var s = CityContentLoader.Parse(Doc(""", "districts": [{ "name": "The Docks", "kind": "industrial", "from": [1, 0], "to": [2, 1] }]""" + Sheds), File).settings!;
 
         Assert.Equal(new[] { new CityDistrict("The Docks", DistrictKind.Industrial, new BlockCoord(1, 0), new BlockCoord(2, 1)) }, s.districtList);
+    }
+
+    private const string Sheds = """, "districtStyles": { "industrial": { "buildingHeight": [8, 15], "lotsPerSide": [1, 2], "facades": [1, 0], "harbour": true } }""";
+
+    [Fact]
+    public void The_shipped_district_styles_are_the_ones_the_city_was_built_with()
+    {
+        var s = CityContentLoader.LoadFile("content/city.json").settings!;
+
+        Assert.Equal(8, s.facadeList.Count);
+        Assert.Equal(System.Numerics.Vector3.Zero, Rgb(s.facadeList[2]) - new System.Numerics.Vector3(0xB8, 0x6F, 0x52) / 255f);
+        var downtown = s.StyleOf(DistrictKind.Downtown);
+        Assert.Equal((s.maxBuildingHeight * 0.7f, s.maxBuildingHeight * 2f, 1, 2, false), (downtown.minHeight, downtown.maxHeight, downtown.minLots, downtown.maxLots, downtown.streetTrees));
+        Assert.Null(downtown.facades);
+        var houses = s.StyleOf(DistrictKind.Residential);
+        Assert.Equal([1, 2, 4, 6, 7], houses.facades!);
+        Assert.True(houses.streetTrees && !houses.harbour);
+        var docks = s.StyleOf(DistrictKind.Industrial);
+        Assert.Equal((8f, 15f, 1, 2), (docks.minHeight, docks.maxHeight, docks.minLots, docks.maxLots));
+        Assert.Equal([0, 3, 5, 3], docks.facades!);
+        Assert.True(docks.harbour && !docks.streetTrees);
+        // Blocks in no district are the mixed city of the file's own heights and lots, every facade.
+        Assert.Equal(new DistrictStyle(9f, 46f, 1, 3), s.StyleOf(DistrictKind.Mixed));
+    }
+
+    private static System.Numerics.Vector3 Rgb(Skyvolt.Engine.Color c) => new(c.r, c.g, c.b);
+
+    public static TheoryData<string, string> BrokenStyles => new()
+    {
+        { "", "city: districts[0].kind: \"industrial\" has no style in \"districtStyles\"" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [15, 8], "lotsPerSide": [1, 2] } }""", "city: districtStyles.industrial.buildingHeight: needs two numbers [lowest, highest] from 4 to 400 m" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [8, 900], "lotsPerSide": [1, 2] } }""", "city: districtStyles.industrial.buildingHeight: needs two numbers [lowest, highest] from 4 to 400 m" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [8, 15] } }""", "city: districtStyles.industrial.lotsPerSide: missing" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [8, 15], "lotsPerSide": [2, 9] } }""", "city: districtStyles.industrial.lotsPerSide: needs two whole numbers [fewest, most] from 1 to 6" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [8, 15], "lotsPerSide": [1, 2], "facades": [0, 2] } }""", "city: districtStyles.industrial.facades[1]: 2 is not a facade number (0 to 1 of \"facades\")" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [8, 15], "lotsPerSide": [1, 2], "facades": [-1] } }""", "city: districtStyles.industrial.facades[0]: -1 is not a facade number" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [8, 15], "lotsPerSide": [1, 2], "facades": [] } }""", "city: districtStyles.industrial.facades: needs at least one facade number" },
+        { """, "districtStyles": { "harbour": { "buildingHeight": [8, 15], "lotsPerSide": [1, 2] } }""", "harbour: unknown field" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [8, 15], "lotsPerSide": [1, 2], "cranes": 2 } }""", "cranes: unknown field" },
+        { """, "districtStyles": { "industrial": { "buildingHeight": [8, 15], "lotsPerSide": [1, 2], "harbour": "yes" } }""", "harbour" },
+        { """, "facades": []""" + Sheds, "city: facades: needs at least one colour" },
+        { """, "facades": ["#9AA3B5", "blue"]""" + Sheds, "city: facades[1]: 'blue' is not a colour like \"#9AA3B5\"" },
+        { """, "facades": ["#9AA3B"]""" + Sheds, "city: facades[0]: '#9AA3B' is not a colour like" },
+        { """, "facades": null""" + Sheds, "city: facades: missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenStyles))]
+    public void A_bad_district_style_is_refused_with_a_message_naming_the_field(string styles, string expected)
+    {
+        var result = CityContentLoader.Parse(Doc(""", "districts": [{ "name": "The Docks", "kind": "industrial", "from": [1, 0], "to": [2, 1] }]""" + styles), File);
+
+        Assert.False(result.ok);
+        Assert.Contains(result.errors, e => e.Contains(expected, StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string> BrokenFiles => new()

@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using Skyvolt.Engine;
 using Skyvolt.Game.City;
+using Skyvolt.Game.Core;
+using Skyvolt.Game.Scenes;
 using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Tests.World;
@@ -31,7 +33,7 @@ public class CityBackgroundBuildTests
     private static CityDetail Detail(CityBuild city) => city.environment.GetComponent<CityDetail>()!;
 
     [Fact]
-    public void The_far_blocks_built_over_frames_give_the_lanes_of_a_build_at_once()
+    public void The_far_blocks_built_over_frames_give_the_city_of_a_build_at_once()
     {
         var settings = Grown();
         var (atOnceHost, atOnce) = Load(settings, new Vector3(0f, 2f, 0f));
@@ -50,6 +52,9 @@ public class CityBackgroundBuildTests
                 Assert.Equal(Edges(atOnce.trafficNodes), Edges(overFrames.trafficNodes));
                 Assert.Equal(Digest(atOnce.trafficNodes), Digest(overFrames.trafficNodes));
                 Assert.Equal(atOnce.trafficNodes.Count, TrafficSystem.For(overFramesHost.runtime).nodeCount);
+                var plan = detail.plan!;
+                for (int i = 0; i < plan.count; i++)
+                    Assert.True(Shapes(Detail(atOnce).plan!.cells[i]) == Shapes(plan.cells[i]), $"block {i} is not the block built at once");
             }
         }
     }
@@ -87,6 +92,54 @@ public class CityBackgroundBuildTests
                 Assert.True(++frames < plan.count, "the build does not get on");
             }
         }
+    }
+
+    [Theory]
+    [InlineData("night")]
+    [InlineData("noon")]
+    public void The_blocks_built_in_the_background_light_up_at_night_as_the_near_ones(string time)
+    {
+        using var host = new GameHost(GameScenes.BuildList(), new RuntimeOptions { seed = 3, rethrowExceptions = true });
+        host.runtime.settings.Set(DayClock.Setting, time);
+        Assert.True(host.LoadScene(GameScenes.GamePlay));
+        host.RunFrames(1);
+        var detail = EngineObject.FindFirstObjectByType<CityDetail>()!;
+        var early = Enumerable.Range(0, detail.cellCount).Where(detail.plan!.IsBuilt).ToHashSet();
+        Assert.True(host.RunUntil(() => detail.fullyBuilt, 60f), "the background build did not finish");
+        host.RunFrames(1);
+
+        bool night = time == "night";
+        int lamps = 0, bands = 0;
+        for (int i = 0; i < detail.cellCount; i++)
+        {
+            if (early.Contains(i)) continue;
+            foreach (var light in detail.cells![i].GetComponentsInChildren<Light>(includeInactive: true))
+            {
+                Assert.Equal(night, light.intensity > 0.5f);
+                lamps++;
+            }
+            foreach (var band in detail.cells[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (band.name != "Windows") continue;
+                var at = band.transform.parent!.position;
+                int floor = (int)MathF.Floor((band.transform.localPosition.Y - NightWindows.FirstBand) / NightWindows.FloorHeight);
+                Assert.Equal(night && NightWindows.Lit(NightWindows.Seed(at.X, at.Z), floor), !band.material.emissiveColor.isBlack);
+                bands++;
+            }
+        }
+        Assert.True(lamps > 0 && bands > 1000, $"{lamps} lamps and {bands} window bands built late");
+    }
+
+    /// <summary>Every shape under a cell in order: its name, place, size and colour, and whether it shines.</summary>
+    private static string Shapes(Transform cell)
+    {
+        var text = new StringBuilder();
+        foreach (var r in cell.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var p = r.transform.position;
+            text.Append(CultureInfo.InvariantCulture, $"{r.name} {p.X:0.000} {p.Y:0.000} {p.Z:0.000} {r.size} {r.material.color} {r.GetComponent<Light>() is not null};");
+        }
+        return text.ToString();
     }
 
     private static int Edges(IReadOnlyList<TrafficNode> nodes) => nodes.Sum(n => n.next.Count);
