@@ -11,8 +11,9 @@ namespace Skyvolt.Game.Hud;
 
 /// <summary>
 /// The one-line hint over what the player can use right now: "G: drive" beside a vehicle, how to start the
-/// mission at a waiting zone, how to take a pickup, "G: get out" while driving. Written for the controls in use
-/// (the key actually bound, the pad's button, or the on-screen buttons) and drawn over the thing it is about.
+/// mission at a waiting zone, what a light still needs ("Bring the bus here"), how to take a pickup, "G: get
+/// out" while driving. Written for the controls in use (the key actually bound, the pad's button, or the
+/// on-screen buttons) and drawn over the thing it is about.
 /// </summary>
 public sealed class WorldPrompts : Behaviour
 {
@@ -72,6 +73,8 @@ public sealed class WorldPrompts : Behaviour
         if (hub.drivenVehicle is { } driving)
             return (touch ? GetOutTouch : GetOutKeys, driving.transform.position + new Vector3(0f, 2.6f, 0f));
         var at = player.position;
+        if (Wave.waitingForVehicle is { } bring && bring)
+            return (bring.bringText, at + new Vector3(0f, 2.4f, 0f));   // over the hero: the light's top is off the screen
         if (hub.VehicleToEnter(player) is { } vehicle)
             return (vehicle.isBike ? (touch ? RideTouch : RideKeys) : (touch ? DriveTouch : DriveKeys), vehicle.transform.position + new Vector3(0f, 2.2f, 0f));
         var pickups = GrabPickup.live;
