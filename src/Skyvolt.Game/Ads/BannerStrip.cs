@@ -19,7 +19,8 @@ public sealed class BannerStrip : Behaviour
     protected override void LateUpdate()
     {
         var ads = AdService.Of(world);
-        bool shown = ads.bannerOnScreen;
+        // The strip stays while a dialog steps the banner aside: the panels behind the dialog must not shift.
+        bool shown = ads.bannerVisible;
         bool top = (ads.bannerAlignment & BannerAlignment.Top) != 0;
         float bottom = shown && !top ? stripHeight : 0f, above = shown && top ? stripHeight : 0f;
         if (bottom == _bottom && above == _top) return;

@@ -58,6 +58,7 @@ public partial class UIController : Behaviour
     protected override void Update()
     {
         UpdateHealthBar();
+        ShowPowerWaiting();
         if (Input.backPressed) OnBackKey();
     }
 
@@ -148,14 +149,22 @@ public partial class UIController : Behaviour
     public GameObject?[] completeStars = [];
     public Text? completeTime;
 
-    /// <summary>Puts a finished level's stored stars and best time on the level-complete panel, as the level list shows them.</summary>
-    public void ShowLevelResult(int level)
+    /// <summary>
+    /// Puts a finished level's stored stars on the level-complete panel, as the level list shows them, and this
+    /// play's time against the record: a first finish has no earlier time to beat.
+    /// </summary>
+    public void ShowLevelResult(int level, int seconds, bool firstFinish)
     {
         var (stars, best) = LevelSelection.StoredResult(level);
         for (int i = 0; i < completeStars.Length; i++)
             if (completeStars[i]) completeStars[i]!.SetActive(i < stars);
-        if (completeTime) completeTime!.text = "Best time " + LevelSelection.TimeText(best);
+        if (completeTime) completeTime!.text = ResultText(seconds, best, firstFinish);
     }
+
+    public static string ResultText(int seconds, int best, bool firstFinish) =>
+        firstFinish ? "Time " + LevelSelection.TimeText(seconds) + ": your first finish"
+        : seconds <= best ? "New best time " + LevelSelection.TimeText(seconds)
+        : "Time " + LevelSelection.TimeText(seconds) + ", best " + LevelSelection.TimeText(best);
 
     /// <summary>Writes a finished level's complete text into the level-complete panel before it opens (the game manager opens it).</summary>
     public void SetCompleteText(string description)
@@ -211,6 +220,22 @@ public partial class UIController : Behaviour
 
     /// <summary>The special power's watch-a-video button (the "SpecialPower" reward hides it).</summary>
     public GameObject? watchVideo;
+
+    /// <summary>How the special-power ring is tinted while the power waits for a video: a full ring must not read as ready.</summary>
+    public static readonly Color PowerWaitingTint = new(0.45f, 0.45f, 0.45f, 0.75f);
+
+    [NonSerialized] private bool _powerShownWaiting;
+    [NonSerialized] private Color _powerReadyTint = Color.white;
+
+    private void ShowPowerWaiting()
+    {
+        bool waiting = watchVideo is not null && watchVideo && watchVideo.activeInHierarchy;
+        if (waiting == _powerShownWaiting || specialPowerButton is null || !specialPowerButton) return;
+        if (specialPowerButton.GetComponent<Button>() is not { } button) return;
+        if (waiting) _powerReadyTint = button.normalColor;
+        button.normalColor = waiting ? PowerWaitingTint : _powerReadyTint;
+        _powerShownWaiting = waiting;
+    }
 
     /// <summary>Starts a new charge; a charge already running keeps adding its steps too.</summary>
     public void StartFillPower() => StartRoutine(SpecialPower());

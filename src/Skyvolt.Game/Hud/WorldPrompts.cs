@@ -11,8 +11,9 @@ namespace Skyvolt.Game.Hud;
 
 /// <summary>
 /// The one-line hint over what the player can use right now: "G: drive" beside a vehicle, how to start the
-/// mission at a waiting zone, how to take a pickup, "G: get out" while driving. Written for the controls in use
-/// (the key actually bound, the pad's button, or the on-screen buttons) and drawn over the thing it is about.
+/// mission at a waiting zone, what a light still needs ("Bring the bus here"), how to take a pickup, "G: get
+/// out" while driving. Written for the controls in use (the key actually bound, the pad's button, or the
+/// on-screen buttons) and drawn over the thing it is about.
 /// </summary>
 public sealed class WorldPrompts : Behaviour
 {
@@ -30,6 +31,9 @@ public sealed class WorldPrompts : Behaviour
     public Text? label;
     /// <summary>How near a zone or pickup the hint shows.</summary>
     public float nearDistance = 12f;
+
+    /// <summary>The HUD's own widgets (radar, health, buttons): the hint steps out of them the shortest way.</summary>
+    public List<RectTransform> keepClear = new();
 
     [NonSerialized] private Canvas? _canvas;
     // Rewritten only when the bindings or the device in use change, so a steady frame builds no text.
@@ -72,8 +76,11 @@ public sealed class WorldPrompts : Behaviour
         if (hub.drivenVehicle is { } driving)
             return (touch ? GetOutTouch : GetOutKeys, driving.transform.position + new Vector3(0f, 2.6f, 0f));
         var at = player.position;
+        if (Wave.waitingForVehicle is { } bring && bring)
+            return (bring.bringText, at + new Vector3(0f, 2.4f, 0f));   // over the hero: the light's top is off the screen
+        // On the vehicle's body, under the mark over its roof and the distance that mark may carry.
         if (hub.VehicleToEnter(player) is { } vehicle)
-            return (vehicle.isBike ? (touch ? RideTouch : RideKeys) : (touch ? DriveTouch : DriveKeys), vehicle.transform.position + new Vector3(0f, 2.2f, 0f));
+            return (vehicle.isBike ? (touch ? RideTouch : RideKeys) : (touch ? DriveTouch : DriveKeys), vehicle.transform.position + new Vector3(0f, 0.3f, 0f));
         var pickups = GrabPickup.live;
         for (int i = 0; i < pickups.Count; i++)
         {
@@ -104,8 +111,65 @@ public sealed class WorldPrompts : Behaviour
         var p = camera.WorldToScreenPoint(world, w, h);
         if (p.Z <= 0f || p.X < 0f || p.X > w || p.Y < 0f || p.Y > h) return false;
         var area = new Vector2(w, h) / _canvas.scaleFactor - new Vector2(0f, _canvas.insetBottom + _canvas.insetTop);
-        panel!.anchoredPosition = OnScreen(_canvas.ScreenToCanvasPoint(new Vector2(p.X, p.Y)), panel.sizeDelta, panel.pivot, area);
+        var at = OnScreen(_canvas.ScreenToCanvasPoint(new Vector2(p.X, p.Y)), panel!.sizeDelta, panel.pivot, area);
+        panel.anchoredPosition = OutOf(at, panel.sizeDelta, panel.pivot, area, w, h);
         return true;
+    }
+
+    // Canvas-unit rectangles of the widgets kept clear, refilled each placement.
+    [NonSerialized] private readonly List<Rect> _clear = new();
+
+    private Vector2 OutOf(Vector2 at, Vector2 size, Vector2 pivot, Vector2 area, int w, int h)
+    {
+        float scale = _canvas!.scaleFactor, bottom = _canvas.insetBottom;
+        _clear.Clear();
+        for (int i = 0; i < keepClear.Count; i++)
+        {
+            var widget = keepClear[i];
+            if (widget is null || !widget || ReferenceEquals(widget, panel) || !widget.gameObject.activeInHierarchy) continue;
+            var r = widget.ScreenRect(w, h);
+            _clear.Add(new Rect(r.x / scale, r.y / scale - bottom, r.width / scale, r.height / scale));
+        }
+        return OutOf(at, size, pivot, area, _clear);
+    }
+
+    /// <summary>
+    /// The hint's point moved the shortest way that takes its box (with a little air) out of every rectangle of
+    /// <paramref name="clear"/> while the box stays whole inside <paramref name="area"/>.
+    /// </summary>
+    internal static Vector2 OutOf(Vector2 at, Vector2 size, Vector2 pivot, Vector2 area, List<Rect> clear, float margin = 8f)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < clear.Count; i++)
+            {
+                var r = clear[i];
+                // The hint's point where its box would just clear the rectangle on each side.
+                float left = r.xMin - margin - size.X * (1f - pivot.X), right = r.xMax + margin + size.X * pivot.X;
+                float down = r.yMin - margin - size.Y * (1f - pivot.Y), up = r.yMax + margin + size.Y * pivot.Y;
+                if (at.X <= left || at.X >= right || at.Y <= down || at.Y >= up) continue;
+                var from = at;
+                Vector2 best = at;
+                float bestMove = float.MaxValue;
+                Consider(new Vector2(left, from.Y));
+                Consider(new Vector2(right, from.Y));
+                Consider(new Vector2(from.X, down));
+                Consider(new Vector2(from.X, up));
+                if (bestMove == float.MaxValue) continue;
+                at = best;
+                moved = true;
+
+                void Consider(Vector2 c)
+                {
+                    if (OnScreen(c, size, pivot, area) != c) return;
+                    float d = Vector2.DistanceSquared(c, from);
+                    if (d < bestMove) (best, bestMove) = (c, d);
+                }
+            }
+            if (!moved) break;
+        }
+        return at;
     }
 
     /// <summary>The hint's point moved just enough that its whole box, with a little air, stays inside <paramref name="area"/>.</summary>

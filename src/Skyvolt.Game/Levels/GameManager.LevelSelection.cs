@@ -56,6 +56,6 @@ public partial class GameManager
         Constants.setLevelStars(n, stars);
         PrefsKeeper.SetLevelCompleteStatus(n, PrefsKeeper.Completed);
         if (n + 1 < levelsCampaign.Length) PrefsKeeper.SetLevelStatus(n + 1, PrefsKeeper.Unlocked);
-        if (UIController.instance is { } hud && hud) hud.ShowLevelResult(n);
+        if (UIController.instance is { } hud && hud) hud.ShowLevelResult(n, seconds, firstFinish: !before);
     }
 }

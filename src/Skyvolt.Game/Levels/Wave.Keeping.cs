@@ -31,6 +31,8 @@ public partial class Wave
 
     protected override void Update()
     {
+        BringStep();
+        if (!gameObject.activeInHierarchy) return;
         _keepClock += Time.deltaTime;
         if (_keepClock < KeepInterval) return;
         _keepClock = 0f;

@@ -33,6 +33,7 @@ public partial class Wave
             if (_targets[i]) _targets[i].Release();
         _targets.Clear();
         _kept.Clear();
+        StopBringing();
     }
 
     private void Mark(GameObject spawned, int style, float height, bool withBeam)

@@ -58,13 +58,21 @@ public partial class Wave
     private bool VehicleBrought()
     {
         if (withVehicle.Length == 0) return true;
-        var hub = ControlHub.Of(world);
-        var vehicle = hub is not null && hub ? hub.lastDrivenVehicle : null;
-        float away = vehicle is not null && vehicle.vehicalType == withVehicle ? Vector3.Distance(vehicle.transform.position, transform.position) : float.PositiveInfinity;
+        float away = BroughtVehicleAway(out _);
         if (away <= withVehicleReach) return true;
         Log.Write(float.IsFinite(away)
             ? $"Wave '{name}': the {withVehicle} is {away.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} m away, not here yet"
             : $"Wave '{name}': the {withVehicle} is not here yet");
         return false;
+    }
+
+    /// <summary>Flat distance from the point to the vehicle to bring, infinite when the player has not driven one of that type.</summary>
+    private float BroughtVehicleAway(out DrivableVehicle? vehicle)
+    {
+        var hub = ControlHub.Of(world);
+        vehicle = hub is not null && hub ? hub.lastDrivenVehicle : null;
+        if (vehicle is null || vehicle.vehicalType != withVehicle) return float.PositiveInfinity;
+        var d = vehicle.transform.position - transform.position;
+        return new Vector2(d.X, d.Z).Length();
     }
 }

@@ -75,6 +75,7 @@ public partial class Wave : Behaviour
         for (int i = 0; i < enemies.Length; i++) SpawnEntry(i);
         thisLevel = transform.parent?.GetComponent<GamePlayLevel>();
         killCount = 0;
+        StartBringing();
         ShowMissionText();
         ShowCount();
     }

@@ -37,7 +37,9 @@ internal static class PromptsBuilder
             int stars = i;
             UiStyle.Round("Star" + i, panel, UiStyle.Middle, new Vector2(-200 + 100 * (i - 1), -40), 72, IconShape.Star, "", UiStyle.Amber, () => rate.RateUs(stars));
         }
-        UiStyle.Action("RateNo", panel, UiStyle.Middle, new Vector2(-130, -145), UiStyle.Button, "Not now", UiStyle.Quiet, rate.btnNoClick);
+        var no = UiStyle.Action("RateNo", panel, UiStyle.Middle, new Vector2(-130, -145), UiStyle.Button, "Not now", UiStyle.Quiet, rate.btnNoClick);
+        // Keys start on "Not now", never on a rating: Enter held over from play must not rate the game one star.
+        UiStyle.Keys(panel, back: no, first: no);
         UiStyle.Action("RateYes", panel, UiStyle.Middle, new Vector2(130, -145), UiStyle.Button, "Rate now", UiStyle.Blue, rate.btnRateClick);
         // The prompt pops up over play as a level ends: a punch click already on its way must not rate the game.
         foreach (var button in panel.GetComponentsInChildren<Button>(true)) button.pressDelaySeconds = RatePressDelay;

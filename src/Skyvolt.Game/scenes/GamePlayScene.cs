@@ -207,14 +207,33 @@ internal static partial class GamePlayScene
 
     /// <summary>The HUD's widgets that edge arrows and target signs keep out of, with the radar.</summary>
     private static readonly string[] s_hudKeptClear =
-        ["HealthBack", "Pause", "FreeCash", "MissionDetail", "btnWatch_video_fly", "btnWatch_video_Ultimate", "PowerBack"];
+        ["Heart", "HealthBack", "FlightBarBack", "FreeFlights", "Pause", "FreeCash", "MissionDetail", "btnWatch_video_fly", "btnWatch_video_Ultimate", "PowerBack"];
+
+    /// <summary>The radar's parts outside its disc: the rim round it and the distance plate under it.</summary>
+    private static readonly string[] s_radarKeptClear = ["Radar Rim", "Radar Target Plate"];
 
     private static void KeepMarksClear(Indicators indicators, UIController hud, RectTransform radar)
     {
         var overlay = indicators.offScreen.GetComponent<IndicatorOverlay>()!;
         overlay.keepClear.Add(radar);
+        foreach (var name in s_radarKeptClear)
+            if (Deep(radar.transform.root, name) is { } part) overlay.keepClear.Add(part.gameObject.rectTransform());
         foreach (var name in s_hudKeptClear)
             if (hud.transform.Find(name) is { } widget) overlay.keepClear.Add(widget.gameObject.rectTransform());
+        // The hint over a vehicle or a zone keeps out of the same places, and the marks keep out of it.
+        if (hud.GetComponent<WorldPrompts>() is { } prompts)
+        {
+            prompts.keepClear = overlay.keepClear.ToList();
+            if (prompts.panel is not null) overlay.keepClear.Add(prompts.panel);
+        }
+    }
+
+    private static Transform? Deep(Transform root, string name)
+    {
+        if (root.gameObject.name == name) return root;
+        for (int i = 0; i < root.childCount; i++)
+            if (Deep(root.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     private static Indicators BuildIndicators()

@@ -157,36 +157,40 @@ internal static partial class MainMenuScene
         return go;
     }
 
-    /// <summary>The controls at a glance, once per run, with a link to the game's store page.</summary>
+    /// <summary>The controls at a glance, once per run, with a link to the maker's other games.</summary>
     private static LoadingGame_Manager BuildWelcome(Transform popups)
     {
         var panel = UiStyle.Overlay("WelcomePanel", popups);
-        UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(900, 560));
-        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 220), "How to play", 42);
-        var controls = new (string keys, string what)[]
+        UiStyle.Card("Card", panel, Vector2.Zero, new Vector2(900, 600));
+        UiStyle.Title("Title", panel, UiStyle.Middle, new Vector2(0, 240), "How to play", 42);
+        for (int i = 0; i < s_welcomeControls.Length; i++)
         {
-            ("{Move}", "move"), ("{Look}", "look around"), ("{Jump}", "jump"), ("{Fly}", "fly"),
-            ("{Fire1}", "punch"), ("{Lightning}", "lightning"), ("{Power}", "special power"), ("{Enter}", "drive a vehicle"),
-            ("{Cancel}", "pause"),
-        };
-        for (int i = 0; i < controls.Length; i++)
-        {
-            float x = i < 5 ? -230 : 170;
-            float y = 150 - 48 * (i % 5);
-            var key = UiObjects.CreateText("Key", panel, UiStyle.Middle, new Vector2(x - 100, y), new Vector2(180, 40), controls[i].keys, 24);
+            float x = i < WelcomeRows ? -230 : 170;
+            float y = 170 - 46 * (i % WelcomeRows);
+            var key = UiObjects.CreateText("Key", panel, UiStyle.Middle, new Vector2(x - 100, y), new Vector2(180, 40), s_welcomeControls[i].keys, 24);
             key.bold = true;
             key.color = UiStyle.Amber;
             key.alignment = TextAnchor.MiddleRight;
             // The keys actually bound, for the device used last.
-            key.gameObject.AddComponent<PromptText>().template = controls[i].keys;
-            var what = UiStyle.Body("What", panel, UiStyle.Middle, new Vector2(x + 130, y), new Vector2(240, 40), controls[i].what, 24);
+            key.gameObject.AddComponent<PromptText>().template = s_welcomeControls[i].keys;
+            var what = UiStyle.Body("What", panel, UiStyle.Middle, new Vector2(x + 130, y), new Vector2(240, 40), s_welcomeControls[i].what, 24);
             what.alignment = TextAnchor.MiddleLeft;
         }
         var manager = panel.gameObject.AddComponent<LoadingGame_Manager>();
-        UiStyle.Action("WelcomePlay", panel, UiStyle.Middle, new Vector2(140, -200), UiStyle.Button, "Got it", UiStyle.Blue, manager.btnPlayClick);
-        var settings = manager.world.settings;
-        string store = settings.Get("store.detailsUrl") + settings.Get("app.identifier");
-        UiStyle.Action("WelcomeLink", panel, UiStyle.Middle, new Vector2(-140, -200), UiStyle.Button, "Rate Skyvolt", UiStyle.Amber, () => manager.OpenLink(store));
+        UiStyle.Action("WelcomePlay", panel, UiStyle.Middle, new Vector2(140, -220), UiStyle.Button, "Got it", UiStyle.Blue, manager.btnPlayClick);
+        // Asking for a rating before the first level is played makes no sense; the link offers the maker's games.
+        string developer = manager.world.settings.Get("developer.url");
+        UiStyle.Action("WelcomeLink", panel, UiStyle.Middle, new Vector2(-140, -220), UiStyle.Button, "More games", UiStyle.Quiet, () => manager.OpenLink(developer));
         return manager;
     }
+
+    private const int WelcomeRows = 6;
+
+    /// <summary>Every action a player has on foot, and the wheel's own brake; the keys are filled in from the bindings.</summary>
+    private static readonly (string keys, string what)[] s_welcomeControls =
+    [
+        ("{Move}", "move"), ("{Look}", "look around"), ("{Jump}", "jump"), ("{Sprint}", "sprint"), ("{Fire1}", "punch"),
+        ("{Fly}", "take off / land"), ("{Lightning}", "lightning"), ("{Power}", "special power"), ("{Enter}", "get in / out"),
+        ("{Handbrake}", "handbrake"), ("{Map}", "city map"), ("{Cancel}", "pause"),
+    ];
 }

@@ -67,6 +67,8 @@ internal static class SplashScene
         var linkText = link.transform.Find("Text")!.GetComponent<Text>()!;
         linkText.color = UiStyle.Blue;
         linkText.fontSize = 22;
+        // Enter on a fresh screen must not give consent: the keys start on the neutral choice, the policy.
+        UiStyle.Keys(panel, first: link);
         return panel.gameObject;
     }
 }

@@ -94,7 +94,11 @@ public sealed partial class MeleeAttacker : Behaviour
         _queued = false;
         _right = !_right;   // the model swaps hands on every punch, starting with the right
         _struckCount = 0;
-        if (readInput) AimAtNearest();
+        if (readInput)
+        {
+            NoteClose();
+            AimAtNearest();
+        }
         _animator?.SetTrigger(PunchTrigger);
     }
 

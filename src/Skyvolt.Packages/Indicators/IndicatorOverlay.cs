@@ -36,6 +36,9 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
     /// </summary>
     public List<RectTransform> keepClear = new();
 
+    /// <summary>Air left between a widget and a keep-clear area, canvas units.</summary>
+    public float keepClearGap = 8f;
+
     [NonSerialized] private Canvas? _canvas;
     [NonSerialized] private Image[] _arrows = [];
     [NonSerialized] private Image[] _signs = [];
@@ -214,8 +217,9 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
                 var area = keepClear[i];
                 if (area is null || !area || !area.gameObject.activeInHierarchy) continue;
                 var r = area.ScreenRect(w, h);
-                float x0 = r.xMin / scale - half, x1 = r.xMax / scale + half;
-                float y0 = r.yMin / scale - _canvas.insetBottom - half, y1 = r.yMax / scale - _canvas.insetBottom + half;
+                float clear = half + keepClearGap;
+                float x0 = r.xMin / scale - clear, x1 = r.xMax / scale + clear;
+                float y0 = r.yMin / scale - _canvas.insetBottom - clear, y1 = r.yMax / scale - _canvas.insetBottom + clear;
                 if (at.X <= x0 || at.X >= x1 || at.Y <= y0 || at.Y >= y1) continue;
                 float best = float.MaxValue;
                 var to = at;
@@ -223,6 +227,14 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
                 if (alongX) Try(ref best, ref to, new Vector2(x1, at.Y), at, width, height, half);
                 if (alongY) Try(ref best, ref to, new Vector2(at.X, y0), at, width, height, half);
                 if (alongY) Try(ref best, ref to, new Vector2(at.X, y1), at, width, height, half);
+                // No way along its edge keeps it on the screen (a corner filled by the HUD): step off the edge inwards.
+                if (best == float.MaxValue)
+                {
+                    Try(ref best, ref to, new Vector2(x0, at.Y), at, width, height, half);
+                    Try(ref best, ref to, new Vector2(x1, at.Y), at, width, height, half);
+                    Try(ref best, ref to, new Vector2(at.X, y0), at, width, height, half);
+                    Try(ref best, ref to, new Vector2(at.X, y1), at, width, height, half);
+                }
                 if (best == float.MaxValue) continue;
                 at = to;
                 moved = true;

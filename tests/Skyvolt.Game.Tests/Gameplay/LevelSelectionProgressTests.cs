@@ -52,10 +52,10 @@ public class LevelSelectionProgressTests
 
     /// <summary>The win panel and the level list read one record: after a play they show the same stars and time as the file.</summary>
     [Theory]
-    [InlineData(0, 0, 100f)]    // first finish: 2 stars
-    [InlineData(3, 30, 200f)]   // a slower replay: the record's 3 stars and 30 s, not this play's
-    [InlineData(1, 500, 10f)]   // a better replay raises the record
-    public void The_win_panel_and_the_level_list_show_the_stored_stars_and_best_time(int storedStars, int storedTime, float seconds)
+    [InlineData(0, 0, 100f, "Time {0} sec: your first finish")]   // first finish: 2 stars, no record to beat
+    [InlineData(3, 30, 200f, "Time {0} sec, best 30 sec")]        // a slower replay: the record's 3 stars and 30 s
+    [InlineData(1, 500, 10f, "New best time {0} sec")]            // a better replay raises the record
+    public void The_win_panel_and_the_level_list_show_the_stored_stars_and_best_time(int storedStars, int storedTime, float seconds, string panelText)
     {
         using var w = new GameplayWorld(new GameplayOptions
         {
@@ -85,7 +85,9 @@ public class LevelSelectionProgressTests
 
         Assert.Equal(fileStars, panelStars.Count(s => s!.activeSelf));
         Assert.Equal(fileStars, list.star.Count(s => s!.activeSelf));
-        Assert.Equal("Best time " + fileTime, w.hud.completeTime.text);
+        // This play's time is the record after a first or a better finish; a slower one leaves the record as it was.
+        string played = seconds > storedTime && storedStars > 0 ? @"\d+" : prefs.GetInt("Level0BestTime").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Matches("^" + string.Format(System.Globalization.CultureInfo.InvariantCulture, panelText, played) + "$", w.hud.completeTime.text);
         Assert.Equal(fileTime, list.levelTimeText.text);
     }
 

@@ -151,6 +151,62 @@ public class WaveObjectiveTests
         Assert.Equal(done, FirstWaveDone(w));
     }
 
+    /// <summary>A running "bring the bus here" wave, with the bus driven once and left <paramref name="away"/> m east of the point.</summary>
+    private static GameplayWorld Bringing(string kind, float away, bool stillDriving, out Wave wave, out DrivableVehicle bus)
+    {
+        var w = Running(x =>
+        {
+            x.missionType = Wave.MissionType.ReachPoint;
+            x.withVehicle = "bus";
+        });
+        wave = w.Campaign(0).waves![0];
+        wave.targetIndicators = w.indicators;
+        wave.targetMarker = w.markerTemplate;
+        var hub = new GameObject("Hub").AddComponent<ControlHub>();
+        bus = EngineObject.Instantiate(VehicleTemplates.Create(kind), wave.transform.position + new System.Numerics.Vector3(away, 0f, 0f), System.Numerics.Quaternion.Identity).GetComponent<DrivableVehicle>()!;
+        w.player.position = wave.transform.position + new System.Numerics.Vector3(0f, 0f, 30f);
+        hub.GetIn(bus);
+        if (!stillDriving) hub.GetOut();
+        w.player.position = wave.transform.position + new System.Numerics.Vector3(0f, 0f, 30f);
+        return w;
+    }
+
+    [Theory]
+    [InlineData("bus", 9f, false, true)]    // parked with its nose in the ring: an 11 m bus does not fit a 4 m ring
+    [InlineData("bus", 7f, true, true)]     // still at the wheel, stopped in the light
+    [InlineData("bus", 25f, false, false)]  // parked down the street
+    [InlineData("car", 2f, false, false)]   // the wrong vehicle in the light
+    public void The_vehicle_brought_into_the_light_meets_the_point_without_the_hero_walking_in(string kind, float away, bool driving, bool done)
+    {
+        using var w = Bringing(kind, away, driving, out _, out _);
+
+        w.Frames(2);
+
+        Assert.Equal(done, FirstWaveDone(w));
+    }
+
+    [Fact]
+    public void The_hero_in_the_light_without_the_vehicle_is_told_to_bring_it_and_it_keeps_its_mark()
+    {
+        using var w = Bringing("bus", 80f, stillDriving: false, out var wave, out var bus);
+        w.Frames(2);
+        Assert.NotNull(bus.GetComponent<WaveTarget>());   // left a street away, still marked
+        Assert.Null(Wave.waitingForVehicle);
+
+        w.player.position = wave.transform.position + new System.Numerics.Vector3(1f, 0f, 0f);
+        w.Frames(2);
+
+        Assert.False(FirstWaveDone(w));
+        Assert.Same(wave, Wave.waitingForVehicle);
+        Assert.Equal("Bring the bus here", wave.bringText);
+
+        bus.transform.position = wave.transform.position + new System.Numerics.Vector3(30f, 0f, 0f);
+        w.Frames(2);   // out of the bus in the light with it close by: no walk-in needed
+
+        Assert.True(FirstWaveDone(w));
+        Assert.Null(Wave.waitingForVehicle);
+    }
+
     [Fact]
     public void Reach_point_also_completes_when_the_player_bumps_its_solid_collider()
     {

@@ -25,6 +25,10 @@ public class KeysOnlySessionTests
             Assert.Equal(name, events.focused?.name);
         }
 
+        // The consent screen does not pre-select consent: the keys start on the privacy policy.
+        Focused("PrivacyPolicy");
+        if (pad) host.PressPadButton(GamepadButton.DPadUp); else host.PressKey(Key.Up);
+        if (pad) host.PressPadButton(GamepadButton.DPadRight); else host.PressKey(Key.Right);
         Focused("Accept");
         Press();
         Assert.True(host.RunUntil(() => host.activeScene.name == GameScenes.MainMenu, 10));

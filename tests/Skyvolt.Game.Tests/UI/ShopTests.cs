@@ -89,6 +89,28 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_shop_stays_where_it_is_behind_the_buy_dialog_while_a_banner_steps_aside()
+    {
+        using var host = FrontEnd.Start(GameScenes.Splash, prefs: Returning(100000));
+        host.Click("Accept");
+        Assert.True(host.RunUntil(() => host.activeScene.name == GameScenes.MainMenu, 10));
+        host.CloseInterstitial();
+        if (host.Find("WelcomePanel").activeSelf) host.Click("WelcomePlay");
+        Assert.True(host.RunUntil(() => host.Ads().bannerVisible, 15f));   // the bridge puts it up 10 s after start
+        host.Click("Select");
+        host.RunFrames(2);
+        host.Click("HeroNext");
+        var card = host.Find("HeroCard 2").transform.Find("HeroBuy")!.gameObject.rectTransform();
+        var before = card.ScreenRect(1280, 720);
+
+        host.Click("HeroBuy");
+        host.RunFrames(2);
+
+        Assert.False(host.Ads().bannerOnScreen);   // the dialog puts the banner aside…
+        Assert.Equal(before, card.ScreenRect(1280, 720));   // …and the shop behind it does not move
+    }
+
+    [Fact]
     public void Buying_in_the_character_shop_owns_the_same_item_in_the_weapon_shop_which_opens_on_the_shared_selection()
     {
         using var host = Shop(Returning(100000));

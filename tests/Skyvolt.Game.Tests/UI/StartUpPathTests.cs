@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Engine.UI;
 using Skyvolt.Game.Levels;
 using Skyvolt.Game.Menu;
 using Skyvolt.Game.Scenes;
@@ -53,17 +54,26 @@ public class StartUpPathTests
     }
 
     [Fact]
-    public void The_welcome_link_opens_the_store_page_and_closes_the_panel()
+    public void The_welcome_link_opens_the_developer_page_and_closes_the_panel()
     {
-        using var host = FrontEnd.Start(GameScenes.MainMenu, s =>
-        {
-            s.Set("store.detailsUrl", "https://store.example/details?id=");
-            s.Set("app.identifier", "com.skyvolt.game");
-        });
+        using var host = FrontEnd.Start(GameScenes.MainMenu, s => s.Set("developer.url", "https://dev.example/games"));
 
         host.Click("WelcomeLink");
 
-        Assert.Equal(["https://store.example/details?id=com.skyvolt.game"], host.runtime.application.openedUrls);
+        Assert.Equal(["https://dev.example/games"], host.runtime.application.openedUrls);
         Assert.False(host.Find("WelcomePanel").activeSelf);
+    }
+
+    [Fact]
+    public void How_to_play_names_every_bound_button_with_its_key()
+    {
+        using var host = FrontEnd.Start(GameScenes.MainMenu);
+        var panel = host.Find("WelcomePanel");
+        var shown = panel.GetComponentsInChildren<Skyvolt.Game.Options.PromptText>(true).Select(p => p.template).ToList();
+
+        foreach (var action in Skyvolt.Game.Controls.GameInput.actions.Where(a => a.side is null))
+            Assert.Contains("{" + action.name + "}", shown);
+        Assert.Contains("{Move}", shown);
+        Assert.DoesNotContain(panel.GetComponentsInChildren<Text>(true), t => t.text.Contains('{'));   // every key filled in
     }
 }

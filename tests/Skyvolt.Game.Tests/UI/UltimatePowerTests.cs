@@ -188,6 +188,23 @@ public class UltimatePowerTests
     }
 
     [Fact]
+    public void A_full_ring_that_waits_for_a_video_is_greyed_until_the_video_is_watched()
+    {
+        using var w = new HudWorld(powerUpFillTime: 0.1f);
+        w.host.RunSeconds(0.5f);
+        var ring = w.hud.specialPowerButton!.GetComponent<Button>()!;
+        var ready = ring.normalColor;
+
+        w.hud.watchVideo!.SetActive(true);   // the gate spent the power
+        w.host.RunFrames(1);
+        Assert.Equal(UIController.PowerWaitingTint, ring.normalColor);
+
+        w.hud.watchVideo.SetActive(false);   // the reward
+        w.host.RunFrames(1);
+        Assert.Equal(ready, ring.normalColor);
+    }
+
+    [Fact]
     public void A_press_while_charging_neither_fires_nor_counts()
     {
         using var w = new HudWorld(powerUpFillTime: 5f);

@@ -107,6 +107,26 @@ public sealed class MeleeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.95f, 0f)]    // an arm's length in front
+    [InlineData(0.5f, 0f)]     // bodies touching
+    [InlineData(0f, 0f)]       // right on top of him: shoved off as the swing starts
+    [InlineData(0f, 0.5f)]     // pressed against his side
+    public void A_punch_lands_on_a_thug_close_enough_to_touch(float ahead, float aside)
+    {
+        var hero = _w.Hero(new Vector3(0f, 0f, 0f));
+        var enemy = _w.Enemy(new Vector3(aside, 0f, -ahead));
+        enemy.defence = 0f;
+        enemy.enabled = false;
+        var melee = hero.GetComponent<MeleeAttacker>()!;
+        _w.host.RunSeconds(0.2f);
+
+        Input.PressVirtualButton("Fire1");
+        _w.host.RunFrames(40);
+
+        Assert.Equal(100f - melee.damage, enemy.health);
+    }
+
+    [Theory]
     [InlineData("Punch", true)]
     [InlineData("Move Stick", false)]   // dragging the stick with the mouse is not a punch
     [InlineData("", true)]              // a click in the 3D view is

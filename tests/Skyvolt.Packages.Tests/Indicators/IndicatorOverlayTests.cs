@@ -81,7 +81,8 @@ public sealed class IndicatorOverlayTests : IDisposable
     [InlineData(-40f, 0f, -10f, 48f, 360f, 200f, 200f, true)]     // left edge arrow under a panel on the left edge
     [InlineData(-40f, 20f, -10f, 120f, 620f, 240f, 240f, true)]   // left edge arrow up by a radar in the corner
     [InlineData(0f, 0f, -10f, 640f, 380f, 300f, 80f, false)]      // a sign under a button in the middle
-    public void Arrows_and_signs_keep_out_of_the_areas_kept_clear(float x, float y, float z, float cx, float cy, float cw, float ch, bool edge)
+    [InlineData(-40f, 0f, -10f, 60f, 360f, 120f, 720f, true, false)] // the whole left edge taken: the arrow steps inwards
+    public void Arrows_and_signs_keep_out_of_the_areas_kept_clear(float x, float y, float z, float cx, float cy, float cw, float ch, bool edge, bool staysOnEdge = true)
     {
         var area = UiObjects.CreateImage("Radar", _overlay.transform, Vector2.Zero, new Vector2(cx, cy), new Vector2(cw, ch), Color.white);
         area.rectTransform().pivot = new Vector2(0.5f, 0.5f);
@@ -97,7 +98,7 @@ public sealed class IndicatorOverlayTests : IDisposable
         float half = (edge ? _overlay.arrowSize : _overlay.signSize) * 0.5f;
         bool inside = at.X > cx - cw / 2 - half + 0.1f && at.X < cx + cw / 2 + half - 0.1f && at.Y > cy - ch / 2 - half + 0.1f && at.Y < cy + ch / 2 + half - 0.1f;
         Assert.False(inside, $"{widget.name} at {at} is over the area kept clear");
-        if (edge) Assert.Equal(_overlay.edgeMargin, at.X, 0.5f);
+        if (edge && staysOnEdge) Assert.Equal(_overlay.edgeMargin, at.X, 0.5f);
         Assert.InRange(at.X, half, 1280f - half);
         Assert.InRange(at.Y, half, 720f - half);
     }
