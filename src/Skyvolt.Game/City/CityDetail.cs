@@ -28,7 +28,11 @@ public sealed class CityDetail : Behaviour
     /// <summary>Blocks not yet wanted that are built in one frame after the first, until all are.</summary>
     public int buildsPerFrame = 2;
 
+    /// <summary>Blocks built in play between two collections of the young generations.</summary>
+    public const int BlocksPerCollection = 4;
+
     private CityCellPlan? _plan;
+    private int _sinceCollect;
     private CityCells? _cells;
     private CityRect[] _areas = [];
     private bool[] _on = [];
@@ -88,8 +92,21 @@ public sealed class CityDetail : Behaviour
         {
             int cell = NearestUnbuilt(at);
             if (cell < 0) return;
-            _plan.Build(cell);
+            Build(cell);
         }
+    }
+
+    /// <summary>
+    /// Builds a block in play. All it makes lives on, and a collection that finds a large heap of new objects has to
+    /// move it at once (a young collection of 30-40 ms after the build, then one of the first generation of about
+    /// 150 ms); emptying the young generations every few blocks keeps each pause to a few milliseconds.
+    /// </summary>
+    private void Build(int cell)
+    {
+        _plan!.Build(cell);
+        if (++_sinceCollect < BlocksPerCollection) return;
+        _sinceCollect = 0;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     private int NearestUnbuilt(Vector3 at)
@@ -124,7 +141,11 @@ public sealed class CityDetail : Behaviour
             if (best < 0) return;
             _on[best] = !_on[best];
             // A block wanted now is built now.
-            if (_on[best]) _plan?.Build(best);
+            if (_on[best] && _plan is { } plan && !plan.IsBuilt(best))
+            {
+                if (budget == int.MaxValue) plan.Build(best);
+                else Build(best);
+            }
             _cells[best].gameObject.SetActive(_on[best]);
         }
     }
