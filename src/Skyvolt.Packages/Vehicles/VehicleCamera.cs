@@ -41,6 +41,7 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     {
         if (target is null) return;
         _heading = DrivableVehicle.FlatForward(target.transform.rotation);
+        _rise = -1f;
         transform.position = Unblocked(target, Desired(target, 0f));
         transform.LookAt(LookPoint(target));
     }
@@ -123,12 +124,26 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
         if (Touches(origin, own)) origin = root + new Vector3(0f, roof * 0.6f, 0f);
         var spot = ClearAlong(origin, wanted, own, out float clear);
         float pastTail = clear - size.Z * 0.5f;
-        if (pastTail >= HemmedIn) return spot;
+        float hemmed = Rise(1f - Math.Clamp(pastTail, 0f, HemmedIn) / HemmedIn);
+        if (hemmed < 0.01f) return spot;
         // Backed against a wall the line behind is a metre or two long, which would put the view in the rider's
         // head or on the roof: the shorter it is, the higher the view rises first, to look down over the vehicle.
-        float hemmed = 1f - MathF.Max(pastTail, 0f) / HemmedIn;
         var top = ClearAlong(origin, origin + new Vector3(0f, RiseWhenHemmed * hemmed, 0f), own, out _);
         return ClearAlong(top, top + (wanted - origin), own, out _);
+    }
+
+    /// <summary>How quickly the view rises over a hemmed-in vehicle and comes back down, share of the way per second.</summary>
+    public const float RiseRate = 4f;
+
+    // The rise now (0 none, 1 all the way); below 0 until the first frame after a snap, which takes its target at once.
+    [NonSerialized] private float _rise = -1f;
+
+    /// <summary>Eases the rise towards <paramref name="target"/>, so a car passing behind does not jerk the view up.</summary>
+    private float Rise(float target)
+    {
+        if (_rise < 0f) return _rise = target;
+        float k = 1f - MathF.Exp(-RiseRate * Time.deltaTime);
+        return _rise += (target - _rise) * k;
     }
 
     /// <summary>The furthest spot towards <paramref name="wanted"/> that touches nothing, and how far along it is.</summary>

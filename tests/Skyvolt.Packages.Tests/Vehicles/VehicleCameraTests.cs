@@ -102,6 +102,25 @@ public sealed class VehicleCameraTests : IDisposable
     }
 
     [Fact]
+    public void Something_appearing_close_behind_eases_the_view_up_instead_of_jerking_it()
+    {
+        var car = Follow("car");
+        _world.host.RunSeconds(0.5f);
+        float before = _camera.transform.position.Y;
+        var size = VehicleTemplates.SizeOf("car");
+        var wall = new GameObject("Wall") { transform = { position = new Vector3(0f, 6f, size.Z / 2f + 1.2f) } };
+        wall.AddComponent<BoxCollider>().size = new Vector3(30f, 12f, 1f);
+
+        _world.host.RunFrames(1);
+        float firstStep = _camera.transform.position.Y - before;
+        _world.host.RunSeconds(1.5f);
+        float risen = _camera.transform.position.Y - before;
+
+        Assert.True(risen > 1.5f, $"the view rose only {risen:0.00} m over the hemmed-in car");
+        Assert.True(firstStep < risen * 0.25f, $"the view jumped {firstStep:0.00} m of its {risen:0.00} m in one frame");
+    }
+
+    [Fact]
     public void Reversing_with_the_wheel_turned_swings_the_view_far_less_than_the_body()
     {
         var car = Follow("car");
