@@ -101,12 +101,11 @@ public sealed partial class CityLayout : ICityBlocks
     /// <summary>Half the space between two lots of one block, metres.</summary>
     private const float Slit = 0.25f;
 
-    // Each lot set back all round: a landmark tower stands free on it, and is chosen by it, so closing the gaps
-    // between ordinary neighbours left the skyline where it was.
-    private readonly List<CityRect> _setBack = new();
-
     private void PlaceBuildings(Random random)
     {
+        // Each lot set back all round: a landmark tower stands free on it, and is chosen by it, so closing the gaps
+        // between ordinary neighbours left the skyline where it was.
+        var setBack = new List<CityRect>();
         var s = settings;
         for (int z = 0; z < s.blocksZ; z++)
             for (int x = 0; x < s.blocksX; x++)
@@ -130,15 +129,15 @@ public sealed partial class CityLayout : ICityBlocks
                         float t = (float)random.NextDouble();
                         float height = style.minHeight + t * t * (style.maxHeight - style.minHeight);
                         _buildings.Add(new BuildingLot(lot, MathF.Round(height * 2f) * 0.5f, style.Facade(random.Next(_facades.Length)), false));
-                        _setBack.Add(new CityRect(inner.minX + i * w + gapX * 0.5f, inner.minZ + k * d + gapZ * 0.5f,
+                        setBack.Add(new CityRect(inner.minX + i * w + gapX * 0.5f, inner.minZ + k * d + gapZ * 0.5f,
                             inner.minX + (i + 1) * w - gapX * 0.5f, inner.minZ + (k + 1) * d - gapZ * 0.5f));
                     }
             }
-        RaiseLandmarks(random);
+        RaiseLandmarks(random, setBack);
     }
 
     /// <summary>The tallest-looking spots become landmark towers: the lots nearest the city centre, one per block.</summary>
-    private void RaiseLandmarks(Random random)
+    private void RaiseLandmarks(Random random, List<CityRect> setBack)
     {
         var s = settings;
         var used = new HashSet<(int, int)>();
@@ -150,7 +149,7 @@ public sealed partial class CityLayout : ICityBlocks
             {
                 var b = _buildings[i];
                 if (b.landmark || used.Contains(BlockOf(b.footprint))) continue;
-                var free = _setBack[i];
+                var free = setBack[i];
                 if (free.width * free.depth < 150f) continue;
                 float dist = MathF.Sqrt(free.centreX * free.centreX + free.centreZ * free.centreZ);
                 float score = dist + (float)random.NextDouble() * s.pitch * 1.5f;
@@ -160,7 +159,7 @@ public sealed partial class CityLayout : ICityBlocks
             var chosen = _buildings[best];
             used.Add(BlockOf(chosen.footprint));
             float height = s.maxBuildingHeight * (1.6f + 0.5f * (float)random.NextDouble());
-            _buildings[best] = chosen with { footprint = _setBack[best], height = MathF.Round(height), landmark = true };
+            _buildings[best] = chosen with { footprint = setBack[best], height = MathF.Round(height), landmark = true };
         }
     }
 
