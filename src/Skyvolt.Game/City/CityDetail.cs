@@ -29,10 +29,11 @@ public sealed class CityDetail : Behaviour
     public int buildsPerFrame = 2;
 
     /// <summary>Blocks built in play between two collections of the young generations.</summary>
-    public const int BlocksPerCollection = 4;
+    public const int BlocksPerCollection = 2;
 
     private CityCellPlan? _plan;
     private int _sinceCollect;
+    private bool _quiet;
     private CityCells? _cells;
     private CityRect[] _areas = [];
     private bool[] _on = [];
@@ -49,6 +50,9 @@ public sealed class CityDetail : Behaviour
 
     /// <summary>What builds each block; every block is built once <see cref="CityCellPlan.builtCount"/> reaches <see cref="cellCount"/>.</summary>
     public CityCellPlan? plan => _plan;
+
+    /// <summary>Whether this city's build in play holds full collections off (<see cref="QuietCollections"/>).</summary>
+    public bool holdsCollections => _quiet;
 
     public bool fullyBuilt => _plan is null || _plan.builtCount == _plan.count;
 
@@ -69,7 +73,13 @@ public sealed class CityDetail : Behaviour
         scenery = far;
     }
 
-    protected override void Start() => BuildNear();
+    protected override void Start()
+    {
+        BuildNear();
+        // What the start built lives on: moved out of the young generations now, in the loading frame, rather
+        // than by the first collection in play.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+    }
 
     protected override void Update()
     {
@@ -99,15 +109,31 @@ public sealed class CityDetail : Behaviour
     /// <summary>
     /// Builds a block in play. All it makes lives on, and a collection that finds a large heap of new objects has to
     /// move it at once (a young collection of 30-40 ms after the build, then one of the first generation of about
-    /// 150 ms); emptying the young generations every few blocks keeps each pause to a few milliseconds.
+    /// 150 ms); emptying the young generations every other block keeps each pause near a millisecond, and full
+    /// collections (30-80 ms, blocking) are held off until the city is built.
     /// </summary>
     private void Build(int cell)
     {
+        if (!_quiet)
+        {
+            _quiet = true;
+            QuietCollections.Hold();
+        }
         _plan!.Build(cell);
+        if (fullyBuilt) EndQuiet();
         if (++_sinceCollect < BlocksPerCollection) return;
         _sinceCollect = 0;
         GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
+
+    private void EndQuiet()
+    {
+        if (!_quiet) return;
+        _quiet = false;
+        QuietCollections.Release();
+    }
+
+    protected override void OnDestroy() => EndQuiet();
 
     private int NearestUnbuilt(Vector3 at)
     {

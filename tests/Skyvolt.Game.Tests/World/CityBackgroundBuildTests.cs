@@ -44,9 +44,11 @@ public class CityBackgroundBuildTests
             using (overFramesHost)
             {
                 var detail = Detail(overFrames);
-                overFramesHost.RunFrames(1);
+                overFramesHost.RunFrames(2);
                 Assert.False(detail.fullyBuilt);
+                Assert.True(detail.holdsCollections);
                 Assert.True(overFramesHost.RunUntil(() => detail.fullyBuilt, 60f), "the background build did not finish");
+                Assert.False(detail.holdsCollections);
 
                 Assert.Equal(atOnce.trafficNodes.Count, overFrames.trafficNodes.Count);
                 Assert.Equal(Edges(atOnce.trafficNodes), Edges(overFrames.trafficNodes));
