@@ -181,9 +181,13 @@ public sealed partial class SceneRenderer
         if (_targetWidth == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // Nearest for this copy alone: the view keeps its filtering for the stretch, and a filtered copy would
+        // already pay part of what it is the yardstick for.
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
             new Rectangle(0, 0, _screenWidth, _screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Rlgl.EnableColorBlend();
     }
 
