@@ -237,6 +237,7 @@ internal static class GamePlayRenderCase
         report.Figure(name + ".render_ms", render * 1000, "ms");
         report.Figure(name + ".to_bare_ratio", render / Stats(bare).median, "x");
         report.Figure(name + ".alloc_per_render", alloc, "bytes");
+        report.Figure(name + ".far_triangles", renderer.farTriangles, "triangles");
         return render;
     }
 

@@ -61,7 +61,7 @@ internal static class FarShaders
 
         void main()
         {
-            if (ditherThreshold() < nearWeight(fragPosition, viewPos)) discard;
+        """ + BandDither + """
             vec3 color = fragFacade;
             // Bodies with windows: a dark roof on top, and the same bands of windows the near building has.
             if (fragBands.x > 0.0)
@@ -80,6 +80,14 @@ internal static class FarShaders
             finalColor = vec4(finish(color, length(viewPos - fragPosition)), 1.0);
         }
         """;
+
+    private const string BandDither = "    if (ditherThreshold() < nearWeight(fragPosition, viewPos)) discard;";
+
+    /// <summary>
+    /// The far scenery wholly beyond the fade band: never dithered, and with no discard software GL tests depth before
+    /// it shades, so what the near buildings hide costs little.
+    /// </summary>
+    public static readonly string FarSolidFragment = FarFragment.Replace(BandDither, "", StringComparison.Ordinal);
 
     /// <summary>For the lit vertex shaders' outputs: their look without point lights, dithered against the far scenery.</summary>
     public const string FadeFragment = """

@@ -14,6 +14,9 @@ public sealed partial class SceneRenderer
     private const int FarUploadsPerFrame = 4;
     private const float GroundRadius = 60f;
 
+    // The bottom of a block's ground slab, under its buildings.
+    private const float SlabBottom = -0.3f;
+
     private static readonly Engine.Color s_roof = Engine.Color.FromHex(0x4A4D55);
 
     private readonly Dictionary<FarScenery, FarPiece> _farMeshes = new();
@@ -23,7 +26,11 @@ public sealed partial class SceneRenderer
     private int _farCount, _farUploads;
     private readonly InstanceBatch[] _fading = NewBatches();
     private readonly MergedBoxes _fadingBoxes = new();
-    private ShaderProgram? _farShader, _fadeLit, _fadeMergedLit;
+    private ShaderProgram? _farShader, _farSolid, _fadeLit, _fadeMergedLit;
+    private readonly FarHorizon _horizon = new();
+
+    /// <summary>Far mesh triangles sent in the last frame.</summary>
+    internal int farTriangles;
 
     // 0 when the scene has no far scenery: everything is drawn at every distance, as before.
     private float _detailDistance, _fadeWidth, _farFog;
@@ -39,6 +46,7 @@ public sealed partial class SceneRenderer
     {
         if (_farShader is not null) return;
         _farShader = new ShaderProgram(FarShaders.FarVertex, FarShaders.FarFragment);
+        _farSolid = new ShaderProgram(FarShaders.FarVertex, FarShaders.FarSolidFragment);
         _fadeLit = new ShaderProgram(ShaderSources.LitVertex, FarShaders.FadeFragment);
         _fadeMergedLit = new ShaderProgram(ShaderSources.MergedLitVertex, FarShaders.FadeFragment);
     }
@@ -76,7 +84,7 @@ public sealed partial class SceneRenderer
             float radius = 0.5f * MathF.Sqrt((a.Z - a.X) * (a.Z - a.X) + (a.W - a.Y) * (a.W - a.Y) + 240f * 240f);
             // A piece made is held to the box round its boxes; one not made yet to a sphere round its area and any height.
             bool made = _farMeshes.TryGetValue(s, out var piece);
-            if (made ? !_frustum.Intersects(piece.min, piece.max) : !_frustum.Intersects(centre, radius)) continue;
+            if (made ? !_frustum.Intersects(piece!.min, piece.max) : !_frustum.Intersects(centre, radius)) continue;
             if (!made)
             {
                 if (_farUploads >= FarUploadsPerFrame) continue;
@@ -96,6 +104,49 @@ public sealed partial class SceneRenderer
             _farKeys[at] = key;
         }
         if (_farMeshes.Count > scenery.Length) ReleaseFar(registry);
+        GatherFar(scenery);
+    }
+
+    /// <summary>The horizon of the buildings round the eye, then each piece's cells and runs in view.</summary>
+    private void GatherFar(ReadOnlySpan<FarScenery> scenery)
+    {
+        // Bodies wholly inside the first ring are drawn solid by their near buildings, which cover them exactly;
+        // further out by the far meshes, unless they are out of view or hidden themselves, when what they would
+        // hide is too. A piece not made yet is drawn by nothing.
+        float reach = _detailDistance - _fadeWidth;
+        _horizon.Reset(_eye, reach);
+        float outer = _horizon.outerReach;
+        if (reach > 0f)
+            foreach (var s in scenery)
+            {
+                var a = s.area;
+                float dx = MathF.Max(MathF.Max(a.X - _eye.X, _eye.X - a.Z), 0f), dz = MathF.Max(MathF.Max(a.Y - _eye.Z, _eye.Z - a.W), 0f);
+                float d2 = dx * dx + dz * dz;
+                bool made = _farMeshes.ContainsKey(s);
+                if (d2 >= outer * outer || (d2 >= reach * reach && !made)) continue;
+                foreach (ref readonly var box in s.boxes.AsSpan())
+                {
+                    if (box.bandHeight <= 0f) continue;
+                    var lo = box.centre - box.size * 0.5f;
+                    var hi = box.centre + box.size * 0.5f;
+                    // A near building stands on its block's slab, drawn solid down to its bottom.
+                    if (Farthest(lo, hi) <= reach) lo.Y = MathF.Min(lo.Y, SlabBottom);
+                    _horizon.AddOccluder(lo, hi, !made);
+                }
+            }
+        farTriangles = 0;
+        float hidden = MathF.Max(reach, 0f);
+        int kept = 0;
+        for (int i = 0; i < _farCount; i++)
+        {
+            var piece = _farMeshes[_farVisible[i]];
+            piece.gatheredCount = FarSelection.Gather(piece.cells, piece.runs, piece.indices, _eye, _frustum, hidden, _detailDistance,
+                _horizon, piece.scratch, piece.uploaded, piece.gathered, out piece.signature, out piece.bandCount);
+            if (piece.gatheredCount == 0) continue;
+            farTriangles += piece.gatheredCount / 3;
+            _farVisible[kept++] = _farVisible[i];
+        }
+        _farCount = kept;
     }
 
     // Meshes of scenery that is no longer enabled (a scene was unloaded).
@@ -122,7 +173,20 @@ public sealed partial class SceneRenderer
         if (_detailDistance <= 0f || radius > GroundRadius) return FadeClass.Whole;
         float dx = centre.X - _eye.X, dz = centre.Z - _eye.Z;
         float d = MathF.Sqrt(dx * dx + dz * dz);
-        return DetailFade.Classify(MathF.Max(d - radius, 0f), d + radius, _detailDistance, _fadeWidth);
+        var fade = DetailFade.Classify(MathF.Max(d - radius, 0f), d + radius, _detailDistance, _fadeWidth);
+        // The dithered program is shaded before the depth test: a shape in the band behind the near buildings is
+        // worth leaving out. Nothing shows under the ground.
+        if (fade == FadeClass.Dithered && _horizon.Hides(
+                new Vector3(centre.X - radius, MathF.Max(centre.Y - radius, 0f), centre.Z - radius), centre + new Vector3(radius)))
+            return FadeClass.Hidden;
+        return fade;
+    }
+
+    private float Farthest(Vector3 min, Vector3 max)
+    {
+        float dx = MathF.Max(MathF.Abs(min.X - _eye.X), MathF.Abs(max.X - _eye.X));
+        float dz = MathF.Max(MathF.Abs(min.Z - _eye.Z), MathF.Abs(max.Z - _eye.Z));
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private float FogDensity(RenderEnvironment env) => _farFog > 0f ? MathF.Min(env.fogDensity, _farFog) : env.fogDensity;
@@ -141,59 +205,71 @@ public sealed partial class SceneRenderer
             if (i != MergedSlot) Draw(_meshes[i], _fadeLit, _fading[i]);
 
         if (_farCount == 0) return;
-        SetLighting(env, _farShader);
-        _farShader.Set(_farShader.detailFade, fade, ShaderUniformDataType.Vec2);
+        SetFarUniforms(env, _farShader);
+        SetFarUniforms(env, _farSolid!);
+        drawCalls += DrawStatic(_farVisible.AsSpan(0, _farCount));
+    }
+
+    private void SetFarUniforms(RenderEnvironment env, ShaderProgram program)
+    {
+        SetLighting(env, program);
+        program.Set(program.detailFade, new Vector2(_detailDistance, _fadeWidth), ShaderUniformDataType.Vec2);
         var up = Vector3.UnitY;
         var sun = Vector3.Normalize(_sunDir);
         var light = env.skyAmbient + _sunColor * 0.75f * MathF.Max(Vector3.Dot(up, sun) * 0.8f + 0.2f, 0f);
-        _farShader.Set(_farShader.roofColor, new Vector3(s_roof.r, s_roof.g, s_roof.b) * light, ShaderUniformDataType.Vec3);
-        _farShader.Set(_farShader.groundTop, 0.06f, ShaderUniformDataType.Float);
+        program.Set(program.roofColor, new Vector3(s_roof.r, s_roof.g, s_roof.b) * light, ShaderUniformDataType.Vec3);
+        program.Set(program.groundTop, 0.06f, ShaderUniformDataType.Float);
         // A uniform, so dusk needs no new meshes.
-        _farShader.Set(_farShader.windowsOn, NightWindows.On(1f - env.daylight), ShaderUniformDataType.Float);
-        _farShader.Set(_farShader.roomLight, NightWindows.roomLight, ShaderUniformDataType.Vec3);
-        drawCalls += DrawStatic(_farShader, _farVisible.AsSpan(0, _farCount));
+        program.Set(program.windowsOn, NightWindows.On(1f - env.daylight), ShaderUniformDataType.Float);
+        program.Set(program.roomLight, NightWindows.roomLight, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>
-    /// The far meshes under one binding of their program, each in the runs of its faces that can face the eye. On
-    /// software GL a DrawMesh costs about 50 microseconds (the program and its textures bound and unbound, every
-    /// matrix sent), a bare draw of a bound mesh a tenth of it; and vertices are shaded on one thread, culled
-    /// faces included, so those that all look away are not sent.
+    /// The far meshes, each drawn from the cells and runs gathered for it: first what lies in the fade band, dithered,
+    /// then the rest under a program without discard. On software GL a DrawMesh costs about 50 microseconds (the
+    /// program and its textures bound and unbound, every matrix sent), a bare draw of a bound mesh a tenth of it;
+    /// vertices are shaded on one thread, culled and hidden faces included, so only what may show is sent; and a
+    /// program that can discard is shaded before the depth test, so it is kept to the band.
     /// </summary>
-    private unsafe int DrawStatic(ShaderProgram program, ReadOnlySpan<FarScenery> pieces)
+    private unsafe int DrawStatic(ReadOnlySpan<FarScenery> pieces)
     {
         int calls = 0;
-        Rlgl.EnableShader(program.shader.Id);
-        // What DrawMesh sends for an identity model, so a projection set for the view is followed here too.
-        Rlgl.SetUniformMatrix(program.shader.Locs[(int)ShaderLocationIndex.MatrixMvp],
-            Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Begin(_farShader!);
         foreach (var scenery in pieces)
         {
             var piece = _farMeshes[scenery];
             Rlgl.EnableVertexArray(piece.mesh.VaoId);
-            int first = 0, end = 0;
-            foreach (var group in piece.groups)
+            // With the piece's own vertex array bound, so its index buffer is the one rewritten.
+            if (piece.signature != piece.uploaded)
             {
-                if (!group.Faces(_eye)) continue;
-                if (end > first && group.first == end)
-                {
-                    end += group.count;
-                    continue;
-                }
-                if (end > first) calls += DrawRange(first, end);
-                (first, end) = (group.first, group.first + group.count);
+                fixed (ushort* data = piece.gathered)
+                    Rlgl.UpdateVertexBufferElements(piece.mesh.VboId[Mesh.VboIdIndexIndices], data, piece.gatheredCount * sizeof(ushort), 0);
+                piece.uploaded = piece.signature;
             }
-            if (end > first) calls += DrawRange(first, end);
+            if (piece.bandCount == 0) continue;
+            Rlgl.DrawVertexArrayElements(0, piece.bandCount, null);
+            calls++;
+        }
+        Begin(_farSolid!);
+        foreach (var scenery in pieces)
+        {
+            var piece = _farMeshes[scenery];
+            if (piece.gatheredCount == piece.bandCount) continue;
+            Rlgl.EnableVertexArray(piece.mesh.VaoId);
+            Rlgl.DrawVertexArrayElements(piece.bandCount, piece.gatheredCount - piece.bandCount, null);
+            calls++;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         return calls;
     }
 
-    private static unsafe int DrawRange(int first, int end)
+    private static unsafe void Begin(ShaderProgram program)
     {
-        Rlgl.DrawVertexArrayElements(first, end - first, null);
-        return 1;
+        Rlgl.EnableShader(program.shader.Id);
+        // What DrawMesh sends for an identity model, so a projection set for the view is followed here too.
+        Rlgl.SetUniformMatrix(program.shader.Locs[(int)ShaderLocationIndex.MatrixMvp],
+            Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
     }
 
     private void DisposeFar()
@@ -202,6 +278,7 @@ public sealed partial class SceneRenderer
         _farMeshes.Clear();
         _fadingBoxes.Dispose();
         _farShader?.Dispose();
+        _farSolid?.Dispose();
         _fadeLit?.Dispose();
         _fadeMergedLit?.Dispose();
     }

@@ -67,29 +67,39 @@ public class FarMeshTests
     }
 
     [Fact]
-    public void The_groups_hold_every_triangle_once_each_facing_its_way_and_seen_only_from_in_front_of_some_face()
+    public void The_runs_hold_every_triangle_once_each_facing_its_way_inside_its_cell_and_seen_only_from_in_front_of_some_face()
     {
-        var g = FarMesh.Geometry(s_boxes);
+        // Two cells a side: the three boxes fall in three of them.
+        var g = FarMesh.Geometry(s_boxes, 2);
 
-        Assert.Equal(0, g.groups[0].first);
-        for (int i = 1; i < g.groups.Length; i++) Assert.Equal(g.groups[i - 1].first + g.groups[i - 1].count, g.groups[i].first);
-        Assert.Equal(g.indices.Length, g.groups[^1].first + g.groups[^1].count);
+        Assert.Equal(3, g.cells.Length);
+        Assert.Equal(0, g.runs[0].first);
+        for (int i = 1; i < g.runs.Length; i++) Assert.Equal(g.runs[i - 1].first + g.runs[i - 1].count, g.runs[i].first);
+        Assert.Equal(g.indices.Length, g.runs[^1].first + g.runs[^1].count);
         var eyes = new List<Vector3>();
         for (float x = -90f; x <= 40f; x += 6.5f)
             for (float y = -1f; y <= 50f; y += 7f)
                 for (float z = -45f; z <= 40f; z += 6.5f) eyes.Add(new Vector3(x, y, z));
-        foreach (var group in g.groups)
-            for (int t = group.first; t < group.first + group.count; t += 3)
+        for (int r = 0; r < g.runs.Length; r++)
+        {
+            var run = g.runs[r];
+            var cell = g.cells[r / FarMesh.GroupCount];
+            for (int t = run.first; t < run.first + run.count; t += 3)
             {
                 var (a, b, c) = (g.Position(g.indices[t]), g.Position(g.indices[t + 1]), g.Position(g.indices[t + 2]));
-                Assert.Equal(group.normal, g.Normal(g.indices[t + 2]));
-                // A group left out for an eye has not one triangle that eye sees from its front.
+                Assert.Equal(run.normal, g.Normal(g.indices[t + 2]));
+                foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c])
+                    Assert.True(Vector3.Clamp(p, cell.min, cell.max) == p, $"{p} lies outside its cell {cell}");
+                // A run left out for an eye has not one triangle that eye sees from its front.
                 foreach (var eye in eyes)
-                    if (!group.Faces(eye)) Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) <= 1e-3f, $"a face of {group.normal} is seen from {eye}");
+                    if (!run.Faces(eye)) Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) <= 1e-3f, $"a face of {run.normal} is seen from {eye}");
             }
-        // The roofs of bodies apart from the tops of slabs on the ground: an eye at the street sees no roof.
-        Assert.False(g.groups[4].Faces(new Vector3(0f, 2f, 0f)));
-        Assert.True(g.groups[5].Faces(new Vector3(0f, 2f, 0f)));
+        }
+        // The slab's cell: only its top drawn, so its bounds are flat; an eye at the street sees it but no roof.
+        var slab = Array.FindIndex(g.cells, c => c.max.Y < 1f);
+        Assert.Equal(g.cells[slab].min.Y, g.cells[slab].max.Y);
+        Assert.True(g.runs[slab * FarMesh.GroupCount + 5].Faces(new Vector3(0f, 2f, 0f)));
+        Assert.All(Enumerable.Range(0, g.cells.Length), c => Assert.False(g.runs[c * FarMesh.GroupCount + 4].Faces(new Vector3(0f, 2f, 0f))));
     }
 
     [Fact]
