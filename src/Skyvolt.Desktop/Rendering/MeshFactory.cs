@@ -6,7 +6,9 @@ namespace Skyvolt.Desktop.Rendering;
 /// <summary>Builds the unit meshes of the primitive shapes, centred on the origin, with outward normals.</summary>
 internal static class MeshFactory
 {
-    public static Mesh Capsule(int slices, int cap)
+    public static Mesh Capsule(int slices, int cap) => Upload(CapsuleGeometry(slices, cap));
+
+    internal static LatheGeometry CapsuleGeometry(int slices, int cap)
     {
         // Diameter 1, height 2: a renderer's (d, h, d) scales it by (d, h / 2, d), so limbs keep round ends.
         var profile = new List<Vector4>();
@@ -18,7 +20,9 @@ internal static class MeshFactory
     /// <summary>Ratio of the lower end's diameter to the upper end's in a taper.</summary>
     public const float TaperRatio = 0.62f;
 
-    public static Mesh Taper(int slices, int cap)
+    public static Mesh Taper(int slices, int cap) => Upload(TaperGeometry(slices, cap));
+
+    internal static LatheGeometry TaperGeometry(int slices, int cap)
     {
         // Same extents as the capsule (diameter 1, height 2) but swept between a small lower ball and a full upper
         // one; the side is their common tangent, so its normal leans down by the same angle everywhere.
@@ -37,7 +41,9 @@ internal static class MeshFactory
         return new Vector4(radius * c, centreY + radius * s, c, s);
     }
 
-    public static Mesh Sphere(int slices, int rings)
+    public static Mesh Sphere(int slices, int rings) => Upload(SphereGeometry(slices, rings));
+
+    internal static LatheGeometry SphereGeometry(int slices, int rings)
     {
         var profile = new List<Vector4>();
         for (int i = 0; i <= rings; i++)
@@ -48,14 +54,18 @@ internal static class MeshFactory
         return Lathe(profile, slices);
     }
 
-    public static Mesh Cylinder(int slices) => Lathe(
+    public static Mesh Cylinder(int slices) => Upload(CylinderGeometry(slices));
+
+    internal static LatheGeometry CylinderGeometry(int slices) => Lathe(
     [
         new(0f, -0.5f, 0f, -1f), new(0.5f, -0.5f, 0f, -1f),
         new(0.5f, -0.5f, 1f, 0f), new(0.5f, 0.5f, 1f, 0f),
         new(0.5f, 0.5f, 0f, 1f), new(0f, 0.5f, 0f, 1f),
     ], slices);
 
-    public static Mesh Cone(int slices)
+    public static Mesh Cone(int slices) => Upload(ConeGeometry(slices));
+
+    internal static LatheGeometry ConeGeometry(int slices)
     {
         // Side normal of a cone with radius 0.5 and height 1 leans up by atan(0.5).
         var n = Vector2.Normalize(new Vector2(1f, 0.5f));
@@ -94,19 +104,17 @@ internal static class MeshFactory
         return new Vector4(0.5f * c, centreY + 0.5f * s, c, s);
     }
 
-    /// <summary>Revolves a profile of (radius, y, normal radial, normal y) rings, bottom to top, around Y.</summary>
-    private static unsafe Mesh Lathe(List<Vector4> profile, int slices)
+    /// <summary>
+    /// Revolves a profile of (radius, y, normal radial, normal y) rings, bottom to top, around Y. Triangles that would
+    /// have no area (at a pole, or between two rings at one place, where a cap meets the side) are left out: they
+    /// draw nothing, and software GL would still set up every one.
+    /// </summary>
+    internal static LatheGeometry Lathe(List<Vector4> profile, int slices)
     {
         int rings = profile.Count, columns = slices + 1;
-        var mesh = new Mesh(rings * columns, (rings - 1) * slices * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var pos = mesh.VerticesAs<float>();
-        var nor = mesh.NormalsAs<float>();
-        var uv = mesh.TexCoordsAs<float>();
-        var idx = mesh.IndicesAs<ushort>();
+        var pos = new float[rings * columns * 3];
+        var nor = new float[rings * columns * 3];
+        var uv = new float[rings * columns * 2];
         int v = 0;
         for (int k = 0; k < rings; k++)
         {
@@ -122,16 +130,41 @@ internal static class MeshFactory
                 v++;
             }
         }
-        int t = 0;
+        var idx = new List<ushort>((rings - 1) * slices * 6);
+        void Add(ushort a, ushort b, ushort c)
+        {
+            var pa = At(pos, a);
+            if (Vector3.Cross(At(pos, b) - pa, At(pos, c) - pa).LengthSquared() <= 1e-12f) return;
+            idx.Add(a); idx.Add(b); idx.Add(c);
+        }
         for (int k = 0; k < rings - 1; k++)
             for (int j = 0; j < slices; j++)
             {
                 ushort v00 = (ushort)(k * columns + j), v01 = (ushort)(v00 + 1);
                 ushort v10 = (ushort)(v00 + columns), v11 = (ushort)(v10 + 1);
-                idx[t++] = v00; idx[t++] = v10; idx[t++] = v01;
-                idx[t++] = v01; idx[t++] = v10; idx[t++] = v11;
+                Add(v00, v10, v01);
+                Add(v01, v10, v11);
             }
+        return new LatheGeometry(pos, nor, uv, idx.ToArray());
+    }
+
+    private static Vector3 At(float[] positions, int v) => new(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]);
+
+    private static Mesh Upload(LatheGeometry g)
+    {
+        var mesh = new Mesh(g.positions.Length / 3, g.indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        g.positions.CopyTo(mesh.VerticesAs<float>());
+        g.normals.CopyTo(mesh.NormalsAs<float>());
+        g.texCoords.CopyTo(mesh.TexCoordsAs<float>());
+        g.indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 }
+
+/// <summary>A lathed shape's vertex attributes (flat arrays, as the GPU takes them) and triangles.</summary>
+internal sealed record LatheGeometry(float[] positions, float[] normals, float[] texCoords, ushort[] indices);

@@ -16,6 +16,8 @@ public sealed partial class SceneRenderer
         Raylib.BeginMode3D(_camera3D);
         Rlgl.SetMatrixProjection(_projection);
         SetLighting(env);
+        _mergedBoxes.eye = _eye;
+        _fadingBoxes.eye = _eye;
 
         drawCalls += _mergedBoxes.Draw(_opaque[MergedSlot], _mergedLit.material);
         for (int i = 0; i < MeshCount; i++)

@@ -46,7 +46,7 @@ public sealed partial class SceneRenderer : IDisposable
             _transparent[i] = new InstanceBatch();
         }
         _lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _mergedLit = new ShaderProgram(ShaderSources.MergedLitVertex, ShaderSources.LitFragment);
+        _mergedLit = new ShaderProgram(ShaderSources.MergedFlatVertex, ShaderSources.MergedFlatFragment);
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _glowShader = new ShaderProgram(ShaderSources.GlowVertex, ShaderSources.GlowFragment);
         _blobShader = new ShaderProgram(ShaderSources.BlobVertex, ShaderSources.BlobFragment);

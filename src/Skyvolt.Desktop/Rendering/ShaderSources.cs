@@ -124,40 +124,102 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-
-        """ + LitInputs + Finish + """
-        uniform vec3 skyAmbient;
+    // The point lights that can reach a shape, one bit each (the nearest lights have the low bits).
+    private const string PointLights = """
         uniform int pointCount;
         uniform vec4 pointPosFalloff[8];
         uniform vec3 pointColor[8];
-        out vec4 finalColor;
 
-        void main()
+        vec3 pointLights(vec3 n, vec3 p, int lights)
         {
-            vec3 n = normalize(fragNormal);
             vec3 light = vec3(0.0);
-            // Only the lights that can reach this shape, one bit each (the nearest lights have the low bits).
             for (int i = 0; i < pointCount; i++)
             {
-                int bits = fragLights >> i;
+                int bits = lights >> i;
                 if (bits == 0) break;
                 if ((bits & 1) == 0) continue;
                 // w holds 1 / range squared, so the falloff needs no division here.
-                vec3 d = pointPosFalloff[i].xyz - fragPosition;
+                vec3 d = pointPosFalloff[i].xyz - p;
                 float dist2 = dot(d, d);
                 float fall = max(1.0 - dist2 * pointPosFalloff[i].w, 0.0);
                 if (fall > 0.0)
                     light += pointColor[i] * (fall * fall * max(dot(n, d) * inversesqrt(dist2 + 1e-4) * 0.7 + 0.3, 0.0));
             }
+            return light;
+        }
+        """;
+
+    // A touch of rim light separates silhouettes from what stands behind them; then the finish.
+    private const string RimAndFinish = """
+        uniform vec3 skyAmbient;
+
+        vec3 rimAndFinish(vec3 lit, vec3 color, vec3 n, vec3 light)
+        {
             vec3 toEye = viewPos - fragPosition;
             float eye2 = dot(toEye, toEye);
             float invDist = inversesqrt(eye2);
-            // A touch of rim light separates silhouettes from what stands behind them.
             float rim = 1.0 - max(dot(n, toEye) * invDist, 0.0);
-            vec3 color = fragLit + fragColor * (light + skyAmbient * (rim * rim * 0.35));
-            finalColor = vec4(finish(color, eye2 * invDist), fragAlpha);
+            return finish(lit + color * (light + skyAmbient * (rim * rim * 0.35)), eye2 * invDist);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+
+        """ + LitInputs + Finish + PointLights + RimAndFinish + """
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            finalColor = vec4(rimAndFinish(fragLit, fragColor, n, pointLights(n, fragPosition, fragLights)), fragAlpha);
+        }
+        """;
+
+    /// <summary>
+    /// The merged boxes' look: flat faces, so the unit normal, the colour and its ambient and sun light are one per
+    /// face and only the position is interpolated; the same light as <see cref="LitFragment"/>, for less work a pixel.
+    /// </summary>
+    public const string MergedFlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        flat out vec3 fragNormal;
+        flat out vec3 fragLit;
+        flat out vec3 fragColor;
+        flat out int fragLights;
+        """ + Unpack + AmbientAndSun + """
+
+        void main()
+        {
+            fragLights = int(vertexTexCoord2.x + 0.5);
+            fragNormal = normalize(vertexNormal);
+            fragPosition = vertexPosition;
+            fragColor = unpackRgb(vertexTexCoord.x);
+            fragLit = fragColor * ambientAndSun(vertexNormal) + unpackRgb(vertexTexCoord.y) * 1.25;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MergedFlatFragment = """
+        #version 330
+        in vec3 fragPosition;
+        flat in vec3 fragNormal;
+        flat in vec3 fragLit;
+        flat in vec3 fragColor;
+        flat in int fragLights;
+
+        """ + Finish + PointLights + RimAndFinish + """
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 light = fragLights == 0 ? vec3(0.0) : pointLights(fragNormal, fragPosition, fragLights);
+            finalColor = vec4(rimAndFinish(fragLit, fragColor, fragNormal, light), 1.0);
         }
         """;
 
