@@ -15,6 +15,41 @@ public static class CitySuite
     {
         Blocks(report);
         Frames(report);
+        Routes(report);
+    }
+
+    /// <summary>Street routes across the shipped city between seeded points: the time, work and bytes of one search.</summary>
+    private static void Routes(BenchReport report)
+    {
+        var settings = CityContentLoader.LoadFile().settings ?? throw new InvalidOperationException("content/city.json does not load");
+        var layout = new CityLayout(settings);
+        var finder = new RouteFinder(layout);
+        var points = new System.Numerics.Vector2[RouteFinder.MaxPoints];
+        var edge = layout.bounds;
+        var random = new Random(7);
+        System.Numerics.Vector2 Any() => new((float)(edge.minX + random.NextDouble() * edge.width), (float)(edge.minZ + random.NextDouble() * edge.depth));
+        for (int i = 0; i < 50; i++) finder.Find(Any(), Any(), points, out _);
+        const int searches = 400;
+        var times = new List<double>(searches);
+        var expanded = new List<int>(searches);
+        long bytes = 0;
+        for (int i = 0; i < searches; i++)
+        {
+            var (a, b) = (Any(), Any());
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            finder.Find(a, b, points, out _);
+            double us = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            times.Add(us);
+            expanded.Add(finder.lastExpanded);
+        }
+        times.Sort();
+        expanded.Sort();
+        report.Figure("city.route_search_median_us", times[times.Count / 2], "us");
+        report.Figure("city.route_search_max_us", times[^1], "us");
+        report.Figure("city.route_search_expanded_median", expanded[expanded.Count / 2], "states");
+        report.Figure("city.route_search_alloc", bytes, "bytes");
     }
 
     private static void Blocks(BenchReport report)

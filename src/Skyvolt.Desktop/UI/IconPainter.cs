@@ -71,6 +71,15 @@ internal struct IconPainter
                 Disc(-0.5f, -0.32f, 0.24f);
                 Disc(0.5f, -0.32f, 0.24f);
                 break;
+            case IconShape.Bike:
+                // Side on, nose to the right like the car: two wheels, the frame between, the rider's bar.
+                Ring(-0.55f, -0.3f, 0.2f, 0.34f, 0f, 360f);
+                Ring(0.55f, -0.3f, 0.2f, 0.34f, 0f, 360f);
+                Line(-0.55f, -0.3f, -0.05f, 0.15f, 0.16f);
+                Line(-0.05f, 0.15f, 0.55f, -0.3f, 0.16f);
+                Line(-0.3f, 0.2f, 0.3f, 0.2f, 0.18f);
+                Line(0.3f, 0.2f, 0.45f, 0.5f, 0.14f);
+                break;
             case IconShape.Wing:
                 Tri(-0.85f, -0.6f, 0.9f, 0.85f, 0.8f, 0.3f);
                 Tri(-0.85f, -0.6f, 0.75f, 0.22f, 0.62f, -0.12f);

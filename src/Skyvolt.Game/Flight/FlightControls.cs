@@ -55,7 +55,7 @@ public partial class FlightControls : Behaviour
         }
         // Keys wait while the game is paused (the pause panel is up, or a video plays).
         // In the air (flying, or already coming down) the key lands; only on the ground does it take off.
-        else if (Time.timeScale > 0f && Input.GetButtonDown(FlyButton)) f.setFlyState(!f.inFlightMode);
+        else if (Time.timeScale > 0f && Input.GetButtonDown(FlyButton) && !Hud.PlayCursor.PanelUp(Hud.UIController.instance)) f.setFlyState(!f.inFlightMode);
 
         if (f.isFlying)
         {

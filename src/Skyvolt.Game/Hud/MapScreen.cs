@@ -46,6 +46,9 @@ public sealed class MapScreen : Behaviour
     public Image[] zoneMarks = [];
     public RectTransform[] zoneDiscs = [];
     public Image[] blips = [];
+    /// <summary>The way along the streets to the current target, from the hero on.</summary>
+    public RouteGuide? route;
+    public RectTransform[] routeLines = [];
     public Image? hero;
     /// <summary>The middle of the city and its size, which the view starts from and may not leave.</summary>
     public Vector2 cityCentre;
@@ -199,6 +202,7 @@ public sealed class MapScreen : Behaviour
             if (!shown) continue;
             mark.color = _states[i] switch { ZoneState.Done => DoneColor, ZoneState.Open => OpenColor, _ => LockedColor };
         }
+        DrawRoute();
         DrawTargets();
         if (hero is not null)
         {
@@ -208,6 +212,48 @@ public sealed class MapScreen : Behaviour
             var f = centre.forward;
             // The arrow icon points right (+x on the view, east); turn it to the hero's heading.
             rt.rotation = MathF.Atan2(f.Z, -f.X) * (180f / MathF.PI);
+        }
+    }
+
+    private void DrawRoute()
+    {
+        int used = 0;
+        int corners = route is not null && route ? route.cornersAhead : 0;
+        var at = Centre().position;
+        var from = ToView(new Vector2(at.X, at.Z));
+        for (int i = 0; i < corners && used < routeLines.Length; i++)
+        {
+            var a = from;
+            var b = ToView(route!.CornerAhead(i));
+            from = b;
+            if (!ClipToView(ref a, ref b)) continue;
+            var line = routeLines[used++];
+            var d = b - a;
+            line.anchoredPosition = (a + b) * 0.5f;
+            line.sizeDelta = new Vector2(d.Length() + 5f, 5f);
+            line.rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+        }
+        for (int i = used; i < routeLines.Length; i++) routeLines[i].sizeDelta = Vector2.Zero;
+    }
+
+    /// <summary>Cuts a segment to the view's rectangle; false when none of it is inside.</summary>
+    private bool ClipToView(ref Vector2 a, ref Vector2 b)
+    {
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        if (!Edge(-d.X, a.X + halfView.X) || !Edge(d.X, halfView.X - a.X) || !Edge(-d.Y, a.Y + halfView.Y) || !Edge(d.Y, halfView.Y - a.Y)) return false;
+        var start = a + d * t0;
+        b = a + d * t1;
+        a = start;
+        return t1 > t0;
+
+        bool Edge(float p, float q)
+        {
+            if (MathF.Abs(p) < 1e-6f) return q >= 0f;
+            float r = q / p;
+            if (p < 0f) t0 = MathF.Max(t0, r);
+            else t1 = MathF.Min(t1, r);
+            return t0 <= t1;
         }
     }
 

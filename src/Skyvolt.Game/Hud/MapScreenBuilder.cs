@@ -28,7 +28,9 @@ internal static class MapScreenBuilder
         _ => Color.FromBytes(120, 130, 150),
     };
 
-    public static MapScreen Build(UIController hud, CityLayout layout, IndicatorService targets, GamePlayLevel[] zones, Transform player)
+    private const int RouteLines = 32;
+
+    public static MapScreen Build(UIController hud, CityLayout layout, IndicatorService targets, GamePlayLevel[] zones, Transform player, RouteGuide route)
     {
         var panel = UiStyle.Overlay("MapPanel", hud.panels ?? hud.transform, UiStyle.Night);
         UiStyle.Title("MapTitle", panel, UiStyle.Top, new Vector2(0, -44), "City map", 34).alignment = TextAnchor.MiddleCenter;
@@ -65,6 +67,14 @@ internal static class MapScreenBuilder
             map.zoneMarks[i] = dot;
             disc.gameObject.SetActive(false);
             map.zoneDiscs[i] = disc.rectTransform();
+        }
+        map.route = route;
+        map.routeLines = new RectTransform[RouteLines];
+        for (int i = 0; i < RouteLines; i++)
+        {
+            var line = UiObjects.CreateImage("MapRoute", view.transform, UiStyle.Middle, Vector2.Zero, Vector2.Zero, RadarBuilder.RouteColor);
+            line.raycastTarget = false;
+            map.routeLines[i] = line.rectTransform();
         }
         map.blips = new Image[Blips];
         for (int i = 0; i < Blips; i++)

@@ -27,11 +27,14 @@ public sealed class PlayCursor : Behaviour
 
     protected override void OnDisable() => Input.cursorLocked = false;
 
-    private bool PanelUp()
+    private bool PanelUp() => PanelUp(hud);
+
+    /// <summary>Whether one of the HUD's panels covers play: keys then go to the panel, never into the world.</summary>
+    public static bool PanelUp(UIController? hud)
     {
         if (hud is null || !hud) return false;
         return Up(hud.popupGameStart) || Up(hud.popupLevelStartDescription) || Up(hud.popupGamePause)
-            || Up(hud.popupGameOver) || Up(hud.popupGameComplete) || Up(hud.popupLoading) || VideoOffer.IsOpen(world);
+            || Up(hud.popupGameOver) || Up(hud.popupGameComplete) || Up(hud.popupLoading) || VideoOffer.IsOpen(hud.world);
     }
 
     private static bool Up(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;

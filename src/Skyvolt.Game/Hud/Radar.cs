@@ -10,8 +10,9 @@ namespace Skyvolt.Game.Hud;
 /// The round map in the HUD's corner, north up by default (the setting <see cref="TurnsSetting"/> turns it with
 /// the view instead): the roads round the player, a blip for every target the indicator service tracks (the
 /// current level zone and the running wave's marked targets) in its style's colour, an arrow on the rim pointing
-/// out towards one out of range, the player's arrow (or his vehicle) in the middle pointing where the view looks,
-/// north on the rim, the distance to the rim at its foot and the distance to the nearest target under it. It
+/// out towards one out of range, the way along the streets to the target the player must go to now, the player's
+/// arrow (or his car or bike) in the middle pointing where the view looks, north on the rim, the distance to the rim
+/// at its foot and the distance to that target under it. It
 /// zooms out smoothly with speed and height, so a car or a flight high over the city sees far enough ahead.
 /// Everything is placed after the cameras have moved.
 /// </summary>
@@ -36,6 +37,9 @@ public sealed class Radar : Behaviour, IAfterCameras
     public float roadWidth = 10f;
     public RectTransform[] roads = [];
     public Image[] blips = [];
+    /// <summary>The way along the streets to the current target, drawn over the roads; none without it.</summary>
+    public RouteGuide? route;
+    public RectTransform[] routeLines = [];
     public RectTransform? north;
     public Image? self;
     /// <summary>The distance from the middle to the rim, at the disc's foot.</summary>
@@ -48,7 +52,7 @@ public sealed class Radar : Behaviour, IAfterCameras
     // Looked up once; and how many roads and blips showed last frame, so only those are hidden again.
     [NonSerialized] private RectTransform[]? _blipRects;
     [NonSerialized] private RectTransform? _selfRect;
-    [NonSerialized] private int _roadsShown, _blipsShown;
+    [NonSerialized] private int _roadsShown, _blipsShown, _routeShown;
     // The zoom as now shown, and where the middle was last frame to measure the speed.
     [NonSerialized] private float _shownRange;
     [NonSerialized] private Vector3 _lastCentre;
@@ -113,11 +117,19 @@ public sealed class Radar : Behaviour, IAfterCameras
         float scale = radius / shownRange;
 
         PlaceRoads(centre, forward, right, scale);
+        PlaceRoute(centre, forward, right, scale);
         PlaceBlips(centre, forward, right, scale);
+        if (route is not null && route && route.goal is not null)
+        {
+            // The same goal and the same distance as the way drawn and the overlay's marks.
+            _nearest = route.goalDistance;
+            int style = targets is not null && targets ? targets.StyleOf(route.goal) : -1;
+            _nearestColour = style >= 0 ? targets!.styles[style].color : Color.white;
+        }
         if (north is not null) north.anchoredPosition = ToRadar(new Vector2(0f, 1f), forward, right) * (radius - 12f);
         if (self is not null)
         {
-            self.icon = driven is not null ? IconShape.Car : IconShape.Arrow;
+            self.icon = driven is null ? IconShape.Arrow : driven.isBike ? IconShape.Bike : IconShape.Car;
             // On foot the arrow is the view: where forward takes him. At the wheel, the vehicle's nose.
             var facing = driven is not null ? Flat(centreObject.forward) : look;
             // The arrow icon points right; turn it up, then by the facing in the radar's frame.
@@ -170,6 +182,28 @@ public sealed class Radar : Behaviour, IAfterCameras
         }
         for (int i = used; i < _roadsShown; i++) roads[i].sizeDelta = Vector2.Zero;
         _roadsShown = used;
+    }
+
+    private void PlaceRoute(Vector3 centre, Vector2 forward, Vector2 right, float scale)
+    {
+        int used = 0;
+        int corners = route is not null && route ? route.cornersAhead : 0;
+        var c = new Vector2(centre.X, centre.Z);
+        var from = Vector2.Zero;
+        for (int i = 0; i < corners && used < routeLines.Length; i++)
+        {
+            var a = from;
+            var b = ToRadar(route!.CornerAhead(i) - c, forward, right) * scale;
+            from = b;
+            if (!ClipToDisc(ref a, ref b, radius - 2f)) continue;
+            var line = routeLines[used++];
+            var d = b - a;
+            line.anchoredPosition = (a + b) * 0.5f;
+            line.sizeDelta = new Vector2(d.Length() + 3f, 4f);
+            line.rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+        }
+        for (int i = used; i < _routeShown; i++) routeLines[i].sizeDelta = Vector2.Zero;
+        _routeShown = used;
     }
 
     private void PlaceBlips(Vector3 centre, Vector2 forward, Vector2 right, float scale)

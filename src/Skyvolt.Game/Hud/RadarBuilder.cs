@@ -14,7 +14,12 @@ internal static class RadarBuilder
     private const float Radius = 92f;
     private const int Blips = 24;
 
-    public static Radar Build(CityLayout layout, IndicatorService targets, Transform player, Transform view)
+    /// <summary>The way to the target on the radar and the map: bright, and unlike any target's colour.</summary>
+    public static readonly Color RouteColor = Color.FromBytes(120, 220, 255, 235);
+
+    private const int RouteLines = 24;
+
+    public static Radar Build(CityLayout layout, IndicatorService targets, Transform player, Transform view, RouteGuide route)
     {
         var canvas = UiObjects.CreateCanvas("Radar", sortingOrder: 8);
         var rim = UiObjects.CreateImage("Radar Rim", canvas.transform, UiStyle.TopLeft, new Vector2(21, -83), new Vector2(Radius * 2f + 6f, Radius * 2f + 6f), Color.FromBytes(200, 215, 235, 90));
@@ -37,6 +42,14 @@ internal static class RadarBuilder
             var road = UiObjects.CreateImage("Road", disc.transform, UiStyle.Middle, Vector2.Zero, Vector2.Zero, Color.FromBytes(150, 165, 190, 150));
             road.raycastTarget = false;
             radar.roads[i] = road.rectTransform();
+        }
+        radar.route = route;
+        radar.routeLines = new RectTransform[RouteLines];
+        for (int i = 0; i < RouteLines; i++)
+        {
+            var line = UiObjects.CreateImage("Route", disc.transform, UiStyle.Middle, Vector2.Zero, Vector2.Zero, RouteColor);
+            line.raycastTarget = false;
+            radar.routeLines[i] = line.rectTransform();
         }
         radar.blips = new Image[Blips];
         for (int i = 0; i < Blips; i++)

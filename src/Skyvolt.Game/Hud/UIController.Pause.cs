@@ -63,7 +63,7 @@ public partial class UIController
     public void OnClickRestartPause()
     {
         Time.Release(PauseHolds.PausePanel);
-        if (GameManager.instance is { } manager && manager) manager.PrepareRestart();
+        if (GameManager.instance is { } manager && manager) manager.PrepareRestart(inTheLight: true);
         var ads = AdsManager.Instance;
         if (ads) ads!.ShowAdds();
         SceneLoader.Load(SceneLoader.activeScene.name);

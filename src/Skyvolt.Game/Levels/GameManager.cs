@@ -87,20 +87,26 @@ public partial class GameManager : Behaviour
         index >= 0 && index < levelsCampaign.Length && levelsCampaign[index] ? levelsCampaign[index] : null;
 
     // Restart plays the level that was running again, from its zone, rather than whatever the stored progress would
-    // pick (with later levels open that is another level across the city).
-    /// <summary>How far outside a zone's light the hero is set down on a restart, metres.</summary>
+    // pick (with later levels open that is another level across the city). From the pause panel the hero stands in
+    // the light, so the level's start panel is up at once: one press plays it again, no walk back in first. After a
+    // lost fight he is set down beside it, a breath away from the fight again.
+    /// <summary>How far outside a zone's light the hero is set down on a restart after a lost fight, metres.</summary>
     public const float RestartGap = 3f;
+    /// <summary>How far inside a zone's light, from its rim, the hero is set down on a restart from the pause panel, metres.</summary>
+    public const float RestartInset = 2f;
 
     // Kept in the world across the scene load that the restart does.
     private static readonly WorldLocal<int?> s_restartLevel = new();
+    private static readonly WorldLocal<bool> s_restartInTheLight = new();
 
     /// <summary>The campaign level the next load of this scene plays again, or null.</summary>
     public static int? restartLevel { get => s_restartLevel.value; set => s_restartLevel.value = value; }
 
     /// <summary>Called before a restart reloads the scene: the current campaign level is the one to play again.</summary>
-    public void PrepareRestart()
+    public void PrepareRestart(bool inTheLight = false)
     {
         restartLevel = Constants.gameMode == Constants.GameMode.campaign ? currentLevelNumber : null;
+        s_restartInTheLight.value = inTheLight;
     }
 
     private static int? TakeRestartLevel(int count)
@@ -110,23 +116,25 @@ public partial class GameManager : Behaviour
         return chosen is { } n && n >= 0 && n < count ? n : null;
     }
 
-    /// <summary>Sets the hero down just outside the zone's light, on a clear side, facing it.</summary>
+    /// <summary>Sets the hero down inside the zone's light (or just outside it), on a clear side, facing its middle.</summary>
     private void PlaceAtZone(int index)
     {
         var zone = CampaignZone(index);
         if (zone is null || !player) return;
         var centre = zone.transform.position;
         float radius = zone.GetComponent<SphereCollider>()?.radius ?? 5f;
+        float away = s_restartInTheLight.value ? MathF.Max(radius - RestartInset, 0.5f) : radius + RestartGap;
+        s_restartInTheLight.value = false;
         ReadOnlySpan<Vector3> sides = [-Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitX];
         var side = sides[0];
         foreach (var s in sides)
         {
-            var spot = centre + s * (radius + RestartGap);
+            var spot = centre + s * away;
             if (Physics.CheckSphere(spot + new Vector3(0f, 1f, 0f), 0.6f, Physics.AllLayers, QueryTriggerInteraction.Ignore)) continue;
             side = s;
             break;
         }
-        player!.position = centre + side * (radius + RestartGap) + new Vector3(0f, 0.1f, 0f);
+        player!.position = centre + side * away + new Vector3(0f, 0.1f, 0f);
         player.rotation = Transform.LookRotation(-side, Vector3.UnitY);
         if (player.GetComponent<Rigidbody>() is { } body) body.velocity = Vector3.Zero;
     }

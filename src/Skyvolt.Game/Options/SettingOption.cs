@@ -9,6 +9,19 @@ namespace Skyvolt.Game.Options;
 /// </summary>
 public sealed record SettingOption(string key, string label, string[] values, string[] shown, int fallback, bool atOnce)
 {
+    /// <summary>
+    /// A scale of numbers (a volume, a size, the traffic): its arrows stop at either end, as a slider would, so
+    /// "&lt;" at the lowest never jumps to the highest. A list of names or an on/off turns round.
+    /// </summary>
+    public bool isScale { get; } = values.Length > 2 && values.All(v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out _));
+
+    /// <summary>The choice one step from <paramref name="current"/> in <paramref name="direction"/> (1 or -1).</summary>
+    public int StepFrom(int current, int direction)
+    {
+        int n = values.Length;
+        return isScale ? Math.Clamp(current + direction, 0, n - 1) : ((current + direction) % n + n) % n;
+    }
+
     /// <summary>The index of the stored value among the choices (numbers compared as numbers), or the fallback.</summary>
     public int IndexIn(Settings settings)
     {

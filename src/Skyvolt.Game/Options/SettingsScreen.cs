@@ -24,17 +24,16 @@ public sealed class SettingsScreen : Behaviour
         if (input.screenWidth != _shownWidth || input.screenHeight != _shownHeight) Refresh();
     }
 
-    /// <summary>Moves option <paramref name="row"/> one choice forward (1) or back (-1), wrapping round.</summary>
+    /// <summary>Moves option <paramref name="row"/> one choice forward (1) or back (-1): a scale stops at its ends, a list wraps round.</summary>
     public void Step(int row, int direction)
     {
         var options = GameSettings.all;
         if (row < 0 || row >= options.Count) return;
         var option = options[row];
         var settings = world.settings;
-        int n = option.values.Length;
         var input = world.input;
         int current = option.key == GameSettings.Resolution ? GameSettings.WindowSizeIndex(settings, input.screenWidth, input.screenHeight) : option.IndexIn(settings);
-        int next = ((current + direction) % n + n) % n;
+        int next = option.StepFrom(current, direction);
         settings.Persist(option.key, option.values[next]);
         GameSettings.ApplyToScene(world);
         Refresh();

@@ -83,8 +83,12 @@ internal static partial class GamePlayScene
         hud.player = rig.player;
         rig.hub!.gameOverPanel = hud.popupGameOver;
         BindRevive(hud, rig.hub);
-        var radar = RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform);
-        MapScreenBuilder.Build(hud, city.layout, indicators.service, levels.campaign, rig.player.transform);
+        var route = hud.gameObject.AddComponent<RouteGuide>();
+        route.player = rig.player.transform;
+        route.targets = indicators.service;
+        route.layout = city.layout;
+        var radar = RadarBuilder.Build(city.layout, indicators.service, rig.player.transform, rig.camera.transform, route);
+        MapScreenBuilder.Build(hud, city.layout, indicators.service, levels.campaign, rig.player.transform, route);
         hud.gameObject.AddComponent<PauseOnFocusLoss>();
         AddSettings(hud);
         AddCues(hud);
@@ -136,6 +140,19 @@ internal static partial class GamePlayScene
         caption.gameObject.SetActive(false);
         var cues = hud.gameObject.AddComponent<MissionCues>();
         cues.caption = caption;
+        // Under the mission panel, where the next mission's text appears at the same moment.
+        var plate = UiObjects.CreateImage("MissionDone", hud.transform, UiStyle.Top, new Vector2(80, -132), new Vector2(360, 40), Color.FromBytes(20, 90, 45, 225));
+        plate.shape = ImageShape.RoundedRectangle;
+        plate.cornerRadius = 10;
+        plate.raycastTarget = false;
+        var done = UiObjects.CreateText("Text", plate.transform, UiStyle.Middle, Vector2.Zero, new Vector2(350, 36), "", 22);
+        done.bold = true;
+        done.color = Color.white;
+        done.alignment = TextAnchor.MiddleCenter;
+        done.shrinkToFit = true;
+        done.raycastTarget = false;
+        plate.gameObject.SetActive(false);
+        cues.doneLine = done;
         cues.speaker = hud.gameObject.AddComponent<AudioSource>();
         cues.speaker.playOnAwake = false;
         cues.speaker.bus = AudioBus.Interface;

@@ -47,11 +47,21 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
     /// <summary>Under each sign, the distance, shown while the target is hidden.</summary>
     [NonSerialized] private Text[] _distances = [];
     [NonSerialized] private bool[] _occluded = [];
+    /// <summary>The sign at the next corner of a guided target's way, pointing where the way goes on, with the distance to the target.</summary>
+    [NonSerialized] private Image? _guide;
+    [NonSerialized] private Text? _guideDistance;
     [NonSerialized] private int _shown;
     [NonSerialized] private AfterCamerasStep? _step;
     [NonSerialized] private readonly RaycastHit[] _between = new RaycastHit[16];
 
     public int arrowsShown { get; private set; }
+
+    /// <summary>Whether the sign at the next corner of a hidden target's way is showing.</summary>
+    public bool guideShown { get; private set; }
+
+    /// <summary>Where that sign is, in canvas units, and which way it points (degrees, 0 to the right).</summary>
+    public Vector2 guideAt => _guide is not null ? _guide.rectTransform().anchoredPosition : default;
+    public float guideRotation => _guide is not null ? _guide.rectTransform().rotation : 0f;
 
     public int signsShown { get; private set; }
 
@@ -84,6 +94,7 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
         if (camera is null || _canvas is null || arrowLayer is null || signLayer is null) count = 0;
         Grow(count);
         int arrows = 0, signs = 0, hidden = 0;
+        bool guided = false;
         for (int i = 0; i < count; i++)
         {
             var target = service!.GetTarget(i);
@@ -99,7 +110,15 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
             bool arrow = !onScreen && style.showOffScreen, sign = onScreen && style.showOnScreen;
             bool occluded = sign && Occluded(camera!.transform.position, target.position);
             _occluded[i] = occluded;
-            if (sign) Dress(i, style, occluded, Vector3.Distance(camera!.transform.position, target.position));
+            var from = service.hasDistanceOrigin ? service.distanceOrigin : camera!.transform.position;
+            if (sign) Dress(i, style, occluded, Vector3.Distance(from, target.position));
+            // Out of sight, the way there goes round the buildings: the arrow or a sign shows the next corner instead.
+            if (ReferenceEquals(service.guidedTarget, target) && (!onScreen || occluded) && style.showOffScreen)
+            {
+                bool corner = PlaceGuide(camera!, _arrows[i], style, Vector3.Distance(from, target.position));
+                arrow = !corner;
+                guided = corner;
+            }
             Show(_arrows[i], arrow);
             Show(_signs[i], sign);
             Show(_pointers[i], sign && !occluded);
@@ -109,6 +128,12 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
             if (occluded) hidden++;
         }
         for (int i = count; i < _shown; i++) Hide(i);
+        if (_guide is not null)
+        {
+            Show(_guide, guided);
+            Show(_guideDistance!, guided);
+        }
+        guideShown = guided;
         _shown = count;
         arrowsShown = arrows;
         signsShown = signs;
@@ -202,6 +227,37 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
         return false;
     }
 
+    /// <summary>
+    /// The guided target's next corner: a sign on it pointing the way on when it is in view (true), or else the
+    /// target's edge arrow turned towards it.
+    /// </summary>
+    private bool PlaceGuide(Camera camera, Image arrow, IndicatorStyle style, float distance)
+    {
+        int w = Input.screenWidth, h = Input.screenHeight;
+        var p = camera.WorldToScreenPoint(service!.guidePoint, w, h);
+        if (!(p.Z > 0f && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h))
+        {
+            Place(camera, service.guidePoint, arrow, _guide!, _guide!, style);
+            return false;
+        }
+        var point = _canvas!.ScreenToCanvasPoint(new Vector2(p.X, p.Y));
+        var q = camera.WorldToScreenPoint(service.guideThen, w, h);
+        var on = _canvas.ScreenToCanvasPoint(new Vector2(q.X, q.Y)) - point;
+        if (q.Z <= 0f) on = -on;
+        // A way on that runs at the eye reads as straight ahead: up the screen.
+        float degrees = on.LengthSquared() > 4f ? MathF.Atan2(on.Y, on.X) * (180f / MathF.PI) : 90f;
+        var guide = _guide!;
+        var rt = guide.rectTransform();
+        rt.anchoredPosition = KeepClear(point + new Vector2(0f, signLift), signSize * 0.5f, w, h, alongX: true, alongY: true);
+        rt.rotation = degrees;
+        guide.color = style.color;
+        var label = _guideDistance!;
+        label.text = DistanceLabel.Of(distance);
+        label.color = Color.white.WithAlpha(0.9f);
+        label.rectTransform().anchoredPosition = rt.anchoredPosition - new Vector2(0f, signSize * 0.5f + 14f);
+        return true;
+    }
+
     /// <summary>Moves a widget of half-size <paramref name="half"/> at <paramref name="at"/> (canvas units) out of every keep-clear area, the shortest allowed way.</summary>
     private Vector2 KeepClear(Vector2 at, float half, int w, int h, bool alongX, bool alongY)
     {
@@ -282,6 +338,16 @@ public sealed class IndicatorOverlay : Behaviour, IAfterCameras
             label.alignment = TextAnchor.MiddleCenter;
             label.gameObject.SetActive(false);
             _distances[i] = label;
+        }
+        // After the targets' widgets, which keep their places in the layer.
+        if (_guide is null && signLayer is not null)
+        {
+            _guide = Widget("Route Guide", signLayer, signSize * 1.1f, IconShape.Arrow);
+            _guideDistance = UiObjects.CreateText("Route Guide Distance", signLayer, Vector2.Zero, Vector2.Zero, new Vector2(110f, 28f), "", 18);
+            _guideDistance.rectTransform().pivot = new Vector2(0.5f, 0.5f);
+            _guideDistance.bold = true;
+            _guideDistance.alignment = TextAnchor.MiddleCenter;
+            _guideDistance.gameObject.SetActive(false);
         }
     }
 

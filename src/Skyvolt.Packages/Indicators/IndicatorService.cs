@@ -16,6 +16,32 @@ public sealed class IndicatorService : Behaviour
 
     public int trackedCount => _targets.Count;
 
+    /// <summary>Where distances to the targets are measured from (the player, not the camera); unset, the camera.</summary>
+    public bool hasDistanceOrigin { get; private set; }
+    public Vector3 distanceOrigin { get; private set; }
+
+    /// <summary>The target whose hidden way is shown by a corner to head for first, or null.</summary>
+    public Transform? guidedTarget { get; private set; }
+    /// <summary>The corner to head for, and a point past it that tells which way the way goes on.</summary>
+    public Vector3 guidePoint { get; private set; }
+    public Vector3 guideThen { get; private set; }
+
+    public void SetDistanceOrigin(Vector3 at)
+    {
+        distanceOrigin = at;
+        hasDistanceOrigin = true;
+    }
+
+    /// <summary>While <paramref name="target"/> is out of sight, point the player at <paramref name="corner"/> instead.</summary>
+    public void SetGuide(Transform target, Vector3 corner, Vector3 then)
+    {
+        guidedTarget = target;
+        guidePoint = corner;
+        guideThen = then;
+    }
+
+    public void ClearGuide() => guidedTarget = null;
+
     /// <summary>Starts tracking <paramref name="target"/>; refuses (with a log line) a tracked target or an unknown style.</summary>
     public bool AddIndicator(Transform target, int styleId)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Engine.UI;
+using Skyvolt.Game.Hud;
 using Skyvolt.Game.Levels;
 using Skyvolt.Game.Options;
 using Skyvolt.Game.Scenes;
@@ -32,7 +33,30 @@ public class MissionCuesTests
         Assert.True(host.RunUntil(() => zone.currentWaveNumber == 1, 5f));
         host.RunFrames(1);
         Assert.Equal("[chime] Mission complete", caption.GetComponent<Text>()!.text);
-        host.RunSeconds(3.5f);
+        // Whatever the captions, a short line says what was done, for a moment, beside the next mission's text.
+        var done = host.Find("MissionDone");
+        Assert.True(done.activeSelf);
+        Assert.Equal("Done: enemies down", done.GetComponentInChildren<Text>()!.text);
+        Assert.True(UIController.instance!.missionDetailDisplayer!.activeSelf);
+        host.RunSeconds(2.5f);
+        Assert.False(done.activeSelf);
+        host.RunSeconds(1f);
         Assert.False(caption.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(Wave.MissionType.GetInBike, "", "Done: bike taken")]
+    [InlineData(Wave.MissionType.ReachPoint, "bus", "Done: bus delivered")]
+    [InlineData(Wave.MissionType.ReachPoint, "", "Done: point reached")]
+    [InlineData(Wave.MissionType.GetInPoliceCar, "", "Done: police car taken")]
+    public void A_mission_done_reads_in_a_few_words(Wave.MissionType type, string brought, string text)
+    {
+        using var world = new GameplayWorld();
+        var go = new GameObject("Wave");
+        go.SetActive(false);
+        var wave = go.AddComponent<Wave>();
+        wave.missionType = type;
+        wave.withVehicle = brought;
+        Assert.Equal(text, MissionCues.DoneText(wave));
     }
 }

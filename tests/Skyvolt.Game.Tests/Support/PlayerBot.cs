@@ -53,6 +53,9 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
     private int enemyStyle => Style("Enemy");
     private int vehicleStyle => Style("Vehicle");
     private int destinationStyle => Style("Destination");
+
+    /// <summary>A vehicle left this near its light counts as brought once the hero stands in the light, metres.</summary>
+    private const float BroughtNear = 30f;
     private int pickupStyle => Style("Pickup");
     private int levelStyle => Style("Campaign level");
 
@@ -136,6 +139,11 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
             return;
         }
         var target = NearestMark(vehicleStyle, destinationStyle, pickupStyle, levelStyle);
+        // Out of the vehicle a few metres short of its light: the light takes it from there ("Bring the bus here"
+        // asks for the hero in the light with it close by), so walk in rather than back to the vehicle.
+        if (target is { } mark && NearestMark(vehicleStyle) is { } left && Flat(left) == Flat(mark)
+            && NearestMark(destinationStyle) is { } light && Vector2.Distance(Flat(left), Flat(light)) < BroughtNear)
+            target = light;
         if (target is null && enemy is { } far) target = far;
         if (humanLimits && target is { } seen && (_lastTarget is not { } was || Vector3.Distance(was, seen) > 3f))
         {

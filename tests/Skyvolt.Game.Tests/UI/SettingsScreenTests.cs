@@ -11,6 +11,22 @@ namespace Skyvolt.Game.Tests.UI;
 
 public class SettingsScreenTests
 {
+    [Theory]
+    // Scales stop at their ends: the lowest traffic stays lowest, the loudest volume stays loudest.
+    [InlineData(GameSettings.Density, 0, -1, 0)]
+    [InlineData(GameSettings.Density, 5, 1, 5)]
+    [InlineData(GameSettings.Density, 2, -1, 1)]
+    [InlineData(AudioSystem.MasterSetting, 10, 1, 10)]
+    // Names and on/off turn round.
+    [InlineData(GameSettings.WindowMode, 0, -1, 2)]
+    [InlineData(GameSettings.InvertY, 1, 1, 0)]
+    [InlineData(GameSettings.Resolution, 5, 1, 0)]
+    public void A_scale_stops_at_its_ends_and_a_list_turns_round(string key, int current, int direction, int next)
+    {
+        var option = GameSettings.all.Single(o => o.key == key);
+        Assert.Equal(next, option.StepFrom(current, direction));
+    }
+
     [Fact]
     public void From_the_pause_panel_a_step_changes_the_view_at_once_and_wraps_round_its_choices()
     {

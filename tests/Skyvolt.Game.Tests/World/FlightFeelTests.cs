@@ -22,6 +22,24 @@ public class FlightFeelTests
         return (host, fly);
     }
 
+    [Fact]
+    public void F_under_the_first_time_panel_goes_to_the_panel_not_into_the_air()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.RunFrames(1);
+        var fly = FlyController.instance!;
+        Assert.True(Skyvolt.Game.Hud.UIController.instance!.popupGameStart!.activeSelf);
+
+        host.PressKey(Key.F);
+        host.RunFrames(10);
+        Assert.False(fly.inFlightMode);
+
+        host.Click("StartGame");
+        host.RunFrames(1);
+        host.PressKey(Key.F);
+        Assert.True(host.RunUntil(() => fly.inFlightMode, 2));
+    }
+
     [Theory]
     [InlineData(InTheAir.Hovering)]
     [InlineData(InTheAir.Moving)]

@@ -94,4 +94,23 @@ public class WaveRecoveryTests
         Assert.InRange(flat, 5f, 5f + GameManager.RestartGap + 0.5f);
         Assert.Equal((Hero.maxHealth, false), (Hero.currentHealth, Hero.isDead));
     }
+
+    [Fact]
+    public void Restart_from_the_pause_panel_sets_the_hero_in_the_zone_s_light_with_the_level_offered()
+    {
+        using var host = FrontEnd.Start(GameScenes.GamePlay);
+        host.Click("StartGame");
+        var first = GameManager.instance!;
+        StartCurrentLevel(host);
+
+        host.Click("Pause");
+        host.Click("PauseRestart");
+        Assert.True(host.RunUntil(() => GameManager.instance is { } m && !ReferenceEquals(m, first), 10f));
+
+        var manager = GameManager.instance!;
+        var zone = manager.levelsCampaign[manager.currentLevelNumber];
+        var offset = manager.player!.position - zone.transform.position;
+        Assert.InRange(MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z), 0f, zone.GetComponent<SphereCollider>()!.radius);
+        Assert.True(host.RunUntil(() => UIController.instance!.popupLevelStartDescription!.activeSelf, 1f));
+    }
 }

@@ -171,6 +171,51 @@ public sealed class IndicatorOverlayTests : IDisposable
         if (hidden) Assert.Equal("40 m", distance.text);
     }
 
+    [Theory]
+    // Target far behind; the corner ahead in view, the way on to the right: a sign on the corner pointing right.
+    [InlineData(0f, 0f, -20f, 10f, true, 0f)]
+    // The way on straight away from the eye: the sign points up the screen.
+    [InlineData(0f, 0f, -20f, 0f, true, 90f)]
+    // The corner out of view to the left: the edge arrow points at it, not at the target behind.
+    [InlineData(-40f, 0f, -10f, 10f, false, 180f)]
+    public void A_guided_target_out_of_sight_is_shown_the_way_by_its_next_corner(float cx, float cy, float cz, float onX, bool sign, float degrees)
+    {
+        _target.position = new Vector3(0f, 0f, 30f);
+        _service.AddIndicator(_target, 0);
+        var corner = new Vector3(cx, cy, cz);
+        _service.SetGuide(_target, corner, corner + new Vector3(onX, 0f, onX == 0f ? -10f : 0f));
+
+        _world.host.RunFrames(1);
+
+        var arrow = Widget(_overlay.arrowLayer!);
+        Assert.Equal(sign, _overlay.guideShown);
+        Assert.Equal(!sign, arrow.gameObject.activeSelf);
+        float shown = sign ? _overlay.guideRotation : arrow.rectTransform().rotation;
+        Assert.Equal(degrees, NormalisedDegrees(shown), 1f);
+        if (sign) Assert.Equal(640f, _overlay.guideAt.X, 1f);
+
+        // Without the guide the arrow points at the target again (straight behind: down).
+        _service.ClearGuide();
+        _world.host.RunFrames(1);
+        Assert.False(_overlay.guideShown);
+        Assert.Equal(-90f, NormalisedDegrees(arrow.rectTransform().rotation), 1f);
+    }
+
+    [Fact]
+    public void A_hidden_target_s_distance_is_measured_from_the_player_not_the_camera()
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0f, 0f, -20f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(12f, 10f, 4f);
+        _target.position = new Vector3(0f, 0f, -40f);
+        _service.AddIndicator(_target, 0);
+        _service.SetDistanceOrigin(new Vector3(0f, 0f, -10f));
+
+        _world.host.RunFrames(2);
+
+        Assert.Equal("30 m", _overlay.signLayer!.GetChild(2).GetComponent<Text>()!.text);
+    }
+
     private static float NormalisedDegrees(float d)
     {
         d %= 360f;
