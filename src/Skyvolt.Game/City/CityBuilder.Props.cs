@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvolt.Engine;
+using Skyvolt.Packages.Cameras;
 
 namespace Skyvolt.Game.City;
 
@@ -125,6 +126,8 @@ public static partial class CityBuilder
         Local(t, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 1.4f * scale, 0f), new Vector3(0.35f * scale, 2.8f * scale, 0.35f * scale), CityPalette.Trunk);
         var top = Local(t, "Crown", PrimitiveShape.Sphere, new Vector3(0f, 3.6f * scale, 0f), new Vector3(3.4f * scale, 3f * scale, 3.4f * scale), CityPalette.Crowns[crown]);
         top.castShadow = true;
+        // Nothing collides with a crown, but a camera inside one sees only leaves.
+        ViewBlockers.For(go.world).Add(top.transform, 1.6f * scale);
     }
 
     /// <summary>Planters with trees at the plaza's corners and benches facing the middle, which stays open for zones.</summary>

@@ -13,7 +13,7 @@ namespace Skyvolt.Game.Hud;
 /// The one-line hint over what the player can use right now: "G: drive" beside a vehicle, how to start the
 /// mission at a waiting zone, what a light still needs ("Bring the bus here"), how to take a pickup, "G: get
 /// out" while driving. Written for the controls in use (the key actually bound, the pad's button, or the
-/// on-screen buttons) and drawn over the thing it is about.
+/// on-screen buttons) and drawn over the thing it is about; "get out" low in the middle, off the road ahead.
 /// </summary>
 public sealed class WorldPrompts : Behaviour
 {
@@ -64,7 +64,8 @@ public sealed class WorldPrompts : Behaviour
     {
         if (label is null || panel is null) return;
         var (text, at) = Choose();
-        bool show = text.Length > 0 && Place(at);
+        bool driving = hub is not null && hub && hub.drivenVehicle is not null;
+        bool show = text.Length > 0 && (driving ? PlaceLow() : Place(at));
         if (panel.gameObject.activeSelf != show) panel.gameObject.SetActive(show);
         if (show && !ReferenceEquals(label.text, text)) label.text = text;
     }
@@ -112,6 +113,20 @@ public sealed class WorldPrompts : Behaviour
         if (p.Z <= 0f || p.X < 0f || p.X > w || p.Y < 0f || p.Y > h) return false;
         var area = new Vector2(w, h) / _canvas.scaleFactor - new Vector2(0f, _canvas.insetBottom + _canvas.insetTop);
         var at = OnScreen(_canvas.ScreenToCanvasPoint(new Vector2(p.X, p.Y)), panel!.sizeDelta, panel.pivot, area);
+        panel.anchoredPosition = OutOf(at, panel.sizeDelta, panel.pivot, area, w, h);
+        return true;
+    }
+
+    /// <summary>How high over the bottom edge the hint sits while driving, canvas units.</summary>
+    public float drivingHintHeight = 56f;
+
+    // At the wheel the hint sits low in the middle, out of the road ahead, instead of riding over the vehicle.
+    private bool PlaceLow()
+    {
+        if (_canvas is null) return false;
+        int w = Input.screenWidth, h = Input.screenHeight;
+        var area = new Vector2(w, h) / _canvas.scaleFactor - new Vector2(0f, _canvas.insetBottom + _canvas.insetTop);
+        var at = OnScreen(new Vector2(area.X * 0.5f, drivingHintHeight), panel!.sizeDelta, panel.pivot, area);
         panel.anchoredPosition = OutOf(at, panel.sizeDelta, panel.pivot, area, w, h);
         return true;
     }

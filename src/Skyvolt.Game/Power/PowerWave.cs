@@ -9,8 +9,8 @@ namespace Skyvolt.Game.Power;
 /// <summary>
 /// One wave of the special power: flies along its facing, swelling and fading out over <see cref="lifetime"/>,
 /// its light dimming with it, and hits every enemy and civilian it passes through once, through their damage
-/// entries; vehicles in the way are thrown aside. Its glow is every renderer and the light under it. It
-/// switches itself off at the end of its life.
+/// entries; vehicles in the way are thrown aside (the hero's own ride only nudged). Its glow is every renderer
+/// and the light under it. It switches itself off at the end of its life.
 /// </summary>
 public partial class PowerWave : Behaviour
 {
@@ -27,6 +27,8 @@ public partial class PowerWave : Behaviour
     public int damage = 1000;
     /// <summary>Speed change given to a vehicle in the way.</summary>
     public float push = 9f;
+    /// <summary>Speed change, along the ground, given to the vehicle the player drove last or one a mission marks.</summary>
+    public float sparedPush = 1.5f;
     public string ignoreTag = PlayerMotor.PlayerTag;
     /// <summary>Thins out near the camera (a wave flying past it); off for a ring that spreads round the hero's feet.</summary>
     public bool thinNearEye = true;
@@ -141,14 +143,23 @@ public partial class PowerWave : Behaviour
             civilian.ApplyDamage(damage);
             return;
         }
-        if (owner.GetComponent<DrivableVehicle>() is not null && owner.GetComponent<Rigidbody>() is { isKinematic: false } body)
+        if (owner.GetComponent<DrivableVehicle>() is { } vehicle && owner.GetComponent<Rigidbody>() is { isKinematic: false } body)
         {
             var away = owner.transform.position - centre;
             away.Y = 0f;
             float length = away.Length();
             var dir = length > 1e-3f ? away / length : transform.forward;
-            body.AddForce(dir * push + new Vector3(0f, push * 0.35f, 0f), ForceMode.VelocityChange);
+            // The hero's own ride, or one a mission needs, is only nudged: thrown down the street it would cost him the mission.
+            if (Spared(vehicle)) body.AddForce(dir * sparedPush, ForceMode.VelocityChange);
+            else body.AddForce(dir * push + new Vector3(0f, push * 0.35f, 0f), ForceMode.VelocityChange);
         }
+    }
+
+    private bool Spared(DrivableVehicle vehicle)
+    {
+        if (vehicle.specificVehicalForWave || vehicle.hazardLights || vehicle.GetComponent<Levels.WaveTarget>() is not null) return true;
+        var hub = ControlHub.Of(world);
+        return hub is not null && hub && ReferenceEquals(hub.lastDrivenVehicle, vehicle);
     }
 
     private bool FirstTouch(int id)

@@ -49,6 +49,7 @@ public sealed partial class ThirdPersonCameraRig : Behaviour, ICameraRig
     // Scratch of this rig: a buffer shared by every world would be written by two worlds stepping at once.
     [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[16];
 
+    [NonSerialized] private ViewBlockers? _blockers;
     [NonSerialized] private Vector3 _pivot;
     [NonSerialized] private float _distance;
     [NonSerialized] private bool _placed;
@@ -167,6 +168,7 @@ public sealed partial class ThirdPersonCameraRig : Behaviour, ICameraRig
             if (hit.distance < nearest) nearest = hit.distance;
         }
         Array.Clear(_hits, 0, count);
+        nearest = MathF.Min(nearest, (_blockers ??= ViewBlockers.For(world)).Clear(pivot, direction, length, collisionRadius));
         return MathF.Max(nearest, minDistance);
     }
 

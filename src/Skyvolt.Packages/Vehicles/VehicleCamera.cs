@@ -27,7 +27,20 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     /// <summary>The game's analytics hook, told "VehicalCameraError_" + the version when a camera step fails.</summary>
     public static Action<string>? errorReport { get => s_errorReport.value; set => s_errorReport.value = value; }
 
+    /// <summary>Degrees per pixel of mouse movement, and per second at full tilt of the pad's right stick.</summary>
+    public float pixelDegrees = 0.15f, padDegreesPerSecond = 160f;
+    /// <summary>Seconds without look input before the view eases back behind the vehicle, and how fast it then does, per second.</summary>
+    public float orbitHold = 1.2f, orbitReturn = 2.5f;
+
     [NonSerialized] private Vector3 _heading = -Vector3.UnitZ;
+    // Degrees the player has swung the view round the vehicle (positive to the right), and seconds since he last did.
+    [NonSerialized] private float _orbit, _orbitIdle;
+    [NonSerialized] private bool _mouseLive;
+    [NonSerialized] private int _settingsRead = -1;
+    [NonSerialized] private float _sensitivity = 1f;
+
+    /// <summary>How far, degrees, the player's look input has swung the view off the vehicle's tail (positive to the right).</summary>
+    public float orbit => _orbit;
     [NonSerialized] private bool _failureDescribed;
 
     protected override void Awake()
@@ -41,9 +54,12 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     {
         if (target is null) return;
         _heading = DrivableVehicle.FlatForward(target.transform.rotation);
+        _orbit = 0f;
+        _orbitIdle = 0f;
+        _mouseLive = false;
         _rise = -1f;
         transform.position = Unblocked(target, Desired(target, 0f));
-        transform.LookAt(LookPoint(target));
+        transform.LookAt(LookPoint(target) + _heading * (2f + HemmedLookAhead * MathF.Max(_rise, 0f)));
     }
 
     protected override void LateUpdate()
@@ -70,11 +86,54 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
         // since every steer correction backing up would otherwise swing the whole view round.
         float swing = t.forwardSpeed < -ReversingSpeed ? 0.2f : 0.8f;
         _heading = Vector3.Normalize(Vector3.Lerp(_heading, forward, k * swing) + new Vector3(1e-5f, 0f, 0f));
+        Look(dt);
         var desired = Desired(t, Math.Clamp(MathF.Abs(t.forwardSpeed) / MathF.Max(t.maxSpeed, 1f), 0f, 1f));
         var next = Vector3.Lerp(transform.position, desired, k * 1.6f > 1f ? 1f : k * 1.6f);
         transform.position = Unblocked(t, next);
-        transform.LookAt(LookPoint(t) + forward * 2f);
+        // Risen over a hemmed-in vehicle, the view looks further ahead, so it stays a view of the street and not
+        // one straight down onto the roof or the rider.
+        transform.LookAt(LookPoint(t) + Orbited(forward) * (2f + HemmedLookAhead * MathF.Max(_rise, 0f)));
     }
+
+    /// <summary>
+    /// The mouse (while the cursor is captured) and the pad's right stick swing the view round the vehicle; after
+    /// <see cref="orbitHold"/> seconds without either it eases back behind. The first mouse movement after the
+    /// cursor is captured again is its way back to the centre, not a look.
+    /// </summary>
+    private void Look(float dt)
+    {
+        ReadSensitivity();
+        bool mouse = Input.cursorLocked && Time.timeScale > 0f;
+        bool first = mouse && !_mouseLive;
+        _mouseLive = mouse;
+        float turn = 0f;
+        if (mouse && !first) turn += Input.mouseDelta.X * pixelDegrees;
+        if (Input.gamepadConnected && Time.timeScale > 0f) turn += Input.GetGamepadAxis(GamepadAxis.RightX) * padDegreesPerSecond * Time.unscaledDeltaTime;
+        if (turn != 0f)
+        {
+            _orbit += turn * _sensitivity;
+            _orbit -= 360f * MathF.Round(_orbit / 360f);
+            _orbitIdle = 0f;
+            return;
+        }
+        _orbitIdle += dt;
+        if (_orbitIdle > orbitHold) _orbit *= MathF.Exp(-orbitReturn * dt);
+        if (MathF.Abs(_orbit) < 0.05f) _orbit = 0f;
+    }
+
+    // The on-foot rig's look speed setting turns this view too.
+    private void ReadSensitivity()
+    {
+        var settings = world.settings;
+        if (settings is null || settings.version == _settingsRead) return;
+        _settingsRead = settings.version;
+        if (settings.Contains(ThirdPersonCameraRig.SensitivitySetting))
+            _sensitivity = Math.Clamp(settings.GetFloat(ThirdPersonCameraRig.SensitivitySetting, 1f), 0.05f, 10f);
+    }
+
+    /// <summary><paramref name="direction"/> turned by the player's orbit (right is clockwise seen from above).</summary>
+    private Vector3 Orbited(Vector3 direction) =>
+        _orbit == 0f ? direction : Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_orbit * (MathF.PI / 180f)));
 
     /// <summary>How far behind and how high a vehicle of <paramref name="vehicalType"/> is followed: a bus or a van needs more room than a car.</summary>
     public (float distance, float height, float look) FramingFor(string vehicalType)
@@ -89,7 +148,7 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     private Vector3 Desired(DrivableVehicle t, float speed01)
     {
         var (back, up, _) = FramingFor(t.vehicalType);
-        return t.transform.position - _heading * (back + speedPullBack * speed01) + new Vector3(0f, up + 0.4f * speed01, 0f);
+        return t.transform.position - Orbited(_heading) * (back + speedPullBack * speed01) + new Vector3(0f, up + 0.4f * speed01, 0f);
     }
 
     private const float ClearRadius = 0.45f;
@@ -106,6 +165,7 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
     // Scratch of this rig: a buffer shared by every world would be written by two worlds stepping at once.
     [NonSerialized] private readonly RaycastHit[] _hits = new RaycastHit[16];
     [NonSerialized] private readonly Collider[] _near = new Collider[8];
+    [NonSerialized] private ViewBlockers? _blockers;
 
     /// <summary>
     /// Something between the vehicle and the camera (another vehicle, a wall, a prop, a tree) pulls the camera in
@@ -131,6 +191,9 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
         var top = ClearAlong(origin, origin + new Vector3(0f, RiseWhenHemmed * hemmed, 0f), own, out _);
         return ClearAlong(top, top + (wanted - origin), own, out _);
     }
+
+    /// <summary>How much further ahead, metres, the view looks when it has risen all the way over a hemmed-in vehicle.</summary>
+    public const float HemmedLookAhead = 8f;
 
     /// <summary>How quickly the view rises over a hemmed-in vehicle and comes back down, share of the way per second.</summary>
     public const float RiseRate = 4f;
@@ -162,6 +225,7 @@ public sealed class VehicleCamera : Behaviour, ICameraRig
             clear = MathF.Min(clear, MathF.Max(0f, hit.distance - 0.05f));
         }
         Array.Clear(_hits, 0, count);
+        clear = MathF.Min(clear, MathF.Max(0f, (_blockers ??= ViewBlockers.For(world)).Clear(origin, dir, length, ClearRadius) - 0.05f));
         while (clear > 0f && Touches(origin + dir * clear, own)) clear = MathF.Max(0f, clear - 0.25f);
         return origin + dir * clear;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyvolt.Engine;
 using Skyvolt.Game.Power;
 using Skyvolt.Packages.Characters;
+using Skyvolt.Packages.Vehicles;
 
 namespace Skyvolt.Game.Tests.Abilities;
 
@@ -75,6 +76,52 @@ public class PowerWaveTests
 
         var far = effect.effectRoot!.GetComponentsInChildren<PowerWave>().MaxBy(w => w.transform.position.Length())!;
         Assert.InRange(far.GetComponentInChildren<MeshRenderer>()!.material.alpha, 0.7f, 0.8f);
+    }
+
+    // Two waves run through a car of the traffic and a bike: a mission's bike, or the one the hero just rode, is only nudged.
+    [Theory]
+    [InlineData("marked")]
+    [InlineData("ridden")]
+    public void The_waves_throw_a_car_aside_but_only_nudge_the_bike_a_mission_needs(string which)
+    {
+        DrivableVehicle car = null!, bike = null!;
+        var waves = new List<GameObject>();
+        using var host = new GameHost([new SceneDefinition("Street", _ =>
+        {
+            var floor = new GameObject("Floor") { transform = { position = new Vector3(0f, -0.5f, 0f) } };
+            floor.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+            car = EngineObject.Instantiate(VehicleTemplates.Create("car"), new Vector3(-3f, 0f, -8f), Quaternion.Identity).GetComponent<DrivableVehicle>()!;
+            bike = EngineObject.Instantiate(VehicleTemplates.Create("bike"), new Vector3(3f, 0f, -8f), Quaternion.Identity).GetComponent<DrivableVehicle>()!;
+            bike.specificVehicalForWave = which == "marked";
+            new GameObject("Hub").AddComponent<ControlHub>().player = new GameObject("Hero") { tag = "Player", transform = { position = new Vector3(0f, 0f, 30f) } };
+            for (int i = 0; i < 2; i++)
+            {
+                var go = new GameObject("Wave") { transform = { position = new Vector3(i == 0 ? -3f : 3f, 1f, 0f) } };
+                go.SetActive(false);
+                waves.Add(go);
+                var wave = go.AddComponent<PowerWave>();
+                wave.speed = 20f;
+                wave.hitRadius = 2.5f;
+            }
+        })]);
+        Assert.True(host.LoadScene("Street"));
+        host.RunSeconds(0.5f);
+        if (which == "ridden")
+        {
+            var hub = ControlHub.Of(host.runtime)!;
+            hub.GetIn(bike);
+            host.RunFrames(1);
+            hub.GetOut();
+        }
+        host.RunFrames(1);
+        var carAt = car.transform.position;
+        var bikeAt = bike.transform.position;
+        foreach (var wave in waves) wave.SetActive(true);
+        host.RunSeconds(4f);
+
+        float thrown = Vector3.Distance(carAt, car.transform.position), nudged = Vector3.Distance(bikeAt, bike.transform.position);
+        Assert.True(thrown > 2.5f, $"the car moved only {thrown:0.0} m");
+        Assert.True(nudged < 1.5f, $"the {which} bike was thrown {nudged:0.0} m");
     }
 
     private static Civilian Body(string name, Vector3 at)

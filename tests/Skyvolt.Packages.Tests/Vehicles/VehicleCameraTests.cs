@@ -85,6 +85,19 @@ public sealed class VehicleCameraTests : IDisposable
         Assert.True(at.Z > 0f && at.Y > 1f, $"camera at {at} is not behind and over the car");
     }
 
+    [Fact]
+    public void A_tree_crown_over_the_spot_behind_keeps_the_camera_out_of_its_leaves()
+    {
+        var crown = new GameObject("Crown") { transform = { position = new Vector3(0f, 3.2f, 7.5f) } };
+        Skyvolt.Packages.Cameras.ViewBlockers.For(_world.host.runtime).Add(crown.transform, 1.6f);
+        Follow("car");
+        _world.host.RunSeconds(1f);
+
+        float inside = Vector3.Distance(_camera.transform.position, crown.transform.position);
+        Assert.True(inside > 1.6f, $"camera {inside:0.0} m from the crown's middle, inside its leaves");
+        Assert.True(_camera.transform.position.Z > 2.5f, $"camera at {_camera.transform.position} is not behind the car");
+    }
+
     [Theory]
     [InlineData("bike")]
     [InlineData("car")]
@@ -99,6 +112,8 @@ public sealed class VehicleCameraTests : IDisposable
         var at = _camera.transform.position;
         Assert.True(at.Z < size.Z / 2f + 0.7f - 0.2f, $"camera at {at} is in the wall");
         Assert.True(at.Y - size.Y >= 2f, $"{type}: camera only {at.Y - size.Y:0.0} m over the roof, in the rider's head");
+        float down = MathF.Asin(-_camera.transform.forward.Y) * 180f / MathF.PI;
+        Assert.True(down < 35f, $"{type}: the risen view looks {down:0} degrees down, onto the roof instead of the street");
     }
 
     [Fact]
@@ -136,6 +151,40 @@ public sealed class VehicleCameraTests : IDisposable
         float view = MathF.Abs(Wrap(Heading(_camera.transform.position, car.transform.position) - before));
         Assert.True(body > 20f, $"the car turned only {body:0} degrees backing up");
         Assert.True(view < body * 0.6f, $"the view swung {view:0} degrees while the car turned {body:0}");
+    }
+
+    // The car faces -Z; a view swung to the right of the nose looks from behind its left.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_mouse_or_the_right_stick_swings_the_view_round_and_it_eases_back_behind_when_left_alone(bool pad)
+    {
+        var car = Follow("car");
+        var input = _world.host.runtime.input;
+        input.cursorLocked = true;
+        _world.host.RunFrames(2);
+        float behind = Heading(_camera.transform.position, car.transform.position);
+        if (pad)
+        {
+            input.SetGamepadConnected(true);
+            input.SetGamepadAxis(GamepadAxis.RightX, 1f);
+            _world.host.RunSeconds(0.5f);
+            input.SetGamepadAxis(GamepadAxis.RightX, 0f);
+        }
+        else
+            for (int i = 0; i < 10; i++)
+            {
+                input.AddMouseMovement(new Vector2(60f, 0f));
+                _world.host.RunFrames(1);
+            }
+        _world.host.RunSeconds(0.6f);
+        float swung = MathF.Abs(Wrap(Heading(_camera.transform.position, car.transform.position) - behind));
+        float side = _camera.transform.position.X;
+        _world.host.RunSeconds(3f);
+        float after = Wrap(Heading(_camera.transform.position, car.transform.position) - behind);
+
+        Assert.True(swung > 40f && side < 0f, $"the view swung {swung:0} degrees, to x {side:0.0}");
+        Assert.True(MathF.Abs(after) < 4f, $"the view is still {after:0} degrees off the tail");
     }
 
     private static float Yaw(DrivableVehicle v)
