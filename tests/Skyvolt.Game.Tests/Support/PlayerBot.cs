@@ -216,13 +216,15 @@ public sealed class PlayerBot(GameHost host, StreetRoute streets)
         _slowFor = moved < 0.5f * seconds ? _slowFor + seconds : 0f;
         if (_slowFor > 1.5f)
         {
-            // Nosed into something: back off a little and try again.
+            // Nosed into something: back off a little and plan the way again from here, as the one kept may have
+            // been planned on foot, between the buildings.
             diary.Add($"stuck at the wheel at {heroAt}, backing off");
             ReleaseAll();
             Hold(Key.S);
             host.RunSeconds(1.2f);
             ReleaseAll();
             _slowFor = 0f;
+            _route = null;
         }
         return true;
     }
