@@ -29,22 +29,7 @@ public class PickupReachTests
     public void The_briefcase_is_taken_by_walking_past_it_within_two_metres(float passBy, bool taken)
     {
         using var host = FrontEnd.Start(GameScenes.GamePlay);
-        var manager = GameManager.instance!;
-        var zone = manager.levelsCampaign[0];
-        var hero = manager.player!;
-        host.Click("StartGame");
-        hero.position = zone.transform.position + new Vector3(0f, 0.1f, 0f);
-        Assert.True(host.RunUntil(() => host.Find("LevelStart").activeSelf, 2f));
-        host.Click("StartLevel");
-        host.RunFrames(1);
-        int grab = zone.waves!.FindIndex(w => w.missionType == Wave.MissionType.GetObject);
-        while (zone.currentWaveNumber < grab)
-        {
-            zone.WaveComplete();
-            host.RunFrames(1);
-        }
-        Assert.True(host.RunUntil(() => GrabPickup.live.Count > 0, 2f));
-        var pickup = GrabPickup.live[0].transform.position;
+        var (zone, hero, grab, pickup) = AtThePickup(host);
 
         // Walk by along -Z (away from the camera's default), passing the pickup at that distance to the side.
         hero.position = pickup + new Vector3(passBy, 0.05f, 6f);
@@ -66,22 +51,7 @@ public class PickupReachTests
     public void The_pickup_is_taken_in_the_frame_the_hero_or_his_vehicle_passes_it(bool driving)
     {
         using var host = FrontEnd.Start(GameScenes.GamePlay);
-        var manager = GameManager.instance!;
-        var zone = manager.levelsCampaign[0];
-        var hero = manager.player!;
-        host.Click("StartGame");
-        hero.position = zone.transform.position + new Vector3(0f, 0.1f, 0f);
-        Assert.True(host.RunUntil(() => host.Find("LevelStart").activeSelf, 2f));
-        host.Click("StartLevel");
-        host.RunFrames(1);
-        int grab = zone.waves!.FindIndex(w => w.missionType == Wave.MissionType.GetObject);
-        while (zone.currentWaveNumber < grab)
-        {
-            zone.WaveComplete();
-            host.RunFrames(1);
-        }
-        Assert.True(host.RunUntil(() => GrabPickup.live.Count > 0, 2f));
-        var pickup = GrabPickup.live[0].transform.position;
+        var (zone, hero, grab, pickup) = AtThePickup(host);
         var mover = hero;
         float side = 0.3f;
         if (driving)
@@ -102,5 +72,26 @@ public class PickupReachTests
         mover.position = pickup + new Vector3(side, 0.05f, -5f);
         host.RunFrames(1);
         Assert.True(zone.currentWaveNumber > grab);
+    }
+
+    /// <summary>The first level started and its missions done up to the pickup's, which is out.</summary>
+    private static (GamePlayLevel zone, Transform hero, int grab, Vector3 pickup) AtThePickup(GameHost host)
+    {
+        var manager = GameManager.instance!;
+        var zone = manager.levelsCampaign[0];
+        var hero = manager.player!;
+        host.Click("StartGame");
+        hero.position = zone.transform.position + new Vector3(0f, 0.1f, 0f);
+        Assert.True(host.RunUntil(() => host.Find("LevelStart").activeSelf, 2f));
+        host.Click("StartLevel");
+        host.RunFrames(1);
+        int grab = zone.waves!.FindIndex(w => w.missionType == Wave.MissionType.GetObject);
+        while (zone.currentWaveNumber < grab)
+        {
+            zone.WaveComplete();
+            host.RunFrames(1);
+        }
+        Assert.True(host.RunUntil(() => GrabPickup.live.Count > 0, 2f));
+        return (zone, hero, grab, GrabPickup.live[0].transform.position);
     }
 }
