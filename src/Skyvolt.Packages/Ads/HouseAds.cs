@@ -13,7 +13,7 @@ public static class HouseAds
     public static readonly IReadOnlyList<HouseAd> interstitials =
     [
         new("interstitial.taxi", "Skyvolt: try the taxi missions!", "Grab a taxi and race the clock to every fare in town.", "Find a taxi"),
-        new("interstitial.lightning", "Master the lightning strike", "Chain strikes through a crowd of enemies to clear a wave fast.", "Got it"),
+        new("interstitial.lightning", "Master the lightning strike", "Chain strikes through a crowd of enemies to clear a wave fast.", "Try it in play"),
         new("interstitial.free", "Free mode is open", "Roam the city with no missions and no clock.", "Explore"),
     ];
 
