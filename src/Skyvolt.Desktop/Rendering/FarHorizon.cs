@@ -63,7 +63,7 @@ internal sealed class FarHorizon
     {
         float ex = _eye.X, ez = _eye.Z, rise = max.Y - _eye.Y;
         if (min.Y > _eye.Y || max.Y <= min.Y) return;
-        float farthest = Farthest2(min, max);
+        float farthest = GroundReach.Farthest2(_eye, min, max);
         int ring = 0;
         while (ring < Rings && farthest > reach * reach * (1 << (2 * ring))) ring++;
         if (ring == Rings || (firstRingOnly && ring > 0)) return;
@@ -160,21 +160,9 @@ internal sealed class FarHorizon
         return true;
     }
 
-    private float Nearest(Vector3 min, Vector3 max)
-    {
-        float dx = MathF.Max(MathF.Max(min.X - _eye.X, _eye.X - max.X), 0f);
-        float dz = MathF.Max(MathF.Max(min.Z - _eye.Z, _eye.Z - max.Z), 0f);
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
+    private float Nearest(Vector3 min, Vector3 max) => MathF.Sqrt(GroundReach.Nearest2(_eye, min, max));
 
-    private float Farthest(Vector3 min, Vector3 max) => MathF.Sqrt(Farthest2(min, max));
-
-    private float Farthest2(Vector3 min, Vector3 max)
-    {
-        float dx = MathF.Max(MathF.Abs(min.X - _eye.X), MathF.Abs(max.X - _eye.X));
-        float dz = MathF.Max(MathF.Abs(min.Z - _eye.Z), MathF.Abs(max.Z - _eye.Z));
-        return dx * dx + dz * dz;
-    }
+    private float Farthest(Vector3 min, Vector3 max) => MathF.Sqrt(GroundReach.Farthest2(_eye, min, max));
 
     // The azimuths of a footprint the eye is outside of, from those of the two corners on its outline (hi over lo).
     private void Span(Vector3 min, Vector3 max, out float lo, out float hi)

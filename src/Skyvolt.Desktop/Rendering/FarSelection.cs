@@ -84,16 +84,9 @@ internal static class FarSelection
     public static bool Passes(in FarCell cell, Vector3 eye, in Frustum frustum, float hiddenWithin, FarHorizon? horizon)
     {
         if (!frustum.Intersects(cell.min, cell.max)) return false;
-        float dx = MathF.Max(MathF.Abs(cell.min.X - eye.X), MathF.Abs(cell.max.X - eye.X));
-        float dz = MathF.Max(MathF.Abs(cell.min.Z - eye.Z), MathF.Abs(cell.max.Z - eye.Z));
-        if (dx * dx + dz * dz <= hiddenWithin * hiddenWithin) return false;
+        if (GroundReach.Farthest2(eye, cell.min, cell.max) <= hiddenWithin * hiddenWithin) return false;
         return horizon is null || !horizon.Hides(cell.min, cell.max);
     }
 
-    private static float Nearest(in FarCell cell, Vector3 eye)
-    {
-        float dx = MathF.Max(MathF.Max(cell.min.X - eye.X, eye.X - cell.max.X), 0f);
-        float dz = MathF.Max(MathF.Max(cell.min.Z - eye.Z, eye.Z - cell.max.Z), 0f);
-        return dx * dx + dz * dz;
-    }
+    private static float Nearest(in FarCell cell, Vector3 eye) => GroundReach.Nearest2(eye, cell.min, cell.max);
 }

@@ -77,9 +77,8 @@ public sealed partial class SceneRenderer
             var s = scenery[i];
             if (s.boxes.Length == 0) continue;
             var a = s.area;
-            float dx = MathF.Max(MathF.Abs(a.X - _eye.X), MathF.Abs(a.Z - _eye.X));
-            float dz = MathF.Max(MathF.Abs(a.Y - _eye.Z), MathF.Abs(a.W - _eye.Z));
-            if (DetailFade.FarHidden(MathF.Sqrt(dx * dx + dz * dz), _detailDistance, _fadeWidth)) continue;
+            var (areaMin, areaMax) = GroundReach.Corners(a);
+            if (DetailFade.FarHidden(MathF.Sqrt(GroundReach.Farthest2(_eye, areaMin, areaMax)), _detailDistance, _fadeWidth)) continue;
             var centre = new Vector3((a.X + a.Z) * 0.5f, 60f, (a.Y + a.W) * 0.5f);
             float radius = 0.5f * MathF.Sqrt((a.Z - a.X) * (a.Z - a.X) + (a.W - a.Y) * (a.W - a.Y) + 240f * 240f);
             // A piece made is held to the box round its boxes; one not made yet to a sphere round its area and any height.
@@ -119,9 +118,8 @@ public sealed partial class SceneRenderer
         if (reach > 0f)
             foreach (var s in scenery)
             {
-                var a = s.area;
-                float dx = MathF.Max(MathF.Max(a.X - _eye.X, _eye.X - a.Z), 0f), dz = MathF.Max(MathF.Max(a.Y - _eye.Z, _eye.Z - a.W), 0f);
-                float d2 = dx * dx + dz * dz;
+                var (areaMin, areaMax) = GroundReach.Corners(s.area);
+                float d2 = GroundReach.Nearest2(_eye, areaMin, areaMax);
                 bool made = _farMeshes.ContainsKey(s);
                 if (d2 >= outer * outer || (d2 >= reach * reach && !made)) continue;
                 foreach (ref readonly var box in s.boxes.AsSpan())
@@ -182,12 +180,7 @@ public sealed partial class SceneRenderer
         return fade;
     }
 
-    private float Farthest(Vector3 min, Vector3 max)
-    {
-        float dx = MathF.Max(MathF.Abs(min.X - _eye.X), MathF.Abs(max.X - _eye.X));
-        float dz = MathF.Max(MathF.Abs(min.Z - _eye.Z), MathF.Abs(max.Z - _eye.Z));
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
+    private float Farthest(Vector3 min, Vector3 max) => MathF.Sqrt(GroundReach.Farthest2(_eye, min, max));
 
     private float FogDensity(RenderEnvironment env) => _farFog > 0f ? MathF.Min(env.fogDensity, _farFog) : env.fogDensity;
 
